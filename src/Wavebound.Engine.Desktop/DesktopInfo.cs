@@ -1,0 +1,1 @@
+namespace Wavebound.Engine.Desktop; public static class DesktopInfo { }

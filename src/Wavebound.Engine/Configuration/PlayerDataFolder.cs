@@ -1,0 +1,30 @@
+namespace Wavebound.Engine.Configuration;
+
+/// <summary>
+/// The folder that holds the player's save store, log and keys:
+/// the setting "Storage:DataFolder", else $XDG_DATA_HOME/wavebound, else ~/.local/share/wavebound.
+/// </summary>
+public static class PlayerDataFolder
+{
+    public const string SettingKey = "Storage:DataFolder";
+
+    public static string Resolve(Settings settings)
+    {
+        var configured = settings.Get(SettingKey);
+        string folder;
+        if (!string.IsNullOrWhiteSpace(configured))
+        {
+            folder = configured;
+        }
+        else
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var root = !string.IsNullOrWhiteSpace(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            folder = Path.Combine(root, "wavebound");
+        }
+        Directory.CreateDirectory(folder);
+        return Path.GetFullPath(folder);
+    }
+}

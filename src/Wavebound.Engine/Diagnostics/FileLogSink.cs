@@ -1,0 +1,73 @@
+using System.Text;
+
+namespace Wavebound.Engine.Diagnostics;
+
+/// <summary>
+/// Appends lines to a file and keeps it under a size limit: when the file would grow past the
+/// limit it is moved to "name.1" (replacing an older one) and a new file is started.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly object _gate = new();
+    private readonly string _path;
+    private readonly long _limitBytes;
+    private StreamWriter? _writer;
+    private long _size;
+
+    public FileLogSink(string path, long limitBytes = 1024 * 1024)
+    {
+        _path = path;
+        _limitBytes = Math.Max(1024, limitBytes);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    public string FilePath => _path;
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = $"{DateTime.UtcNow:O} [{ConsoleLogSink.Prefix(level)}] {message}\n";
+        var bytes = Encoding.UTF8.GetByteCount(line);
+        lock (_gate)
+        {
+            try
+            {
+                if (_writer is null) Open();
+                if (_size + bytes > _limitBytes) Roll();
+                _writer!.Write(line);
+                _writer.Flush();
+                _size += bytes;
+            }
+            catch (IOException)
+            {
+                // A log that cannot be written must never take the game down.
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private void Open()
+    {
+        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _size = stream.Length;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false));
+    }
+
+    private void Roll()
+    {
+        _writer?.Dispose();
+        _writer = null;
+        File.Move(_path, _path + ".1", overwrite: true);
+        Open();
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+}

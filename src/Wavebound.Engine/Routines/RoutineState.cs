@@ -1,0 +1,15 @@
+using Wavebound.Engine.Objects;
+
+namespace Wavebound.Engine.Routines;
+
+internal sealed class RoutineState
+{
+    public long Id;
+    public Component Owner = null!;
+    public IEnumerator<Wait> Body = null!;
+    public bool Alive;
+    public long StartedFrame;
+    public WaitKind Kind;
+    public float Remaining;
+    public Func<bool>? Condition;
+}

@@ -1,0 +1,22 @@
+namespace Wavebound.Engine.Timing;
+
+/// <summary>The device's own wall clock. Game code reads it only through this interface.</summary>
+public interface IDeviceClock
+{
+    DateTime Now { get; }
+}
+
+public sealed class SystemDeviceClock : IDeviceClock
+{
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>A wall clock that tests set and move by hand.</summary>
+public sealed class ManualDeviceClock : IDeviceClock
+{
+    public ManualDeviceClock(DateTime now) => Now = now;
+
+    public DateTime Now { get; set; }
+
+    public void Advance(TimeSpan span) => Now += span;
+}

@@ -1,0 +1,1 @@
+namespace Wavebound.Game; public static class GameInfo { public const string Title = "Wavebound"; }
