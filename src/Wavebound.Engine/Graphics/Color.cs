@@ -22,13 +22,15 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromHex(string hex)
     {
         ArgumentNullException.ThrowIfNull(hex);
-        var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
+        var s = hex.StartsWith('#') ? hex[1..] : hex;
         if (s.Length != 6 && s.Length != 8) throw new FormatException($"'{hex}' is not a #RRGGBB or #RRGGBBAA colour.");
-        byte Channel(int i) => byte.TryParse(s.Slice(i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)
-            ? v
-            : throw new FormatException($"'{hex}' is not a #RRGGBB or #RRGGBBAA colour.");
-        return FromRgba(Channel(0), Channel(1), Channel(2), s.Length == 8 ? Channel(3) : (byte)255);
+        return FromRgba(Channel(s, 0, hex), Channel(s, 1, hex), Channel(s, 2, hex), s.Length == 8 ? Channel(s, 3, hex) : (byte)255);
     }
+
+    private static byte Channel(string digits, int index, string original) =>
+        byte.TryParse(digits.AsSpan(index * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new FormatException($"'{original}' is not a #RRGGBB or #RRGGBBAA colour.");
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
