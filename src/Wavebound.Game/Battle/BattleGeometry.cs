@@ -10,17 +10,16 @@ namespace Wavebound.Game.Battle;
 /// </summary>
 public static class BattleGeometry
 {
-    // ---- camera ----
-    public static readonly Vector2 CameraPosition = new(0f, 0f);
-    public const float CameraHalfHeight = 3.2f;
+    // The field is seen through the game scene's camera: 100 pixels a unit, x from −5.4 to 5.4, and the
+    // sea backdrop from y −1 to 8, so the ground line at y 0.28 sits near the bottom of the field band.
 
     // ---- player ----
     /// <summary>The player's root: its collider, its key in the nearest-enemy queue and the enemies' goal (x + 1).</summary>
-    public static readonly Vector2 PlayerPosition = new(-0.9f, 0.28f);
+    public static readonly Vector2 PlayerPosition = new(-2.6f, 0.28f);
     /// <summary>The rig under the root holds the bodies, weapon, bar and anchors; its local units are the walk's units.</summary>
-    public const float PlayerRigScale = 0.2f;
-    public static readonly Vector2 PlayerColliderSize = new(0.4f, 1.2f);
-    public static readonly Vector2 PlayerColliderOffset = new(0f, 0.5f);
+    public const float PlayerRigScale = 0.3f;
+    public static readonly Vector2 PlayerColliderSize = new(0.4f, 1.6f);
+    public static readonly Vector2 PlayerColliderOffset = new(0f, 0.8f);
     /// <summary>Rig-local x of the bodies, the anchors, the bar and the weapon: walking and standing.</summary>
     public const float WalkBodyX = 7f;
     public const float StandBodyX = 0f;
@@ -34,7 +33,7 @@ public static class BattleGeometry
     public const float HealthBarWidth = 1.98f;
     public const float HealthBarHeight = 0.36f;
     public static readonly Vector2 LevelLabelLocal = new(0.5f, 8f);
-    public static readonly Vector2 PlayerBodySize = new(0.7f, 0.9f);
+    public static readonly Vector2 PlayerBodySize = new(1.2f, 1.5f);
 
     // ---- field ----
     public const float SpawnSpacing = 10f;
@@ -42,22 +41,20 @@ public static class BattleGeometry
     public const float ScrollPerFixedStep = 0.02f * 4f;
     public const float ScrollStartDelay = 0.2f;
     public const float ScrollStopDelay = 0.2f;
-    public static readonly Vector2 SpawnTriggerSize = new(0.4f, 2f);
-    /// <summary>Where the wave stands within its spawn point: one unit behind its trigger.</summary>
-    public static readonly Vector2 RealSpawnPointLocal = new(1f, 0f);
-    /// <summary>Depth of the old perspective mapping; unused by the orthographic camera but kept for the call's shape.</summary>
-    public const float ViewportDepth = 10f;
+    public static readonly Vector2 SpawnTriggerSize = new(0.4f, 3f);
+    /// <summary>Where the wave stands within its spawn point: two units behind its trigger.</summary>
+    public static readonly Vector2 RealSpawnPointLocal = new(2f, 0f);
     /// <summary>Where a dying enemy slides while the field moves on.</summary>
     public const float SlideOutX = -2f;
 
     // ---- enemies ----
-    public static readonly Vector2 EnemyBodySize = new(0.55f, 0.65f);
-    public static readonly Vector2 BossBodySize = new(1.0f, 1.1f);
-    public static readonly Vector2 EnemyColliderSize = new(0.4f, 0.6f);
-    public static readonly Vector2 EnemyHealthBarLocal = new(0f, 0.5f);
-    public static readonly Vector2 BossHealthBarLocal = new(0f, 0.8f);
-    public const float EnemyHealthBarWidth = 0.5f;
-    public static readonly Vector2 BossTextAnchorLocal = new(0f, 1.1f);
+    public static readonly Vector2 EnemyBodySize = new(1.0f, 1.1f);
+    public static readonly Vector2 BossBodySize = new(1.8f, 2.0f);
+    public static readonly Vector2 EnemyColliderSize = new(0.8f, 1.0f);
+    public static readonly Vector2 EnemyHealthBarLocal = new(-0.4f, 0.75f);
+    public static readonly Vector2 BossHealthBarLocal = new(-0.7f, 1.2f);
+    public const float EnemyHealthBarWidth = 0.8f;
+    public static readonly Vector2 BossTextAnchorLocal = new(0f, 1.5f);
     public const float ArrivalDistance = 0.1f;
 
     // ---- clips (seconds) and their events ----
@@ -74,15 +71,15 @@ public static class BattleGeometry
 
     // ---- damage numbers and rewards ----
     public const float DamageTextLifetime = 1f;
-    public static readonly Vector2 DamageTextLocal = new(0f, 0.6f);
-    public const float DamageTextRise = 0.5f;
-    public const float DamageTextSize = 0.3f;
-    public const float DamageTextCritSize = 0.45f;
+    public static readonly Vector2 DamageTextLocal = new(0f, 0.8f);
+    public const float DamageTextRise = 0.8f;
+    public const float DamageTextSize = 0.45f;
+    public const float DamageTextCritSize = 0.6f;
     public const float DamageTextScaleUp = 1.2f;
     public const float DamageTextCritScaleEnd = 0.1f;
-    public const float RewardIconSize = 0.25f;
+    public const float RewardIconSize = 0.35f;
 
     // ---- projectiles ----
     public const int PoolSize = 10;
-    public static readonly Vector2 ProjectileSize = new(0.25f, 0.25f);
+    public static readonly Vector2 ProjectileSize = new(0.35f, 0.35f);
 }

@@ -36,9 +36,6 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
     private string _curHealth = "100";
     private SceneObject? _healthBar;
     internal float _healthRegen;
-    private int _statusUpDamage;
-    private float _statusUpCritRate;
-    private float _statusUpCritDamage;
     private string _baseHealth = "100";
     private string _baseDamage = "10";
     private string _enhanceHealth = "0";
@@ -203,7 +200,6 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
         _statusHealth = "100";
         _addHealth = "0";
         _addDamage = "0";
-        _statusUpDamage = 0;
         SaveAction += () => Store.Save(CurPlayerLvKey, _curPlayerLv);
     }
 
