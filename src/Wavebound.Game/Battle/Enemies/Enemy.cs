@@ -56,7 +56,6 @@ public class Enemy : Component
     private Collider? _collider2D;
     private bool _isDead;
     private bool _healthGone;
-    private bool _firstActivation = true;
     private EnemyAnimationEvents? _animationEvents;
 
     public event Action<string, string, SceneObject>? OnGiveGoldAndExp;
@@ -97,8 +96,11 @@ public class Enemy : Component
             for (var i = 0; i < _weaponObjects.Length; i++) _weaponObjects[i].IsActiveSelf = i == k;
         }
         if (_collider2D is not null) _collider2D.Enabled = true;
-        if (!_firstActivation) return;
-        _firstActivation = false;
+    }
+
+    // The first frame it is active, after the spawn point has set its stats: full health.
+    protected override void OnBegin()
+    {
         if (_healthBarImage is not null)
         {
             _currentHealth = _maxHealth;
