@@ -41,7 +41,7 @@ public static class GameScene
         var game = scene.Create("GameManager").Add<GameManager>();
         var managers = scene.Create("Managers");
         var sound = managers.Add<SoundManager>();
-        var ui = managers.Add<UIManager>();
+        var ui = managers.Add(new UIManager { BossInSound = BossInSound });
         var wallet = managers.Add<PlayerCharacterManager>();
         var inventory = managers.Add(new PlayerDataManager { UpgradeSound = UpgradeSound });
         managers.Add<ItemManager>();
