@@ -16,7 +16,7 @@ public abstract class Tween
 {
     private TweenRunner? _runner;
     private Action? _whenDone;
-    private float _time;
+    private double _time; // double, so that thousands of frame deltas add up without drift
     private int _loop;
     private bool _started;
     private bool _doneNotified;
@@ -143,7 +143,7 @@ public abstract class Tween
     }
 
     /// <summary>Puts the tween at a time since it was started (delay included) and applies its value there.</summary>
-    internal void SetTime(float time)
+    internal void SetTime(double time)
     {
         _time = time;
         if (time < Delay)
@@ -166,6 +166,7 @@ public abstract class Tween
         }
 
         var play = time - Delay;
+        var round = (double)Duration;
         bool finished;
         int loop;
         float local;
@@ -175,7 +176,7 @@ public abstract class Tween
             loop = Loops < 0 ? 0 : Loops - 1;
             local = 0f;
         }
-        else if (Loops >= 0 && play >= Duration * Loops)
+        else if (Loops >= 0 && play >= round * Loops)
         {
             finished = true;
             loop = Loops - 1;
@@ -184,8 +185,8 @@ public abstract class Tween
         else
         {
             finished = false;
-            loop = (int)(play / Duration);
-            local = play - loop * Duration;
+            loop = (int)(play / round);
+            local = (float)(play - loop * round);
         }
 
         if (loop != _loop)
