@@ -16,6 +16,7 @@ public abstract class Tween
 {
     private TweenRunner? _runner;
     private Action? _whenDone;
+    private const double TimeSlack = 1e-5;
     private double _time; // double, so that thousands of frame deltas add up without drift
     private int _loop;
     private bool _started;
@@ -146,7 +147,7 @@ public abstract class Tween
     internal void SetTime(double time)
     {
         _time = time;
-        if (time < Delay)
+        if (time + TimeSlack < Delay)
         {
             if (_started) Render(0f);
             return;
@@ -165,7 +166,9 @@ public abstract class Tween
             }
         }
 
-        var play = time - Delay;
+        // A hair of slack: durations are floats, the clock sums float deltas, and a round that ends
+        // 1e-7 s short would otherwise finish a frame late.
+        var play = time - Delay + TimeSlack;
         var round = (double)Duration;
         bool finished;
         int loop;
@@ -186,7 +189,7 @@ public abstract class Tween
         {
             finished = false;
             loop = (int)(play / round);
-            local = (float)(play - loop * round);
+            local = (float)Math.Max(0.0, play - TimeSlack - loop * round);
         }
 
         if (loop != _loop)
