@@ -13,6 +13,9 @@ namespace Wavebound.Engine.Routines;
 public sealed class RoutineRunner
 {
     private static readonly Predicate<RoutineState> IsDead = static r => !r.Alive;
+
+    // Frame deltas are floats: 0.3 s minus three 0.1 s frames leaves about 1e-8, which must not cost a frame.
+    private const float TimeSlack = 1e-5f;
     private readonly GameTime _time;
     private readonly List<RoutineState> _routines = new();
     private long _nextId = 1;
@@ -82,11 +85,11 @@ public sealed class RoutineRunner
                     break;
                 case WaitKind.ScaledSeconds:
                     r.Remaining -= _time.Delta;
-                    if (r.Remaining <= 0f) Advance(r);
+                    if (r.Remaining <= TimeSlack) Advance(r);
                     break;
                 case WaitKind.RealSeconds:
                     r.Remaining -= _time.UnscaledDelta;
-                    if (r.Remaining <= 0f) Advance(r);
+                    if (r.Remaining <= TimeSlack) Advance(r);
                     break;
                 case WaitKind.Until:
                     bool ready;
