@@ -2,47 +2,44 @@ using System.Globalization;
 
 namespace Wavebound.Engine.Graphics;
 
-/// <summary>A colour with red, green, blue and alpha channels in 0..1.</summary>
+/// <summary>An RGBA colour with channels in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
-    public static Color White => new(1f, 1f, 1f, 1f);
-    public static Color Black => new(0f, 0f, 0f, 1f);
-    public static Color Clear => new(0f, 0f, 0f, 0f);
-    public static Color Red => new(1f, 0f, 0f, 1f);
-    public static Color Green => new(0f, 1f, 0f, 1f);
-    public static Color Blue => new(0f, 0f, 1f, 1f);
-    public static Color Yellow => new(1f, 0.92f, 0.016f, 1f);
-    public static Color Orange => new(1f, 0.5f, 0f, 1f);
-    public static Color Gray => new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Color White = new(1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+    public static readonly Color Red = new(1, 0, 0);
+    public static readonly Color Green = new(0, 1, 0);
+    public static readonly Color Blue = new(0, 0, 1);
+    public static readonly Color Yellow = new(1, 0.92f, 0.016f);
+    public static readonly Color Orange = new(1, 0.647f, 0);
+    public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
-    /// <summary>A colour from 0..255 channels.</summary>
     public static Color FromRgba(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
-    public static Color FromHex(string hex)
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
+    public static bool TryParseHex(string text, out Color color)
     {
-        ArgumentNullException.ThrowIfNull(hex);
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
-        if (s.Length != 6 && s.Length != 8) throw new FormatException($"'{hex}' is not a #RRGGBB or #RRGGBBAA colour.");
-        return FromRgba(Channel(s, 0, hex), Channel(s, 1, hex), Channel(s, 2, hex), s.Length == 8 ? Channel(s, 3, hex) : (byte)255);
+        color = default;
+        var s = text.StartsWith('#') ? text[1..] : text;
+        if (s.Length != 6 && s.Length != 8) return false;
+        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        color = FromRgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
     }
 
-    private static byte Channel(string digits, int index, string original) =>
-        byte.TryParse(digits.AsSpan(index * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)
-            ? v
-            : throw new FormatException($"'{original}' is not a #RRGGBB or #RRGGBBAA colour.");
+    public static Color FromHex(string text) =>
+        TryParseHex(text, out var c) ? c : throw new FormatException($"'{text}' is not a #RRGGBB colour.");
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
-    /// <summary>Channel-wise blend; t is not clamped so that overshooting eases can pass through.</summary>
-    public static Color Lerp(Color from, Color to, float t) => new(
-        from.R + (to.R - from.R) * t,
-        from.G + (to.G - from.G) * t,
-        from.B + (to.B - from.B) * t,
-        from.A + (to.A - from.A) * t);
+    public static Color Lerp(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
-    /// <summary>The channels as 0..255 bytes, clamped and rounded.</summary>
-    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    public (byte R, byte G, byte B, byte A) ToBytes() =>
+        ((byte)Math.Clamp(R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(G * 255f + 0.5f, 0, 255),
+         (byte)Math.Clamp(B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(A * 255f + 0.5f, 0, 255));
 }

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Wavebound.Engine.Objects;
+
+namespace Wavebound.Engine.Ui;
+
+/// <summary>
+/// The root of a screen-space UI tree, laid out at a portrait reference resolution and scaled into the
+/// window with letterboxing. Canvases draw in ascending <see cref="SortingOrder"/>, above the world.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    public int SortingOrder { get; set; }
+}
