@@ -265,6 +265,12 @@ public abstract class Tween
 
     internal TweenRunner? Runner => _runner;
 
+    internal void MoveTo(TweenRunner runner)
+    {
+        _runner = runner;
+        runner.Add(this);
+    }
+
     // ---- generic factories ----
 
     /// <summary>Tweens any float from its current value (read when the tween starts) to an end value.</summary>

@@ -1,6 +1,7 @@
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Routines;
 using Wavebound.Engine.Scenes;
+using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Tests.Support;
 
 namespace Wavebound.Engine.Tests.Hosting;
@@ -39,6 +40,41 @@ public class SceneLoadingTests
         Assert.False(kept!.IsGone);
         Assert.Same(host.Persistent, kept.Scene);
         Assert.Throws<ArgumentException>(() => host.LoadScene("Nowhere"));
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Ticks;
+
+        protected internal override void OnCreated()
+        {
+            Run(Count());
+            Owner.MoveXTo(3f, 0.5f);
+            Owner.KeepAcrossScenes();
+        }
+
+        private IEnumerator<Wait> Count()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return Wait.Frame;
+            }
+        }
+    }
+
+    [Fact]
+    public void KeptObject_TakesTheRoutinesAndTweensItAlreadyStartedAlong()
+    {
+        Counter? counter = null;
+        var host = TestHost.With(s => counter = s.Create("clock").Add(new Counter()));
+        host.RegisterScene("Game", _ => { });
+        host.Step(2);
+        host.LoadScene("Game");
+        host.Step(40);
+        Assert.Equal(43, counter!.Ticks);
+        Assert.Equal(3f, counter.Owner.Position.X);
+        Assert.Equal(1, host.Persistent.Routines.Count);
     }
 
     [Fact]
