@@ -181,11 +181,13 @@ internal struct SmallDecimal
     public static SmallDecimal Multiply(in SmallDecimal a, in SmallDecimal b)
     {
         var r = default(SmallDecimal);
-        if (a.L1 == 0 && b.L1 == 0)
+        if (a.L1 == 0 || b.L1 == 0)
         {
-            var p = Math.BigMul(a.L0, b.L0);
-            Split(p, out r.L0, out var c);
-            r.L1 = (ulong)c;
+            // One factor has a single limb (multipliers, percents): two partial products.
+            var (wide, single) = a.L1 == 0 ? (b, a.L0) : (a, b.L0);
+            Split(Math.BigMul(wide.L0, single), out r.L0, out var c);
+            Split(Math.BigMul(wide.L1, single) + c, out r.L1, out c);
+            r.L2 = (ulong)c;
         }
         else
         {
