@@ -67,7 +67,7 @@ public static class GameScene
         var settingsButton = GameSceneHud.Build(canvasObject, game);
         var pages = GameSceneTabs.BuildPages(canvasObject);
         GameSceneTabs.BuildBar(canvasObject, pages, ClickSound);
-        GameSceneEffects.Build(canvasObject, ui);
+        GameSceneEffects.Build(canvasObject, fieldOverlay, ui);
         var popupLayer = Node(canvasObject, "Popups", Fill());
         GameSceneSettings.Build(popupLayer, settingsButton, ClickSound);
 
