@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Wavebound.Game.Online.Account;
 
 namespace Wavebound.Game.Online.Title;
 
@@ -8,9 +9,6 @@ namespace Wavebound.Game.Online.Title;
 /// </summary>
 public static class AccountCredentials
 {
-    public const string PasswordAlphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
-    public const int PasswordLength = 8;
-
     /// <summary>User ids use the digits 0 to 8; the digit 9 never occurs.</summary>
     public const string IdAlphabet = "012345678";
     public const int IdLength = 9;
@@ -18,7 +16,8 @@ public static class AccountCredentials
     /// <summary>The stored id before any account exists; the service refuses it.</summary>
     public const string DefaultId = "000000000";
 
-    public static string NewPassword() => RandomNumberGenerator.GetString(PasswordAlphabet, PasswordLength);
+    /// <summary>The same form as the passwords the service wrappers generate on a change.</summary>
+    public static string NewPassword() => PasswordGenerator.Generate();
 
     public static string NewUserId() => RandomNumberGenerator.GetString(IdAlphabet, IdLength);
 

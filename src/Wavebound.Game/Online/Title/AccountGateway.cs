@@ -21,8 +21,14 @@ public enum AccountCallOutcome
 public sealed class AccountGateway
 {
     private readonly Func<BackendLogin> _login;
+    private readonly Func<BackendClient?> _client;
 
-    public AccountGateway(Func<BackendLogin>? login = null) => _login = login ?? (() => BackendLogin.Instance);
+    /// <summary>Over the process's connection, or over a given login and client (each test its own).</summary>
+    public AccountGateway(BackendLogin? login = null, BackendClient? client = null)
+    {
+        _login = login is null ? () => BackendLogin.Instance : () => login;
+        _client = client is null ? () => BackendConnection.IsInitialized ? BackendConnection.Client : null : () => client;
+    }
 
     public AccountCallOutcome SignUp(string id, string password) => Call(() => _login().SignUp(id, password));
 
@@ -55,7 +61,7 @@ public sealed class AccountGateway
         }
     }
 
-    private static AccountCallOutcome Call(Func<bool> call)
+    private AccountCallOutcome Call(Func<bool> call)
     {
         try
         {
@@ -69,10 +75,10 @@ public sealed class AccountGateway
         return ServiceAnswers() ? AccountCallOutcome.Refused : AccountCallOutcome.Unreachable;
     }
 
-    private static bool ServiceAnswers()
+    private bool ServiceAnswers()
     {
-        if (!BackendConnection.IsInitialized) return false;
-        var answer = BackendConnection.Client.Get(BackendSettings.TimePath.TrimStart('/'));
+        if (_client() is not { } client) return false;
+        var answer = client.Get(BackendSettings.TimePath);
         return !answer.IsTransportFailure && answer.StatusCode < 500;
     }
 }

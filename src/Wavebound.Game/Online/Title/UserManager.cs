@@ -6,6 +6,7 @@ using Wavebound.Engine.Storage;
 using Wavebound.Engine.Threading;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
 
 namespace Wavebound.Game.Online.Title;
 

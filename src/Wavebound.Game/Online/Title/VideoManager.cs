@@ -29,7 +29,15 @@ public sealed class VideoManager : Component
 
     public required UiButton SkipButton { get; init; }
 
+    /// <summary>The title's music (the scene's audio source), started with the scene and stopped by the clip.</summary>
+    public string? TitleMusic { get; init; }
+
     public event Action<string>? OnVideoEnd;
+
+    protected override void OnBegin()
+    {
+        if (TitleMusic is { } music) Host.Services.Get<IAudioService>()?.PlayMusic(music);
+    }
 
     public bool IsPlaying => _started && !_ended;
 
