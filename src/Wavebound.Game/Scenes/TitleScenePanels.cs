@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Online.Title;
 using static Wavebound.Game.Scenes.TitleSceneWidgets;
 
@@ -13,7 +14,7 @@ internal static class TitleScenePanels
     public sealed record Nickname(SceneObject Panel, UiInputField Field, UiButton Accept, NoticeAnimation Fail, NoticeAnimation Error,
         NoticeAnimation FieldMotion, SceneObject Busy);
 
-    public sealed record Account(SceneObject Panel, NoticeAnimation Closing, UiInputField Id, UiInputField Password, UiButton Login,
+    public sealed record Account(SceneObject Panel, PanelAnimation Closing, UiInputField Id, UiInputField Password, UiButton Login,
         UiButton Cancel, SceneObject NotAccount, IReadOnlyList<NoticeAnimation> NotAccountMotions, SceneObject SuccessPanel, SceneObject Success);
 
     public sealed record Video(SceneObject Panel, UiImage Surface, UiButton Skip);
@@ -74,8 +75,8 @@ internal static class TitleScenePanels
     public static Account AccountPanel(Scene scene, SceneObject canvas)
     {
         var panel = Backdrop(scene, "AccountPanel", canvas);
-        var closing = panel.Add(new NoticeAnimation { Motion = NoticeMotion.FadeOut, Duration = 0.25f });
         var box = Box(scene, panel, 920, 900);
+        var closing = box.Add(new PanelAnimation());
         Label(scene, "Title", box, At(0, -360, 840, 80), "계정 연동", 52f, Foam, bold: true);
         Label(scene, "Hint", box, At(0, -285, 840, 60), "기존 기기의 [계정 정보]에 나온 값을 입력하세요", 30f, Foam);
         Label(scene, "UidCaption", box, At(0, -205, 760, 50), "UID", 34f, Foam).Alignment = TextAlign.Left;
@@ -124,11 +125,12 @@ internal static class TitleScenePanels
     /// <summary>The link-credentials popup, opened by <paramref name="open"/>.</summary>
     public static UserConnect LinkCredentialsPopup(Scene scene, SceneObject canvas, UiButton open)
     {
-        var panel = Node(scene, "UserConnectPanel", canvas, Stretched, active: false);
-        panel.Add(new UiImage { Color = Dim });
-        var virtualClose = panel.Add(new UiButton());
-        var closing = panel.Add(new NoticeAnimation { Motion = NoticeMotion.FadeOut, Duration = 0.2f });
-        var box = Box(scene, panel, 920, 620);
+        var panelObject = Node(scene, "UserConnectPanel", canvas, Stretched);
+        panelObject.Add(new UiImage { Color = Dim });
+        var virtualClose = panelObject.Add(new UiButton());
+        var panel = panelObject.Add(new Panel());
+        var box = Box(scene, panelObject, 920, 620);
+        var closing = box.Add(new PanelAnimation());
         Label(scene, "Title", box, At(0, -230, 840, 80), "계정 연동 정보", 52f, Foam, bold: true);
         var uid = Label(scene, "UidText", box, At(0, -110, 800, 70), "", 40f, Foam);
         var password = Label(scene, "PasswordText", box, At(0, -20, 800, 70), "", 40f, Foam);

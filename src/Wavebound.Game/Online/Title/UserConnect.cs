@@ -1,6 +1,7 @@
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
 
 namespace Wavebound.Game.Online.Title;
 
@@ -17,21 +18,20 @@ public sealed class UserConnect : Component
     /// <summary>A second close control (the dimmed backdrop).</summary>
     public required UiButton VirtualCloseButton { get; init; }
 
-    public required NoticeAnimation Animation { get; init; }
+    /// <summary>The popup's closing animation.</summary>
+    public required PanelAnimation Animation { get; init; }
 
-    public required SceneObject ConnectPanel { get; init; }
+    public required Panel ConnectPanel { get; init; }
 
     public required UiLabel UidText { get; init; }
 
     public required UiLabel PasswordText { get; init; }
 
+    public bool IsOpen => ConnectPanel.IsEnable;
+
     protected override void OnBegin()
     {
-        Animation.Completed.Add(() =>
-        {
-            Animation.Rewind();
-            SetPanel(false);
-        });
+        SetPanel(false);
         UserConnectButton.Clicked.Add(OpenPanel);
         CloseButton.Clicked.Add(ClosePanel);
         VirtualCloseButton.Clicked.Add(ClosePanel);
@@ -48,11 +48,15 @@ public sealed class UserConnect : Component
         SetPanel(true);
     }
 
-    public void ClosePanel() => Animation.Play();
+    public void ClosePanel() => Animation.Play(() =>
+    {
+        Animation.Rewind();
+        SetPanel(false);
+    });
 
     private void SetPanel(bool open)
     {
-        ConnectPanel.IsActiveSelf = open;
+        ConnectPanel.SetPanel(open);
         if (!open)
         {
             // The password leaves the screen with the popup.

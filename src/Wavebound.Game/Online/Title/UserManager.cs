@@ -5,6 +5,7 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Threading;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Online.Account;
 using Wavebound.Game.Online.CloudData;
 
@@ -15,7 +16,7 @@ namespace Wavebound.Game.Online.Title;
 /// password a third; each ends in the loading scene with the game scene. Once a road has started, the start
 /// and transfer buttons stop answering until it fails, so a second touch cannot start a second road.
 /// </summary>
-public sealed class UserManager : Component
+public sealed class UserManager : Component, iUIContollerable
 {
     public const string UidKey = "uid";
     public const string PasswordKey = "password";
@@ -63,7 +64,8 @@ public sealed class UserManager : Component
 
     public required SceneObject AccountPanel { get; init; }
 
-    public required NoticeAnimation AccountPanelAnimation { get; init; }
+    /// <summary>The account panel's closing animation; the panel hides when it ends.</summary>
+    public required PanelAnimation AccountPanelAnimation { get; init; }
 
     public required UiButton AccountCancelButton { get; init; }
 
@@ -129,11 +131,6 @@ public sealed class UserManager : Component
         TouchToStartButton.Clicked.Add(TouchDetect);
         FirstRunRetryButton.Clicked.Add(RetryFirstRun);
         UpdateUI();
-        AccountPanelAnimation.Completed.Add(() =>
-        {
-            AccountPanelAnimation.Rewind();
-            AccountPanel.IsActiveSelf = false;
-        });
         NotAccountPanelAnimations[0].Completed.Add(() =>
         {
             NotAccountPanelAnimations[0].Rewind();
@@ -316,7 +313,7 @@ public sealed class UserManager : Component
         SaveAccount();
         AccountSuccess.IsActiveSelf = true;
         InitData();
-        AccountPanelAnimation.Play();
+        CloseAccountPanel();
         UpdateUI();
         Run(AccountSuccessSequence());
     }
@@ -329,7 +326,13 @@ public sealed class UserManager : Component
         EnterGame(GameScene);
     }
 
-    public void CancelLogin() => AccountPanelAnimation.Play();
+    public void CancelLogin() => CloseAccountPanel();
+
+    private void CloseAccountPanel() => AccountPanelAnimation.Play(() =>
+    {
+        AccountPanelAnimation.Rewind();
+        AccountPanel.IsActiveSelf = false;
+    });
 
     /// <summary>
     /// Leads on to the game once, and only after the first-run data (when this run writes it) is stored;
