@@ -1,1 +1,4 @@
-Console.WriteLine("bench");
+using BenchmarkDotNet.Running;
+using Wavebound.Bench;
+
+BenchmarkSwitcher.FromAssembly(typeof(StringOperationsBenchmarks).Assembly).Run(args);
