@@ -22,7 +22,7 @@ internal sealed class TitleRig : IDisposable
 
     private readonly BackendGameData _gameData;
 
-    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null)
+    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("wb-title-").FullName;
         Store = store ?? new MemorySaveStore();
@@ -41,7 +41,8 @@ internal sealed class TitleRig : IDisposable
         Cloud = cloud;
         Host.RegisterScene(TitleScene.Name, s => Manager = TitleScene.Build(s, new AccountGateway(Login, Client), cloud.Initialize));
         LoadingScene.Register(Host);
-        Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
+        if (realGame) GameScene.Register(Host);
+        else Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
         Host.SceneActivated += s => Entered.Add(s.Name);
         Host.LoadScene(TitleScene.Name);
         Host.Step();

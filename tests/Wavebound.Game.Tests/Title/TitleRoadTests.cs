@@ -27,7 +27,7 @@ public class TitleRoadTests : IClassFixture<TitleService>
     {
         var folder = Directory.CreateTempSubdirectory("wb-title-sqlite-").FullName;
         var store = SqliteSaveStore.Open(Path.Combine(folder, SqliteSaveStore.FileName));
-        using var rig = new TitleRig(_service.Address, store, folder);
+        using var rig = new TitleRig(_service.Address, store, folder, realGame: true);
         Assert.Equal("UID: 000000000", rig.Manager.UidText.Text);
 
         rig.TouchToStart();
@@ -65,6 +65,9 @@ public class TitleRoadTests : IClassFixture<TitleService>
         AssertFirstRunTable(store);
         Assert.Contains("데이터 읽기 끝", rig.Host.Memory.Lines(Engine.Diagnostics.LogLevel.Message));
         Assert.Equal("0", rig.Cloud.GetPlayerData<string>("jewelry"));
+        rig.Host.Step(5);
+        Assert.DoesNotContain(rig.Host.Memory.Errors, e => e.Contains("읽기 실패"));
+        Assert.Equal(1, PlayerCharacterManager.Instance!.MainStage);
 
         store.Dispose();
         foreach (var file in Directory.GetFiles(folder))
@@ -217,7 +220,7 @@ public class TitleRoadTests : IClassFixture<TitleService>
         {
             name = Unique("선점");
             SignUpDirectly(rig, "holder12");
-            Assert.Equal(Online.Account.NicknameResult.Accepted, rig.Login.UpdateNickname(name));
+            Assert.Equal(Wavebound.Game.Online.Account.NicknameResult.Accepted, rig.Login.UpdateNickname(name));
             rig.Store.DeleteKey(UserManager.NicknameKey);
         }
         rig.TouchToStart();

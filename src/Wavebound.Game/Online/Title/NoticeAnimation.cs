@@ -10,9 +10,6 @@ public enum NoticeMotion
     /// <summary>Grows in from 80 %, holds, then fades out.</summary>
     PopAndFade,
 
-    /// <summary>Fades out (a closing panel).</summary>
-    FadeOut,
-
     /// <summary>Shakes sideways (a refused field).</summary>
     Shake,
 }
@@ -82,9 +79,6 @@ public sealed class NoticeAnimation : Component
                 var grow = Math.Min(1f, t / 0.15f);
                 Owner.LocalScale = new Vector2(0.8f + 0.2f * grow);
                 Group.Alpha = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
-                break;
-            case NoticeMotion.FadeOut:
-                Group.Alpha = 1f - t;
                 break;
             case NoticeMotion.Shake:
                 if (Owner.Get<RectTransform>() is { } rect)
