@@ -19,7 +19,7 @@ public static class TitleScene
     public const string Name = "TitleScene";
 
     /// <summary>The title's music, which also plays under the intro clip.</summary>
-    public const string TitleMusic = "TitleMusic";
+    public const string TitleMusic = "bgm";
 
     public static void Register(GameHost host) => host.RegisterScene(Name, scene => Build(scene));
 
@@ -39,7 +39,7 @@ public static class TitleScene
         var (touchToStart, touchButton) = TitleScenePanels.TouchToStart(scene, canvas);
         scene.Create("FakeInit").Add(new FakeInit { FakeInitObject = fakeInitObject, SliderImage = slider, TouchToStartText = touchToStart });
 
-        var accountButton = Button(scene, "AccountButton", canvas, At(-170, 60, 280, 90, 1f, 0f), "계정 연동", Ink, 36f);
+        var accountButton = Button(scene, "AccountButton", canvas, At(-170, 60, 280, 90, 1f, 0f), "계정 연동", Slate, 36f);
         var connect = scene.Services().HasProtected(UserManager.PasswordKey)
             ? TitleScenePanels.LinkCredentialsButton(scene, canvas)
             : null;

@@ -54,7 +54,7 @@ internal static class TitleScenePanels
     }
 
     public static UiButton LinkCredentialsButton(Scene scene, SceneObject canvas) =>
-        Button(scene, "UserConnectButton", canvas, At(-170, 170, 280, 90, 1f, 0f), "계정 정보", Ink, 36f);
+        Button(scene, "UserConnectButton", canvas, At(-170, 170, 280, 90, 1f, 0f), "계정 정보", Slate, 36f);
 
     public static Nickname NicknamePanel(Scene scene, SceneObject canvas)
     {
@@ -84,7 +84,7 @@ internal static class TitleScenePanels
         Label(scene, "PasswordCaption", box, At(0, -45, 760, 50), "연계 비밀번호", 34f, Foam).Alignment = TextAlign.Left;
         var password = InputField(scene, "AccountPassword", box, At(0, 25, 760, 100), "연계 비밀번호", masked: true, characterLimit: 8);
         var login = Button(scene, "AccountLoginButton", box, At(-190, 170, 340, 100), "연동하기", Sea);
-        var cancel = Button(scene, "AccountCancelButton", box, At(190, 170, 340, 100), "취소", Ink);
+        var cancel = Button(scene, "AccountCancelButton", box, At(190, 170, 340, 100), "취소", Slate);
 
         var notAccount = Node(scene, "NotAccountPanel", box, At(0, 320, 840, 110), active: false);
         notAccount.Add(new UiImage { Color = new Color(0.6f, 0.1f, 0.15f, 0.95f) });

@@ -12,6 +12,8 @@ internal static class TitleSceneWidgets
     public static readonly Color Sea = Color.FromHex("#2D6CDF");
     public static readonly Color Foam = Color.FromHex("#E8F4FF");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
+    public static readonly Color Slate = Color.FromHex("#45527F");
+    public static readonly Color Well = Color.FromHex("#0C1228");
     public static readonly Color Dim = new(0, 0, 0, 0.6f);
 
     public static SceneObject Canvas(Scene scene, string name, int sortingOrder = 0)
@@ -66,8 +68,9 @@ internal static class TitleSceneWidgets
         bool masked = false, int characterLimit = 0)
     {
         var obj = Node(scene, name, parent, layout);
-        obj.Add(new UiImage { Color = Foam });
-        var text = Label(scene, "Text", obj, r => r.Stretch(24, 8, 24, 8), "", 44f, Ink);
+        // Light text in a dark well: the nickname's text turns white again after a refusal's red.
+        obj.Add(new UiImage { Color = Well });
+        var text = Label(scene, "Text", obj, r => r.Stretch(24, 8, 24, 8), "", 44f, Color.White);
         text.Alignment = TextAlign.Left;
         text.RichText = false;
         return obj.Add(new UiInputField { Placeholder = placeholder, Masked = masked, CharacterLimit = characterLimit, Label = text });
