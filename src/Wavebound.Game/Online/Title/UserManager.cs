@@ -127,8 +127,8 @@ public sealed class UserManager : Component, iUIContollerable
             if (!_roadRunning) AccountPanel.IsActiveSelf = true;
         });
         AccountCancelButton.Clicked.Add(CancelLogin);
-        AccountLoginButton.Clicked.Add(AccountLogin);
-        TouchToStartButton.Clicked.Add(TouchDetect);
+        AccountLoginButton.Clicked.Add(() => Guarded(AccountLogin));
+        TouchToStartButton.Clicked.Add(() => Guarded(TouchDetect));
         FirstRunRetryButton.Clicked.Add(RetryFirstRun);
         UpdateUI();
         NotAccountPanelAnimations[0].Completed.Add(() =>
@@ -228,7 +228,17 @@ public sealed class UserManager : Component, iUIContollerable
         {
             if (_nicknameAccepted) return;
             LoadingCircle.IsActiveSelf = true;
-            CheckNickName(false, NicknameTextField.Text);
+            try
+            {
+                CheckNickName(false, NicknameTextField.Text);
+            }
+            catch (Exception e)
+            {
+                // The account exists already: the panel stays, and the name can be sent again.
+                Log.Error("The nickname could not be sent", e);
+                LoadingCircle.IsActiveSelf = false;
+                Show(NicknameErrorObject);
+            }
         });
         NicknameTextField.Changed.Add(text =>
         {
@@ -261,9 +271,9 @@ public sealed class UserManager : Component, iUIContollerable
 
     private void AcceptNickname(string nickname)
     {
-        _nicknameAccepted = true;
         _nickname = nickname;
         SaveAccount();
+        _nicknameAccepted = true;
         UpdateUI();
         LoginPanel.IsActiveSelf = false;
         LoadCloudRow();
@@ -368,6 +378,23 @@ public sealed class UserManager : Component, iUIContollerable
         FirstRunFailPanel.IsActiveSelf = false;
         InitData();
         EnterGame(scene);
+    }
+
+    /// <summary>
+    /// A road that throws midway (a client that was never set up, a store that fails) ends as if the service
+    /// were away: logged, the reconnect control shown, the buttons live again.
+    /// </summary>
+    private void Guarded(Action road)
+    {
+        try
+        {
+            road();
+        }
+        catch (Exception e)
+        {
+            Log.Error("The account flow failed", e);
+            if (!_leaving) FailRoad(AccountCallOutcome.Unreachable);
+        }
     }
 
     private void BeginRoad()
