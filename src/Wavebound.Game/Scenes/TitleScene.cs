@@ -23,8 +23,11 @@ public static class TitleScene
 
     public static void Register(GameHost host) => host.RegisterScene(Name, scene => Build(scene));
 
-    /// <summary>Builds the scene; <paramref name="accounts"/> replaces the process's service connection (tests).</summary>
-    public static UserManager Build(Scene scene, AccountGateway? accounts = null, Action? loadCloudRow = null)
+    /// <summary>
+    /// Builds the scene. <paramref name="accounts"/> and <paramref name="loadCloudRow"/> replace the process's
+    /// service connection, <paramref name="newUserId"/> the id draw (tests).
+    /// </summary>
+    public static UserManager Build(Scene scene, AccountGateway? accounts = null, Action? loadCloudRow = null, Func<string>? newUserId = null)
     {
         var reconnectPanel = BuildBackendManager(scene);
         var canvas = Canvas(scene, "TitleCanvas");
@@ -89,6 +92,7 @@ public static class TitleScene
             FirstRunRetryButton = firstRunFail.Retry,
             Accounts = accounts ?? new AccountGateway(),
             LoadCloudRow = loadCloudRow ?? Online.CloudData.PlayerDataController.Initialize,
+            NewUserId = newUserId ?? AccountCredentials.NewUserId,
         };
         return scene.Create("UserManager").Add(manager);
     }

@@ -22,7 +22,7 @@ internal sealed class TitleRig : IDisposable
 
     private readonly BackendGameData _gameData;
 
-    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false)
+    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false, Func<string>? newUserId = null)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("wb-title-").FullName;
         Store = store ?? new MemorySaveStore();
@@ -39,7 +39,7 @@ internal sealed class TitleRig : IDisposable
         _gameData = new BackendGameData(Client, Store);
         var cloud = new PlayerDataCache(_gameData);
         Cloud = cloud;
-        Host.RegisterScene(TitleScene.Name, s => Manager = TitleScene.Build(s, new AccountGateway(Login, Client), cloud.Initialize));
+        Host.RegisterScene(TitleScene.Name, s => Manager = TitleScene.Build(s, new AccountGateway(Login, Client), cloud.Initialize, newUserId));
         LoadingScene.Register(Host);
         if (realGame) GameScene.Register(Host);
         else Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));

@@ -269,6 +269,30 @@ public class TitleRoadTests : IClassFixture<TitleService>
     }
 
     [Theory]
+    [InlineData(2, true)]
+    [InlineData(UserManager.SignUpAttempts, false)]
+    public void TakenIds_AreRedrawn_UpToTheBound(int taken, bool signsUp)
+    {
+        var free = AccountCredentials.NewUserId();
+        var draws = new List<string>();
+        var takenIds = new List<string>();
+        using var rig = new TitleRig(_service.Address, newUserId: () =>
+        {
+            var id = draws.Count < taken ? takenIds[draws.Count] : free;
+            draws.Add(id);
+            return id;
+        });
+        for (var i = 0; i < taken; i++) takenIds.Add(SignUpDirectly(rig, "someone1"));
+
+        rig.TouchToStart();
+        Assert.Equal(signsUp ? taken + 1 : UserManager.SignUpAttempts, draws.Count);
+        Assert.Equal(signsUp, rig.Manager.LoginPanel.IsActiveInHierarchy);
+        Assert.Equal(signsUp ? free : "000000000", rig.Manager.Uid);
+        Assert.Equal(signsUp, rig.Manager.IsRoadRunning);
+        Assert.False(rig.ReconnectShown);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ClipEndAndSkip_LeadToTheGameOnce(bool skip)

@@ -103,6 +103,9 @@ public sealed class UserManager : Component, iUIContollerable
     /// <summary>Loads the cloud row after login (the jewel balance).</summary>
     public Action LoadCloudRow { get; init; } = PlayerDataController.Initialize;
 
+    /// <summary>Draws a fresh user id for a sign-up.</summary>
+    public Func<string> NewUserId { get; init; } = AccountCredentials.NewUserId;
+
     /// <summary>Leads on to a scene; the loading scene by default.</summary>
     public Action<string> LeadOn { get; init; } = SceneController.LoadingScene;
 
@@ -202,7 +205,7 @@ public sealed class UserManager : Component, iUIContollerable
         string id = _uid;
         for (var attempt = 0; attempt < SignUpAttempts && outcome == AccountCallOutcome.Refused; attempt++)
         {
-            id = AccountCredentials.NewUserId();
+            id = NewUserId();
             outcome = Accounts.SignUp(id, password);
         }
         if (outcome != AccountCallOutcome.Accepted)
