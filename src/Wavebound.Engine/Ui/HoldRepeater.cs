@@ -14,6 +14,9 @@ public sealed class HoldRepeater : Component, IFrameStep
     private bool _down;
     private bool _repeating;
 
+    // frame times summed in single precision fall a hair short of round numbers
+    private const float Slack = 1e-4f;
+
     public float HoldSeconds { get; set; } = 0.5f;
 
     public float IntervalSeconds { get; set; } = 0.1f;
@@ -55,7 +58,7 @@ public sealed class HoldRepeater : Component, IFrameStep
         }
         if (!_repeating)
         {
-            if (_held < HoldSeconds)
+            if (_held < HoldSeconds - Slack)
             {
                 _held += Time.Delta;
                 return;
@@ -66,7 +69,7 @@ public sealed class HoldRepeater : Component, IFrameStep
             return;
         }
         _sinceRepeat += Time.Delta;
-        while (_sinceRepeat >= IntervalSeconds && IntervalSeconds > 0f)
+        while (_sinceRepeat >= IntervalSeconds - Slack && IntervalSeconds > 0f)
         {
             _sinceRepeat -= IntervalSeconds;
             Button.Clicked.Invoke();
