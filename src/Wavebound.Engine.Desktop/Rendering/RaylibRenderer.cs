@@ -114,6 +114,8 @@ internal sealed class RaylibRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // culling applies when the batch is drawn, so draw it before turning culling back on
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
