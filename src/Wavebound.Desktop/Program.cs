@@ -13,7 +13,7 @@ catch (ArgumentException e)
     return 2;
 }
 
-var runner = new DesktopRunner(options);
+var runner = new DesktopRunner(options, new Wavebound.Engine.Hosting.HostOptions { Settings = Wavebound.Engine.Configuration.Settings.Load(AppContext.BaseDirectory) });
 return runner.Run(host =>
 {
     GalleryScene.Register(host);
