@@ -57,7 +57,15 @@ public sealed class UiInputField : PointerComponent
     /// <summary>The label that shows the text (set by the scene builder).</summary>
     public UiLabel? Label { get; set; }
 
-    public string DisplayText => Masked ? new string('●', _text.Length) : _text;
+    public string DisplayText => Masked ? Mask() : _text;
+
+    private string _mask = "";
+
+    private string Mask()
+    {
+        if (_mask.Length != _text.Length) _mask = new string('●', _text.Length);
+        return _mask;
+    }
 
     /// <summary>Inserts committed text at the caret (control characters dropped, cut to the character limit).</summary>
     public void Insert(string text)
@@ -105,7 +113,8 @@ public sealed class UiInputField : PointerComponent
     {
         if (Label is null) return;
         Label.RichText = false;
-        Label.Text = _text.Length == 0 && !IsFocused ? Placeholder : DisplayText;
+        var shown = _text.Length == 0 && !IsFocused ? Placeholder : Masked ? Mask() : _text;
+        if (!string.Equals(Label.Text, shown, StringComparison.Ordinal)) Label.Text = shown;
     }
 
     private string Limit(string v) => CharacterLimit > 0 && v.Length > CharacterLimit ? v[..CharacterLimit] : v;

@@ -186,15 +186,26 @@ public sealed class UiInputSystem
     /// <summary>The late step: scroll views place their content, input fields show their text.</summary>
     public void Layout()
     {
-        foreach (var canvas in UiHitTester.FindCanvases(_host))
+        foreach (var canvas in UiHitTester.FindCanvases(_host)) LayoutTree(canvas.Owner);
+    }
+
+    private static void LayoutTree(SceneObject o)
+    {
+        if (!o.IsActiveSelf || o.IsDestroyRequested) return;
+        // children first: a scroll view measures items that may hold scroll views of their own
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) LayoutTree(children[i]);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var scroll in canvas.Owner.GetInChildren<UiScrollView>(includeInactive: false))
+            switch (components[i])
             {
-                if (scroll.IsActive) scroll.Relayout();
-            }
-            foreach (var field in canvas.Owner.GetInChildren<UiInputField>(includeInactive: false))
-            {
-                field.RefreshLabel();
+                case UiScrollView { Enabled: true } scroll:
+                    scroll.Relayout();
+                    break;
+                case UiInputField { Enabled: true } field:
+                    field.RefreshLabel();
+                    break;
             }
         }
     }

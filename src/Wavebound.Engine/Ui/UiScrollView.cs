@@ -100,12 +100,18 @@ public sealed class UiScrollView : PointerComponent
         content.AnchoredPosition = -Offset;
     }
 
-    private IEnumerable<RectTransform> Items(RectTransform content)
+    private readonly List<RectTransform> _items = new();
+
+    private List<RectTransform> Items(RectTransform content)
     {
-        foreach (var child in content.Owner.Children)
+        _items.Clear();
+        var children = content.Owner.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.IsActiveSelf && !child.IsDestroyRequested && child.Get<RectTransform>() is { } r) yield return r;
+            var child = children[i];
+            if (child.IsActiveSelf && !child.IsDestroyRequested && child.Get<RectTransform>() is { } r) _items.Add(r);
         }
+        return _items;
     }
 
     private static void PlaceAt(RectTransform item, Vector2 topLeft)
