@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Ui;
 
 namespace Wavebound.Engine.Tests.Ui;
@@ -61,9 +62,9 @@ public class ScrollViewTests
     {
         var (_, view) = View(ScrollLayout.Grid, 7);
         var items = view.Content!.Children.Select(c => c.Require<RectTransform>().CanvasRect).ToArray();
-        Assert.Equal(new Graphics.Rect(0, 0, 180, 180), items[0]);
-        Assert.Equal(new Graphics.Rect(360, 0, 180, 180), items[2]);
-        Assert.Equal(new Graphics.Rect(0, 360, 180, 180), items[6]);
+        Assert.Equal(new Rect(0, 0, 180, 180), items[0]);
+        Assert.Equal(new Rect(360, 0, 180, 180), items[2]);
+        Assert.Equal(new Rect(0, 360, 180, 180), items[6]);
         Assert.Equal(new Vector2(600, 600), view.ContentSize); // 3 rows of 180 fit in the viewport
     }
 
@@ -73,6 +74,6 @@ public class ScrollViewTests
         var (ui, view) = View(ScrollLayout.List, 5, horizontal: true); // 1000 wide
         view.ScrollBy(new Vector2(1000, 300));
         Assert.Equal(new Vector2(400, 0), view.Offset);
-        Assert.Equal(new Graphics.Rect(-400 + 200, 0, 200, 600), view.Content!.Children[1].Require<RectTransform>().CanvasRect);
+        Assert.Equal(new Rect(-400 + 200, 0, 200, 600), view.Content!.Children[1].Require<RectTransform>().CanvasRect);
     }
 }
