@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 
@@ -45,20 +46,35 @@ public class PointerTests
     }
 
     [Fact]
-    public void NotInteractableButton_NeitherPressesNorClicks_AndAddedListenersCanBeCleared()
+    public void NotInteractableButton_GetsNoNotices_AndClearedListenersStaySilent()
     {
         var (ui, trace, button) = TracedButton();
         button.Interactable = false;
         ui.Input.Tap(Centre);
         ui.Play();
-        Assert.DoesNotContain("click", trace);
-        Assert.DoesNotContain("down", trace);
+        Assert.Empty(trace);
 
         button.Interactable = true;
         button.Clicked.Clear();
         ui.Input.Tap(Centre);
         ui.Play();
-        Assert.DoesNotContain("click", trace);
+        Assert.Equal(new[] { "down", "up", "exit" }, trace);
+    }
+
+    [Fact]
+    public void PressedButton_DarkensItsGraphic_AndRestoresItsOwnColourOnRelease()
+    {
+        var (ui, _, button) = TracedButton();
+        var image = button.Owner.Require<UiImage>();
+        image.Color = new Color(0.5f, 1f, 1f, 0.9f);
+        button.TargetGraphic = image;
+        ui.Input.Down(Centre).Hold(Centre);
+        ui.Host.Step(2);
+        Assert.True(button.IsPressed);
+        Assert.Equal(new Color(0.4f, 0.8f, 0.8f, 0.9f), image.Color);
+        ui.Input.Up(Centre);
+        ui.Play();
+        Assert.Equal(new Color(0.5f, 1f, 1f, 0.9f), image.Color);
     }
 
     [Fact]
