@@ -186,6 +186,16 @@ public static class GalleryScene
         ghost.Add(new CanvasGroup { Alpha = 0.6f, BlocksTouches = false });
         ui.Label(ghost, "반투명 그룹 (터치 통과)", 0, 0, 350, 90, 28, TextAlign.Center);
 
+        // a clip played through the video service, started again whenever it ends
+        var screen = ui.Panel(canvas, "Video", 880, 240, 184, 210, light: true);
+        var video = ui.Box(screen, "Screen", 12, 12, 160, 150).Add(new UiImage { Sprite = art.SkillEffects[0], PreserveAspect = true });
+        ui.Label(screen, "영상 재생", 0, 162, 184, 44, 26, TextAlign.Center);
+        video.Owner.Add(new GalleryVideo
+        {
+            Screen = video,
+            Clip = new VideoClip("gallery-clip", art.SkillEffects.Concat(new[] { art.HitSpark, art.TouchSparkle }).ToArray(), 3f),
+        });
+
         return new GalleryAnimator.Parts(exp, expText, vertical, cooldown);
     }
 
