@@ -85,7 +85,7 @@ public class GalleryWindowTests(ITestOutputHelper output)
     {
         // where the gallery places these labels in a 540 x 960 window (half the 1080 x 1920 canvas)
         public static readonly ScreenRegion Title = new("위젯 갤러리", 23, 8, 165, 55);
-        public static readonly ScreenRegion RichText = new("전설 무기 획득!", 20, 514, 300, 32);
+        public static readonly ScreenRegion RichText = new("전설 무기 획득!", 20, 514, 150, 32);
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ internal sealed class LabelLayoutCache
     public TextBlock Get(UiLabel label, Vector2 box, IFontMetrics metrics)
     {
         var color = label.Color with { A = 1f };
-        if (_block is not null && ReferenceEquals(_text, label.Text) && _size == label.FontSize && _bold == label.Bold &&
+        if (_block is not null && string.Equals(_text, label.Text, StringComparison.Ordinal) && _size == label.FontSize && _bold == label.Bold &&
             _rich == label.RichText && _wrap == label.Wrap && _shrink == label.ShrinkToFit && _align == label.Alignment &&
             _box == box && _color == color && ReferenceEquals(_metrics, metrics))
         {
