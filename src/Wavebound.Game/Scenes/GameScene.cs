@@ -50,13 +50,12 @@ public static class GameScene
 
         var game = scene.Create("GameManager").Add<GameManager>();
         var managers = scene.Create("Managers");
-        var sound = managers.Add<SoundManager>();
+        managers.Add<SoundManager>();
         var ui = managers.Add(new UIManager { BossInSound = BossInSound });
         var wallet = managers.Add<PlayerCharacterManager>();
         var inventory = managers.Add(new PlayerDataManager { UpgradeSound = UpgradeSound });
         managers.Add<ItemManager>();
         var catalogue = managers.Add<ItemDictionary>();
-        _ = sound;
 
         var world = BuildWorld(scene, ui);
 
@@ -67,7 +66,7 @@ public static class GameScene
         var settingsButton = GameSceneHud.Build(canvasObject, game);
         var pages = GameSceneTabs.BuildPages(canvasObject);
         GameSceneTabs.BuildBar(canvasObject, pages, ClickSound);
-        GameSceneEffects.Build(canvasObject, ui);
+        GameSceneEffects.Build(canvasObject, fieldOverlay, ui);
         var popupLayer = Node(canvasObject, "Popups", Fill());
         GameSceneSettings.Build(popupLayer, settingsButton, ClickSound);
 

@@ -10,6 +10,7 @@ using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Online.Title;
 using Wavebound.Game.Scenes;
 
 namespace Wavebound.Game.Tests.Support;
@@ -37,7 +38,7 @@ public sealed class GameSceneFixture : IDisposable
         Store = new CountingSaveStore(_file);
         Cloud = new FakeCloudJewelBalance(cloudJewels);
         Clock = new ManualWebClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
-        if (firstRun) FirstRunSave.Write(Store, new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local));
+        if (firstRun) FirstRunData.Write(Store, new ManualDeviceClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local)));
         Host = NewHost();
     }
 

@@ -32,9 +32,13 @@ public sealed class SettingsTests
     {
         using var f = new GameSceneFixture().Load();
         var toggle = Settings(f).BgmToggle!;
+        var onX = toggle.Handle!.AnchoredX;
 
         Flip(toggle);
         Assert.Equal(0f, f.Platform.MusicVolume);
+        f.Host.Advance(0.7);
+        Assert.Equal(-onX, toggle.Handle.AnchoredX, 2);
+        Assert.Equal(new Wavebound.Engine.Graphics.Color(0, 0, 0, 0), toggle.BackgroundImage!.Color);
         Flip(toggle);
         Assert.Equal(0.5f, f.Platform.MusicVolume);
 
