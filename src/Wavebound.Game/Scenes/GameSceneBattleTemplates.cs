@@ -59,14 +59,14 @@ public sealed class GameSceneBattleTemplates
         root.Tag = "Enemy";
         var model = root.Scene.Create("Model", root);
         model.LocalScale = new Vector2(Fit(look, boss ? BossBodySize.Y : EnemyBodySize.Y));
-        model.Add(new SpriteRenderer { Sprite = look, FlipX = false });
+        model.Add(new SpriteRenderer { Sprite = look, SortingOrder = 1 });
         var weapons = new SceneObject[2];
         for (var i = 0; i < weapons.Length; i++)
         {
             weapons[i] = root.Scene.Create($"Weapon{i}", model);
             weapons[i].LocalPosition = new Vector2(-0.45f, 0.45f + 0.15f * i) * look.WorldSize.Y;
             weapons[i].LocalRotation = 20f + 25f * i;
-            weapons[i].Add(new SpriteRenderer { Sprite = _weapon, FlipX = true });
+            weapons[i].Add(new SpriteRenderer { Sprite = _weapon, FlipX = true, SortingOrder = 2 });
         }
         var events = model.Add<EnemyAnimationEvents>();
         var animator = model.Add<StateAnimator>();
@@ -80,10 +80,10 @@ public sealed class GameSceneBattleTemplates
         var left = boss ? BossHealthBarLocal : EnemyHealthBarLocal;
         var width = boss ? EnemyHealthBarWidth * 1.75f : EnemyHealthBarWidth;
         var back = root.Scene.Create("Back", barHolder);
-        back.Add(new SpriteRenderer { Sprite = _barBack, SortingOrder = 1 });
+        back.Add(new SpriteRenderer { Sprite = _barBack, SortingOrder = 3 });
         back.Add(new WorldFillBar { Size = new Vector2(width + 0.04f, 0.12f), LeftEnd = left - new Vector2(0.02f, 0f) });
         var fill = root.Scene.Create("Fill", barHolder);
-        fill.Add(new SpriteRenderer { Sprite = _enemyBar, SortingOrder = 2 });
+        fill.Add(new SpriteRenderer { Sprite = _enemyBar, SortingOrder = 4 });
         var bar = fill.Add(new WorldFillBar { Size = new Vector2(width, 0.08f), LeftEnd = left });
 
         var textAnchor = root.Scene.Create("TextSpawnPos", root);
@@ -114,13 +114,13 @@ public sealed class GameSceneBattleTemplates
     public ObjectTemplate Projectile => root =>
     {
         root.LocalScale = new Vector2(Fit(_shot, ProjectileSize.Y));
-        root.Add(new SpriteRenderer { Sprite = _shot, SortingOrder = 20 });
+        root.Add(new SpriteRenderer { Sprite = _shot, SortingOrder = 60 });
         root.Add<ThrowObjectController>();
     };
 
     public ObjectTemplate SkillProjectile => root =>
     {
-        root.Add(new SpriteRenderer { Sprite = _skillShot, SortingOrder = 20 });
+        root.Add(new SpriteRenderer { Sprite = _skillShot, SortingOrder = 60 });
         root.Add<ThrowObjectController>();
     };
 
