@@ -77,8 +77,9 @@ public static class BattleGeometry
     public const float DamageTextRise = 0.8f;
     public const float DamageTextSize = 0.45f;
     public const float DamageTextCritSize = 0.6f;
-    public const float DamageTextScaleUp = 1.2f;
-    public const float DamageTextCritScaleEnd = 0.1f;
+    /// <summary>The scale animation's end value, added to the number's scale: a plain hit swells more, a critical one is already large.</summary>
+    public const float DamageTextSwell = 0.2f;
+    public const float DamageTextCritSwell = 0.1f;
     public const float RewardIconSize = 0.35f;
 
     // ---- projectiles ----
