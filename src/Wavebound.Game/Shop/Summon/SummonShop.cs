@@ -111,7 +111,16 @@ public sealed class SummonShop : Component
         }
     }
 
-    protected override void OnBegin() => ResultPanel?.SetPanel(false);
+    protected override void OnBegin()
+    {
+        ResultPanel?.SetPanel(false);
+        // The ad service is created after the shops; without one an ad button could only do nothing.
+        EasyAdManager ??= Scene.FindAll<IRewardedAds>().FirstOrDefault();
+        if (EasyAdManager is null)
+        {
+            foreach (var button in SummonAdButtons) button.Interactable = false;
+        }
+    }
 
     private void SummonByAd(int category)
     {
