@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Art;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Shop.Links;
@@ -32,7 +33,7 @@ public static class GameSceneShop
     public static void Build(GameSceneLayout layout)
     {
         var page = layout.TabPage(ShopTab);
-        var coins = BuildCoins(page);
+        var coins = BuildCoins(page, Art(layout));
         var buttons = BuildTabs(page);
         var pages = BuildPages(page);
         var popups = GameSceneShopPopups.Build(layout.PopupLayer);
@@ -69,12 +70,12 @@ public static class GameSceneShop
         });
     }
 
-    private static (UiLabel Gold, UiLabel Jewel) BuildCoins(SceneObject page)
+    private static (UiLabel Gold, UiLabel Jewel) BuildCoins(SceneObject page, ArtKit? art)
     {
         var header = Node(page, "Coins", Band(0, HeaderHeight));
-        Image(header, "GoldIcon", At(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(44, 44)), Gold);
+        Image(header, "GoldIcon", At(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(44, 44)), art is null ? Gold : Color.White, art?.Gold);
         var gold = Label(header, "GoldText", At(new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(280, 56)), "0", 40, TextAlign.Left, Gold, bold: true);
-        Image(header, "JewelIcon", At(new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(44, 44)), Jewel);
+        Image(header, "JewelIcon", At(new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(44, 44)), art is null ? Jewel : Color.White, art?.Jewel);
         var jewel = Label(header, "JewelText", At(new Vector2(0.5f, 0.5f), new Vector2(230, 0), new Vector2(360, 56)), "0", 40, TextAlign.Left, Jewel, bold: true);
         return (gold, jewel);
     }
@@ -127,14 +128,22 @@ public static class GameSceneShop
     public static Sprite?[] Solids(Color[] colors, string prefix) =>
         colors.Select((c, i) => (Sprite?)SolidSprite(c, $"{prefix}{i}")).ToArray();
 
+    /// <summary>The host's art kit when the game made one; the shops fall back to plain colours without it.</summary>
+    public static ArtKit? Art(GameSceneLayout layout) => layout.Scene.Host.Services.Get<ArtKit>();
+
+    /// <summary>The frames of the five rarity grades: the art kit's, or plain colours.</summary>
+    public static Sprite?[] RarityFrames(GameSceneLayout layout) =>
+        Art(layout) is { } art ? art.RarityFrames.Select(f => (Sprite?)f).ToArray() : Solids(RarityColors, "rarity-frame");
+
     /// <summary>The catalogue's icons of item numbers <paramref name="first"/> to <paramref name="last"/> of a kind (null where it has none).</summary>
     public static Sprite?[] Icons(GameSceneLayout layout, ItemCode kind, int first, int last)
     {
         var catalogue = layout.Catalogue;
+        var fallback = Art(layout)?.ItemIcon((ItemArt)(int)kind);
         return Enumerable.Range(first, last - first + 1).Select(n =>
         {
             var id = ItemId.Make(kind, n);
-            return kind switch
+            var icon = kind switch
             {
                 ItemCode.WE0 => catalogue.WeaponDict.TryGetValue(id, out var w) ? w.icon : null,
                 ItemCode.JE0 => catalogue.WingDict.TryGetValue(id, out var j) ? j.icon : null,
@@ -142,6 +151,7 @@ public static class GameSceneShop
                 ItemCode.SK0 => catalogue.SkillDict.TryGetValue(id, out var s) ? s.icon : null,
                 _ => null,
             };
+            return icon ?? fallback;
         }).ToArray();
     }
 }

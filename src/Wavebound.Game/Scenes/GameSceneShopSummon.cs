@@ -67,7 +67,7 @@ public static class GameSceneShopSummon
         // The reveal lives on the popup layer, which is never switched off, so that a change of tab
         // cannot end it halfway.
         var placeholders = GameSceneShop.Solids(new[] { GameSceneShop.RarityColors[0], GameSceneShop.RarityColors[1] }, "summon-placeholder");
-        var frames = GameSceneShop.Solids(GameSceneShop.RarityColors, "summon-frame");
+        var frames = GameSceneShop.RarityFrames(layout);
         var chest = result.Panel.Owner.Add(new ChestGachaController
         {
             Grid = result.Grid,
