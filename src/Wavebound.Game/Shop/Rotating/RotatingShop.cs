@@ -391,7 +391,10 @@ public abstract class RotatingShop : Shop
     // the countdown resumes from the same reading, so a target passed meanwhile restocks at once.
     protected override void OnActivated()
     {
-        if (_countPending && !_countdown.IsRunning) _countdown = Run(Co_Check12Hour());
+        if (!_countPending || _countdown.IsRunning) return;
+        // A target passed meanwhile restocks inside this first step, which starts the next countdown.
+        var resumed = Run(Co_Check12Hour());
+        if (resumed.IsRunning) _countdown = resumed;
     }
 
     /// <summary>The time left until the running countdown's restock.</summary>
