@@ -3,6 +3,7 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
+using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
@@ -32,7 +33,7 @@ public static class GameSceneQuests
         ("GameQuest_StageClearCount", GameQuest.StageClearCount),
     };
 
-    public sealed record Screens(QuestController Quests, BattlePassMissionController Missions, BattlePassController Pass, PopupPanelController Popups);
+    public sealed record Screens(QuestController Quests, BattlePassMissionController Missions, BattlePassController Pass, Panel QuestPopup, Panel PassPopup);
 
     public static Screens Build(GameSceneLayout layout)
     {
@@ -49,22 +50,9 @@ public static class GameSceneQuests
         var (passPopup, passPanel, passClose) = Popup(layer, "PassPopup", "배틀 패스");
         var (missions, pass) = GameSceneQuestsPass.Build(passPopup, layer, passAlarm, quests, sources);
 
-        var popups = layer.Add(new PopupPanelController
-        {
-            Panels = new[] { questPanel, passPanel },
-            BasePanel = backdrop,
-            ContentButtons = new[] { questButton, passButton },
-            ContentCloseButtons = new[] { questClose, passClose },
-            PanelAnimations = new[]
-            {
-                questPopup.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f }),
-                backdrop.Owner.Add(new PanelAnimation { EndScale = Vector2.One, Duration = 0.15f }),
-                passPopup.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f }),
-                backdrop.Owner.Add(new PanelAnimation { EndScale = Vector2.One, Duration = 0.15f }),
-            },
-            ClickSound = GameScene.ClickSound,
-        });
-        return new Screens(quests, missions, pass, popups);
+        Link(questButton, questClose, questPanel, backdrop);
+        Link(passButton, passClose, passPanel, backdrop);
+        return new Screens(quests, missions, pass, questPanel, passPanel);
     }
 
     /// <summary>
@@ -164,6 +152,40 @@ public static class GameSceneQuests
         mark.BlocksTouches = false;
         mark.Owner.IsActiveSelf = false;
         return mark.Owner;
+    }
+
+    /// <summary>
+    /// Opens a popup over the shared backdrop from its button and closes it with its shrinking animation;
+    /// the popup keeps taking touches until the animation has ended. Both start hidden.
+    /// </summary>
+    private static void Link(UiButton open, UiButton close, Panel popup, CanvasGroup backdrop)
+    {
+        var closing = popup.Owner.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f });
+        popup.SetPanel(false);
+        ShowBackdrop(backdrop, false);
+        open.Clicked.Add(() =>
+        {
+            SoundManager.Instance?.PlaySfx(GameScene.ClickSound);
+            ShowBackdrop(backdrop, true);
+            popup.SetPanel(true);
+        });
+        close.Clicked.Add(() =>
+        {
+            SoundManager.Instance?.PlaySfx(GameScene.ClickSound);
+            closing.Play(() =>
+            {
+                ShowBackdrop(backdrop, false);
+                popup.SetPanel(false);
+                closing.Rewind();
+            });
+        });
+    }
+
+    private static void ShowBackdrop(CanvasGroup backdrop, bool on)
+    {
+        backdrop.Alpha = on ? 1f : 0f;
+        backdrop.Interactable = on;
+        backdrop.BlocksTouches = on;
     }
 
     /// <summary>A popup face with its title and close button; hidden through its panel until opened.</summary>
