@@ -94,6 +94,9 @@ public static class GameSceneQuests
         var noQuest = Label(dailyPage, "NoQuestText", Fill(0, 200, 0, 0), "오늘의 일일 퀘스트를 모두 완료했습니다", 40).Owner;
         noQuest.IsActiveSelf = false;
 
+        gamePanel.SetPanel(true);
+        dailyPanel.SetPanel(false);
+
         return popup.Add(new QuestController
         {
             DailyQuestGrid = dailyGrid,

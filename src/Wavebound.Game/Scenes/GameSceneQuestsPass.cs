@@ -102,6 +102,12 @@ public static class GameSceneQuestsPass
         var closeOffer = Button(offer, "CloseButton", At(new Vector2(1, 0), new Vector2(-60, 60), new Vector2(80, 80)), "X", 40, PanelFace);
         var offerAnimation = offer.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f });
 
+        // The screen sets these again at its start step; until then (or when that step cannot finish)
+        // only the rewards page shows.
+        rewardsPanel.SetPanel(true);
+        missionsPanel.SetPanel(false);
+        offerPanel.SetPanel(false);
+
         var pass = popup.Add(new BattlePassController
         {
             BattlePassPanel = rewardsPanel,

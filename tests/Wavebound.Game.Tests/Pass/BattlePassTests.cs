@@ -178,4 +178,19 @@ public sealed class BattlePassTests
 
         Assert.Contains(f.Host.Memory.Errors, e => e.ToString()!.Contains("스킨 인덱스가 범위를 벗어났습니다."));
     }
+
+    [Fact]
+    public void A_failing_web_clock_stops_the_pass_start_with_the_offer_hidden_and_the_error_logged()
+    {
+        using var f = new GameSceneFixture();
+        f.SeedPass(level: 3);
+        f.Clock.FailLikeNetwork();
+        f.Load();
+        var pass = f.Pass();
+
+        Assert.NotEmpty(f.Host.Memory.Errors);
+        Assert.False(pass.BuyPremiumPassPanel!.CanvasGroup!.BlocksTouches);
+        Assert.False(f.Store.HasKey(BattlePassMissionController.BattlePassQuestDataKey));
+        Assert.Equal(3, pass.PassLevel);
+    }
 }
