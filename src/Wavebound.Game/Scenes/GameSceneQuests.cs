@@ -136,7 +136,8 @@ public static class GameSceneQuests
         fill.Fill = FillMethod.Horizontal;
         var text = Label(back, "Count", Fill(), "0/1", 28);
         var claim = Button(row, "ClaimButton", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 100)), "받기", 36, Gold);
-        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(200, 30)), "보석 50", 22, color: Jewel);
+        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 24)), "보석 50", 20, color: PanelFace);
+        claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Gold });
         return row.Add(new QuestItem { QuestButton = claim, QuestSlider = fill, SliderText = text, QuestTMP = title });
     }
 

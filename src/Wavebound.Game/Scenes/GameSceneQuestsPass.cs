@@ -3,6 +3,7 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Art;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
@@ -59,7 +60,9 @@ public static class GameSceneQuestsPass
         meter.FillAmount = 0f;
         var pointText = Label(meterBack, "PointText", Fill(), "0/100", 28);
 
-        var skinSprites = SkinColours.Select((c, i) => SolidSprite(c, $"pass-skin-{i + 2}")).ToArray<Sprite?>();
+        // The drawn character skins when the host holds the art kit, flat colours otherwise.
+        var art = popup.Scene.Host.Services.Get<ArtKit>();
+        var skinSprites = SkinColours.Select((c, i) => art is { PlayerSkins.Count: > 0 } ? art.PlayerSkins[i % art.PlayerSkins.Count] : SolidSprite(c, $"pass-skin-{i + 2}")).ToArray<Sprite?>();
 
         var rewardsPage = Node(popup, "RewardsPage", Fill(30, 380, 30, 30));
         var rewardsPanel = rewardsPage.Add<Panel>();
@@ -76,8 +79,8 @@ public static class GameSceneQuestsPass
         var premium = new PassItem[Cells];
         for (var i = 0; i < Cells; i++)
         {
-            free[i] = Cell(cellsContent, i, false, skinSprites);
-            premium[i] = Cell(cellsContent, i, true, skinSprites);
+            free[i] = Cell(cellsContent, i, false, skinSprites, art);
+            premium[i] = Cell(cellsContent, i, true, skinSprites, art);
         }
 
         var missionsPage = Node(popup, "MissionsPage", Fill(30, 380, 30, 30));
@@ -136,7 +139,7 @@ public static class GameSceneQuestsPass
     }
 
     /// <summary>One reward cell; its face is its button. Even levels pay gold, odd ones jewels, the premium row double.</summary>
-    private static PassItem Cell(SceneObject content, int index, bool isPremium, Sprite?[] skinSprites)
+    private static PassItem Cell(SceneObject content, int index, bool isPremium, Sprite?[] skinSprites, ArtKit? art)
     {
         var name = (isPremium ? "Premium" : "Free") + index.ToString(CultureInfo.InvariantCulture);
         var cell = Node(content, name, At(Vector2.Zero, Vector2.Zero, new Vector2(160, 190)));
@@ -145,7 +148,8 @@ public static class GameSceneQuestsPass
         Label(cell, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(150, 32)), "Lv." + (index + 1).ToString(CultureInfo.InvariantCulture), 24);
         var amount = isPremium ? "1000" : "500";
         var gold = index % 2 == 0;
-        var picture = Image(cell, "Reward", At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(70, 70)), gold ? Gold : Jewel);
+        var icon = art is null ? null : gold ? art.Gold : art.Jewel;
+        var picture = Image(cell, "Reward", At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(70, 70)), icon is null ? gold ? Gold : Jewel : Color.White, icon);
         picture.BlocksTouches = false;
         Label(cell, "Amount", At(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(150, 32)), (gold ? "골드 " : "보석 ") + amount, 24, color: gold ? Gold : Jewel);
         var lockMark = Image(cell, "Lock", Fill(), new Color(0, 0, 0, 0.55f));
@@ -177,7 +181,8 @@ public static class GameSceneQuestsPass
         fill.Fill = FillMethod.Horizontal;
         var text = Label(back, "Count", Fill(), "", 28);
         var claim = Button(row, "ClaimButton", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 100)), "받기", 36, Gold);
-        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(200, 30)), "포인트 10", 22, color: Gold);
+        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 24)), "포인트 10", 20, color: PanelFace);
+        claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Gold });
         return row.Add(new BattlePassQuest { PassQuestID = id, PassQuest = kind, QuestButton = claim, SlideImage = fill, SlideText = text, QuestText = title });
     }
 }
