@@ -8,5 +8,6 @@ public static class GameSceneMissions
 {
     public static void Build(GameSceneLayout layout)
     {
+        GameSceneRewards.Build(layout);
     }
 }
