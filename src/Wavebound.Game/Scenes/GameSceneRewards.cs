@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Art;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Missions.Ads;
 using Wavebound.Game.Missions.Mailbox;
@@ -16,8 +17,8 @@ namespace Wavebound.Game.Scenes;
 /// </summary>
 public static class GameSceneRewards
 {
-    public const string GetJewelSound = "sfx_get_jewel";
-    public const string GetRewardSound = "sfx_get_reward";
+    public const string GetJewelSound = SoundKit.Reward;
+    public const string GetRewardSound = SoundKit.Reward;
     public const float PostRowHeight = 150f;
 
     public static void Build(GameSceneLayout layout)
@@ -70,7 +71,7 @@ public static class GameSceneRewards
         loading.IsActiveSelf = false;
         var receiveAll = Button(popup, "ReceiveAllButton", At(new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(400, 110)), "모두 받기", 42, Accent);
 
-        var icons = new Sprite?[] { SolidSprite(new Color(0.75f, 0.6f, 0.9f), "post-other"), SolidSprite(Gold, "post-gold"), SolidSprite(Jewel, "post-jewel") };
+        var icons = new Sprite?[] { UiArt.Circle(), IconArt.Gold(), IconArt.Jewel() };
         popup.Add(new PostController
         {
             PostPanel = panel,
@@ -133,8 +134,7 @@ public static class GameSceneRewards
         var panel = root.Add<Panel>();
         var card = Image(root, "Card", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 620)), PanelFace).Owner;
         Label(card, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(560, 80)), "보석 획득", 56, bold: true);
-        var gem = Image(card, "Gem", At(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(150, 150)), Jewel).Owner;
-        gem.LocalRotation = 45f;
+        var gem = Image(card, "Gem", At(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(150, 150)), Color.White, IconArt.Jewel()).Owner;
         var amount = Label(card, "JewelText", At(new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(400, 70)), "", 52, color: Jewel, bold: true);
         var close = Button(card, "CloseButton", At(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(300, 100)), "확인", 40, Accent);
         var pop = gem.Add(new PanelAnimation { EndScale = new Vector2(1.25f, 1.25f), Duration = 0.3f, Ease = Engine.Tweening.Ease.OutBack });
