@@ -19,7 +19,7 @@ public static class GameSceneRewards
 {
     public const string GetJewelSound = SoundKit.Reward;
     public const string GetRewardSound = SoundKit.Reward;
-    public const float PostRowHeight = 150f;
+    public static readonly Vector2 PostRowSize = new(800, 136);
 
     public static void Build(GameSceneLayout layout)
     {
@@ -63,8 +63,9 @@ public static class GameSceneRewards
         Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 90)), "우편함", 64, bold: true);
         var close = Button(popup, "CloseButton", At(new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90)), "X", 48, PanelLight);
         var list = Image(popup, "List", Fill(40, 150, 40, 190), new Color(0, 0, 0, 0.25f)).Owner;
-        var rows = Node(list, "Rows", Fill(10, 10, 10, 10));
-        list.Add(new UiScrollView { Content = rows, CellSize = new Vector2(800, PostRowHeight - 10) });
+        // The list stacks the rows from the top in listing order.
+        var rows = Node(list, "Rows", Fill());
+        list.Add(new UiScrollView { Content = rows, Layout = ScrollLayout.List, Padding = 10, Spacing = new Vector2(10, 10) });
         var noPost = Label(popup, "NoPostText", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 80)), "받을 우편이 없습니다.", 44).Owner;
         noPost.IsActiveSelf = false;
         var loading = Label(popup, "LoadPostText", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 80)), "우편을 불러오는 중...", 44).Owner;
@@ -82,7 +83,6 @@ public static class GameSceneRewards
             ReceiveAllButton = receiveAll,
             PostOpenButton = openButton,
             GetRewardSound = GetRewardSound,
-            RowSpacing = PostRowHeight,
         });
         openButton.Clicked.Add(() => panel.SetPanel(true));
         close.Clicked.Add(() => panel.SetPanel(false));
@@ -90,10 +90,7 @@ public static class GameSceneRewards
 
     private static void PostRow(SceneObject row, Sprite?[] icons)
     {
-        var rect = row.Add<RectTransform>();
-        rect.AnchorMin = new Vector2(0, 0);
-        rect.AnchorMax = new Vector2(1, 0);
-        rect.SizeDelta = new Vector2(0, PostRowHeight - 14);
+        row.Add(new RectTransform { SizeDelta = PostRowSize });
         row.Add(new UiImage { Color = PanelLight });
         var icon = Image(row, "Icon", At(new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90)), Color.White);
         var title = Label(row, "Title", Fill(140, 0, 220, 0), "", 38, TextAlign.Left);

@@ -47,9 +47,6 @@ public sealed class PostController : Component
 
     public string? GetRewardSound { get; set; }
 
-    /// <summary>The distance between the tops of two rows; 0 leaves placing rows to the parent.</summary>
-    public float RowSpacing { get; set; }
-
     /// <summary>The mail calls; the game's shared one when not set.</summary>
     public BackendPost? Mail { get; set; }
 
@@ -144,7 +141,6 @@ public sealed class PostController : Component
         var row = rowObject.Get<Post>() ?? rowObject.Add<Post>();
         row.CopyInstance(curPost);
         _postComList.Add(row);
-        LayoutRows();
         row.ReceiveButton?.Clicked.Add(() =>
         {
             ReceivePost(curPost, row);
@@ -163,7 +159,6 @@ public sealed class PostController : Component
         _postList.Remove(postData);
         _postComList.Remove(post);
         post.Owner.Destroy();
-        LayoutRows();
     }
 
     public void GetReward(PostData postData)
@@ -197,15 +192,6 @@ public sealed class PostController : Component
             if (row is not null) pairs.Add((data, row));
         }
         foreach (var (data, row) in pairs) ReceivePost(data, row);
-    }
-
-    private void LayoutRows()
-    {
-        if (RowSpacing <= 0) return;
-        for (var i = 0; i < _postComList.Count; i++)
-        {
-            if (_postComList[i].Owner.Get<RectTransform>() is { } rect) rect.AnchoredY = RowSpacing * (i + 0.5f);
-        }
     }
 
     public void DeleteAllPost()
