@@ -148,6 +148,23 @@ public sealed class WordCheckTests
     }
 
     [Fact]
+    public async Task Checks_in_flight_together_each_report_for_their_own_word()
+    {
+        _ = new HeadlessHost();
+        using var server = new CannedCompletionServer(Reply("false"), delay: TimeSpan.FromMilliseconds(100));
+        using var checker = Checker(server);
+        var outcome = new Outcome();
+        outcome.Attach(checker);
+
+        await Task.WhenAll(checker.CheckForInappropriateWords("파도"), checker.CheckForInappropriateWords("모래"));
+
+        Assert.Equal(new[] { "모래", "파도" }, outcome.Verdicts.Select(v => v.Word).Order());
+        Assert.Equal(2, server.Requests.Count);
+        var asked = server.Requests.Select(r => JsonDocument.Parse(r.Body).RootElement.GetProperty("messages")[0].GetProperty("content").GetString()!.Split("\r\n")[0]);
+        Assert.Equal(new[] { "Target word: 모래", "Target word: 파도" }, asked.Order());
+    }
+
+    [Fact]
     public async Task With_no_callback_set_a_valid_reply_is_only_logged()
     {
         var host = new HeadlessHost();

@@ -88,7 +88,7 @@ public sealed class AIManager : IDisposable
         CompletionReply answer;
         try
         {
-            answer = await client.CreateCompletionAsync(model, [new ChatTurn(UserRole, PromptFor(input))]);
+            answer = await client.AskAsync(model, [new ChatTurn(UserRole, PromptFor(input))]);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException)
         {

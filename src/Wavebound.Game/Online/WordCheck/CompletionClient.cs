@@ -22,7 +22,7 @@ public sealed class CompletionClient : IDisposable
         _http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", apiKey);
     }
 
-    public async Task<CompletionReply> CreateCompletionAsync(string model, IReadOnlyList<ChatTurn> messages, CancellationToken cancel = default)
+    public async Task<CompletionReply> AskAsync(string model, IReadOnlyList<ChatTurn> messages, CancellationToken cancel = default)
     {
         var body = new
         {
