@@ -38,20 +38,23 @@ public sealed class GameSceneBattleTemplates
     /// <summary>The scale that draws a sprite at the given height in world units.</summary>
     public static float Fit(Sprite sprite, float height) => height / sprite.WorldSize.Y;
 
-    /// <summary>The boss looks, for the boss-in announcement's portrait.</summary>
-    public Sprite[] BossLooks => _bosses;
+    /// <summary>
+    /// The portraits of the boss-in announcement by look index: stage bosses and the three dungeon bosses
+    /// both name their look by index, so the list covers both.
+    /// </summary>
+    public Sprite[] BossLooks => Enumerable.Range(0, Math.Max(_bosses.Length, DungeonCount)).Select(DungeonLook).ToArray();
 
     public ObjectTemplate[] NormalEnemies => _creatures.Select(s => (ObjectTemplate)(o => Enemy(o, s, EnemyType.Normal, false))).ToArray();
 
     public ObjectTemplate[] Bosses => _bosses.Select(s => (ObjectTemplate)(o => Enemy(o, s, EnemyType.Boss, false))).ToArray();
 
+    private const int DungeonCount = 3;
+
+    private Sprite DungeonLook(int index) => _bosses[index % _bosses.Length];
+
     /// <summary>One dungeon boss per dungeon: gold, experience, jewel.</summary>
-    public ObjectTemplate[] DungeonBosses => new ObjectTemplate[]
-    {
-        o => Enemy(o, _bosses[0], EnemyType.DudgeonBoss, true),
-        o => Enemy(o, _bosses[1], EnemyType.DudgeonBoss, true),
-        o => Enemy(o, _bosses[0], EnemyType.DudgeonBoss, true),
-    };
+    public ObjectTemplate[] DungeonBosses => Enumerable.Range(0, DungeonCount)
+        .Select(i => (ObjectTemplate)(o => Enemy(o, DungeonLook(i), EnemyType.DudgeonBoss, true))).ToArray();
 
     private void Enemy(SceneObject root, Sprite look, EnemyType type, bool dungeon)
     {
