@@ -1,1 +1,3 @@
-Console.WriteLine("Wavebound backend");
+using Wavebound.Backend.Operator;
+
+return await BackendCommandLine.Build().Parse(args).InvokeAsync();

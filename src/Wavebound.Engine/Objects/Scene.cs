@@ -102,6 +102,7 @@ public sealed class Scene
             foreach (var c in o.Components)
             {
                 Register(c);
+                if (c is Collider collider) Triggers.Register(collider);
                 if (c.BeginQueued && !c.Begun) _beginQueue.Add(c);
             }
         }
@@ -116,6 +117,7 @@ public sealed class Scene
             foreach (var c in o.Components)
             {
                 Unregister(c);
+                if (c is Collider collider) Triggers.Unregister(collider);
                 _beginQueue.Remove(c);
             }
         }

@@ -1,21 +1,112 @@
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Objects;
 using Wavebound.Engine.Timing;
 
 namespace Wavebound.Engine.Tweening;
 
-/// <summary>Runs the tweens of one scene, once per frame after the routines.</summary>
+/// <summary>
+/// Runs the tweens of one scene, once per frame after the routines. Tweens made during a frame are first
+/// advanced in the next one. Tweens are not tied to their target's activity: a deactivated object keeps
+/// moving; a destroyed one stops its tweens.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly GameTime _time;
+    private readonly List<Tween> _tweens = new();
 
     internal TweenRunner(GameTime time) => _time = time;
 
     internal GameTime Time => _time;
 
+    /// <summary>Tweens still running (sequence parts count as their sequence).</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens)
+            {
+                if (t.IsRunning && t.Parent is null) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>The runner a tween of this target belongs to: its scene's, else the active scene's.</summary>
+    internal static TweenRunner For(object? target)
+    {
+        var scene = target switch
+        {
+            SceneObject o => o.Scene,
+            Component { Owner: { } owner } => owner.Scene,
+            _ => null,
+        };
+        if (scene is not null) return scene.Tweens;
+        var host = EngineContext.Current ?? throw new InvalidOperationException("A tween needs a running host.");
+        return (host.ActiveScene ?? host.Persistent).Tweens;
+    }
+
+    internal void Add(Tween tween)
+    {
+        _tweens.Add(tween);
+    }
+
+    /// <summary>Cancels every tween of the target (completion callbacks do not run).</summary>
+    public int CancelAll(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var n = 0;
+        foreach (var t in _tweens)
+        {
+            if (t.IsRunning && ReferenceEquals(t.Target, target))
+            {
+                t.Cancel();
+                n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>True while the target has a running tween.</summary>
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.IsRunning && t.Parent is null && ReferenceEquals(t.Target, target)) return true;
+        }
+        return false;
+    }
+
     internal void Step()
     {
+        var frame = _time.Frame;
+        var scaled = _time.Delta;
+        var real = _time.UnscaledDelta;
+        // Callbacks may add tweens; they land past `count` and wait for the next frame.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Parent is not null || !t.IsRunning || t.CreatedFrame == frame) continue;
+            t.Advance(t.UsesRealTime ? real : scaled);
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _tweens.Count; read++)
+        {
+            var t = _tweens[read];
+            if (t.Parent is null && t.IsRunning) _tweens[write++] = t;
+        }
+        if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
     }
 
     internal void KillAll()
     {
+        foreach (var t in _tweens) t.Cancel();
+        _tweens.Clear();
     }
 }

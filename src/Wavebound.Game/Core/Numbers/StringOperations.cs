@@ -5,12 +5,16 @@ namespace Wavebound.Game.Core.Numbers;
 
 /// <summary>
 /// Arithmetic on big numbers held as decimal integer text (gold, jewels, damage, health, experience,
-/// prices). Every operation parses its operands afresh and returns canonical text.
+/// prices). Every operation parses its operands afresh and returns canonical text. Operands of up to
+/// 38 digits are computed in <see cref="SmallDecimal"/>; longer ones, and results that would not fit,
+/// go through <see cref="BigInteger"/> with the same results.
 /// </summary>
 public static class StringOperations
 {
     private static readonly string[] Units = { "\0", "K", "M", "G", "T", "P", "E", "Z", "Y", "R", "Q" };
-    private static readonly BigInteger Thousand = 1000;
+
+    /// <summary>2^96 − 1: the largest magnitude the decimal quotient of <see cref="Clamp01"/> carries.</summary>
+    private static readonly BigInteger DecimalLimit = (BigInteger)decimal.MaxValue;
 
     internal static BigInteger Parse(string? text, string name)
     {
@@ -21,36 +25,84 @@ public static class StringOperations
     internal static string Format(BigInteger value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>True when <paramref name="money1"/> is at least <paramref name="money2"/>.</summary>
-    public static bool Compare(string money1, string money2) => Parse(money1, nameof(money1)) >= Parse(money2, nameof(money2));
+    public static bool Compare(string money1, string money2)
+    {
+        if (SmallDecimal.TryParse(money1, out var a) && SmallDecimal.TryParse(money2, out var b)) return SmallDecimal.Compare(a, b) >= 0;
+        return Parse(money1, nameof(money1)) >= Parse(money2, nameof(money2));
+    }
 
-    public static string Summation(string money1, string money2) => Format(Parse(money1, nameof(money1)) + Parse(money2, nameof(money2)));
+    public static string Summation(string money1, string money2)
+    {
+        if (SmallDecimal.TryParse(money1, out var a) && SmallDecimal.TryParse(money2, out var b)) return SmallDecimal.Add(a, b).ToString();
+        return Format(Parse(money1, nameof(money1)) + Parse(money2, nameof(money2)));
+    }
 
     public static string Summation(IEnumerable<string> moneyValues)
     {
         ArgumentNullException.ThrowIfNull(moneyValues);
-        var sum = BigInteger.Zero;
-        foreach (var v in moneyValues) sum += Parse(v, nameof(moneyValues));
-        return Format(sum);
+        var small = default(SmallDecimal);
+        BigInteger? big = null;
+        foreach (var v in moneyValues)
+        {
+            if (big is null && SmallDecimal.TryParse(v, out var s))
+            {
+                small = SmallDecimal.Add(small, s);
+                continue;
+            }
+            big = (big ?? small.ToBigInteger()) + Parse(v, nameof(moneyValues));
+        }
+        return big is { } b ? Format(b) : small.ToString();
     }
 
-    public static string Subtract(string money1, string money2) => Format(Parse(money1, nameof(money1)) - Parse(money2, nameof(money2)));
+    public static string Subtract(string money1, string money2)
+    {
+        if (SmallDecimal.TryParse(money1, out var a) && SmallDecimal.TryParse(money2, out var b)) return SmallDecimal.Add(a, SmallDecimal.Negate(b)).ToString();
+        return Format(Parse(money1, nameof(money1)) - Parse(money2, nameof(money2)));
+    }
 
-    public static string Multiply(string money1, string money2) => Format(Parse(money1, nameof(money1)) * Parse(money2, nameof(money2)));
+    public static string Multiply(string money1, string money2)
+    {
+        if (SmallDecimal.TryParse(money1, out var a) && SmallDecimal.TryParse(money2, out var b)) return SmallDecimal.Multiply(a, b).ToString();
+        return Format(Parse(money1, nameof(money1)) * Parse(money2, nameof(money2)));
+    }
 
     /// <summary>The float is first truncated toward zero to an integer: 2.5 multiplies by 2.</summary>
-    public static string Multiply(string money1, float multiplyNum) => Format(Parse(money1, nameof(money1)) * (int)multiplyNum);
+    public static string Multiply(string money1, float multiplyNum)
+    {
+        var factor = (int)multiplyNum;
+        if (SmallDecimal.TryParse(money1, out var a))
+        {
+            var f = SmallDecimal.FromMagnitude((UInt128)Math.Abs((long)factor), factor < 0);
+            return SmallDecimal.Multiply(a, f).ToString();
+        }
+        return Format(Parse(money1, nameof(money1)) * factor);
+    }
 
     public static string Multiply(IEnumerable<string> moneyValues)
     {
         ArgumentNullException.ThrowIfNull(moneyValues);
-        var product = BigInteger.One;
-        foreach (var v in moneyValues) product *= Parse(v, nameof(moneyValues));
-        return Format(product);
+        var small = SmallDecimal.FromMagnitude(1, false);
+        BigInteger? big = null;
+        foreach (var v in moneyValues)
+        {
+            if (big is null && small.IsTwoLimb && SmallDecimal.TryParse(v, out var s))
+            {
+                small = SmallDecimal.Multiply(small, s);
+                continue;
+            }
+            big = (big ?? small.ToBigInteger()) * Parse(v, nameof(moneyValues));
+        }
+        return big is { } b ? Format(b) : small.ToString();
     }
 
     /// <summary>Truncating division; a zero divisor raises before dividing.</summary>
     public static string Divide(string money1, string money2)
     {
+        if (SmallDecimal.TryParse(money1, out var sa) && SmallDecimal.TryParse(money2, out var sb))
+        {
+            if (sb.IsZero) throw new DivideByZeroException();
+            return SmallDecimal.FromMagnitude(sa.Magnitude / sb.Magnitude, sa.Negative != sb.Negative).ToString();
+        }
         var a = Parse(money1, nameof(money1));
         var b = Parse(money2, nameof(money2));
         if (b.IsZero) throw new DivideByZeroException();
@@ -60,24 +112,73 @@ public static class StringOperations
     /// <summary>The remainder of the truncating division, with the sign of the dividend.</summary>
     public static string Remind(string money1, string money2)
     {
+        if (SmallDecimal.TryParse(money1, out var sa) && SmallDecimal.TryParse(money2, out var sb))
+        {
+            if (sb.IsZero) throw new DivideByZeroException();
+            return SmallDecimal.FromMagnitude(sa.Magnitude % sb.Magnitude, sa.Negative).ToString();
+        }
         var a = Parse(money1, nameof(money1));
         var b = Parse(money2, nameof(money2));
         if (b.IsZero) throw new DivideByZeroException();
         return Format(BigInteger.Remainder(a, b));
     }
 
-    /// <summary>The plain quotient as a float (not clamped).</summary>
+    /// <summary>
+    /// The plain quotient as a float (not clamped). Operands within ±(2^96 − 1) divide as decimals with
+    /// 28 significant digits, rounded to the nearest float; health and experience outgrow that range,
+    /// so larger operands get the correctly rounded ratio instead of an overflow.
+    /// </summary>
     public static float Clamp01(string money1, string money2)
     {
+        if (SmallDecimal.TryParse(money1, out var sa) && SmallDecimal.TryParse(money2, out var sb))
+        {
+            if (sb.IsZero) throw new DivideByZeroException();
+            var ma = sa.Magnitude;
+            var mb = sb.Magnitude;
+            if ((ma >> 96) == 0 && (mb >> 96) == 0) return (float)(ToDecimal(ma, sa.Negative) / ToDecimal(mb, sb.Negative));
+            return RatioToFloat((BigInteger)ma, (BigInteger)mb, sa.Negative != sb.Negative);
+        }
         var a = Parse(money1, nameof(money1));
         var b = Parse(money2, nameof(money2));
         if (b.IsZero) throw new DivideByZeroException();
-        return (float)((double)a / (double)b);
+        if (BigInteger.Abs(a) <= DecimalLimit && BigInteger.Abs(b) <= DecimalLimit) return (float)((decimal)a / (decimal)b);
+        return RatioToFloat(BigInteger.Abs(a), BigInteger.Abs(b), a.Sign * b.Sign < 0);
+    }
+
+    private static decimal ToDecimal(UInt128 magnitude, bool negative) =>
+        new((int)(uint)magnitude, (int)(uint)(magnitude >> 32), (int)(uint)(magnitude >> 64), negative, 0);
+
+    /// <summary>The float nearest to a / b (ties to even), for magnitudes a ≥ 0 and b &gt; 0.</summary>
+    internal static float RatioToFloat(BigInteger a, BigInteger b, bool negative)
+    {
+        if (a.IsZero) return negative ? -0f : 0f;
+        // Scale so that the integer quotient has at least 64 bits, then fold the remainder into a sticky bit.
+        var shift = 64 - (int)(a.GetBitLength() - b.GetBitLength());
+        var q = BigInteger.DivRem(shift >= 0 ? a << shift : a, shift >= 0 ? b : b << -shift, out var rem);
+        if (!rem.IsZero) q |= BigInteger.One;
+        var length = (int)q.GetBitLength();
+        var exponent = length - 1 - shift; // the quotient lies in [2^exponent, 2^(exponent+1))
+        if (exponent > 127) return negative ? float.NegativeInfinity : float.PositiveInfinity;
+        if (exponent < -150) return negative ? -0f : 0f; // below half the smallest subnormal
+        // Normal floats keep 24 bits; below 2^-126 the precision shrinks one bit per binary order.
+        var keep = Math.Clamp(24 - Math.Max(0, -126 - exponent), 0, 24);
+        var drop = length - keep;
+        var mantissa = (ulong)(q >> drop);
+        var dropped = q & ((BigInteger.One << drop) - 1);
+        var half = BigInteger.One << (drop - 1);
+        var cmp = dropped.CompareTo(half);
+        if (cmp > 0 || (cmp == 0 && (mantissa & 1) == 1)) mantissa++;
+        var value = (float)Math.ScaleB(mantissa, drop - shift);
+        return negative ? -value : value;
     }
 
     /// <summary><paramref name="value"/> raised by <paramref name="percent"/> percent, truncating.</summary>
     public static string PercentUp(string value, string percent)
     {
+        if (SmallDecimal.TryParse(value, out var sv) && SmallDecimal.TryParse(percent, out var sp))
+        {
+            return SmallDecimal.Add(sv, SmallDecimal.DivideBy100(SmallDecimal.Multiply(sv, sp))).ToString();
+        }
         var v = Parse(value, nameof(value));
         var p = Parse(percent, nameof(percent));
         return Format(v + BigInteger.Divide(v * p, 100));
@@ -86,20 +187,12 @@ public static class StringOperations
     /// <summary>The short display form: whole thousands groups with a unit letter and cut (never rounded) fraction digits.</summary>
     public static string FormatToShortString(string targetValue, int showLength)
     {
-        var v = Parse(targetValue, nameof(targetValue));
-        if (v < Thousand) return Format(v);
-        var k = 1;
-        var e = 3;
-        var w = v;
-        while (true)
-        {
-            w /= Thousand;
-            if (w < Thousand || k == Units.Length - 1) break;
-            k++;
-            e += 3;
-        }
-        var whole = Format(BigInteger.Divide(v, BigInteger.Pow(10, e)));
-        var digits = Format(v);
+        var digits = SmallDecimal.TryParse(targetValue, out var s) ? s.ToString() : Format(Parse(targetValue, nameof(targetValue)));
+        // Below 1000 (every negative value included) the canonical text is shown as it is.
+        if (digits[0] == '-' || digits.Length <= 3) return digits;
+        var k = Math.Min((digits.Length - 1) / 3, Units.Length - 1);
+        var e = 3 * k;
+        var whole = digits[..^e];
         var fraction = digits.Substring(digits.Length - e, Math.Min(showLength, e));
         return int.Parse(fraction, CultureInfo.InvariantCulture) > 0 ? $"{whole}.{fraction}{Units[k]}" : whole + Units[k];
     }

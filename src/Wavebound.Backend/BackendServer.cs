@@ -1,0 +1,102 @@
+using System.Text.Json.Serialization;
+using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Wavebound.Backend.Data;
+using Wavebound.Backend.Features.Accounts;
+using Wavebound.Backend.Features.Logs;
+using Wavebound.Backend.Features.Notices;
+using Wavebound.Backend.Features.Posts;
+using Wavebound.Backend.Features.Ranks;
+using Wavebound.Backend.Features.Rows;
+using Wavebound.Backend.Features.Time;
+using Wavebound.Backend.Security;
+
+namespace Wavebound.Backend;
+
+/// <summary>
+/// The game service as a startable object: the standalone program, the game's embedded copy and the
+/// tests all run exactly this. Nothing here logs request bodies, passwords or tokens; framework logging
+/// is off unless the host passes its own providers.
+/// </summary>
+public sealed class BackendServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private BackendServer(WebApplication app, Uri address)
+    {
+        _app = app;
+        Address = address;
+    }
+
+    /// <summary>The first bound address, with the real port when the options asked for port 0.</summary>
+    public Uri Address { get; }
+
+    public static async Task<BackendServer> StartAsync(BackendOptions options, Action<ILoggingBuilder>? logging = null,
+        CancellationToken cancellationToken = default)
+    {
+        var app = Build(options, logging);
+        await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        return new BackendServer(app, new Uri(addresses.First()));
+    }
+
+    public Task StopAsync(CancellationToken cancellationToken = default) => _app.StopAsync(cancellationToken);
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.DisposeAsync().ConfigureAwait(false);
+        Database.ReleaseFiles();
+    }
+
+    /// <summary>Blocks until the host is told to stop (Ctrl+C); the standalone program uses this.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
+
+    internal static WebApplication Build(BackendOptions options, Action<ILoggingBuilder>? logging)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.Logging.ClearProviders();
+        logging?.Invoke(builder.Logging);
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+        });
+        builder.Services.ConfigureHttpJsonOptions(j =>
+            j.SerializerOptions.DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull);
+        builder.Services.AddProblemDetails();
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(new Database(options.DatabasePath));
+        builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        builder.Services.AddSingleton<SessionTokens>();
+        builder.Services.AddSingleton<LoginThrottle>();
+
+        var app = builder.Build();
+        app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = AnswerFault });
+        app.MapAccounts();
+        app.MapRows();
+        app.MapGameLogs();
+        app.MapPosts();
+        app.MapNotices();
+        app.MapRanks();
+        app.MapTime();
+        return app;
+    }
+
+    /// <summary>
+    /// A body Kestrel refused (too large, cut short) keeps its own 4xx; anything else is a 500 with no
+    /// detail, so an answer never echoes what the request carried.
+    /// </summary>
+    private static Task AnswerFault(HttpContext http)
+    {
+        var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
+        http.Response.StatusCode = error is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError;
+        return Task.CompletedTask;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Wavebound.Backend;
+
+/// <summary>
+/// The copy of the service the game runs inside its own process when no external address is set:
+/// loopback only, a free port, the database in the player's data folder.
+/// </summary>
+public static class EmbeddedBackend
+{
+    public const string DatabaseFileName = "backend.db";
+
+    public static Task<BackendServer> StartAsync(string dataFolder, int? passwordIterations = null, CancellationToken cancellationToken = default)
+    {
+        var options = new BackendOptions
+        {
+            DatabasePath = Path.Combine(dataFolder, DatabaseFileName),
+            Urls = "http://127.0.0.1:0",
+        };
+        if (passwordIterations is { } iterations) options = options with { PasswordIterations = iterations };
+        return BackendServer.StartAsync(options, cancellationToken: cancellationToken);
+    }
+}

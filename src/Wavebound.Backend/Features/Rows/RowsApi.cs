@@ -1,0 +1,94 @@
+using Microsoft.AspNetCore.Http.HttpResults;
+using Wavebound.Backend.Data;
+using Wavebound.Backend.Security;
+
+namespace Wavebound.Backend.Features.Rows;
+
+public sealed record RowAnswer(string InDate);
+
+public sealed record UserDataRow(string InDate, string Jewelry, string UpdatedAt);
+
+public sealed record RowsAnswer(IReadOnlyList<UserDataRow> Rows);
+
+/// <summary>
+/// The signed-in account's rows. "USER_DATA" holds exactly one row per account (a unique owner), so
+/// two rows can never disagree about the balance; a second insert is refused with 409.
+/// </summary>
+public static class RowsApi
+{
+    public static RouteGroupBuilder MapRows(this IEndpointRouteBuilder routes)
+    {
+        var group = routes.MapGroup("/tables/{table}/rows").AddEndpointFilter<SessionFilter>();
+        group.MapGet("/", ReadMine);
+        group.MapPost("/", Insert);
+        group.MapPut("/mine", UpdateMine);
+        group.MapPut("/{inDate}", UpdateById);
+        return group;
+    }
+
+    private static Results<Ok<RowsAnswer>, NotFound> ReadMine(string table, HttpContext http, Database db)
+    {
+        if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
+        var caller = SessionFilter.Caller(http);
+        var rows = db.Read(c => c.Query("SELECT in_date, jewelry, updated_at FROM user_data WHERE owner_id = $a", null,
+            r => new UserDataRow(r.GetString(0), r.GetString(1), r.GetString(2)), ("$a", caller)));
+        return TypedResults.Ok(new RowsAnswer(rows));
+    }
+
+    private static async Task<Results<Created<RowAnswer>, NotFound, Conflict<string>, ValidationProblem>> Insert(
+        string table, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options)
+    {
+        if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
+        if (Invalid(parameters) is { } problem) return problem;
+        var caller = SessionFilter.Caller(http);
+        var now = options.Time.GetUtcNow();
+        var inDate = await db.WriteAsync<string?>((c, t) =>
+        {
+            if (c.Scalar("SELECT 1 FROM user_data WHERE owner_id = $a", t, ("$a", caller)) is not null) return null;
+            var id = RowIds.New(now);
+            c.Execute("INSERT INTO user_data (in_date, owner_id, jewelry, updated_at) VALUES ($d, $a, $j, $u)", t,
+                ("$d", id), ("$a", caller), ("$j", parameters.GetValueOrDefault(KnownTables.Jewelry, "0")), ("$u", RowIds.Stamp(now)));
+            return id;
+        });
+        return inDate is null
+            ? TypedResults.Conflict("The account already has its row.")
+            : TypedResults.Created($"/tables/{table}/rows/{inDate}", new RowAnswer(inDate));
+    }
+
+    private static Task<Results<Ok<RowAnswer>, NotFound, ValidationProblem>> UpdateMine(
+        string table, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options) =>
+        Update(table, null, parameters, http, db, options);
+
+    private static Task<Results<Ok<RowAnswer>, NotFound, ValidationProblem>> UpdateById(
+        string table, string inDate, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options) =>
+        Update(table, inDate, parameters, http, db, options);
+
+    /// <summary>A row id that is not the caller's answers 404, the same as one that does not exist.</summary>
+    private static async Task<Results<Ok<RowAnswer>, NotFound, ValidationProblem>> Update(
+        string table, string? inDate, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options)
+    {
+        if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
+        if (Invalid(parameters) is { } problem) return problem;
+        var caller = SessionFilter.Caller(http);
+        var now = RowIds.Stamp(options.Time.GetUtcNow());
+        var updated = await db.WriteAsync<string?>((c, t) =>
+        {
+            foreach (var (column, value) in parameters)
+            {
+                var sql = $"UPDATE user_data SET {KnownTables.UserDataColumns[column]} = $v, updated_at = $u "
+                    + "WHERE owner_id = $a AND ($d IS NULL OR in_date = $d) RETURNING in_date";
+                if (c.Scalar(sql, t, ("$v", value), ("$u", now), ("$a", caller), ("$d", inDate)) is not string id) return null;
+                inDate = id;
+            }
+            return inDate;
+        });
+        return updated is null ? TypedResults.NotFound() : TypedResults.Ok(new RowAnswer(updated));
+    }
+
+    private static ValidationProblem? Invalid(Dictionary<string, string>? parameters)
+    {
+        var problems = KnownTables.Check(parameters).GroupBy(p => p.Field)
+            .ToDictionary(g => g.Key, g => g.Select(p => p.Problem).ToArray());
+        return problems.Count == 0 ? null : TypedResults.ValidationProblem(problems);
+    }
+}

@@ -1,0 +1,114 @@
+using System.CommandLine;
+using System.Globalization;
+using Wavebound.Backend.Data;
+using Wavebound.Backend.Features.Accounts;
+using Wavebound.Backend.Features.Posts;
+
+namespace Wavebound.Backend.Operator;
+
+/// <summary>
+/// Operator verbs that write straight into the database file. They exist only on the command line,
+/// never over HTTP, so no player can mail themselves gifts.
+/// </summary>
+internal static class OperatorCommands
+{
+    public static Command Post(Option<string> database)
+    {
+        var kind = new Option<string>("--type") { Description = "Admin, User, Rank or Coupon", DefaultValueFactory = _ => "Admin" };
+        var title = new Option<string>("--title") { Required = true };
+        var content = new Option<string>("--content") { DefaultValueFactory = _ => "" };
+        var items = new Option<string[]>("--item") { Description = "Reward as Name=Amount, e.g. Gold=100; repeatable", AllowMultipleArgumentsPerToken = true };
+        var chart = new Option<string>("--chart") { DefaultValueFactory = _ => PostItem.GoldAndJewelChart };
+        var to = new Option<string?>("--to") { Description = "User id of the one recipient; every account when left out" };
+        var add = new Command("add", "Add a mail post") { kind, title, content, items, chart, to };
+        add.SetAction(async parse =>
+        {
+            if (!PostKinds.TryParse(parse.GetValue(kind), out var postKind)) return Fail("Unknown post type.");
+            var rewards = new List<PostItem>();
+            foreach (var text in parse.GetValue(items) ?? [])
+            {
+                var parts = text.Split('=', 2);
+                if (parts.Length != 2 || parts[0].Length == 0 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+                    return Fail($"Reward '{text}' is not Name=Amount.");
+                rewards.Add(new PostItem(parse.GetValue(chart)!, parts[0], count));
+            }
+            var db = new Database(parse.GetValue(database)!);
+            var recipient = parse.GetValue(to);
+            var now = DateTimeOffset.UtcNow;
+            var inDate = await db.WriteAsync<string?>((c, t) =>
+            {
+                long? id = null;
+                if (recipient is not null && (id = AccountsApi.AccountIdOf(c, t, recipient)) is null) return null;
+                return PostStore.Add(c, t, postKind, parse.GetValue(title)!, parse.GetValue(content)!, rewards, id, now);
+            });
+            if (inDate is null) return Fail($"No account has the id '{recipient}'.");
+            Console.WriteLine(inDate);
+            return 0;
+        });
+        return new Command("post", "Mail posts") { add };
+    }
+
+    public static Command Notice(Option<string> database)
+    {
+        var title = new Option<string>("--title") { Required = true };
+        var contents = new Option<string>("--contents") { Required = true };
+        var author = new Option<string>("--author") { DefaultValueFactory = _ => "운영자" };
+        var imageKey = new Option<string?>("--image-key");
+        var linkUrl = new Option<string?>("--link-url");
+        var linkButton = new Option<string?>("--link-button-name");
+        var hidden = new Option<bool>("--hidden") { Description = "Store the notice without showing it" };
+        var add = new Command("add", "Add a notice") { title, contents, author, imageKey, linkUrl, linkButton, hidden };
+        add.SetAction(async parse =>
+        {
+            var db = new Database(parse.GetValue(database)!);
+            var now = DateTimeOffset.UtcNow;
+            var inDate = RowIds.New(now);
+            await db.WriteAsync((c, t) => c.Execute("""
+                INSERT INTO notices (in_date, uuid, title, contents, posting_date, image_key, link_url, link_button_name, is_public, author)
+                VALUES ($d, $u, $t, $c, $p, $i, $l, $b, $pub, $a)
+                """, t, ("$d", inDate), ("$u", Guid.NewGuid().ToString()), ("$t", parse.GetValue(title)), ("$c", parse.GetValue(contents)),
+                ("$p", RowIds.Stamp(now)), ("$i", parse.GetValue(imageKey)), ("$l", parse.GetValue(linkUrl)),
+                ("$b", parse.GetValue(linkButton)), ("$pub", parse.GetValue(hidden) ? 0 : 1), ("$a", parse.GetValue(author))));
+            Console.WriteLine(inDate);
+            return 0;
+        });
+        return new Command("notice", "Notices") { add };
+    }
+
+    public static Command Rank(Option<string> database)
+    {
+        var title = new Option<string>("--title") { Required = true };
+        var table = new Option<string>("--table") { DefaultValueFactory = _ => "user" };
+        var column = new Option<string>("--column") { DefaultValueFactory = _ => "score" };
+        var order = new Option<string>("--order") { DefaultValueFactory = _ => "desc" };
+        order.AcceptOnlyFromAmong("desc", "asc");
+        var rankType = new Option<string>("--rank-type") { DefaultValueFactory = _ => "user" };
+        var reset = new Option<string>("--reset") { Description = "none, day, week or month", DefaultValueFactory = _ => "none" };
+        reset.AcceptOnlyFromAmong("none", "day", "week", "month");
+        var starts = new Option<DateTimeOffset?>("--starts");
+        var ends = new Option<DateTimeOffset?>("--ends");
+        var add = new Command("add", "Add a rank table") { title, table, column, order, rankType, reset, starts, ends };
+        add.SetAction(async parse =>
+        {
+            var db = new Database(parse.GetValue(database)!);
+            var now = DateTimeOffset.UtcNow;
+            var uuid = Guid.NewGuid().ToString();
+            await db.WriteAsync((c, t) => c.Execute("""
+                INSERT INTO rank_tables (uuid, rank_type, date, sort_order, is_reset, title, table_name, column_name, starts_at, ends_at, created_at)
+                VALUES ($u, $rt, $d, $o, $r, $t, $tb, $c, $s, $e, $now)
+                """, t, ("$u", uuid), ("$rt", parse.GetValue(rankType)), ("$d", parse.GetValue(reset)), ("$o", parse.GetValue(order)),
+                ("$r", parse.GetValue(reset) == "none" ? 0 : 1), ("$t", parse.GetValue(title)), ("$tb", parse.GetValue(table)),
+                ("$c", parse.GetValue(column)), ("$s", parse.GetValue(starts)?.ToString("O", CultureInfo.InvariantCulture)),
+                ("$e", parse.GetValue(ends)?.ToString("O", CultureInfo.InvariantCulture)), ("$now", RowIds.Stamp(now))));
+            Console.WriteLine(uuid);
+            return 0;
+        });
+        return new Command("rank", "Rank tables") { add };
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 1;
+    }
+}

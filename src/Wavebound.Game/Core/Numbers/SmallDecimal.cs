@@ -1,0 +1,293 @@
+using System.Numerics;
+
+namespace Wavebound.Game.Core.Numbers;
+
+/// <summary>
+/// A signed integer of up to 76 decimal digits held as four base-10^19 limbs (least significant first).
+/// Balances and damage of a few dozen digits stay in this form, so parsing and formatting are digit
+/// copies instead of base conversions. Texts of more than 38 digits are not parsed into it; callers
+/// fall back to <see cref="BigInteger"/> for them and for any result that would not fit.
+/// </summary>
+internal struct SmallDecimal
+{
+    internal const ulong Base = 10_000_000_000_000_000_000UL;
+    private const int LimbDigits = 19;
+    private const int MaxParsedDigits = 2 * LimbDigits;
+
+    public ulong L0, L1, L2, L3;
+    public bool Negative;
+
+    public readonly bool IsZero => (L0 | L1 | L2 | L3) == 0;
+
+    /// <summary>Fits in the two low limbs (at most 38 digits), the operand size of multiplication.</summary>
+    public readonly bool IsTwoLimb => (L2 | L3) == 0;
+
+    /// <summary>
+    /// Parses optional white space, one optional sign, digits, optional white space. Anything else, or more
+    /// than 38 significant digits, returns false and the caller parses the text the general way, which then
+    /// accepts or rejects it. The accepted forms are a subset of what the general parser accepts.
+    /// </summary>
+    public static bool TryParse(string? text, out SmallDecimal value)
+    {
+        value = default;
+        if (text is null) return false;
+        var s = text.AsSpan();
+        var i = 0;
+        var end = s.Length;
+        while (i < end && IsWhite(s[i])) i++;
+        while (end > i && IsWhite(s[end - 1])) end--;
+        if (i == end) return false;
+        var negative = false;
+        if (s[i] == '-') { negative = true; i++; }
+        else if (s[i] == '+') i++;
+        if (i == end) return false;
+        while (i < end - 1 && s[i] == '0') i++;
+        var count = end - i;
+        if (count > MaxParsedDigits) return false;
+        var digits = s.Slice(i, count);
+        foreach (var c in digits)
+        {
+            if ((uint)(c - '0') > 9) return false;
+        }
+        if (count <= LimbDigits)
+        {
+            value.L0 = ReadDigits(digits);
+        }
+        else
+        {
+            value.L1 = ReadDigits(digits[..(count - LimbDigits)]);
+            value.L0 = ReadDigits(digits[(count - LimbDigits)..]);
+        }
+        value.Negative = negative && !value.IsZero;
+        return true;
+    }
+
+    private static bool IsWhite(char c) => c == ' ' || (uint)(c - '\t') <= '\r' - '\t';
+
+    private static ulong ReadDigits(ReadOnlySpan<char> digits)
+    {
+        ulong v = 0;
+        foreach (var c in digits) v = v * 10 + (uint)(c - '0');
+        return v;
+    }
+
+    public static SmallDecimal FromMagnitude(UInt128 magnitude, bool negative)
+    {
+        var r = default(SmallDecimal);
+        if (magnitude < Base)
+        {
+            r.L0 = (ulong)magnitude;
+        }
+        else
+        {
+            var (q, rem) = UInt128.DivRem(magnitude, Base);
+            r.L0 = (ulong)rem;
+            if (q < Base)
+            {
+                r.L1 = (ulong)q;
+            }
+            else
+            {
+                var (q2, rem2) = UInt128.DivRem(q, Base);
+                r.L1 = (ulong)rem2;
+                r.L2 = (ulong)q2;
+            }
+        }
+        r.Negative = negative && !r.IsZero;
+        return r;
+    }
+
+    /// <summary>The magnitude of a two-limb value (below 10^38, so it always fits).</summary>
+    public readonly UInt128 Magnitude => (UInt128)L1 * Base + L0;
+
+    public static int CompareMagnitude(in SmallDecimal a, in SmallDecimal b)
+    {
+        if (a.L3 != b.L3) return a.L3 < b.L3 ? -1 : 1;
+        if (a.L2 != b.L2) return a.L2 < b.L2 ? -1 : 1;
+        if (a.L1 != b.L1) return a.L1 < b.L1 ? -1 : 1;
+        if (a.L0 != b.L0) return a.L0 < b.L0 ? -1 : 1;
+        return 0;
+    }
+
+    public static int Compare(in SmallDecimal a, in SmallDecimal b)
+    {
+        if (a.Negative != b.Negative) return a.Negative ? -1 : 1;
+        var m = CompareMagnitude(a, b);
+        return a.Negative ? -m : m;
+    }
+
+    /// <summary>a + b; the caller keeps the sum below 10^76 (it always is for operands that came from text).</summary>
+    public static SmallDecimal Add(in SmallDecimal a, in SmallDecimal b)
+    {
+        if (a.Negative == b.Negative)
+        {
+            var r = AddMagnitude(a, b);
+            r.Negative = a.Negative && !r.IsZero;
+            return r;
+        }
+        var c = CompareMagnitude(a, b);
+        if (c == 0) return default;
+        var d = c > 0 ? SubtractMagnitude(a, b) : SubtractMagnitude(b, a);
+        d.Negative = c > 0 ? a.Negative : b.Negative;
+        return d;
+    }
+
+    public static SmallDecimal Negate(in SmallDecimal a)
+    {
+        var r = a;
+        r.Negative = !a.Negative && !a.IsZero;
+        return r;
+    }
+
+    private static SmallDecimal AddMagnitude(in SmallDecimal a, in SmallDecimal b)
+    {
+        var r = default(SmallDecimal);
+        ulong carry = 0;
+        r.L0 = AddLimb(a.L0, b.L0, ref carry);
+        r.L1 = AddLimb(a.L1, b.L1, ref carry);
+        r.L2 = AddLimb(a.L2, b.L2, ref carry);
+        r.L3 = AddLimb(a.L3, b.L3, ref carry);
+        return r;
+    }
+
+    private static ulong AddLimb(ulong x, ulong y, ref ulong carry)
+    {
+        // Two limbs can add up to more than 2^64, so compare against the room left instead of summing first.
+        var room = Base - y - carry;
+        if (x >= room) { carry = 1; return x - room; }
+        var s = x + y + carry;
+        carry = 0;
+        return s;
+    }
+
+    /// <summary>|a| − |b| for |a| ≥ |b|.</summary>
+    private static SmallDecimal SubtractMagnitude(in SmallDecimal a, in SmallDecimal b)
+    {
+        var r = default(SmallDecimal);
+        ulong borrow = 0;
+        r.L0 = SubtractLimb(a.L0, b.L0, ref borrow);
+        r.L1 = SubtractLimb(a.L1, b.L1, ref borrow);
+        r.L2 = SubtractLimb(a.L2, b.L2, ref borrow);
+        r.L3 = SubtractLimb(a.L3, b.L3, ref borrow);
+        return r;
+    }
+
+    private static ulong SubtractLimb(ulong x, ulong y, ref ulong borrow)
+    {
+        var need = y + borrow;
+        if (x >= need) { borrow = 0; return x - need; }
+        borrow = 1;
+        return Base - need + x;
+    }
+
+    /// <summary>The product of two two-limb values (below 10^76, so four limbs always hold it).</summary>
+    public static SmallDecimal Multiply(in SmallDecimal a, in SmallDecimal b)
+    {
+        var r = default(SmallDecimal);
+        if (a.L1 == 0 && b.L1 == 0)
+        {
+            var p = Math.BigMul(a.L0, b.L0);
+            Split(p, out r.L0, out var c);
+            r.L1 = (ulong)c;
+        }
+        else
+        {
+            var (c0, carry) = SplitWide(Math.BigMul(a.L0, b.L0));
+            r.L0 = c0;
+            // Each partial product is below 10^38, so the middle sum stays below 3·10^38 < 2^128.
+            var mid = (UInt128)Math.BigMul(a.L0, b.L1) + Math.BigMul(a.L1, b.L0) + carry;
+            (r.L1, carry) = SplitWide(mid);
+            var top = (UInt128)Math.BigMul(a.L1, b.L1) + carry;
+            (r.L2, carry) = SplitWide(top);
+            r.L3 = (ulong)carry;
+        }
+        r.Negative = a.Negative != b.Negative && !r.IsZero;
+        return r;
+    }
+
+    private static void Split(UInt128 value, out ulong low, out UInt128 high)
+    {
+        if (value < Base)
+        {
+            low = (ulong)value;
+            high = 0;
+            return;
+        }
+        var (q, rem) = UInt128.DivRem(value, Base);
+        low = (ulong)rem;
+        high = q;
+    }
+
+    private static (ulong Low, UInt128 High) SplitWide(UInt128 value)
+    {
+        Split(value, out var low, out var high);
+        return (low, high);
+    }
+
+    /// <summary>|a| / 100 truncated, keeping the sign (truncation toward zero). 10^19 is a multiple of 100, so each limb divides on its own.</summary>
+    public static SmallDecimal DivideBy100(in SmallDecimal a)
+    {
+        const ulong Shift = Base / 100;
+        var r = default(SmallDecimal);
+        r.L3 = a.L3 / 100;
+        var rem = a.L3 % 100;
+        r.L2 = rem * Shift + a.L2 / 100;
+        rem = a.L2 % 100;
+        r.L1 = rem * Shift + a.L1 / 100;
+        rem = a.L1 % 100;
+        r.L0 = rem * Shift + a.L0 / 100;
+        r.Negative = a.Negative && !r.IsZero;
+        return r;
+    }
+
+    public readonly BigInteger ToBigInteger()
+    {
+        var b = (BigInteger)Base;
+        var v = ((((BigInteger)L3 * b) + L2) * b + L1) * b + L0;
+        return Negative ? -v : v;
+    }
+
+    public override readonly string ToString()
+    {
+        var top = L3 != 0 ? 3 : L2 != 0 ? 2 : L1 != 0 ? 1 : 0;
+        var lead = Limb(top);
+        var leadDigits = CountDigits(lead);
+        var length = (Negative ? 1 : 0) + leadDigits + top * LimbDigits;
+        return string.Create(length, this, static (span, v) =>
+        {
+            var t = v.L3 != 0 ? 3 : v.L2 != 0 ? 2 : v.L1 != 0 ? 1 : 0;
+            var pos = span.Length;
+            for (var i = 0; i < t; i++)
+            {
+                WriteDigits(span.Slice(pos - LimbDigits, LimbDigits), v.Limb(i));
+                pos -= LimbDigits;
+            }
+            var start = v.Negative ? 1 : 0;
+            WriteDigits(span[start..pos], v.Limb(t));
+            if (v.Negative) span[0] = '-';
+        });
+    }
+
+    private readonly ulong Limb(int index) => index switch { 0 => L0, 1 => L1, 2 => L2, _ => L3 };
+
+    private static int CountDigits(ulong v)
+    {
+        var n = 1;
+        while (v >= 10) { v /= 10; n++; }
+        return n;
+    }
+
+    /// <summary>Writes v right-aligned into the whole span, padding with zeros.</summary>
+    private static void WriteDigits(Span<char> span, ulong v)
+    {
+        var pos = span.Length;
+        while (pos >= 2)
+        {
+            var pair = (int)(v % 100);
+            v /= 100;
+            span[--pos] = (char)('0' + pair % 10);
+            span[--pos] = (char)('0' + pair / 10);
+        }
+        if (pos == 1) span[0] = (char)('0' + v % 10);
+    }
+}
