@@ -1,0 +1,39 @@
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Objects;
+using Wavebound.Game.Core.Items;
+
+namespace Wavebound.Game.Core.Inventory;
+
+/// <summary>Where summons and shop slots grant one copy of an item by its kind.</summary>
+public sealed class ItemManager : SceneSingleton<ItemManager>
+{
+    protected override void OnCreated() => RegisterAsInstance();
+
+    public static void GetItem(string key, ItemCode itemCode)
+    {
+        if (itemCode is < ItemCode.WE0 or >= ItemCode.Max) return;
+        try
+        {
+            var inventory = PlayerDataManager.Instance ?? throw new InvalidOperationException("The inventory is not in the scene.");
+            switch (itemCode)
+            {
+                case ItemCode.WE0: inventory.AddWeaponInventory(key, 1); break;
+                case ItemCode.SK0: inventory.AddSkillInventory(key, 1); break;
+                case ItemCode.JE0: inventory.AddWingInventory(key, 1); break;
+                case ItemCode.BU0: inventory.AddBuffInventory(key, 1); break;
+                case ItemCode.CK0: inventory.AddSkinInventory(key, 1); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error while getting item: " + e.Message);
+        }
+    }
+
+    /// <summary>The same grant, finished before it returns.</summary>
+    public static Task GetItemAsync(string key, ItemCode itemCode)
+    {
+        GetItem(key, itemCode);
+        return Task.CompletedTask;
+    }
+}

@@ -1,0 +1,273 @@
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.Save;
+using Wavebound.Game.Core.Sound;
+using Wavebound.Game.Core.Ui;
+
+namespace Wavebound.Game.Core.Inventory;
+
+/// <summary>
+/// What the player owns: five inventories, the four equipped items and the seven skill slots. Every change
+/// is saved at once; the screens are told of grants and the alarms of possible upgrades.
+/// </summary>
+public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>
+{
+    public const int SkillSlotCount = 7;
+
+    public readonly string weaponSaveKey = "equipWeapon";
+    public readonly string wingSaveKey = "equipWing";
+    public readonly string buffSaveKey = "equipBuff";
+    public readonly string skinSaveKey = "equipSkin";
+    public readonly string skillSaveKey = "equipSkill";
+    public readonly string weaponDictSaveKey = "playerWeaponInventory";
+    public readonly string wingDictSaveKey = "playerWingInventory";
+    public readonly string buffDictSaveKey = "playerBuffInventory";
+    public readonly string skinDictSaveKey = "playerSkinInventory";
+    public readonly string skillDictSaveKey = "playerSkillInventory";
+
+    private string equipWeapon = SaveKey.none;
+    private string equipWing = SaveKey.none;
+    private string equipBuff = SaveKey.none;
+    private string equipSkin = SaveKey.none;
+    private string[] equipSkill = EmptySkillSlots();
+
+    /// <summary>The account's creation time as text.</summary>
+    public string CreateTime { get; private set; } = "";
+
+    public Dictionary<string, InventoryItemData> playerWeaponInventory { get; private set; } = NewInventory();
+    public Dictionary<string, InventoryItemData> playerWingInventory { get; private set; } = NewInventory();
+    public Dictionary<string, InventoryItemData> playerBuffInventory { get; private set; } = NewInventory();
+    public Dictionary<string, InventoryItemData> playerSkinInventory { get; private set; } = NewInventory();
+    public Dictionary<string, InventoryItemData> playerSkillinventory { get; private set; } = NewInventory();
+
+    /// <summary>An equipment item may have become upgradable.</summary>
+    public event Action? EquipCanUpgradeEvent;
+
+    /// <summary>A skill may have become upgradable.</summary>
+    public event Action? SkillCanUpgradeEvent;
+
+    // ---- scene references ----
+
+    public IEquipGrantListener? EquipController { get; set; }
+
+    public ISkillGrantListener? SkillController { get; set; }
+
+    public ISkinGrantListener? SkinController { get; set; }
+
+    /// <summary>The automatic skill runner, told which skill sits in which slot.</summary>
+    public ISkillSlotRegistry? SkillManager { get; set; }
+
+    /// <summary>Played once when an item levels up.</summary>
+    public string? UpgradeSound { get; set; }
+
+    public string CurEquipWeapon => equipWeapon;
+
+    public string CurEquipWing => equipWing;
+
+    public string CurEquipBuff => equipBuff;
+
+    public string CurEquipSkin => equipSkin;
+
+    public IReadOnlyList<string> CurEquipSkill => equipSkill;
+
+    private ISaveStore Store => Host.Services.Require<ISaveStore>();
+
+    private static Dictionary<string, InventoryItemData> NewInventory() => new(StringComparer.Ordinal);
+
+    private static string[] EmptySkillSlots() => Enumerable.Repeat(SaveKey.none, SkillSlotCount).ToArray();
+
+    protected override void OnCreated()
+    {
+        if (!RegisterAsInstance()) return;
+        Load();
+    }
+
+    protected override void OnBegin()
+    {
+        EquipCanUpgradeEvent?.Invoke();
+        SkillCanUpgradeEvent?.Invoke();
+    }
+
+    private bool Load()
+    {
+        try
+        {
+            var store = Store;
+            equipWeapon = store.Load<string>(weaponSaveKey);
+            equipWing = store.Load<string>(wingSaveKey);
+            equipBuff = store.Load<string>(buffSaveKey);
+            equipSkill = FitSkillSlots(store.Load<string[]>(skillSaveKey));
+            equipSkin = store.Load<string>(skinSaveKey);
+            playerWeaponInventory = LoadInventory(store, weaponDictSaveKey);
+            playerWingInventory = LoadInventory(store, wingDictSaveKey);
+            playerBuffInventory = LoadInventory(store, buffDictSaveKey);
+            playerSkillinventory = LoadInventory(store, skillDictSaveKey);
+            playerSkinInventory = LoadInventory(store, skinDictSaveKey);
+            CreateTime = store.Load<DateTime>(SaveKey.playerCreateTime).ToString("o", System.Globalization.CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (KeyNotFoundException e)
+        {
+            Log.Warning(string.Format("읽기 실패 : {0}", e.Message));
+            return false;
+        }
+    }
+
+    private static Dictionary<string, InventoryItemData> LoadInventory(ISaveStore store, string key) =>
+        new(store.Load<Dictionary<string, InventoryItemData>>(key), StringComparer.Ordinal);
+
+    // The slot code indexes seven slots; a shorter or longer saved array is fitted rather than trusted.
+    private static string[] FitSkillSlots(string[]? saved)
+    {
+        var slots = EmptySkillSlots();
+        if (saved is null) return slots;
+        for (var i = 0; i < Math.Min(saved.Length, SkillSlotCount); i++) slots[i] = saved[i] ?? SaveKey.none;
+        return slots;
+    }
+
+    // ---- grants ----
+
+    public void AddWeaponInventory(string id, int count) =>
+        Grant(playerWeaponInventory, weaponDictSaveKey, id, count, () => EquipController?.EquipGet(id, count));
+
+    public void AddWingInventory(string id, int count) =>
+        Grant(playerWingInventory, wingDictSaveKey, id, count, () => EquipController?.EquipGet(id, count));
+
+    public void AddBuffInventory(string id, int count) =>
+        Grant(playerBuffInventory, buffDictSaveKey, id, count, () => EquipController?.EquipGet(id, count));
+
+    public void AddSkinInventory(string id, int count) =>
+        Grant(playerSkinInventory, skinDictSaveKey, id, count, () => SkinController?.GetSkin(id, count));
+
+    public void AddSkillInventory(string id, int count) =>
+        Grant(playerSkillinventory, skillDictSaveKey, id, count, () => SkillController?.GetSkill(id, count));
+
+    // The inventory is saved before the screen hears of the grant, so a failing screen cannot lose a paid
+    // item, and again afterwards, because the card writes its own numbers back into the record.
+    private void Grant(Dictionary<string, InventoryItemData> inventory, string key, string id, int count, Action tellScreen)
+    {
+        if (inventory.TryGetValue(id, out var record)) record.count += count;
+        else inventory[id] = new InventoryItemData();
+        var store = Store;
+        store.Save(key, inventory);
+        try
+        {
+            tellScreen();
+        }
+        finally
+        {
+            store.Save(key, inventory);
+        }
+    }
+
+    // ---- level-ups ----
+
+    public bool UpgradeWeaponItem(string id) => Upgrade(playerWeaponInventory, weaponDictSaveKey, id, costGrows: false, EquipCanUpgradeEvent);
+
+    public bool UpgradeWingItem(string id) => Upgrade(playerWingInventory, wingDictSaveKey, id, costGrows: false, EquipCanUpgradeEvent);
+
+    public bool UpgradeBuffItem(string id) => Upgrade(playerBuffInventory, buffDictSaveKey, id, costGrows: false, EquipCanUpgradeEvent);
+
+    public bool UpgradeSkinItem(string id) => Upgrade(playerSkinInventory, skinDictSaveKey, id, costGrows: true, null);
+
+    public bool UpgradeSkillItem(string id) => Upgrade(playerSkillinventory, skillDictSaveKey, id, costGrows: true, SkillCanUpgradeEvent);
+
+    private bool Upgrade(Dictionary<string, InventoryItemData> inventory, string key, string id, bool costGrows, Action? announce)
+    {
+        if (!inventory.TryGetValue(id, out var record) || record.count < record.upgradeCost) return false;
+        record.count = Math.Max(0, record.count - record.upgradeCost);
+        record.upgradeLV++;
+        if (costGrows) record.upgradeCost++;
+        Store.Save(key, inventory);
+        UIManager.Instance?.UiItemUpdateInvokeKey(id);
+        if (UpgradeSound is not null) SoundManager.Instance?.PlaySfx(UpgradeSound);
+        announce?.Invoke();
+        return true;
+    }
+
+    // ---- equipment slots ----
+
+    public bool DoEquipWeapon(string id) => Equip(playerWeaponInventory, ref equipWeapon, weaponSaveKey, id);
+
+    public bool DoEquipWing(string id) => Equip(playerWingInventory, ref equipWing, wingSaveKey, id);
+
+    public bool DoEquipBuff(string id) => Equip(playerBuffInventory, ref equipBuff, buffSaveKey, id);
+
+    public bool DoEquipSkin(string id) => Equip(playerSkinInventory, ref equipSkin, skinSaveKey, id);
+
+    private bool Equip(Dictionary<string, InventoryItemData> inventory, ref string slot, string key, string id)
+    {
+        if (!inventory.ContainsKey(id) || slot == id) return false;
+        var previous = slot;
+        slot = id;
+        Store.Save(key, id);
+        UIManager.Instance?.UiItemUpdateInvokeKey(previous);
+        return true;
+    }
+
+    // Clearing is saved like equipping, so an item taken off stays off after a restart.
+    public void ClearWeapon() => Clear(ref equipWeapon, weaponSaveKey);
+
+    public void ClearWing() => Clear(ref equipWing, wingSaveKey);
+
+    public void ClearBuff() => Clear(ref equipBuff, buffSaveKey);
+
+    private void Clear(ref string slot, string key)
+    {
+        slot = SaveKey.none;
+        Store.Save(key, slot);
+    }
+
+    // ---- skill slots ----
+
+    public bool DoEquipSkillIndex(string id, int index)
+    {
+        if (!playerSkillinventory.ContainsKey(id) || isSkillEquiped(id)) return false;
+        index = ClampSlot(index);
+        if (equipSkill[index] != SaveKey.none) RemoveSkill(index);
+        equipSkill[index] = id;
+        SkillManager?.RegisterSkill(id, index);
+        Store.Save(skillSaveKey, equipSkill);
+        return true;
+    }
+
+    public void RemoveSkill(int index)
+    {
+        index = ClampSlot(index);
+        var old = equipSkill[index];
+        SkillManager?.RemoveSkill(old, index);
+        equipSkill[index] = SaveKey.none;
+        Store.Save(skillSaveKey, equipSkill);
+        UIManager.Instance?.UiItemUpdateInvokeKey(old);
+    }
+
+    /// <summary>Start-up: puts a loaded skill back in its slot without saving.</summary>
+    public void FirstRegistSkillManagerList(string id, int index)
+    {
+        index = ClampSlot(index);
+        equipSkill[index] = id;
+        SkillManager?.RegisterSkill(id, index);
+        UIManager.Instance?.UiItemUpdateInvokeKey(id);
+        Log.Message("시작 스킬 데이터 등록");
+    }
+
+    private static int ClampSlot(int index) => Math.Clamp(index, 0, SkillSlotCount - 1);
+
+    // ---- queries ----
+
+    public int GetWeaponItemCount(string id) => playerWeaponInventory.TryGetValue(id, out var r) ? r.count : 0;
+
+    public int GetWingItemCount(string id) => playerWingInventory.TryGetValue(id, out var r) ? r.count : 0;
+
+    public int GetBuffItemCount(string id) => playerBuffInventory.TryGetValue(id, out var r) ? r.count : 0;
+
+    public bool IsEquiped(string key) => key == equipBuff || key == equipWing || key == equipWeapon || key == equipSkin;
+
+    public bool isSkillEquiped(string key) => Array.IndexOf(equipSkill, key) >= 0;
+
+    public bool HasItem(string key) =>
+        playerWeaponInventory.ContainsKey(key) || playerWingInventory.ContainsKey(key) || playerBuffInventory.ContainsKey(key)
+        || playerSkinInventory.ContainsKey(key) || playerSkillinventory.ContainsKey(key);
+}

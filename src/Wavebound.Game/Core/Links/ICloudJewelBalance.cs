@@ -1,0 +1,14 @@
+namespace Wavebound.Game.Core.Links;
+
+/// <summary>
+/// The cached cloud row that holds the jewel balance, as the wallet sees it. The online services
+/// provide it through the host's services; without it the balance starts at "0" and is not pushed.
+/// </summary>
+public interface ICloudJewelBalance
+{
+    /// <summary>The cached text of a column, or null when it was never loaded.</summary>
+    string? GetPlayerData(string key);
+
+    /// <summary>Stores the new value in the cache and pushes it to the row without waiting.</summary>
+    void UpdatePlayerData(string key, string value);
+}
