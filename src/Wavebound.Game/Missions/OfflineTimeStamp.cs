@@ -13,14 +13,16 @@ public static class OfflineTimeStamp
     public static string Format(DateTime time) =>
         ToUtc(time).ToString("o", CultureInfo.InvariantCulture);
 
-    /// <summary>Reads a text written by <see cref="Format"/>; texts without a zone or in any other form are refused.</summary>
+    /// <summary>
+    /// Reads a round-trip text as an instant; a text without a zone is the local time it was written in
+    /// (the web clock answers in local time). Any other form is refused.
+    /// </summary>
     public static bool TryParse(string? text, out DateTime utc)
     {
         utc = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
         if (!DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed)) return false;
-        if (parsed.Kind == DateTimeKind.Unspecified) return false;
-        utc = parsed.ToUniversalTime();
+        utc = ToUtc(parsed);
         return true;
     }
 

@@ -59,12 +59,18 @@ public class OfflineRewardTests
         }
     }
 
+    [Fact]
+    public void A_text_without_a_zone_is_local_time()
+    {
+        Assert.True(OfflineTimeStamp.TryParse("2026-03-29T01:30:15.0000000", out var utc));
+        Assert.Equal(new DateTime(2026, 3, 29, 1, 30, 15, DateTimeKind.Local).ToUniversalTime(), utc);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("2026. 3. 29. 오전 1:30:15")]
     [InlineData("3/29/2026 1:30:15 AM")]
-    [InlineData("2026-03-29T01:30:15.0000000")]
     [InlineData("garbage")]
     public void Texts_in_other_forms_are_refused(string? text) =>
         Assert.False(OfflineTimeStamp.TryParse(text, out _));
