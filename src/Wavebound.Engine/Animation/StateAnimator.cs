@@ -48,6 +48,8 @@ public sealed class StateAnimator : Component, IFrameStep
         var state = new AnimationState(name, length, looping, next);
         if (!_states.TryAdd(name, state)) throw new InvalidOperationException($"The animator already has a state '{name}'.");
         DefaultState ??= name;
+        // States are usually added right after the animator was attached, when it is already active.
+        if (_current is null && DefaultState == name && Owner is not null && IsActive) Enter(state);
         return state;
     }
 

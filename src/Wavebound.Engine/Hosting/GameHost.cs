@@ -124,8 +124,12 @@ public class GameHost
     {
         if (obj.Parent is not null) throw new InvalidOperationException("Only a root object can be kept across scenes.");
         if (obj.Scene == Persistent) return;
-        obj.Scene.ReleaseRoot(obj);
+        var from = obj.Scene;
+        from.ReleaseRoot(obj);
         Persistent.AdoptRoot(obj);
+        // What the object already started goes with it, so the old scene's unload does not end it.
+        from.Routines.HandOverStrays();
+        from.Tweens.HandOverStrays();
     }
 
     private bool _inFrame;

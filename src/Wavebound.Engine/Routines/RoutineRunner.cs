@@ -12,19 +12,26 @@ namespace Wavebound.Engine.Routines;
 /// </summary>
 public sealed class RoutineRunner
 {
-    private static readonly Predicate<RoutineState> IsDead = static r => !r.Alive;
+    private readonly Predicate<RoutineState> _isNotHere;
+
+    // Frame deltas are floats: 0.3 s minus three 0.1 s frames leaves about 1e-8, which must not cost a frame.
+    private const float TimeSlack = 1e-5f;
     private readonly GameTime _time;
     private readonly List<RoutineState> _routines = new();
     private long _nextId = 1;
 
-    internal RoutineRunner(GameTime time) => _time = time;
+    internal RoutineRunner(GameTime time)
+    {
+        _time = time;
+        _isNotHere = r => !r.Alive || r.Runner != this;
+    }
 
     public int Count
     {
         get
         {
             var n = 0;
-            foreach (var r in _routines) if (r.Alive) n++;
+            foreach (var r in _routines) if (r.Alive && r.Runner == this) n++;
             return n;
         }
     }
@@ -37,7 +44,7 @@ public sealed class RoutineRunner
             Log.Warning($"{owner}: a routine cannot start while the component is inactive.");
             return RoutineHandle.None;
         }
-        var state = new RoutineState { Id = _nextId++, Owner = owner, Body = body, Alive = true, StartedFrame = _time.Frame };
+        var state = new RoutineState { Id = _nextId++, Runner = this, Owner = owner, Body = body, Alive = true, StartedFrame = _time.Frame };
         _routines.Add(state);
         Advance(state);
         return new RoutineHandle(state);
@@ -58,8 +65,24 @@ public sealed class RoutineRunner
 
     internal void Clear()
     {
-        foreach (var r in _routines) End(r);
+        foreach (var r in _routines)
+        {
+            if (r.Runner == this) End(r);
+        }
         _routines.Clear();
+    }
+
+    /// <summary>Hands the routines of components whose object moved to another scene over to that scene's runner.</summary>
+    internal void HandOverStrays()
+    {
+        foreach (var r in _routines)
+        {
+            if (!r.Alive || r.Runner != this) continue;
+            var home = r.Owner.Scene.Routines;
+            if (home == this) continue;
+            r.Runner = home;
+            home._routines.Add(r);
+        }
     }
 
     /// <summary>The per-frame step.</summary>
@@ -69,7 +92,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.Alive || r.StartedFrame == _time.Frame) continue;
+            if (!r.Alive || r.Runner != this || r.StartedFrame == _time.Frame) continue;
             if (!r.Owner.IsActive)
             {
                 End(r);
@@ -82,11 +105,11 @@ public sealed class RoutineRunner
                     break;
                 case WaitKind.ScaledSeconds:
                     r.Remaining -= _time.Delta;
-                    if (r.Remaining <= 0f) Advance(r);
+                    if (r.Remaining <= TimeSlack) Advance(r);
                     break;
                 case WaitKind.RealSeconds:
                     r.Remaining -= _time.UnscaledDelta;
-                    if (r.Remaining <= 0f) Advance(r);
+                    if (r.Remaining <= TimeSlack) Advance(r);
                     break;
                 case WaitKind.Until:
                     bool ready;
@@ -106,7 +129,7 @@ public sealed class RoutineRunner
                     break;
             }
         }
-        _routines.RemoveAll(IsDead);
+        _routines.RemoveAll(_isNotHere);
     }
 
     /// <summary>Resumes the routines that wait for a fixed step; run right after each fixed step.</summary>
@@ -116,7 +139,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.Alive || r.Kind != WaitKind.NextFixedStep || r.StartedFrame == _time.Frame) continue;
+            if (!r.Alive || r.Runner != this || r.Kind != WaitKind.NextFixedStep || r.StartedFrame == _time.Frame) continue;
             if (!r.Owner.IsActive)
             {
                 End(r);

@@ -5,6 +5,7 @@ namespace Wavebound.Engine.Routines;
 internal sealed class RoutineState
 {
     public long Id;
+    public RoutineRunner Runner = null!;
     public Component Owner = null!;
     public IEnumerator<Wait> Body = null!;
     public bool Alive;

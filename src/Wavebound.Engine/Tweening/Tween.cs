@@ -16,7 +16,8 @@ public abstract class Tween
 {
     private TweenRunner? _runner;
     private Action? _whenDone;
-    private float _time;
+    private const double TimeSlack = 1e-5;
+    private double _time; // double, so that thousands of frame deltas add up without drift
     private int _loop;
     private bool _started;
     private bool _doneNotified;
@@ -143,10 +144,10 @@ public abstract class Tween
     }
 
     /// <summary>Puts the tween at a time since it was started (delay included) and applies its value there.</summary>
-    internal void SetTime(float time)
+    internal void SetTime(double time)
     {
         _time = time;
-        if (time < Delay)
+        if (time + TimeSlack < Delay)
         {
             if (_started) Render(0f);
             return;
@@ -165,7 +166,10 @@ public abstract class Tween
             }
         }
 
-        var play = time - Delay;
+        // A hair of slack: durations are floats, the clock sums float deltas, and a round that ends
+        // 1e-7 s short would otherwise finish a frame late.
+        var play = time - Delay + TimeSlack;
+        var round = (double)Duration;
         bool finished;
         int loop;
         float local;
@@ -175,7 +179,7 @@ public abstract class Tween
             loop = Loops < 0 ? 0 : Loops - 1;
             local = 0f;
         }
-        else if (Loops >= 0 && play >= Duration * Loops)
+        else if (Loops >= 0 && play >= round * Loops)
         {
             finished = true;
             loop = Loops - 1;
@@ -184,8 +188,8 @@ public abstract class Tween
         else
         {
             finished = false;
-            loop = (int)(play / Duration);
-            local = play - loop * Duration;
+            loop = (int)(play / round);
+            local = (float)Math.Max(0.0, play - TimeSlack - loop * round);
         }
 
         if (loop != _loop)
@@ -260,6 +264,12 @@ public abstract class Tween
     }
 
     internal TweenRunner? Runner => _runner;
+
+    internal void MoveTo(TweenRunner runner)
+    {
+        _runner = runner;
+        runner.Add(this);
+    }
 
     // ---- generic factories ----
 

@@ -26,7 +26,7 @@ public sealed class TweenRunner
             var n = 0;
             foreach (var t in _tweens)
             {
-                if (t.IsRunning && t.Parent is null) n++;
+                if (t.IsRunning && t.Parent is null && t.Runner == this) n++;
             }
             return n;
         }
@@ -77,6 +77,18 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>Hands the tweens of targets whose object moved to another scene over to that scene's runner.</summary>
+    internal void HandOverStrays()
+    {
+        foreach (var t in _tweens)
+        {
+            if (!t.IsRunning || t.Parent is not null || t.Runner != this || t.Target is null) continue;
+            var home = For(t.Target);
+            if (home == this || t.Target is not (SceneObject or Component)) continue;
+            t.MoveTo(home);
+        }
+    }
+
     internal void Step()
     {
         var frame = _time.Frame;
@@ -87,7 +99,7 @@ public sealed class TweenRunner
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.Parent is not null || !t.IsRunning || t.CreatedFrame == frame) continue;
+            if (t.Parent is not null || !t.IsRunning || t.Runner != this || t.CreatedFrame == frame) continue;
             t.Advance(t.UsesRealTime ? real : scaled);
         }
         Compact();
@@ -99,14 +111,17 @@ public sealed class TweenRunner
         for (var read = 0; read < _tweens.Count; read++)
         {
             var t = _tweens[read];
-            if (t.Parent is null && t.IsRunning) _tweens[write++] = t;
+            if (t.Parent is null && t.IsRunning && t.Runner == this) _tweens[write++] = t;
         }
         if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
     }
 
     internal void KillAll()
     {
-        foreach (var t in _tweens) t.Cancel();
+        foreach (var t in _tweens)
+        {
+            if (t.Runner == this) t.Cancel();
+        }
         _tweens.Clear();
     }
 }

@@ -71,7 +71,9 @@ public sealed class TweenSequence : Tween
 
     private protected override void Capture() { }
 
-    private protected override void Render(float roundTime)
+    private protected override void Render(float roundTime) => RenderAt(roundTime);
+
+    private void RenderAt(double roundTime)
     {
         for (var i = 0; i < _entries.Count; i++)
         {

@@ -136,7 +136,7 @@ public static class StringOperations
             var ma = sa.Magnitude;
             var mb = sb.Magnitude;
             if ((ma >> 96) == 0 && (mb >> 96) == 0) return (float)(ToDecimal(ma, sa.Negative) / ToDecimal(mb, sb.Negative));
-            return RatioToFloat((BigInteger)ma, (BigInteger)mb, sa.Negative != sb.Negative);
+            return SmallRatioToFloat(ma, mb, sa.Negative != sb.Negative) ?? RatioToFloat((BigInteger)ma, (BigInteger)mb, sa.Negative != sb.Negative);
         }
         var a = Parse(money1, nameof(money1));
         var b = Parse(money2, nameof(money2));
@@ -147,6 +147,29 @@ public static class StringOperations
 
     private static decimal ToDecimal(UInt128 magnitude, bool negative) =>
         new((int)(uint)magnitude, (int)(uint)(magnitude >> 32), (int)(uint)(magnitude >> 64), negative, 0);
+
+    /// <summary>
+    /// <see cref="RatioToFloat"/> in 128-bit integers: the dividend is shifted to fill 128 bits, which leaves
+    /// a quotient of at least 26 bits when the divisor has at most 102. Null when the divisor is larger.
+    /// </summary>
+    private static float? SmallRatioToFloat(UInt128 a, UInt128 b, bool negative)
+    {
+        if (a == 0) return negative ? -0f : 0f;
+        var divisorBits = 128 - (int)UInt128.LeadingZeroCount(b);
+        if (divisorBits > 102) return null;
+        var shift = (int)UInt128.LeadingZeroCount(a);
+        var (q, rem) = UInt128.DivRem(a << shift, b);
+        if (rem != 0) q |= 1;
+        var length = 128 - (int)UInt128.LeadingZeroCount(q);
+        // Both operands are below 2^127, so the ratio is a normal float: keep 24 bits.
+        var drop = length - 24;
+        var mantissa = (ulong)(q >> drop);
+        var dropped = q & ((UInt128.One << drop) - 1);
+        var half = UInt128.One << (drop - 1);
+        if (dropped > half || (dropped == half && (mantissa & 1) == 1)) mantissa++;
+        var value = (float)Math.ScaleB(mantissa, drop - shift);
+        return negative ? -value : value;
+    }
 
     /// <summary>The float nearest to a / b (ties to even), for magnitudes a ≥ 0 and b &gt; 0.</summary>
     internal static float RatioToFloat(BigInteger a, BigInteger b, bool negative)

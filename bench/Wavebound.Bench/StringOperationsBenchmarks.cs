@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Wavebound.Game.Core.Numbers;
+
+namespace Wavebound.Bench;
+
+/// <summary>
+/// Each operation on 30-digit operands beside the plain path it replaces: parse both texts into
+/// arbitrary-precision integers, operate, format the result.
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class StringOperationsBenchmarks
+{
+    private const NumberStyles Style = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
+
+    private readonly string _a = "987654321098765432109876543210";
+    private readonly string _b = "123456789012345678901234567890";
+    private readonly string _decimalRangeA = "9876543210987654321098765432";
+    private readonly string _decimalRangeB = "1234567890123456789012345678";
+    private readonly string _percent = "30";
+
+    private static BigInteger P(string s) => BigInteger.Parse(s, Style, CultureInfo.InvariantCulture);
+    private static string F(BigInteger v) => v.ToString(CultureInfo.InvariantCulture);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Compare")] public bool CompareBig() => P(_a) >= P(_b);
+    [Benchmark, BenchmarkCategory("Compare")] public bool Compare() => StringOperations.Compare(_a, _b);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Summation")] public string SummationBig() => F(P(_a) + P(_b));
+    [Benchmark, BenchmarkCategory("Summation")] public string Summation() => StringOperations.Summation(_a, _b);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Subtract")] public string SubtractBig() => F(P(_b) - P(_a));
+    [Benchmark, BenchmarkCategory("Subtract")] public string Subtract() => StringOperations.Subtract(_b, _a);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Multiply")] public string MultiplyBig() => F(P(_a) * P(_b));
+    [Benchmark, BenchmarkCategory("Multiply")] public string Multiply() => StringOperations.Multiply(_a, _b);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("MultiplyFloat")] public string MultiplyFloatBig() => F(P(_a) * (int)2.5f);
+    [Benchmark, BenchmarkCategory("MultiplyFloat")] public string MultiplyFloat() => StringOperations.Multiply(_a, 2.5f);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Divide")] public string DivideBig() => F(BigInteger.Divide(P(_a), P(_b)));
+    [Benchmark, BenchmarkCategory("Divide")] public string Divide() => StringOperations.Divide(_a, _b);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Remind")] public string RemindBig() => F(BigInteger.Remainder(P(_a), P(_b)));
+    [Benchmark, BenchmarkCategory("Remind")] public string Remind() => StringOperations.Remind(_a, _b);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("PercentUp")] public string PercentUpBig() { var v = P(_a); return F(v + BigInteger.Divide(v * P(_percent), 100)); }
+    [Benchmark, BenchmarkCategory("PercentUp")] public string PercentUp() => StringOperations.PercentUp(_a, _percent);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Clamp01Decimal")] public float Clamp01DecimalBig() => (float)((decimal)P(_decimalRangeB) / (decimal)P(_decimalRangeA));
+    [Benchmark, BenchmarkCategory("Clamp01Decimal")] public float Clamp01Decimal() => StringOperations.Clamp01(_decimalRangeB, _decimalRangeA);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Clamp01Wide")] public float Clamp01WideBig() => (float)((double)P(_b) / (double)P(_a));
+    [Benchmark, BenchmarkCategory("Clamp01Wide")] public float Clamp01Wide() => StringOperations.Clamp01(_b, _a);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("FormatToShortString")]
+    public string FormatToShortStringBig()
+    {
+        var digits = F(P(_a));
+        return digits[..^27] + "." + digits.Substring(digits.Length - 27, 2) + "Y";
+    }
+
+    [Benchmark, BenchmarkCategory("FormatToShortString")] public string FormatToShortString() => StringOperations.FormatToShortString(_a, 2);
+}

@@ -1,0 +1,59 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Wavebound.Engine.Storage;
+
+/// <summary>
+/// Encrypts credentials for the save store with AES-GCM under a random 256-bit key kept in a file that
+/// only the player can read. The key name is bound in as associated data, so a value copied under
+/// another key does not decrypt.
+/// </summary>
+internal sealed class CredentialCipher
+{
+    private const int KeySize = 32;
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
+    private readonly byte[] _key;
+
+    private CredentialCipher(byte[] key) => _key = key;
+
+    /// <summary>Reads the key file, or creates it with a fresh random key. A key file of the wrong size is moved aside, never reused.</summary>
+    public static CredentialCipher OpenOrCreate(string keyPath, Func<DateTime> now)
+    {
+        if (File.Exists(keyPath))
+        {
+            PrivateFile.Restrict(keyPath);
+            var existing = File.ReadAllBytes(keyPath);
+            if (existing.Length == KeySize) return new CredentialCipher(existing);
+            var moved = PrivateFile.MoveAside(keyPath, now());
+            Diagnostics.Log.Error($"The credential key file \"{keyPath}\" is damaged; it was moved to \"{moved}\" and a new key was made. Stored credentials must be entered again.");
+        }
+        var key = RandomNumberGenerator.GetBytes(KeySize);
+        PrivateFile.WriteAtomically(keyPath, key);
+        return new CredentialCipher(key);
+    }
+
+    public byte[] Encrypt(string name, string value)
+    {
+        var plain = Encoding.UTF8.GetBytes(value);
+        var sealedValue = new byte[NonceSize + TagSize + plain.Length];
+        var nonce = sealedValue.AsSpan(0, NonceSize);
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(_key, TagSize);
+        aes.Encrypt(nonce, plain, sealedValue.AsSpan(NonceSize + TagSize), sealedValue.AsSpan(NonceSize, TagSize), Encoding.UTF8.GetBytes(name));
+        CryptographicOperations.ZeroMemory(plain);
+        return sealedValue;
+    }
+
+    /// <summary>The plain value; throws <see cref="CryptographicException"/> when the value was altered or made under another key.</summary>
+    public string Decrypt(string name, byte[] sealedValue)
+    {
+        if (sealedValue.Length < NonceSize + TagSize) throw new CryptographicException("The stored credential is too short.");
+        var plain = new byte[sealedValue.Length - NonceSize - TagSize];
+        using var aes = new AesGcm(_key, TagSize);
+        aes.Decrypt(sealedValue.AsSpan(0, NonceSize), sealedValue.AsSpan(NonceSize + TagSize), sealedValue.AsSpan(NonceSize, TagSize), plain, Encoding.UTF8.GetBytes(name));
+        var text = Encoding.UTF8.GetString(plain);
+        CryptographicOperations.ZeroMemory(plain);
+        return text;
+    }
+}

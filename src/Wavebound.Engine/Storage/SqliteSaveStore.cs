@@ -1,0 +1,287 @@
+using System.Security.Cryptography;
+using Microsoft.Data.Sqlite;
+using Wavebound.Engine.Configuration;
+using Wavebound.Engine.Diagnostics;
+
+namespace Wavebound.Engine.Storage;
+
+/// <summary>
+/// The save store in one SQLite file in the player's data folder. Each save is its own committed
+/// transaction in write-ahead-log mode: a save that returned survives a crash of the game, a power cut
+/// can lose only the last moments and never corrupts the file, and a save cut off half-way leaves the
+/// previous value. The file is only written through this object, so loads are served from a cache of
+/// the stored text and decode a fresh copy each time.
+/// </summary>
+public sealed class SqliteSaveStore : ISaveStore, IDisposable
+{
+    public const string FileName = "save.db";
+    public const string KeyFileName = "save.key";
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly object _gate = new();
+    private readonly SqliteConnection _connection;
+    private readonly Dictionary<string, StoredEntry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _protected = new(StringComparer.Ordinal);
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _upsertProtected;
+    private readonly SqliteCommand _deleteProtected;
+    private readonly string _keyPath;
+    private readonly Func<DateTime> _now;
+    private CredentialCipher? _cipher;
+    private bool _disposed;
+
+    private SqliteSaveStore(string path, string keyPath, Func<DateTime> now)
+    {
+        Path = path;
+        _keyPath = keyPath;
+        _now = now;
+        PrivateFile.Ensure(path);
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
+            Cache = SqliteCacheMode.Private,
+        }.ToString();
+        _connection = new SqliteConnection(connectionString);
+        try
+        {
+            _connection.Open();
+            var mode = Scalar("PRAGMA journal_mode=WAL;");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase)) throw new SaveStoreDamagedException($"the write-ahead log could not be enabled (journal mode {mode})");
+            // In WAL mode, NORMAL syncs at checkpoints: a committed save survives a crash of the game, and a
+            // power cut may drop the newest commits but cannot damage the file.
+            Execute("PRAGMA synchronous=NORMAL;");
+            var check = Scalar("PRAGMA quick_check;");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal)) throw new SaveStoreDamagedException($"the integrity check reported \"{check}\"");
+            Execute("""
+                CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;
+                CREATE TABLE IF NOT EXISTS protected_entries (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID;
+                """);
+            ReadAll();
+            _upsert = Prepare("INSERT INTO entries (key, type, value) VALUES ($key, $type, $value) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;", "$key", "$type", "$value");
+            _delete = Prepare("DELETE FROM entries WHERE key = $key;", "$key");
+            _upsertProtected = Prepare("INSERT INTO protected_entries (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;", "$key", "$value");
+            _deleteProtected = Prepare("DELETE FROM protected_entries WHERE key = $key;", "$key");
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    /// <summary>The store in the player's data folder ("Storage:DataFolder", else the platform's data folder).</summary>
+    public static SqliteSaveStore OpenInPlayerFolder(Settings settings) =>
+        Open(System.IO.Path.Combine(PlayerDataFolder.Resolve(settings), FileName));
+
+    /// <summary>
+    /// Opens or creates the store at <paramref name="path"/>; the credential key lives beside it. A file that
+    /// is not a readable save database is never overwritten: it is moved aside under a dated name, the move
+    /// is logged as an error, and an empty store takes its place.
+    /// </summary>
+    public static SqliteSaveStore Open(string path, Func<DateTime>? now = null)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        var keyPath = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(full)!, KeyFileName);
+        now ??= () => DateTime.Now;
+        try
+        {
+            return new SqliteSaveStore(full, keyPath, now);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            var moved = PrivateFile.MoveAside(full, now());
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                // The log and index belong to the damaged file; a new file must not pick them up.
+                if (File.Exists(full + suffix)) File.Move(full + suffix, moved + suffix, overwrite: true);
+            }
+            Log.Error($"The save store \"{full}\" could not be read ({e.Message}); it was moved to \"{moved}\" and an empty store was started.");
+            return new SqliteSaveStore(full, keyPath, now);
+        }
+    }
+
+    private static bool IsDamage(Exception e) =>
+        e is SaveStoreDamagedException || e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    public void Save<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var entry = StoredEntry.Of(value);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _upsert.Parameters[0].Value = key;
+            _upsert.Parameters[1].Value = entry.Tag;
+            _upsert.Parameters[2].Value = entry.Json;
+            _upsert.ExecuteNonQuery();
+            _entries[key] = entry;
+        }
+    }
+
+    public T Load<T>(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var entry = Find(key) ?? throw new SaveKeyNotFoundException(key);
+        return entry.TryRead<T>(out var value, out var problem) ? value : throw new SaveKeyNotFoundException(key, problem);
+    }
+
+    public T Load<T>(string key, T defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Find(key) is { } entry && entry.TryRead<T>(out var value, out _) ? value : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            using var transaction = _connection.BeginTransaction();
+            _delete.Transaction = transaction;
+            _deleteProtected.Transaction = transaction;
+            _delete.Parameters[0].Value = key;
+            _deleteProtected.Parameters[0].Value = key;
+            _delete.ExecuteNonQuery();
+            _deleteProtected.ExecuteNonQuery();
+            transaction.Commit();
+            _delete.Transaction = null;
+            _deleteProtected.Transaction = null;
+            _entries.Remove(key);
+            _protected.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            using (var transaction = _connection.BeginTransaction())
+            {
+                using var command = _connection.CreateCommand();
+                command.Transaction = transaction;
+                command.CommandText = "DELETE FROM entries; DELETE FROM protected_entries;";
+                command.ExecuteNonQuery();
+                transaction.Commit();
+            }
+            _entries.Clear();
+            _protected.Clear();
+        }
+    }
+
+    public void SaveProtected(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            var sealedValue = Cipher.Encrypt(key, value);
+            _upsertProtected.Parameters[0].Value = key;
+            _upsertProtected.Parameters[1].Value = sealedValue;
+            _upsertProtected.ExecuteNonQuery();
+            _protected[key] = sealedValue;
+        }
+    }
+
+    public string LoadProtected(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (!_protected.TryGetValue(key, out var sealedValue)) throw new SaveKeyNotFoundException(key);
+            try
+            {
+                return Cipher.Decrypt(key, sealedValue);
+            }
+            catch (CryptographicException)
+            {
+                // The key file was replaced or the value altered: the credential is gone, as if never saved.
+                throw new SaveKeyNotFoundException(key, "the stored credential cannot be decrypted");
+            }
+        }
+    }
+
+    public bool HasProtected(string key)
+    {
+        lock (_gate) return _protected.ContainsKey(key);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _upsert.Dispose();
+            _delete.Dispose();
+            _upsertProtected.Dispose();
+            _deleteProtected.Dispose();
+            _connection.Dispose();
+        }
+    }
+
+    private CredentialCipher Cipher => _cipher ??= CredentialCipher.OpenOrCreate(_keyPath, _now);
+
+    private StoredEntry? Find(string key)
+    {
+        lock (_gate) return _entries.TryGetValue(key, out var entry) ? entry : null;
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private void ReadAll()
+    {
+        using (var command = _connection.CreateCommand())
+        {
+            command.CommandText = "SELECT key, type, value FROM entries;";
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) _entries[reader.GetString(0)] = new StoredEntry(reader.GetString(1), reader.GetString(2));
+        }
+        using (var command = _connection.CreateCommand())
+        {
+            command.CommandText = "SELECT key, value FROM protected_entries;";
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) _protected[reader.GetString(0)] = (byte[])reader.GetValue(1);
+        }
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters) command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        command.Prepare();
+        return command;
+    }
+
+    private void Execute(string sql)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private string? Scalar(string sql)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

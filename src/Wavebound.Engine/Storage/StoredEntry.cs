@@ -1,0 +1,31 @@
+namespace Wavebound.Engine.Storage;
+
+/// <summary>One saved value as kept on disk and in the cache: the saved type's tag and the JSON text.</summary>
+internal readonly record struct StoredEntry(string Tag, string Json)
+{
+    public static StoredEntry Of<T>(T value) => new(SaveValueCodec.TagOf<T>(), SaveValueCodec.Serialize(value));
+
+    /// <summary>The value as <typeparamref name="T"/>, or false when it was saved with another type or cannot be read.</summary>
+    public bool TryRead<T>(out T value, out string? problem)
+    {
+        var expected = SaveValueCodec.TagOf<T>();
+        if (!string.Equals(expected, Tag, StringComparison.Ordinal))
+        {
+            value = default!;
+            problem = $"it holds a {Tag}, not a {expected}";
+            return false;
+        }
+        try
+        {
+            value = SaveValueCodec.Deserialize<T>(Json);
+            problem = null;
+            return true;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            value = default!;
+            problem = $"its stored value cannot be read ({e.Message})";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Wavebound.Engine.Configuration;
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Storage;
+
+namespace Wavebound.Engine.Tests.Storage;
+
+/// <summary>What only the file store has to show: where it lives, what its bytes hold, and what it does with a bad file.</summary>
+public class SqliteSaveStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_credential_never_reaches_the_files_in_the_clear()
+    {
+        const string Secret = "correct-horse-battery-staple-7731";
+        var path = _folder.File("save.db");
+        using (var store = SqliteSaveStore.Open(path))
+        {
+            store.SaveProtected("password", Secret);
+            store.Save("uid", "player-1");
+            // Read the files while the store is open as well: the newest pages sit in the write-ahead log.
+            AssertAbsent(Secret, path, path + "-wal");
+        }
+        AssertAbsent(Secret, path, path + "-wal");
+        using var reopened = SqliteSaveStore.Open(path);
+        Assert.Equal(Secret, reopened.LoadProtected("password"));
+    }
+
+    private static void AssertAbsent(string secret, params string[] files)
+    {
+        foreach (var file in files.Where(File.Exists))
+        {
+            var bytes = File.ReadAllBytes(file);
+            Assert.Equal(-1, bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes(secret)));
+            Assert.Equal(-1, bytes.AsSpan().IndexOf(Encoding.Unicode.GetBytes(secret)));
+        }
+    }
+
+    [Fact]
+    public void The_database_and_the_key_file_are_readable_only_by_the_player()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = _folder.File("save.db");
+        using var store = SqliteSaveStore.Open(path);
+        store.SaveProtected("password", "x");
+        store.Save("gold", "1");
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        foreach (var file in new[] { path, path + "-wal", _folder.File(SqliteSaveStore.KeyFileName) })
+        {
+            Assert.Equal(OwnerOnly, File.GetUnixFileMode(file));
+        }
+    }
+
+    [Fact]
+    public void A_credential_made_under_another_key_file_reads_as_missing()
+    {
+        var path = _folder.File("save.db");
+        using (var store = SqliteSaveStore.Open(path)) store.SaveProtected("password", "secret");
+        File.WriteAllBytes(_folder.File(SqliteSaveStore.KeyFileName), new byte[32]);
+        using var reopened = SqliteSaveStore.Open(path);
+        Assert.True(reopened.HasProtected("password"));
+        Assert.Throws<SaveKeyNotFoundException>(() => reopened.LoadProtected("password"));
+    }
+
+    [Fact]
+    public void The_store_lives_in_the_configured_data_folder()
+    {
+        var folder = Path.Combine(_folder.Path, "data");
+        var settings = Settings.FromValues(new Dictionary<string, string?> { [PlayerDataFolder.SettingKey] = folder });
+        using (var store = SqliteSaveStore.OpenInPlayerFolder(settings))
+        {
+            store.Save("gold", "1");
+            Assert.Equal(Path.Combine(Path.GetFullPath(folder), SqliteSaveStore.FileName), store.Path);
+        }
+        Assert.True(File.Exists(Path.Combine(folder, SqliteSaveStore.FileName)));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var data = new TheoryData<string, byte[]>();
+        data.Add("text", Encoding.UTF8.GetBytes("{\"gold\":\"1000\"} this was never a database"));
+        data.Add("zeros", new byte[8192]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_moved_aside_with_a_logged_error_and_an_empty_store_starts(string name, byte[] content)
+    {
+        _ = name;
+        var path = _folder.File("save.db");
+        File.WriteAllBytes(path, content);
+        var host = new HeadlessHost(new HostOptions { DataFolder = _folder.Path });
+        var when = new DateTime(2026, 12, 27, 9, 8, 7);
+
+        using var store = SqliteSaveStore.Open(path, () => when);
+
+        var moved = path + ".damaged-20261227-090807";
+        Assert.Equal(content, File.ReadAllBytes(moved));
+        var error = Assert.Single(host.Memory.Errors);
+        Assert.Contains(moved, error, StringComparison.Ordinal);
+        Assert.False(store.HasKey("gold"));
+        store.Save("gold", "0");
+        Assert.Equal("0", store.Load<string>("gold"));
+    }
+
+    [Fact]
+    public void A_database_with_broken_pages_is_moved_aside_too()
+    {
+        var path = _folder.File("save.db");
+        using (var store = SqliteSaveStore.Open(path))
+        {
+            for (var i = 0; i < 200; i++) store.Save("key" + i, new string('x', 500));
+        }
+        SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(path);
+        // Keep the header (so it still looks like a database) and wreck the pages behind it.
+        for (var i = 4096; i < bytes.Length; i++) bytes[i] = 0xA5;
+        File.WriteAllBytes(path, bytes);
+        var host = new HeadlessHost(new HostOptions { DataFolder = _folder.Path });
+
+        using var reopened = SqliteSaveStore.Open(path);
+
+        Assert.Single(host.Memory.Errors);
+        Assert.Single(Directory.GetFiles(_folder.Path, "save.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.False(reopened.HasKey("key0"));
+    }
+}

@@ -1,0 +1,129 @@
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Game.Online.CloudData;
+using Wavebound.Game.Tests.Online.Support;
+
+namespace Wavebound.Game.Tests.Online;
+
+public sealed class CloudBalanceTests
+{
+    private const string Jewelry = PlayerDataCache.JewelryKey;
+    private static readonly string PendingKey = "pendingCloud." + Jewelry;
+
+    [Fact]
+    public async Task A_new_account_gets_a_row_holding_zero_and_unknown_keys_read_as_nothing()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var cache = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
+
+        Assert.Null(cache.GetPlayerData<string>(Jewelry));
+        cache.Initialize();
+
+        Assert.Equal("0", cache.GetPlayerData<string>(Jewelry));
+        Assert.Equal("0", online.ServiceJewelry("123456789"));
+        Assert.True(online.Logged(LogLevel.Message, "Save GameData Success"));
+        Assert.Null(cache.GetPlayerData<string>("gold"));
+    }
+
+    [Fact]
+    public async Task A_stored_balance_loads_and_the_next_push_updates_that_row_by_its_id()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
+        setup.Initialize();
+        setup.UpdatePlayerData(Jewelry, "1234");
+        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+
+        var watch = new WatchingHandler();
+        var cache = online.NewCache(online.LoggedIn("123456789", handler: watch), new MemorySaveStore());
+        cache.Initialize();
+        Assert.Equal("1234", cache.GetPlayerData<string>(Jewelry));
+        Assert.NotEmpty(cache.GameData.RowInDate);
+
+        cache.UpdatePlayerData(Jewelry, "1300");
+        Assert.True(cache.DrainWrites(TimeSpan.FromSeconds(5)));
+        Assert.Contains($"PUT /tables/USER_DATA/rows/{cache.GameData.RowInDate}", watch.Paths);
+        Assert.Equal("1300", online.ServiceJewelry("123456789"));
+    }
+
+    [Fact]
+    public async Task A_thousand_changes_with_random_delays_reach_the_service_in_order_and_the_last_one_wins()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var watch = new WatchingHandler();
+        var store = new MemorySaveStore();
+        var cache = online.NewCache(online.SignedUp("123456789", handler: watch), store);
+        cache.Initialize();
+        watch.MaxDelayMilliseconds = 3;
+
+        for (var i = 1; i <= 1000; i++) cache.UpdatePlayerData(Jewelry, i.ToString());
+
+        Assert.True(cache.DrainWrites(TimeSpan.FromSeconds(30)));
+        var sent = watch.RowWrites.Select(int.Parse).ToList();
+        Assert.Equal(sent.OrderBy(v => v).Distinct(), sent);
+        Assert.Equal(1000, sent[^1]);
+        Assert.Equal(1, watch.MaxRowWritesInFlight);
+        Assert.Equal("1000", online.ServiceJewelry("123456789"));
+        Assert.False(store.HasKey(PendingKey));
+    }
+
+    [Fact]
+    public async Task A_balance_changed_while_the_service_is_down_survives_a_restart_of_both()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var store = new MemorySaveStore();
+        var cache = online.NewCache(online.SignedUp("123456789"), store);
+        cache.Initialize();
+        cache.UpdatePlayerData(Jewelry, "100");
+        Assert.True(cache.DrainWrites(TimeSpan.FromSeconds(5)));
+
+        await online.StopServiceAsync();
+        cache.UpdatePlayerData(Jewelry, "150");
+        cache.UpdatePlayerData(Jewelry, "175");
+        Assert.Equal("175", cache.GetPlayerData<string>(Jewelry));
+        Assert.False(cache.DrainWrites(TimeSpan.FromMilliseconds(300)));
+        Assert.Equal("175", store.Load<string>(PendingKey));
+
+        await online.StartServiceAsync();
+        var restarted = online.NewCache(online.LoggedIn("123456789"), store);
+        restarted.Initialize();
+
+        Assert.Equal("175", restarted.GetPlayerData<string>(Jewelry));
+        Assert.Equal("175", online.ServiceJewelry("123456789"));
+        Assert.False(store.HasKey(PendingKey));
+    }
+
+    [Fact]
+    public async Task After_a_failed_load_nothing_is_pushed_over_the_real_balance_until_a_load_succeeds()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
+        setup.Initialize();
+        setup.UpdatePlayerData(Jewelry, "1234");
+        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+        var client = online.LoggedIn("123456789");
+        var store = new MemorySaveStore();
+        var cache = online.NewCache(client, store);
+
+        await online.StopServiceAsync();
+        cache.Initialize();
+        Assert.True(online.Logged(LogLevel.Error, "LoadGameData Fail"));
+        Assert.Equal("0", cache.GetPlayerData<string>(Jewelry));
+        cache.UpdatePlayerData(Jewelry, "50");
+        Assert.False(store.HasKey(PendingKey));
+        Assert.False(cache.GameData.HasLoaded);
+
+        await online.StartServiceAsync();
+        Assert.Equal("1234", online.ServiceJewelry("123456789"));
+        var next = online.NewCache(online.LoggedIn("123456789"), store);
+        next.Initialize();
+        Assert.Equal("1234", next.GetPlayerData<string>(Jewelry));
+        next.UpdatePlayerData(Jewelry, "1284");
+        Assert.True(next.DrainWrites(TimeSpan.FromSeconds(5)));
+        Assert.Equal("1284", online.ServiceJewelry("123456789"));
+    }
+}
