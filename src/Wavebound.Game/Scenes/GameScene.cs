@@ -1,0 +1,127 @@
+using System.Numerics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Ui;
+using Wavebound.Engine.World;
+using Wavebound.Game.Core.Inventory;
+using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Items.Catalogue;
+using Wavebound.Game.Core.Sound;
+using Wavebound.Game.Core.State;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Core.Wallet;
+using static Wavebound.Game.Scenes.GameSceneWidgets;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>
+/// The game scene. The game hub is created first, because the managers and screens created after it
+/// subscribe to it when they are enabled; then the wallet, the inventory and the other core managers
+/// (which load their saved state as they are created), the world, the canvas with the heads-up display,
+/// the pages, the tab bar, the stage effects and the popups; then each subsystem adds its own objects.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>The music of each stage group, in group order.</summary>
+    public static readonly string[] StageMusic = { "bgm_stage1", "bgm_stage2", "bgm_stage3" };
+
+    public const string ClickSound = "sfx_click";
+    public const string BossInSound = "sfx_boss_in";
+    public const string UpgradeSound = "sfx_upgrade";
+
+    public static void Register(GameHost host) => host.RegisterScene(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var items = ItemCatalogueLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, ItemCatalogueLoader.DefaultFolder));
+
+        var game = scene.Create("GameManager").Add<GameManager>();
+        var managers = scene.Create("Managers");
+        var sound = managers.Add<SoundManager>();
+        var ui = managers.Add<UIManager>();
+        var wallet = managers.Add<PlayerCharacterManager>();
+        var inventory = managers.Add(new PlayerDataManager { UpgradeSound = UpgradeSound });
+        managers.Add<ItemManager>();
+        var catalogue = managers.Add<ItemDictionary>();
+        _ = sound;
+
+        var world = BuildWorld(scene, ui);
+
+        var canvasObject = scene.Create("Canvas");
+        canvasObject.Add<RectTransform>();
+        var canvas = canvasObject.Add(new Canvas { SortingOrder = 0 });
+        var fieldOverlay = Node(canvasObject, "FieldOverlay", Band(GameSceneHud.Height, GameSceneTabs.PagesTop - GameSceneHud.Height));
+        var settingsButton = GameSceneHud.Build(canvasObject, game);
+        var pages = GameSceneTabs.BuildPages(canvasObject);
+        GameSceneTabs.BuildBar(canvasObject, pages, ClickSound);
+        GameSceneEffects.Build(canvasObject, ui);
+        var popupLayer = Node(canvasObject, "Popups", Fill());
+        GameSceneSettings.Build(popupLayer, settingsButton, ClickSound);
+
+        var layout = new GameSceneLayout
+        {
+            Scene = scene,
+            GameManager = game,
+            Wallet = wallet,
+            Inventory = inventory,
+            Catalogue = catalogue,
+            UIManager = ui,
+            Items = items,
+            World = world,
+            Canvas = canvas,
+            FieldOverlay = fieldOverlay,
+            TabPages = pages,
+            PopupLayer = popupLayer,
+        };
+        GameSceneBattle.Build(layout);
+        GameSceneGrowth.Build(layout);
+        GameSceneShop.Build(layout);
+        GameSceneMissions.Build(layout);
+
+        // Popups draw above everything the subsystems added to the canvas.
+        popupLayer.MoveToLast();
+    }
+
+    private static SceneObject BuildWorld(Scene scene, UIManager ui)
+    {
+        var world = scene.Create("World");
+        scene.Create("Camera", world).Add(new Camera2D { HalfHeight = 9.6f, Background = new Color(0.05f, 0.1f, 0.18f) });
+        var backgroundObject = scene.Create("Background", world);
+        backgroundObject.Position = new Vector2(0, 3.5f);
+        var background = backgroundObject.Add(new ScrollingBackground { Size = new Vector2(10.8f, 9f) });
+        ui.Background = background;
+        ui.BackgroundMaterials = StageBackgrounds();
+        ui.BackgroundMusics = StageMusic;
+        ui.Offset = 0.01f;
+        return world;
+    }
+
+    // Sea at dawn, at noon and at dusk: one backdrop per stage group.
+    private static Sprite?[] StageBackgrounds() => new Sprite?[]
+    {
+        Gradient("stage-dawn", new Color(0.98f, 0.7f, 0.55f), new Color(0.1f, 0.35f, 0.6f)),
+        Gradient("stage-noon", new Color(0.55f, 0.8f, 1f), new Color(0.05f, 0.45f, 0.7f)),
+        Gradient("stage-dusk", new Color(0.35f, 0.2f, 0.45f), new Color(0.05f, 0.12f, 0.3f)),
+    };
+
+    private static Sprite Gradient(string name, Color sky, Color sea)
+    {
+        const int width = 64;
+        const int height = 64;
+        var image = new PixelImage(width, height, name);
+        for (var y = 0; y < height; y++)
+        {
+            var t = y / (float)(height - 1);
+            for (var x = 0; x < width; x++)
+            {
+                var wave = y > height / 2 && (x + y * 3) % 16 < 2 ? 0.08f : 0f;
+                var c = y < height / 2 ? Color.Lerp(sky, Color.White, 0.2f * (1 - t)) : sea;
+                image.SetPixel(x, y, new Color(Math.Min(1, c.R + wave), Math.Min(1, c.G + wave), Math.Min(1, c.B + wave)));
+            }
+        }
+        return new Sprite(image, name);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Sound;
+using Wavebound.Game.Core.Ui;
+using static Wavebound.Game.Scenes.GameSceneWidgets;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>The popup layer's backdrop and the settings popup: four switches and the two link buttons.</summary>
+public static class GameSceneSettings
+{
+    public static readonly string[] SwitchCaptions = { "배경음", "효과음", "알림", "진동" };
+
+    public static (PopupPanelController Popups, SettingManager Settings) Build(SceneObject popupLayer, UiButton openButton, string clickSound)
+    {
+        var backdrop = Image(popupLayer, "Backdrop", Fill(), new Color(0, 0, 0, 0.6f)).Owner.Add<CanvasGroup>();
+
+        var popup = Image(popupLayer, "SettingsPopup", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1040)), PanelFace).Owner;
+        var panel = popup.Add<Panel>();
+        Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 90)), "설정", 64, bold: true);
+        var close = Button(popup, "CloseButton", At(new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90)), "X", 48, PanelLight);
+
+        var switches = new SwitchToggle[4];
+        for (var i = 0; i < switches.Length; i++) switches[i] = SwitchRow(popup, i);
+
+        var forum = Button(popup, "ForumButton", At(new Vector2(0.5f, 1), new Vector2(-190, -120), new Vector2(340, 110)), "공식 커뮤니티", 36, Accent);
+        var privacy = Button(popup, "PrivacyButton", At(new Vector2(0.5f, 1), new Vector2(190, -120), new Vector2(340, 110)), "개인정보 처리방침", 36, Accent);
+
+        var closing = popup.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f });
+        var fading = backdrop.Owner.Add(new PanelAnimation { EndScale = Vector2.One, Duration = 0.15f });
+
+        var popups = popupLayer.Add(new PopupPanelController
+        {
+            Panels = new[] { panel },
+            BasePanel = backdrop,
+            ContentButtons = new[] { openButton },
+            ContentCloseButtons = new[] { close },
+            PanelAnimations = new[] { closing, fading },
+            ClickSound = clickSound,
+        });
+        var settings = popup.Add(new SettingManager
+        {
+            ClickSound = clickSound,
+            BgmToggle = switches[0],
+            SfxToggle = switches[1],
+            NoticeToggle = switches[2],
+            HapticToggle = switches[3],
+            CommunityButton = forum,
+            PrivacyButton = privacy,
+        });
+        return (popups, settings);
+    }
+
+    private static SwitchToggle SwitchRow(SceneObject popup, int index)
+    {
+        var row = Image(popup, $"{SwitchCaptions[index]}Row", At(new Vector2(0.5f, 0), new Vector2(0, 230 + index * 150), new Vector2(740, 120)), PanelLight).Owner;
+        Label(row, "Caption", Fill(40, 0, 300, 0), SwitchCaptions[index], 44, TextAlign.Left);
+        var switchObject = Node(row, "Switch", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(180, 80)));
+        var background = switchObject.Add(new UiImage { Color = new Color(0, 0, 0, 0) });
+        Image(switchObject, "Track", Fill(), new Color(1, 1, 1, 0.15f)).BlocksTouches = false;
+        var handle = Image(switchObject, "Handle", At(new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(70, 70)), Color.White);
+        handle.BlocksTouches = false;
+        switchObject.Add(new UiToggle { IsOn = true });
+        return switchObject.Add(new SwitchToggle
+        {
+            Handle = handle.Rect,
+            BackgroundImage = background,
+            HandleImage = handle,
+            BackgroundActiveColour = Accent,
+        });
+    }
+}

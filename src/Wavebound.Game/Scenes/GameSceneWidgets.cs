@@ -1,0 +1,80 @@
+using System.Numerics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Ui;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>Small builders for the game scene's UI objects, so each panel's builder reads as a description.</summary>
+public static class GameSceneWidgets
+{
+    public static readonly Color Ink = new(0.95f, 0.97f, 1f);
+    public static readonly Color PanelFace = new(0.08f, 0.14f, 0.24f, 0.94f);
+    public static readonly Color PanelLight = new(0.16f, 0.26f, 0.42f, 1f);
+    public static readonly Color Accent = new(0.25f, 0.62f, 0.95f, 1f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
+    public static readonly Color Jewel = new(0.55f, 0.85f, 1f, 1f);
+
+    /// <summary>A one-colour sprite, for faces whose tint is changed at run time (white shows the sprite as it is).</summary>
+    public static Sprite SolidSprite(Color color, string name)
+    {
+        var image = new PixelImage(4, 4, name);
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 4; x++) image.SetPixel(x, y, color);
+        }
+        return new Sprite(image, name);
+    }
+
+    /// <summary>A UI object under a parent, laid out by the given step.</summary>
+    public static SceneObject Node(SceneObject parent, string name, Action<RectTransform> layout, bool active = true)
+    {
+        var obj = parent.Scene.Create(name, parent, active);
+        layout(obj.Add<RectTransform>());
+        return obj;
+    }
+
+    /// <summary>A fixed-size element placed by its centre relative to an anchor point of the parent.</summary>
+    public static Action<RectTransform> At(Vector2 anchor, Vector2 position, Vector2 size) => r =>
+    {
+        r.Anchor(anchor);
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+    };
+
+    public static Action<RectTransform> Fill(float left = 0, float top = 0, float right = 0, float bottom = 0) =>
+        r => r.Stretch(left, top, right, bottom);
+
+    /// <summary>A band across the parent's full width, from <paramref name="top"/> down, <paramref name="height"/> tall.</summary>
+    public static Action<RectTransform> Band(float top, float height) => r =>
+    {
+        r.AnchorMin = new Vector2(0, 0);
+        r.AnchorMax = new Vector2(1, 0);
+        r.Pivot = new Vector2(0.5f, 0);
+        r.AnchoredPosition = new Vector2(0, top);
+        r.SizeDelta = new Vector2(0, height);
+    };
+
+    public static UiImage Image(SceneObject parent, string name, Action<RectTransform> layout, Color color, Sprite? sprite = null)
+    {
+        var obj = Node(parent, name, layout);
+        return obj.Add(new UiImage { Color = color, Sprite = sprite });
+    }
+
+    public static UiLabel Label(SceneObject parent, string name, Action<RectTransform> layout, string text, float size,
+        TextAlign align = TextAlign.Center, Color? color = null, bool bold = false)
+    {
+        var obj = Node(parent, name, layout);
+        return obj.Add(new UiLabel { Text = text, FontSize = size, Alignment = align, Color = color ?? Ink, Bold = bold, Wrap = false, ShrinkToFit = true });
+    }
+
+    /// <summary>A button with a coloured face and a centred caption.</summary>
+    public static UiButton Button(SceneObject parent, string name, Action<RectTransform> layout, string caption, float size, Color face)
+    {
+        var obj = Node(parent, name, layout);
+        var image = obj.Add(new UiImage { Color = face });
+        var button = obj.Add(new UiButton { TargetGraphic = image });
+        Label(obj, "Caption", Fill(), caption, size, bold: true);
+        return button;
+    }
+}

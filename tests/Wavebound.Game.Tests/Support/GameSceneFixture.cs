@@ -1,0 +1,110 @@
+using Wavebound.Engine.Configuration;
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Randomness;
+using Wavebound.Engine.Storage;
+using Wavebound.Engine.Timing;
+using Wavebound.Game.Core.Inventory;
+using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.State;
+using Wavebound.Game.Core.Time;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Scenes;
+
+namespace Wavebound.Game.Tests.Support;
+
+/// <summary>
+/// A headless host with a save store, a manual web clock, a seeded random source, the cloud jewel cache,
+/// a backend session and recording platform services, holding the first-run data, ready to load the game
+/// scene. <see cref="Restart"/> quits and starts a new host on the same store, as a second launch would.
+/// </summary>
+public sealed class GameSceneFixture : IDisposable
+{
+    private readonly string _folder;
+    private readonly int _seed;
+    private readonly Dictionary<string, string?> _settings;
+
+    public GameSceneFixture(bool firstRun = true, int seed = 7, string? cloudJewels = "0", IDictionary<string, string?>? settings = null)
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "wavebound-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        _seed = seed;
+        _settings = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>());
+        Store = new JsonSaveStore();
+        Cloud = new FakeCloudJewelBalance(cloudJewels);
+        Clock = new ManualWebClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
+        if (firstRun) FirstRunSave.Write(Store, new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local));
+        Host = NewHost();
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public JsonSaveStore Store { get; }
+
+    public ManualWebClock Clock { get; }
+
+    public FakeCloudJewelBalance Cloud { get; }
+
+    public FakeBackendSession Backend { get; } = new();
+
+    public RecordingPlatform Platform { get; } = new();
+
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
+
+    public PlayerCharacterManager Wallet => PlayerCharacterManager.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
+
+    public PlayerDataManager Inventory => PlayerDataManager.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
+
+    public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
+
+    public ItemDictionary Catalogue => ItemDictionary.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
+
+    private HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost(new HostOptions
+        {
+            DataFolder = _folder,
+            Random = new SeededRandom(_seed),
+            Settings = Settings.FromValues(_settings),
+            DeviceClock = new ManualDeviceClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local)),
+        });
+        host.Services.Set<ISaveStore>(Store);
+        host.Services.Set<IWebClock>(Clock);
+        host.Services.Set<ICloudJewelBalance>(Cloud);
+        host.Services.Set<IBackendSession>(Backend);
+        host.Services.Set<Engine.Services.IAudioService>(Platform);
+        host.Services.Set<Engine.Services.IHaptics>(Platform);
+        host.Services.Set<Engine.Services.IBrowser>(Platform);
+        GameScene.Register(host);
+        return host;
+    }
+
+    /// <summary>Loads the game scene and runs its first frame (the start steps).</summary>
+    public GameSceneFixture Load()
+    {
+        Host.LoadScene(GameScene.Name);
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>Quits the running host (its quit handling runs) and loads the game scene on a new one with the same store.</summary>
+    public GameSceneFixture Restart()
+    {
+        Host.Quit();
+        Host = NewHost();
+        return Load();
+    }
+
+    public void Dispose()
+    {
+        if (!Host.HasQuit) Host.Quit();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
