@@ -4,6 +4,12 @@ namespace Wavebound.Bench;
 
 public static class BenchProgram
 {
-    // Every benchmark class of this assembly can be picked with --filter.
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+    // Every benchmark class of this assembly can be picked with --filter; "backend-load" runs the
+    // service load test instead, which times a fixed period rather than single operations.
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "backend-load") return BackendLoadTest.RunAsync(args[1..]).GetAwaiter().GetResult();
+        BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -45,7 +45,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        var database = _app.Services.GetRequiredService<Database>();
         await _app.DisposeAsync().ConfigureAwait(false);
+        database.Dispose();
         Database.ReleaseFiles();
     }
 

@@ -1,16 +1,21 @@
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Wavebound.Backend.Data;
 
 /// <summary>
-/// The service's one SQLite file. Reads run side by side (write-ahead log); writes inside this process
-/// go one at a time through <see cref="WriteAsync{T}"/>, each in its own transaction, so a check and the
-/// change it guards (a mail claim, a unique row) can never interleave with another request's.
+/// The service's one SQLite file. Reads run side by side (write-ahead log). Writes inside this process
+/// go through one writer thread, one after another, so a check and the change it guards (a mail claim,
+/// a unique row) never interleave with another request's. Writes that queue up while one transaction
+/// commits are committed together (each in its own savepoint, so one failing write does not undo the
+/// others): under load the disk sees one commit per batch instead of one per request.
 /// </summary>
-public sealed class Database
+public sealed class Database : IDisposable
 {
+    private const int MaxBatch = 256;
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly Channel<IWrite> _writes = Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lazy<Thread> _writer;
 
     public Database(string path)
     {
@@ -21,19 +26,22 @@ public sealed class Database
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
+            ForeignKeys = true,
             DefaultTimeout = 30,
         }.ToString();
-        using var connection = Open();
-        Schema.Apply(connection);
+        using (var connection = Open()) Schema.Apply(connection);
+        _writer = new Lazy<Thread>(() =>
+        {
+            var thread = new Thread(WriteLoop) { IsBackground = true, Name = "database writes" };
+            thread.Start();
+            return thread;
+        });
     }
 
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
-        pragma.ExecuteNonQuery();
         return connection;
     }
 
@@ -43,23 +51,96 @@ public sealed class Database
         return work(connection);
     }
 
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    public Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
     {
-        await _writeGate.WaitAsync().ConfigureAwait(false);
-        try
+        var write = new Write<T>(work);
+        if (!_writes.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(Database));
+        _ = _writer.Value;
+        return write.Task;
+    }
+
+    private void WriteLoop()
+    {
+        using var connection = Open();
+        using (var pragma = connection.CreateCommand())
         {
-            using var connection = Open();
-            using var transaction = connection.BeginTransaction(deferred: false);
-            var result = work(connection, transaction);
-            transaction.Commit();
-            return result;
+            pragma.CommandText = "PRAGMA synchronous = NORMAL;";
+            pragma.ExecuteNonQuery();
         }
-        finally
+        connection.KeepPreparedCommands();
+        var batch = new List<IWrite>(MaxBatch);
+        var reader = _writes.Reader;
+        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
-            _writeGate.Release();
+            batch.Clear();
+            while (batch.Count < MaxBatch && reader.TryRead(out var write)) batch.Add(write);
+            try
+            {
+                using var transaction = connection.BeginTransaction(deferred: false);
+                foreach (var write in batch)
+                {
+                    connection.Execute("SAVEPOINT one_write", transaction);
+                    if (!write.Run(connection, transaction)) connection.Execute("ROLLBACK TO one_write", transaction);
+                    connection.Execute("RELEASE one_write", transaction);
+                }
+                transaction.Commit();
+                foreach (var write in batch) write.Complete();
+            }
+            catch (Exception e)
+            {
+                foreach (var write in batch) write.Fail(e);
+            }
         }
+    }
+
+    /// <summary>Finishes queued writes and closes the writer's handle.</summary>
+    public void Dispose()
+    {
+        _writes.Writer.TryComplete();
+        if (_writer.IsValueCreated) _writer.Value.Join();
     }
 
     /// <summary>Drops pooled handles so the file can be deleted or reopened (tests, shutdown).</summary>
     public static void ReleaseFiles() => SqliteConnection.ClearAllPools();
+
+    private interface IWrite
+    {
+        /// <summary>Runs the work; false when it threw (the error is kept for <see cref="Fail"/>).</summary>
+        bool Run(SqliteConnection connection, SqliteTransaction transaction);
+
+        void Complete();
+
+        void Fail(Exception error);
+    }
+
+    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) : IWrite
+    {
+        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+        private Exception? _error;
+
+        public Task<T> Task => _done.Task;
+
+        public bool Run(SqliteConnection connection, SqliteTransaction transaction)
+        {
+            try
+            {
+                _result = work(connection, transaction);
+                return true;
+            }
+            catch (Exception e)
+            {
+                _error = e;
+                return false;
+            }
+        }
+
+        public void Complete()
+        {
+            if (_error is null) _done.TrySetResult(_result!);
+            else _done.TrySetException(_error);
+        }
+
+        public void Fail(Exception error) => _done.TrySetException(_error ?? error);
+    }
 }

@@ -32,7 +32,7 @@ internal static class OperatorCommands
                     return Fail($"Reward '{text}' is not Name=Amount.");
                 rewards.Add(new PostItem(parse.GetValue(chart)!, parts[0], count));
             }
-            var db = new Database(parse.GetValue(database)!);
+            using var db = new Database(parse.GetValue(database)!);
             var recipient = parse.GetValue(to);
             var now = DateTimeOffset.UtcNow;
             var inDate = await db.WriteAsync<string?>((c, t) =>
@@ -60,7 +60,7 @@ internal static class OperatorCommands
         var add = new Command("add", "Add a notice") { title, contents, author, imageKey, linkUrl, linkButton, hidden };
         add.SetAction(async parse =>
         {
-            var db = new Database(parse.GetValue(database)!);
+            using var db = new Database(parse.GetValue(database)!);
             var now = DateTimeOffset.UtcNow;
             var inDate = RowIds.New(now);
             await db.WriteAsync((c, t) => c.Execute("""
@@ -90,7 +90,7 @@ internal static class OperatorCommands
         var add = new Command("add", "Add a rank table") { title, table, column, order, rankType, reset, starts, ends };
         add.SetAction(async parse =>
         {
-            var db = new Database(parse.GetValue(database)!);
+            using var db = new Database(parse.GetValue(database)!);
             var now = DateTimeOffset.UtcNow;
             var uuid = Guid.NewGuid().ToString();
             await db.WriteAsync((c, t) => c.Execute("""

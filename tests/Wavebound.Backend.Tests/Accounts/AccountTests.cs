@@ -123,6 +123,8 @@ public sealed class AccountTests
     {
         await using var service = await ServiceFixture.StartAsync();
         using var account = await service.SignUpAsync("123456789", "Abcd1234");
+        using var otherDevice = service.WithToken(await ServiceFixture.TokenOf(await Login(service, "Abcd1234")));
+        Assert.Equal(HttpStatusCode.OK, (await otherDevice.GetAsync("/accounts/me")).StatusCode);
 
         using var refused = await account.PutJsonAsync("/accounts/me/password", new { oldPassword = "wrong-old", newPassword = "newpass1" });
         Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
@@ -130,6 +132,8 @@ public sealed class AccountTests
 
         using var accepted = await account.PutJsonAsync("/accounts/me/password", new { oldPassword = "Abcd1234", newPassword = "newpass1" });
         Assert.Equal(HttpStatusCode.NoContent, accepted.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await account.GetAsync("/accounts/me")).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await otherDevice.GetAsync("/accounts/me")).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await Login(service, "Abcd1234")).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await Login(service, "newpass1")).StatusCode);
     }

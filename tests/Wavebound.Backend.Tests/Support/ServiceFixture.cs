@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
-using Wavebound.Backend.Data;
 
 namespace Wavebound.Backend.Tests.Support;
 
@@ -26,7 +25,6 @@ public sealed class ServiceFixture : IAsyncDisposable
     public BackendOptions Options { get; }
     public HttpClient Http { get; }
     public ManualClock Clock => (ManualClock)Options.Time;
-    public Database Database => new(Options.DatabasePath);
 
     public static async Task<ServiceFixture> StartAsync(Func<BackendOptions, BackendOptions>? adjust = null)
     {

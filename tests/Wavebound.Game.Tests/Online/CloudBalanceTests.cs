@@ -126,4 +126,26 @@ public sealed class CloudBalanceTests
         Assert.True(next.DrainWrites(TimeSpan.FromSeconds(5)));
         Assert.Equal("1284", online.ServiceJewelry("123456789"));
     }
+
+    [Fact]
+    public async Task A_write_that_finds_the_session_ended_waits_in_the_save_store_for_the_next_login()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var store = new MemorySaveStore();
+        var client = online.SignedUp("123456789");
+        var cache = online.NewCache(client, store);
+        cache.Initialize();
+
+        new Wavebound.Game.Online.Account.BackendLogin(client, store).Logout();
+        cache.UpdatePlayerData(Jewelry, "400");
+        Assert.True(cache.DrainWrites(TimeSpan.FromSeconds(5)));
+        Assert.Equal("400", store.Load<string>(PendingKey));
+        Assert.Equal("0", online.ServiceJewelry("123456789"));
+
+        var next = online.NewCache(online.LoggedIn("123456789"), store);
+        next.Initialize();
+        Assert.Equal("400", next.GetPlayerData<string>(Jewelry));
+        Assert.Equal("400", online.ServiceJewelry("123456789"));
+    }
 }

@@ -75,10 +75,9 @@ public static class AccountsApi
         return TypedResults.Ok(new SessionAnswer(answer.Token, answer.ExpiresAt));
     }
 
-    private static async Task<NoContent> Logout(HttpContext http, Database db)
+    private static async Task<NoContent> Logout(HttpContext http, SessionTokens tokens)
     {
-        var token = http.Request.Headers.Authorization.ToString()[(SessionTokens.Scheme.Length + 1)..].Trim();
-        await db.WriteAsync((c, t) => c.Execute("DELETE FROM sessions WHERE token_hash = $h", t, ("$h", SessionTokens.Digest(token))));
+        await tokens.RevokeAsync(SessionTokens.TokenOf(http));
         return TypedResults.NoContent();
     }
 
@@ -91,14 +90,15 @@ public static class AccountsApi
     }
 
     private static async Task<Results<NoContent, UnauthorizedHttpResult>> ChangePassword(
-        PasswordChangeRequest body, HttpContext http, Database db, PasswordHasher hasher)
+        PasswordChangeRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens)
     {
         var caller = SessionFilter.Caller(http);
         var stored = db.Read(c => c.Query("SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $a",
             null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("$a", caller)).Single());
         if (!PasswordHasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
         var (hash, salt, iterations) = hasher.Hash(body.NewPassword);
-        var current = SessionTokens.Digest(http.Request.Headers.Authorization.ToString()[(SessionTokens.Scheme.Length + 1)..].Trim());
+        var token = SessionTokens.TokenOf(http);
+        var current = SessionTokens.Digest(token);
         await db.WriteAsync((c, t) =>
         {
             c.Execute("UPDATE accounts SET password_hash = $h, password_salt = $s, password_iterations = $i WHERE id = $a", t,
@@ -106,6 +106,7 @@ public static class AccountsApi
             // Other devices signed in with the old password lose their sessions; this one keeps its own.
             return c.Execute("DELETE FROM sessions WHERE account_id = $a AND token_hash <> $h", t, ("$a", caller), ("$h", current));
         });
+        tokens.ForgetOthers(caller, token);
         return TypedResults.NoContent();
     }
 

@@ -44,19 +44,14 @@ internal struct SmallDecimal
         while (i < end - 1 && s[i] == '0') i++;
         var count = end - i;
         if (count > MaxParsedDigits) return false;
-        var digits = s.Slice(i, count);
-        foreach (var c in digits)
-        {
-            if ((uint)(c - '0') > 9) return false;
-        }
         if (count <= LimbDigits)
         {
-            value.L0 = ReadDigits(digits);
+            if (!TryReadDigits(s.Slice(i, count), out value.L0)) return false;
         }
         else
         {
-            value.L1 = ReadDigits(digits[..(count - LimbDigits)]);
-            value.L0 = ReadDigits(digits[(count - LimbDigits)..]);
+            var split = end - LimbDigits;
+            if (!TryReadDigits(s[i..split], out value.L1) || !TryReadDigits(s[split..end], out value.L0)) return false;
         }
         value.Negative = negative && !value.IsZero;
         return true;
@@ -64,35 +59,37 @@ internal struct SmallDecimal
 
     private static bool IsWhite(char c) => c == ' ' || (uint)(c - '\t') <= '\r' - '\t';
 
-    private static ulong ReadDigits(ReadOnlySpan<char> digits)
+    private static bool TryReadDigits(ReadOnlySpan<char> digits, out ulong value)
     {
         ulong v = 0;
-        foreach (var c in digits) v = v * 10 + (uint)(c - '0');
-        return v;
+        foreach (var c in digits)
+        {
+            var d = (uint)(c - '0');
+            if (d > 9)
+            {
+                value = 0;
+                return false;
+            }
+            v = v * 10 + d;
+        }
+        value = v;
+        return true;
     }
 
     public static SmallDecimal FromMagnitude(UInt128 magnitude, bool negative)
     {
         var r = default(SmallDecimal);
-        if (magnitude < Base)
+        Split(magnitude, out r.L0, out var rest);
+        if (rest != 0)
         {
-            r.L0 = (ulong)magnitude;
+            Split(rest, out r.L1, out var top);
+            r.L2 = (ulong)top;
         }
-        else
-        {
-            var (q, rem) = UInt128.DivRem(magnitude, Base);
-            r.L0 = (ulong)rem;
-            if (q < Base)
-            {
-                r.L1 = (ulong)q;
-            }
-            else
-            {
-                var (q2, rem2) = UInt128.DivRem(q, Base);
-                r.L1 = (ulong)rem2;
-                r.L2 = (ulong)q2;
-            }
-        }
+        return Signed(r, negative);
+    }
+
+    private static SmallDecimal Signed(SmallDecimal r, bool negative)
+    {
         r.Negative = negative && !r.IsZero;
         return r;
     }
@@ -184,11 +181,13 @@ internal struct SmallDecimal
     public static SmallDecimal Multiply(in SmallDecimal a, in SmallDecimal b)
     {
         var r = default(SmallDecimal);
-        if (a.L1 == 0 && b.L1 == 0)
+        if (a.L1 == 0 || b.L1 == 0)
         {
-            var p = Math.BigMul(a.L0, b.L0);
-            Split(p, out r.L0, out var c);
-            r.L1 = (ulong)c;
+            // One factor has a single limb (multipliers, percents): two partial products.
+            var (wide, single) = a.L1 == 0 ? (b, a.L0) : (a, b.L0);
+            Split(Math.BigMul(wide.L0, single), out r.L0, out var c);
+            Split(Math.BigMul(wide.L1, single) + c, out r.L1, out c);
+            r.L2 = (ulong)c;
         }
         else
         {
@@ -205,17 +204,52 @@ internal struct SmallDecimal
         return r;
     }
 
+    /// <summary>
+    /// value = high · 10^19 + low. 10^19 is above 2^63, so it serves as a normalised divisor for the
+    /// two-by-one division with a precomputed reciprocal (Möller and Granlund, "Improved division by
+    /// invariant integers"), which replaces a general 128-bit division on every carry.
+    /// </summary>
     private static void Split(UInt128 value, out ulong low, out UInt128 high)
     {
-        if (value < Base)
+        var u1 = (ulong)(value >> 64);
+        var u0 = (ulong)value;
+        if (u1 == 0 && u0 < Base)
         {
-            low = (ulong)value;
+            low = u0;
             high = 0;
             return;
         }
-        var (q, rem) = UInt128.DivRem(value, Base);
-        low = (ulong)rem;
-        high = q;
+        ulong top = 0;
+        if (u1 >= Base)
+        {
+            top = u1 / Base;
+            u1 -= top * Base;
+        }
+        var q = DivideTwoByOne(u1, u0, out low);
+        high = ((UInt128)top << 64) | q;
+    }
+
+    private static readonly ulong Reciprocal = (ulong)(UInt128.MaxValue / Base - ((UInt128)1 << 64));
+
+    /// <summary>(u1·2^64 + u0) / 10^19 for u1 &lt; 10^19.</summary>
+    private static ulong DivideTwoByOne(ulong u1, ulong u0, out ulong remainder)
+    {
+        var p = Math.BigMul(Reciprocal, u1) + (((UInt128)(u1 + 1) << 64) | u0);
+        var q1 = (ulong)(p >> 64);
+        var q0 = (ulong)p;
+        var r = u0 - q1 * Base;
+        if (r > q0)
+        {
+            q1--;
+            r += Base;
+        }
+        if (r >= Base)
+        {
+            q1++;
+            r -= Base;
+        }
+        remainder = r;
+        return q1;
     }
 
     private static (ulong Low, UInt128 High) SplitWide(UInt128 value)
@@ -247,35 +281,58 @@ internal struct SmallDecimal
         return Negative ? -v : v;
     }
 
-    public override readonly string ToString()
+    private readonly int TopLimb => L3 != 0 ? 3 : L2 != 0 ? 2 : L1 != 0 ? 1 : 0;
+
+    /// <summary>The length of the canonical text.</summary>
+    public readonly int Length
     {
-        var top = L3 != 0 ? 3 : L2 != 0 ? 2 : L1 != 0 ? 1 : 0;
-        var lead = Limb(top);
-        var leadDigits = CountDigits(lead);
-        var length = (Negative ? 1 : 0) + leadDigits + top * LimbDigits;
-        return string.Create(length, this, static (span, v) =>
+        get
         {
-            var t = v.L3 != 0 ? 3 : v.L2 != 0 ? 2 : v.L1 != 0 ? 1 : 0;
-            var pos = span.Length;
-            for (var i = 0; i < t; i++)
-            {
-                WriteDigits(span.Slice(pos - LimbDigits, LimbDigits), v.Limb(i));
-                pos -= LimbDigits;
-            }
-            var start = v.Negative ? 1 : 0;
-            WriteDigits(span[start..pos], v.Limb(t));
-            if (v.Negative) span[0] = '-';
-        });
+            var top = TopLimb;
+            return (Negative ? 1 : 0) + CountDigits(Limb(top)) + top * LimbDigits;
+        }
     }
+
+    /// <summary>Writes the canonical text into a span of exactly <see cref="Length"/> characters.</summary>
+    public readonly void WriteTo(Span<char> span)
+    {
+        var top = TopLimb;
+        var pos = span.Length;
+        for (var i = 0; i < top; i++)
+        {
+            WriteDigits(span.Slice(pos - LimbDigits, LimbDigits), Limb(i));
+            pos -= LimbDigits;
+        }
+        var start = Negative ? 1 : 0;
+        WriteDigits(span[start..pos], Limb(top));
+        if (Negative) span[0] = '-';
+    }
+
+    public override readonly string ToString() => string.Create(Length, this, static (span, v) => v.WriteTo(span));
 
     private readonly ulong Limb(int index) => index switch { 0 => L0, 1 => L1, 2 => L2, _ => L3 };
 
+    private static readonly ulong[] PowersOfTen = CreatePowers();
+
+    private static ulong[] CreatePowers()
+    {
+        var p = new ulong[20];
+        p[0] = 1;
+        for (var i = 1; i < p.Length; i++) p[i] = p[i - 1] * 10;
+        return p;
+    }
+
     private static int CountDigits(ulong v)
     {
-        var n = 1;
-        while (v >= 10) { v /= 10; n++; }
-        return n;
+        // log10 from log2 (1233/4096 ≈ log10 2), then one comparison to correct it.
+        var guess = ((System.Numerics.BitOperations.Log2(v) + 1) * 1233) >> 12;
+        return (int)guess + (v >= PowersOfTen[guess] || v == 0 ? 1 : 0);
     }
+
+    private const string Pairs =
+        "00010203040506070809101112131415161718192021222324252627282930313233343536373839" +
+        "40414243444546474849505152535455565758596061626364656667686970717273747576777879" +
+        "8081828384858687888990919293949596979899";
 
     /// <summary>Writes v right-aligned into the whole span, padding with zeros.</summary>
     private static void WriteDigits(Span<char> span, ulong v)
@@ -283,10 +340,10 @@ internal struct SmallDecimal
         var pos = span.Length;
         while (pos >= 2)
         {
-            var pair = (int)(v % 100);
+            var pair = (int)(v % 100) * 2;
             v /= 100;
-            span[--pos] = (char)('0' + pair % 10);
-            span[--pos] = (char)('0' + pair / 10);
+            span[--pos] = Pairs[pair + 1];
+            span[--pos] = Pairs[pair];
         }
         if (pos == 1) span[0] = (char)('0' + v % 10);
     }

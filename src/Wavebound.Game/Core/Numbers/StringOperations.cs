@@ -210,6 +210,26 @@ public static class StringOperations
     /// <summary>The short display form: whole thousands groups with a unit letter and cut (never rounded) fraction digits.</summary>
     public static string FormatToShortString(string targetValue, int showLength)
     {
+        if (showLength is >= 1 and <= 3 && SmallDecimal.TryParse(targetValue, out var s))
+        {
+            Span<char> buffer = stackalloc char[80];
+            var length = s.Length;
+            var text = buffer[..length];
+            s.WriteTo(text);
+            if (s.Negative || length <= 3) return new string(text);
+            var k = Math.Min((length - 1) / 3, Units.Length - 1);
+            var e = 3 * k;
+            var whole = text[..(length - e)];
+            var fraction = text.Slice(length - e, showLength);
+            var unit = Units[k][0];
+            if (fraction.IndexOfAnyExcept('0') < 0) return string.Concat(whole, new ReadOnlySpan<char>(in unit));
+            return string.Concat(whole, ".", fraction, new ReadOnlySpan<char>(in unit));
+        }
+        return FormatToShortStringGeneral(targetValue, showLength);
+    }
+
+    private static string FormatToShortStringGeneral(string targetValue, int showLength)
+    {
         var digits = SmallDecimal.TryParse(targetValue, out var s) ? s.ToString() : Format(Parse(targetValue, nameof(targetValue)));
         // Below 1000 (every negative value included) the canonical text is shown as it is.
         if (digits[0] == '-' || digits.Length <= 3) return digits;

@@ -138,7 +138,8 @@ public sealed class BackendGameData : IDisposable
         if (!_store.HasKey(pendingKey)) return null;
         var pending = _store.Load<string>(pendingKey);
         var answer = SendUpdate(key, pending);
-        if (answer.IsTransportFailure)
+        if (answer.StatusCode == 401) return null;
+        if (CloudWriteQueue.IsWorthRetrying(answer))
         {
             _hasLoaded = true;
             _writes.Submit(key, pending);
@@ -154,7 +155,7 @@ public sealed class BackendGameData : IDisposable
         var parameters = new Dictionary<string, string> { [key] = value };
         var rowId = _gameDataRowInDate;
         var answer = rowId.Length == 0 ? _client.Put(Rows + "/mine", parameters) : _client.Put($"{Rows}/{Uri.EscapeDataString(rowId)}", parameters);
-        if (answer.IsTransportFailure) return answer;
+        if (CloudWriteQueue.IsWorthRetrying(answer) || answer.StatusCode == 401) return answer;
         WriteLog("UpdateGameData", new Dictionary<string, object?> { ["GameData"] = parameters });
         if (answer.IsSuccess)
         {

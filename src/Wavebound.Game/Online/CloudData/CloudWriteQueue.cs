@@ -78,7 +78,17 @@ internal sealed class CloudWriteQueue : IDisposable
             }
 
             var answer = _send(column, value);
-            if (answer.IsTransportFailure)
+            if (answer.StatusCode == 401)
+            {
+                // Signed out (quit) or the session ended: the value stays in the save store and goes
+                // out before the next load, after the next login.
+                lock (_gate)
+                {
+                    if (_unsent.TryGetValue(column, out var current) && current.Version == version) _unsent.Remove(column);
+                }
+                continue;
+            }
+            if (IsWorthRetrying(answer))
             {
                 Log.Warning($"Cloud write of \"{column}\" waits {pause.TotalSeconds:0.##} s: {answer.Message}");
                 _stopping.Token.WaitHandle.WaitOne(pause);
@@ -99,6 +109,10 @@ internal sealed class CloudWriteQueue : IDisposable
         }
         lock (_gate) _running = false;
     }
+
+    /// <summary>No answer, or the service is overloaded or failing: the same value may succeed later.</summary>
+    public static bool IsWorthRetrying(BackendAnswer answer) =>
+        answer.IsTransportFailure || answer.StatusCode is 429 or >= 500;
 
     public void Dispose()
     {

@@ -159,6 +159,8 @@ public class StringOperationsTests
             Assert.Equal(Plain(a + a * b / 100), StringOperations.PercentUp(ta, tb));
             Assert.Equal(Plain(a + b + a), StringOperations.Summation(new[] { ta, tb, ta }));
             Assert.Equal(Plain(a * b * a), StringOperations.Multiply(new[] { ta, tb, ta }));
+            var showLength = random.Next(1, 4);
+            Assert.Equal(ShortForm(a, showLength), StringOperations.FormatToShortString(ta, showLength));
             var f = (float)(random.NextDouble() * 2e6 - 1e6);
             Assert.Equal(Plain(a * (int)f), StringOperations.Multiply(ta, f));
             if (!b.IsZero)
@@ -172,6 +174,19 @@ public class StringOperationsTests
                     AssertNearestFloat(a, b, ratio);
             }
         }
+    }
+
+    /// <summary>The short form by its definition: thousands groups counted by repeated division, digits cut from the text.</summary>
+    private static string ShortForm(BigInteger v, int showLength)
+    {
+        if (v < 1000) return Plain(v);
+        string[] units = { "", "K", "M", "G", "T", "P", "E", "Z", "Y", "R", "Q" };
+        var (k, w) = (1, v / 1000);
+        while (w >= 1000 && k < 10) (k, w) = (k + 1, w / 1000);
+        var text = Plain(v);
+        var fraction = text.Substring(text.Length - 3 * k, showLength);
+        var whole = Plain(v / BigInteger.Pow(10, 3 * k));
+        return fraction.Trim('0').Length > 0 ? $"{whole}.{fraction}{units[k]}" : whole + units[k];
     }
 
     private static string Plain(BigInteger v) => v.ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Wavebound.Backend;
+
+namespace Wavebound.Bench;
+
+/// <summary>
+/// Load on the game service over loopback: many clients, each logging in, writing its own row and
+/// listing its mail for a fixed time. Reports requests per second and p50/p99 per call, then checks
+/// that no request failed and that every row holds the last value its client wrote (each client writes
+/// one after another, so a lost or reordered write would leave an older value).
+/// Run: dotnet run -c Release --project bench/Wavebound.Bench -- backend-load [--clients 200] [--seconds 30] [--iterations 10000]
+/// </summary>
+public static class BackendLoadTest
+{
+    private const string Rows = "tables/USER_DATA/rows";
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var clients = Arg(args, "--clients", 200);
+        var seconds = Arg(args, "--seconds", 30);
+        var iterations = Arg(args, "--iterations", 10_000);
+        // Client and service share this process's thread pool; start it wide enough for every client.
+        ThreadPool.GetMinThreads(out var workers, out var ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, clients + 64), Math.Max(ports, clients + 64));
+        var folder = Path.Combine(Path.GetTempPath(), "wavebound-load-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        await using var server = await BackendServer.StartAsync(new BackendOptions
+        {
+            DatabasePath = Path.Combine(folder, "load.db"),
+            Urls = "http://127.0.0.1:0",
+            PasswordIterations = iterations,
+            LoginFreeAttempts = int.MaxValue,
+        });
+        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+
+        var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Player.CreateAsync(handler, server.Address, i)));
+        Console.WriteLine($"{clients} clients signed up; running {seconds} s (PBKDF2 {iterations} rounds)");
+
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(players.Select(p => p.RunAsync(stop.Token)));
+        var elapsed = clock.Elapsed.TotalSeconds;
+
+        var lost = 0;
+        foreach (var player in players)
+        {
+            if (await player.StoredAsync() != player.LastWritten.ToString(CultureInfo.InvariantCulture)) lost++;
+        }
+        var failures = players.Sum(p => p.Failures);
+        var all = players.SelectMany(p => p.Latencies).ToList();
+        Console.WriteLine($"requests: {all.Count}, {all.Count / elapsed:0} per second, failed: {failures}, rows lost or reordered: {lost}");
+        foreach (var group in all.GroupBy(l => l.Call).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            var ms = group.Select(l => l.Milliseconds).OrderBy(v => v).ToArray();
+            Console.WriteLine($"  {group.Key,-12} n={ms.Length,8}  p50={Percentile(ms, 0.50),7:0.00} ms  p99={Percentile(ms, 0.99),7:0.00} ms");
+        }
+        Wavebound.Backend.Data.Database.ReleaseFiles();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        return failures == 0 && lost == 0 ? 0 : 1;
+    }
+
+    private sealed class Player
+    {
+        private readonly HttpClient _http;
+        private readonly string _id;
+        private const string Password = "abcd1234";
+        private string _token = "";
+        private int _offset;
+
+        private Player(HttpClient http, string id)
+        {
+            _http = http;
+            _id = id;
+        }
+
+        public List<(string Call, double Milliseconds)> Latencies { get; } = new(capacity: 100_000);
+        public int Failures { get; private set; }
+        public long LastWritten { get; private set; } = -1;
+
+        public static async Task<Player> CreateAsync(HttpMessageHandler handler, Uri address, int index)
+        {
+            var player = new Player(new HttpClient(handler, disposeHandler: false) { BaseAddress = address }, (100_000_000 + index).ToString(CultureInfo.InvariantCulture)) { _offset = index % 50 };
+            using var signUp = await player._http.PostAsJsonAsync("accounts/sign-up", new { id = player._id, password = Password });
+            signUp.EnsureSuccessStatusCode();
+            player.UseToken(await signUp.Content.ReadFromJsonAsync<JsonElement>());
+            using var insert = await player.Send(HttpMethod.Post, Rows, new Dictionary<string, string> { ["jewelry"] = "0" });
+            insert.EnsureSuccessStatusCode();
+            return player;
+        }
+
+        public async Task RunAsync(CancellationToken stop)
+        {
+            for (long round = 0; !stop.IsCancellationRequested; round++)
+            {
+                // Every 50 rounds a client logs in again, each at its own offset, as players arrive over time.
+                if ((round + _offset) % 50 == 0)
+                {
+                    await Timed("login", async () =>
+                    {
+                        using var login = await _http.PostAsJsonAsync("accounts/login", new { id = _id, password = Password });
+                        if (login.IsSuccessStatusCode) UseToken(await login.Content.ReadFromJsonAsync<JsonElement>());
+                        return login.IsSuccessStatusCode;
+                    });
+                }
+                var value = round;
+                if (await Timed("row update", async () =>
+                    {
+                        using var update = await Send(HttpMethod.Put, Rows + "/mine", new Dictionary<string, string> { ["jewelry"] = value.ToString(CultureInfo.InvariantCulture) });
+                        return update.IsSuccessStatusCode;
+                    }))
+                    LastWritten = value;
+                await Timed("mail list", async () =>
+                {
+                    using var list = await Send(HttpMethod.Get, "posts/Admin", null);
+                    return list.IsSuccessStatusCode;
+                });
+            }
+        }
+
+        public async Task<string?> StoredAsync()
+        {
+            using var rows = await Send(HttpMethod.Get, Rows, null);
+            var body = await rows.Content.ReadFromJsonAsync<JsonElement>();
+            return body.GetProperty("rows")[0].GetProperty("jewelry").GetString();
+        }
+
+        private async Task<bool> Timed(string call, Func<Task<bool>> work)
+        {
+            var start = Stopwatch.GetTimestamp();
+            bool ok;
+            try { ok = await work(); }
+            catch (HttpRequestException) { ok = false; }
+            Latencies.Add((call, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+            if (!ok) Failures++;
+            return ok;
+        }
+
+        private Task<HttpResponseMessage> Send(HttpMethod method, string path, object? body)
+        {
+            var request = new HttpRequestMessage(method, path);
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _token);
+            if (body is not null) request.Content = JsonContent.Create(body);
+            return _http.SendAsync(request);
+        }
+
+        private void UseToken(JsonElement answer) => _token = answer.GetProperty("token").GetString()!;
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+
+    private static int Arg(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+}
