@@ -112,7 +112,13 @@ public sealed class UIManager : SceneSingleton<UIManager>
             Log.Message("It was not equipped.");
             return;
         }
-        if (!_uiItemUpdate.TryGetValue(key, out var refresh)) throw new KeyNotFoundException($"No refresher is registered for item '{key}'.");
+        // A card that never registered is a fault of the scene, but the change that asked for the
+        // refresh is already saved; failing here would leave its caller half done.
+        if (!_uiItemUpdate.TryGetValue(key, out var refresh))
+        {
+            Log.Error($"No refresher is registered for item '{key}'.");
+            return;
+        }
         refresh();
     }
 

@@ -1,0 +1,299 @@
+using Wavebound.Game.Core.Inventory;
+using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.Save;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Core.Inventory;
+
+public sealed class InventoryTests
+{
+    /// <summary>A screen that, like the item cards, writes its own numbers back into the record it is told about.</summary>
+    private sealed class CardScreen : IEquipGrantListener, ISkillGrantListener, ISkinGrantListener, ISkillSlotRegistry
+    {
+        private readonly GameSceneFixture _f;
+
+        public CardScreen(GameSceneFixture f) => _f = f;
+
+        public List<string> Told { get; } = new();
+
+        public List<int> CountBeforeTelling { get; } = new();
+
+        public bool Fails { get; set; }
+
+        public void EquipGet(string id, int count) => Hear(_f.Inventory.playerWeaponInventory, id, count, "equip");
+
+        public void GetSkill(string skillID, int count) => Hear(_f.Inventory.playerSkillinventory, skillID, count, "skill");
+
+        public void GetSkin(string skinID, int amount) => Hear(_f.Inventory.playerSkinInventory, skinID, amount, "skin");
+
+        private void Hear(Dictionary<string, InventoryItemData> inventory, string id, int count, string screen)
+        {
+            Told.Add($"{screen} {id} {count}");
+            if (Fails) throw new InvalidOperationException("The screen broke.");
+            if (!inventory.TryGetValue(id, out var record)) return;
+            CountBeforeTelling.Add(record.count);
+            if (record.count == 1 && count > 1) record.count = count;
+        }
+
+        public void RegisterSkill(string skillId, int index) => Told.Add($"register {skillId} {index}");
+
+        public void RemoveSkill(string skillId, int index) => Told.Add($"remove {skillId} {index}");
+    }
+
+    private static (GameSceneFixture F, CardScreen Screen) Loaded()
+    {
+        var f = new GameSceneFixture().Load();
+        var screen = new CardScreen(f);
+        f.Inventory.EquipController = screen;
+        f.Inventory.SkillController = screen;
+        f.Inventory.SkinController = screen;
+        f.Inventory.SkillManager = screen;
+        return (f, screen);
+    }
+
+    private static Dictionary<string, InventoryItemData> Saved(GameSceneFixture f, string key) =>
+        f.Store.Load<Dictionary<string, InventoryItemData>>(key);
+
+    [Fact]
+    public void A_new_item_starts_at_one_copy_the_screen_hears_every_copy_and_its_write_back_is_saved()
+    {
+        var (f, screen) = Loaded();
+        using var _ = f;
+
+        f.Inventory.AddWeaponInventory("WE003", 10);
+
+        Assert.Equal(new[] { "equip WE003 10" }, screen.Told);
+        Assert.Equal(new[] { 1 }, screen.CountBeforeTelling);
+        var saved = Saved(f, SaveKey.weaponDictSaveKey)["WE003"];
+        Assert.Equal((10, 0, 2), (saved.count, saved.upgradeLV, saved.upgradeCost));
+    }
+
+    [Fact]
+    public void Copies_of_an_owned_item_are_added_before_the_screen_hears_of_them()
+    {
+        var (f, screen) = Loaded();
+        using var _ = f;
+        f.Inventory.AddSkillInventory("SK002", 1);
+        f.Inventory.playerSkillinventory["SK002"].count = 4;
+
+        f.Inventory.AddSkillInventory("SK002", 3);
+
+        Assert.Equal(7, screen.CountBeforeTelling[^1]);
+        Assert.Equal(7, Saved(f, SaveKey.skillDictSaveKey)["SK002"].count);
+    }
+
+    [Fact]
+    public void A_granted_item_is_kept_even_when_its_screen_fails()
+    {
+        var (f, screen) = Loaded();
+        using var _ = f;
+        screen.Fails = true;
+
+        ItemManager.GetItem("CK004", ItemCode.CK0);
+        Assert.Contains(f.Host.Memory.Errors, e => e.StartsWith("Error while getting item: ", StringComparison.Ordinal));
+        f.Restart();
+
+        Assert.True(f.Inventory.HasItem("CK004"));
+    }
+
+    [Theory]
+    [InlineData(ItemCode.WE0, "equip WE005 1")]
+    [InlineData(ItemCode.JE0, "equip JE005 1")]
+    [InlineData(ItemCode.BU0, "equip BU005 1")]
+    [InlineData(ItemCode.SK0, "skill SK005 1")]
+    [InlineData(ItemCode.CK0, "skin CK005 1")]
+    public void One_copy_goes_to_the_inventory_of_its_kind(ItemCode kind, string told)
+    {
+        var (f, screen) = Loaded();
+        using var _ = f;
+        var id = kind + "05";
+
+        ItemManager.GetItem(id, kind);
+
+        Assert.Equal(new[] { told }, screen.Told);
+        Assert.True(f.Inventory.HasItem(id));
+    }
+
+    [Fact]
+    public void A_grant_of_no_kind_does_nothing()
+    {
+        var (f, screen) = Loaded();
+        using var _ = f;
+        var saves = f.Store.SavedKeys.Count;
+
+        ItemManager.GetItem("WE001", ItemCode.Max);
+
+        Assert.Empty(screen.Told);
+        Assert.Equal(saves, f.Store.SavedKeys.Count);
+    }
+
+    [Theory]
+    [InlineData(ItemCode.WE0, 3, 1, 2)]
+    [InlineData(ItemCode.JE0, 3, 1, 2)]
+    [InlineData(ItemCode.BU0, 3, 1, 2)]
+    [InlineData(ItemCode.SK0, 3, 1, 3)]
+    [InlineData(ItemCode.CK0, 3, 1, 3)]
+    public void A_level_up_spends_the_cost_and_only_skills_and_skins_grow_it(ItemCode kind, int count, int level, int cost)
+    {
+        var (f, _) = Loaded();
+        using var __ = f;
+        var id = kind + "07";
+        f.Ui.SetUiItem(id, () => { });
+        ItemManager.GetItem(id, kind);
+        var (inventory, key, upgrade) = Kind(f, kind);
+        inventory[id].count = 5;
+        var equipAlarms = 0;
+        var skillAlarms = 0;
+        f.Inventory.EquipCanUpgradeEvent += () => equipAlarms++;
+        f.Inventory.SkillCanUpgradeEvent += () => skillAlarms++;
+
+        Assert.True(upgrade(id));
+
+        var saved = Saved(f, key)[id];
+        Assert.Equal((count, level, cost), (saved.count, saved.upgradeLV, saved.upgradeCost));
+        Assert.Equal(kind is ItemCode.WE0 or ItemCode.JE0 or ItemCode.BU0 ? 1 : 0, equipAlarms);
+        Assert.Equal(kind == ItemCode.SK0 ? 1 : 0, skillAlarms);
+        Assert.Contains("sfx_upgrade", f.Platform.Effects);
+    }
+
+    [Fact]
+    public void A_level_up_is_refused_without_enough_copies_or_without_the_item()
+    {
+        var (f, _) = Loaded();
+        using var __ = f;
+        f.Inventory.AddWeaponInventory("WE002", 1);
+
+        Assert.False(f.Inventory.UpgradeWeaponItem("WE002"));
+        Assert.False(f.Inventory.UpgradeSkillItem("SK009"));
+        Assert.Equal(1, f.Inventory.GetWeaponItemCount("WE002"));
+        Assert.Equal(0, f.Inventory.GetWingItemCount("JE002"));
+    }
+
+    private static (Dictionary<string, InventoryItemData>, string, Func<string, bool>) Kind(GameSceneFixture f, ItemCode kind)
+    {
+        var i = f.Inventory;
+        return kind switch
+        {
+            ItemCode.WE0 => (i.playerWeaponInventory, SaveKey.weaponDictSaveKey, i.UpgradeWeaponItem),
+            ItemCode.JE0 => (i.playerWingInventory, SaveKey.wingDictSaveKey, i.UpgradeWingItem),
+            ItemCode.BU0 => (i.playerBuffInventory, SaveKey.buffDictSaveKey, i.UpgradeBuffItem),
+            ItemCode.SK0 => (i.playerSkillinventory, SaveKey.skillDictSaveKey, i.UpgradeSkillItem),
+            _ => (i.playerSkinInventory, SaveKey.skinDictSaveKey, i.UpgradeSkinItem),
+        };
+    }
+
+    [Fact]
+    public void Equipping_saves_the_slot_refreshes_the_previous_card_and_refuses_repeats_and_unowned_items()
+    {
+        var (f, _) = Loaded();
+        using var __ = f;
+        var refreshed = new List<string>();
+        f.Ui.SetUiItem("WE001", () => refreshed.Add("WE001"));
+        f.Inventory.AddWeaponInventory("WE001", 1);
+        f.Inventory.AddWeaponInventory("WE002", 1);
+
+        Assert.True(f.Inventory.DoEquipWeapon("WE001"));
+        Assert.True(f.Inventory.DoEquipWeapon("WE002"));
+        var saves = f.Store.SaveCount(SaveKey.equipWeaponSaveKey);
+        Assert.False(f.Inventory.DoEquipWeapon("WE002"));
+        Assert.False(f.Inventory.DoEquipWing("JE001"));
+
+        Assert.Equal(saves, f.Store.SaveCount(SaveKey.equipWeaponSaveKey));
+        Assert.Equal(new[] { "WE001" }, refreshed);
+        Assert.True(f.Inventory.IsEquiped("WE002"));
+        Assert.True(f.Host.Memory.Contains("It was not equipped."));
+    }
+
+    [Fact]
+    public void Equips_and_clears_survive_a_restart()
+    {
+        var (f, _) = Loaded();
+        using var __ = f;
+        f.Inventory.AddWeaponInventory("WE004", 1);
+        f.Inventory.AddWingInventory("JE004", 1);
+        f.Inventory.AddBuffInventory("BU004", 1);
+        f.Inventory.AddSkinInventory("CK002", 1);
+        f.Inventory.DoEquipWeapon("WE004");
+        f.Inventory.DoEquipWing("JE004");
+        f.Inventory.DoEquipBuff("BU004");
+        f.Inventory.DoEquipSkin("CK002");
+
+        f.Inventory.ClearWeapon();
+        f.Inventory.ClearBuff();
+        f.Restart();
+
+        Assert.Equal(("None", "JE004", "None", "CK002"), (f.Inventory.CurEquipWeapon, f.Inventory.CurEquipWing, f.Inventory.CurEquipBuff, f.Inventory.CurEquipSkin));
+        Assert.True(f.Inventory.HasItem("WE004"));
+    }
+
+    [Fact]
+    public void A_skill_sits_in_one_slot_only_and_a_taken_slot_is_emptied_first()
+    {
+        var (f, screen) = Loaded();
+        using var __ = f;
+        foreach (var id in new[] { "SK001", "SK002" })
+        {
+            f.Ui.SetUiItem(id, () => { });
+            f.Inventory.AddSkillInventory(id, 1);
+        }
+        screen.Told.Clear();
+
+        Assert.True(f.Inventory.DoEquipSkillIndex("SK001", 2));
+        Assert.False(f.Inventory.DoEquipSkillIndex("SK001", 4));
+        Assert.False(f.Inventory.DoEquipSkillIndex("SK003", 4));
+        Assert.True(f.Inventory.DoEquipSkillIndex("SK002", 2));
+
+        Assert.Equal(new[] { "register SK001 2", "remove SK001 2", "register SK002 2" }, screen.Told);
+        Assert.False(f.Inventory.isSkillEquiped("SK001"));
+        f.Restart();
+        Assert.Equal("SK002", f.Inventory.CurEquipSkill[2]);
+    }
+
+    [Theory]
+    [InlineData(9, 6)]
+    [InlineData(-1, 0)]
+    [InlineData(3, 3)]
+    public void Removing_a_skill_clamps_the_slot(int asked, int slot)
+    {
+        var (f, screen) = Loaded();
+        using var __ = f;
+        f.Ui.SetUiItem("SK001", () => { });
+        f.Inventory.AddSkillInventory("SK001", 1);
+        f.Inventory.DoEquipSkillIndex("SK001", slot);
+        screen.Told.Clear();
+
+        f.Inventory.RemoveSkill(asked);
+
+        Assert.Equal(new[] { $"remove SK001 {slot}" }, screen.Told);
+        Assert.Equal("None", f.Store.Load<string[]>(SaveKey.equipSkillSaveKey)[slot]);
+    }
+
+    [Fact]
+    public void Start_up_registration_fills_a_slot_without_saving()
+    {
+        var (f, screen) = Loaded();
+        using var __ = f;
+        f.Ui.SetUiItem("SK003", () => screen.Told.Add("card SK003"));
+        var saves = f.Store.SaveCount(SaveKey.equipSkillSaveKey);
+
+        f.Inventory.FirstRegistSkillManagerList("SK003", 1);
+
+        Assert.Equal(new[] { "register SK003 1", "card SK003" }, screen.Told);
+        Assert.Equal(saves, f.Store.SaveCount(SaveKey.equipSkillSaveKey));
+        Assert.True(f.Host.Memory.Contains("시작 스킬 데이터 등록"));
+    }
+
+    [Fact]
+    public void The_first_run_data_loads_into_every_slot_and_inventory()
+    {
+        using var f = new GameSceneFixture().Load();
+
+        Assert.Equal("CK001", f.Inventory.CurEquipSkin);
+        Assert.All(f.Inventory.CurEquipSkill, s => Assert.Equal("None", s));
+        Assert.Equal(7, f.Inventory.CurEquipSkill.Count);
+        Assert.True(f.Inventory.HasItem("CK001"));
+        Assert.NotEmpty(f.Inventory.CreateTime);
+        Assert.DoesNotContain(f.Host.Memory.Entries, e => e.Message.StartsWith("읽기 실패", StringComparison.Ordinal));
+    }
+}
