@@ -4,6 +4,7 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.Dungeons;
+using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Core.Ui;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
 

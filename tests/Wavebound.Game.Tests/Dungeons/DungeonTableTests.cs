@@ -1,4 +1,5 @@
 using Wavebound.Game.Battle.Dungeons;
+using Wavebound.Game.Battle.Field;
 
 namespace Wavebound.Game.Tests.Dungeons;
 

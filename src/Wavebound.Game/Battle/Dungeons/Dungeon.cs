@@ -2,6 +2,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Ui;
 

@@ -4,6 +4,8 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Battle.Enemies;
+using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;
@@ -17,7 +19,7 @@ namespace Wavebound.Game.Battle.Dungeons;
 /// the dungeon's boss (no time limit), and a victory (level up), a give-up or a death (key refunded)
 /// brings a fresh stage field back.
 /// </summary>
-public sealed class DungeonController : SceneSingleton<DungeonController>
+public sealed class DungeonController : SceneSingleton<DungeonController>, IDungeonRun
 {
     /// <summary>The index of no run.</summary>
     public const int NoRun = 3;
@@ -144,6 +146,9 @@ public sealed class DungeonController : SceneSingleton<DungeonController>
         if (PopupCharAnim is { } charAnim) charAnim.Finished += charAnim.Rewind;
         CheckCanEnterEvent();
     }
+
+    /// <summary>The field placed the boss of dungeon <paramref name="dungeonIndex"/>; its card binds the stop button to it.</summary>
+    public void EnterDungeon(int dungeonIndex, Boss boss) => Dungeons[dungeonIndex].EnterDungeon(boss.Owner);
 
     /// <summary>The dungeon's boss died: level up, pay the end event, back to the stage field.</summary>
     public void EndDungeon()

@@ -1,4 +1,5 @@
 using Wavebound.Engine.Objects;
+using Wavebound.Game.Battle.Field;
 
 namespace Wavebound.Game.Battle.Dungeons;
 

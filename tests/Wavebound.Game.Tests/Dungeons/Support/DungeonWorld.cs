@@ -4,6 +4,7 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.Dungeons;
+using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;

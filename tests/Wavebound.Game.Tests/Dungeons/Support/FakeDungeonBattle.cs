@@ -1,5 +1,6 @@
 using Wavebound.Engine.Objects;
 using Wavebound.Game.Battle.Dungeons;
+using Wavebound.Game.Battle.Field;
 
 namespace Wavebound.Game.Tests.Dungeons.Support;
 
