@@ -7,6 +7,7 @@ using Wavebound.Engine.World;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Items.Catalogue;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
@@ -32,7 +33,16 @@ public static class GameScene
     public const string BossInSound = "sfx_boss_in";
     public const string UpgradeSound = "sfx_upgrade";
 
-    public static void Register(GameHost host) => host.RegisterScene(Name, Build);
+    /// <summary>
+    /// Registers the scene. The wallet and the quit handling reach the online services through the
+    /// host's services; a host that set its own (tests) keeps them.
+    /// </summary>
+    public static void Register(GameHost host)
+    {
+        if (host.Services.Get<ICloudJewelBalance>() is null) host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
+        if (host.Services.Get<IBackendSession>() is null) host.Services.Set<IBackendSession>(new OnlineSession());
+        host.RegisterScene(Name, Build);
+    }
 
     public static void Build(Scene scene)
     {
@@ -40,13 +50,12 @@ public static class GameScene
 
         var game = scene.Create("GameManager").Add<GameManager>();
         var managers = scene.Create("Managers");
-        var sound = managers.Add<SoundManager>();
-        var ui = managers.Add<UIManager>();
+        managers.Add<SoundManager>();
+        var ui = managers.Add(new UIManager { BossInSound = BossInSound });
         var wallet = managers.Add<PlayerCharacterManager>();
         var inventory = managers.Add(new PlayerDataManager { UpgradeSound = UpgradeSound });
         managers.Add<ItemManager>();
         var catalogue = managers.Add<ItemDictionary>();
-        _ = sound;
 
         var world = BuildWorld(scene, ui);
 
@@ -57,7 +66,7 @@ public static class GameScene
         var settingsButton = GameSceneHud.Build(canvasObject, game);
         var pages = GameSceneTabs.BuildPages(canvasObject);
         GameSceneTabs.BuildBar(canvasObject, pages, ClickSound);
-        GameSceneEffects.Build(canvasObject, ui);
+        GameSceneEffects.Build(canvasObject, fieldOverlay, ui);
         var popupLayer = Node(canvasObject, "Popups", Fill());
         GameSceneSettings.Build(popupLayer, settingsButton, ClickSound);
 

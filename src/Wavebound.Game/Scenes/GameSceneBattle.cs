@@ -48,6 +48,7 @@ public static class GameSceneBattle
             _itemTemplates = new ObjectTemplate?[] { templates.CoinIcon, templates.ExpIcon },
             _goldSound = GoldSound,
         });
+        layout.UIManager.BossImages = templates.BossLooks;
         field.OnSpawnEnemy += layout.UIManager.SetBossImage;
 
         var pool = scene.Create("ObjectPool", layout.World).Add(new ObjectPool
@@ -58,6 +59,7 @@ public static class GameSceneBattle
 
         var skins = layout.Catalogue.SkinDict.Count;
         var parts = GameSceneBattlePlayer.Build(layout.World, layout.Wallet, skins, playerPanel);
+        layout.UIManager.PlayerImages = parts.Bodies;
         parts.Player.OnPlayerSkinChange += layout.UIManager.SetPlayerImage;
 
         var controller = battle.Add(new PlayerController

@@ -18,7 +18,7 @@ public static class GameSceneBattlePlayer
     public const string LevelUpSound = "sfx_level_up";
     public const string DeadSound = "sfx_player_dead";
 
-    public sealed record Parts(Player Player, SceneObject HealthBarObject, SceneObject Weapon, SceneObject EffectAnchor, SceneObject LevelUpEffect);
+    public sealed record Parts(Player Player, SceneObject HealthBarObject, SceneObject Weapon, SceneObject EffectAnchor, SceneObject LevelUpEffect, Sprite?[] Bodies);
 
     public static Parts Build(SceneObject world, PlayerCharacterManager wallet, int skinCount, GameSceneBattlePanels.PlayerPanel panel)
     {
@@ -102,6 +102,6 @@ public static class GameSceneBattlePlayer
             NickNameText = panel.Nickname,
         });
         wallet.Player = player;
-        return new Parts(player, barObject, weapon, effectAnchor, levelUp);
+        return new Parts(player, barObject, weapon, effectAnchor, levelUp, bodies.Select(_ => (Sprite?)hero).ToArray());
     }
 }

@@ -32,6 +32,9 @@ public sealed class GameSceneBattleTemplates
         _bosses = new[] { GameSceneBattleArt.BossCreature(0, BossBodySize), GameSceneBattleArt.BossCreature(1, BossBodySize) };
     }
 
+    /// <summary>The boss looks, for the boss-in announcement's portrait.</summary>
+    public Sprite[] BossLooks => _bosses;
+
     public ObjectTemplate[] NormalEnemies => _creatures.Select(s => (ObjectTemplate)(o => Enemy(o, s, EnemyType.Normal, false))).ToArray();
 
     public ObjectTemplate[] Bosses => _bosses.Select(s => (ObjectTemplate)(o => Enemy(o, s, EnemyType.Boss, false))).ToArray();

@@ -10,20 +10,23 @@ using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Online.Title;
 using Wavebound.Game.Scenes;
 
 namespace Wavebound.Game.Tests.Support;
 
 /// <summary>
-/// A headless host with a save store, a manual web clock, a seeded random source, the cloud jewel cache,
+/// A headless host with the game's save store in a temp folder, a manual web clock, a seeded random source, the cloud jewel cache,
 /// a backend session and recording platform services, holding the first-run data, ready to load the game
-/// scene. <see cref="Restart"/> quits and starts a new host on the same store, as a second launch would.
+/// scene. <see cref="Restart"/> quits, closes the store and starts a new host on the reopened file, as a
+/// second launch would.
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
     private readonly string _folder;
     private readonly int _seed;
     private readonly Dictionary<string, string?> _settings;
+    private SqliteSaveStore _file;
 
     public GameSceneFixture(bool firstRun = true, int seed = 7, string? cloudJewels = "0", IDictionary<string, string?>? settings = null)
     {
@@ -31,16 +34,17 @@ public sealed class GameSceneFixture : IDisposable
         Directory.CreateDirectory(_folder);
         _seed = seed;
         _settings = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>());
-        Store = new JsonSaveStore();
+        _file = SqliteSaveStore.Open(Path.Combine(_folder, SqliteSaveStore.FileName));
+        Store = new CountingSaveStore(_file);
         Cloud = new FakeCloudJewelBalance(cloudJewels);
         Clock = new ManualWebClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
-        if (firstRun) FirstRunSave.Write(Store, new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local));
+        if (firstRun) FirstRunData.Write(Store, new ManualDeviceClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local)));
         Host = NewHost();
     }
 
     public HeadlessHost Host { get; private set; }
 
-    public JsonSaveStore Store { get; }
+    public CountingSaveStore Store { get; private set; }
 
     public ManualWebClock Clock { get; }
 
@@ -92,6 +96,9 @@ public sealed class GameSceneFixture : IDisposable
     public GameSceneFixture Restart()
     {
         Host.Quit();
+        _file.Dispose();
+        _file = SqliteSaveStore.Open(Path.Combine(_folder, SqliteSaveStore.FileName));
+        Store = new CountingSaveStore(_file);
         Host = NewHost();
         return Load();
     }
@@ -99,6 +106,7 @@ public sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         if (!Host.HasQuit) Host.Quit();
+        _file.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

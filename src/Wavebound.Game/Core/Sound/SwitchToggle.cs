@@ -2,9 +2,8 @@ using System.Numerics;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
-using Wavebound.Engine.Routines;
+using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Core.Ui.Motion;
 
 namespace Wavebound.Game.Core.Sound;
 
@@ -18,9 +17,9 @@ public sealed class SwitchToggle : Component
     private Vector2 _handlePosition;
     private Color _backgroundDefaultColour;
     private Color _handleDefaultColour;
-    private RoutineHandle _handleMotion;
-    private RoutineHandle _backgroundMotion;
-    private RoutineHandle _handleColourMotion;
+    private Tween? _handleMotion;
+    private Tween? _backgroundMotion;
+    private Tween? _handleColourMotion;
 
     /// <summary>The switch's listeners, called with the new value.</summary>
     public Action<bool>? toggleActon;
@@ -82,6 +81,9 @@ public sealed class SwitchToggle : Component
     {
         if (_toggle is null) return;
         _toggle.SetWithoutNotify(on);
+        _handleMotion?.Cancel();
+        _backgroundMotion?.Cancel();
+        _handleColourMotion?.Cancel();
         Handle!.AnchoredPosition = on ? _handlePosition : -_handlePosition;
         BackgroundImage!.Color = on ? BackgroundActiveColour : _backgroundDefaultColour;
         if (IsUseHandleColourChange) HandleImage!.Color = on ? HandleActiveColour : _handleDefaultColour;
@@ -94,26 +96,16 @@ public sealed class SwitchToggle : Component
         if (_toggle.IsOn != on) _toggle.SetWithoutNotify(on);
         var handle = Handle!;
         var background = BackgroundImage!;
-        Stop(_handleMotion);
-        _handleMotion = Animate(UiMotion.To(() => handle.AnchoredPosition, p => handle.AnchoredPosition = p,
-            on ? _handlePosition : -_handlePosition, 0.4f, MotionEase.InOutBack), () => handle.AnchoredPosition = on ? _handlePosition : -_handlePosition);
-        Stop(_backgroundMotion);
-        var backgroundTarget = on ? BackgroundActiveColour : _backgroundDefaultColour;
-        _backgroundMotion = Animate(UiMotion.To(() => background.Color, c => background.Color = c, backgroundTarget, 0.6f, MotionEase.Linear),
-            () => background.Color = backgroundTarget);
+        _handleMotion?.Cancel();
+        _handleMotion = Tween.To(handle, () => handle.AnchoredPosition, p => handle.AnchoredPosition = p,
+            on ? _handlePosition : -_handlePosition, 0.4f).WithEase(Ease.InOutBack);
+        _backgroundMotion?.Cancel();
+        _backgroundMotion = Tween.To(background, () => background.Color, c => background.Color = c,
+            on ? BackgroundActiveColour : _backgroundDefaultColour, 0.6f).WithEase(Ease.Linear);
         if (!IsUseHandleColourChange) return;
         var handleImage = HandleImage!;
-        Stop(_handleColourMotion);
-        var handleTarget = on ? HandleActiveColour : _handleDefaultColour;
-        _handleColourMotion = Animate(UiMotion.To(() => handleImage.Color, c => handleImage.Color = c, handleTarget, 0.4f, MotionEase.Linear),
-            () => handleImage.Color = handleTarget);
-    }
-
-    // An inactive switch (a closed settings page) takes its end state at once.
-    private RoutineHandle Animate(IEnumerator<Wait> motion, Action jump)
-    {
-        var handle = UiMotion.Start(this, motion);
-        if (handle == RoutineHandle.None) jump();
-        return handle;
+        _handleColourMotion?.Cancel();
+        _handleColourMotion = Tween.To(handleImage, () => handleImage.Color, c => handleImage.Color = c,
+            on ? HandleActiveColour : _handleDefaultColour, 0.4f).WithEase(Ease.Linear);
     }
 }

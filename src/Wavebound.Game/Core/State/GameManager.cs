@@ -1,14 +1,13 @@
 using System.Globalization;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
-using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
+using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Core.Ui.Motion;
 using Wavebound.Game.Core.Wallet;
 
 namespace Wavebound.Game.Core.State;
@@ -22,7 +21,7 @@ namespace Wavebound.Game.Core.State;
 public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable, IApplicationListener
 {
     private GameState _gameState;
-    private RoutineHandle _meterMotion;
+    private Tween? _meterTween;
     private IPlayerLevelUpSource? _playerLevelUpSource;
 
     /// <summary>Every state change, with the new state; subscribers add themselves to the field.</summary>
@@ -211,10 +210,8 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
         if (StageText is not null) StageText.Text = $"{wallet.MainStage.ToString(CultureInfo.InvariantCulture)}-{wallet.SubStage.ToString(CultureInfo.InvariantCulture)}";
         if (StageMeterImage is { } meter)
         {
-            Stop(_meterMotion);
-            var target = (wallet.StageWave - 1) * 0.25f;
-            _meterMotion = UiMotion.Start(this, UiMotion.To(() => meter.FillAmount, v => meter.FillAmount = v, target, 1f, MotionEase.OutCubic));
-            if (_meterMotion == RoutineHandle.None) meter.FillAmount = target;
+            _meterTween?.Cancel();
+            _meterTween = Tween.To(meter, () => meter.FillAmount, v => meter.FillAmount = v, (wallet.StageWave - 1) * 0.25f, 1f).WithEase(Ease.OutCubic);
         }
     }
 

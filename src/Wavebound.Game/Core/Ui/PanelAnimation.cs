@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wavebound.Engine.Objects;
-using Wavebound.Engine.Routines;
-using Wavebound.Game.Core.Ui.Motion;
+using Wavebound.Engine.Tweening;
 
 namespace Wavebound.Game.Core.Ui;
 
@@ -11,33 +10,29 @@ namespace Wavebound.Game.Core.Ui;
 /// </summary>
 public sealed class PanelAnimation : Component
 {
-    private RoutineHandle _running;
+    private Tween? _running;
     private Vector2 _startScale = Vector2.One;
 
     public Vector2 EndScale { get; set; } = new(0.8f, 0.8f);
 
     public float Duration { get; set; } = 0.2f;
 
-    public MotionEase Ease { get; set; } = MotionEase.InBack;
+    public Ease Ease { get; set; } = Ease.InBack;
 
-    public bool IsPlaying => _running.IsRunning;
+    public bool IsPlaying => _running?.IsRunning ?? false;
 
     protected override void OnCreated() => _startScale = Owner.LocalScale;
 
     public void Play(Action? completed = null)
     {
-        Stop(_running);
-        _running = UiMotion.Start(this, UiMotion.To(() => Owner.LocalScale, s => Owner.LocalScale = s, EndScale, Duration, Ease, 0f, completed));
-        if (_running == RoutineHandle.None)
-        {
-            Owner.LocalScale = EndScale;
-            completed?.Invoke();
-        }
+        _running?.Cancel();
+        _running = Owner.ScaleTo(EndScale, Duration).WithEase(Ease);
+        if (completed is not null) _running.WhenDone(completed);
     }
 
     public void Rewind()
     {
-        Stop(_running);
+        _running?.Cancel();
         Owner.LocalScale = _startScale;
     }
 }

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
-using Wavebound.Engine.Routines;
+using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
-using Wavebound.Game.Core.Ui.Motion;
 
 namespace Wavebound.Game.Core.Ui;
 
@@ -21,7 +20,7 @@ public sealed class PanelController : Component
     private static readonly Color Selected = new(0, 0, 0, 0);
     private static readonly Color Unselected = new(1, 1, 1, 1);
 
-    private RoutineHandle _slide;
+    private Tween? _slide;
     private ISkillTabRequester? _skillScreen;
 
     /// <summary>One page per tab; index 2 is the skill screen, index 4 the shop.</summary>
@@ -90,8 +89,8 @@ public sealed class PanelController : Component
         ShowOnly(index);
         if (Highlight is { } bar)
         {
-            Stop(_slide);
-            _slide = UiMotion.Start(this, UiMotion.To(() => bar.AnchoredX, x => bar.AnchoredX = x, HighlightX(index), 0.5f, MotionEase.OutExpo));
+            _slide?.Cancel();
+            _slide = Tween.To(bar, () => bar.AnchoredX, x => bar.AnchoredX = x, HighlightX(index), 0.5f).WithEase(Ease.OutExpo);
         }
         if (PanelClickSound is not null) SoundManager.Instance?.PlaySfx(PanelClickSound);
     }

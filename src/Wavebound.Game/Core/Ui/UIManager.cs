@@ -3,12 +3,12 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Routines;
+using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
 using Wavebound.Engine.World;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
-using Wavebound.Game.Core.Ui.Motion;
 using Wavebound.Game.Core.Wallet;
 
 namespace Wavebound.Game.Core.Ui;
@@ -224,8 +224,8 @@ public sealed class UIManager : SceneSingleton<UIManager>
             if (piece.Get<UiImage>() is { } image) image.Sprite = CurPlayerImage;
             var inDelay = Host.Random.Range(0f, 0.2f);
             var outDelay = Host.Random.Range(0f, 0.5f);
-            Run(UiMotion.To(() => piece.LocalScale, s => piece.LocalScale = s, Vector2.One, 0.5f, MotionEase.OutBack, inDelay));
-            Run(UiMotion.To(() => piece.LocalScale, s => piece.LocalScale = s, Vector2.Zero, 0.5f, MotionEase.InBack, 1f + outDelay));
+            piece.ScaleTo(Vector2.One, 0.5f).WithEase(Ease.OutBack).After(inDelay);
+            piece.ScaleTo(Vector2.Zero, 0.5f).WithEase(Ease.InBack).After(1f + outDelay);
         }
         var index = StageGroup();
         if (index == _curStageBG) return;
@@ -241,9 +241,8 @@ public sealed class UIManager : SceneSingleton<UIManager>
         var places = BossInPlaces;
         if (BossInEffects[0].Get<UiImage>() is { } backdrop)
         {
-            Run(UiMotion.Sequence(
-                UiMotion.To(() => backdrop.Alpha, a => backdrop.Alpha = a, 1f, 0.2f, MotionEase.Linear),
-                UiMotion.To(() => backdrop.Alpha, a => backdrop.Alpha = a, 0f, 0.2f, MotionEase.Linear, 1.1f)));
+            Tween.To(backdrop, () => backdrop.Alpha, a => backdrop.Alpha = a, 1f, 0.2f).WithEase(Ease.Linear)
+                .WhenDone(() => Tween.To(backdrop, () => backdrop.Alpha, a => backdrop.Alpha = a, 0f, 0.2f).WithEase(Ease.Linear).After(1.1f));
         }
         SlideInAndOut(BossInEffects[1], places.PlayerIn, places.PlayerOut);
         SlideInAndOut(BossInEffects[2], places.BossIn, places.BossOut);
@@ -253,8 +252,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
     private void SlideInAndOut(SceneObject piece, Vector2 rest, Vector2 leave)
     {
         if (piece.Get<RectTransform>() is not { } rect) return;
-        Run(UiMotion.Sequence(
-            UiMotion.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, rest, 0.3f, MotionEase.OutQuad),
-            UiMotion.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, leave, 0.3f, MotionEase.InQuad, 1f)));
+        Tween.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, rest, 0.3f).WithEase(Ease.OutQuad)
+            .WhenDone(() => Tween.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, leave, 0.3f).WithEase(Ease.InQuad).After(1f));
     }
 }

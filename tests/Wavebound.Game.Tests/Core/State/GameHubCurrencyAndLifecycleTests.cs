@@ -99,7 +99,7 @@ public sealed class GameHubCurrencyAndLifecycleTests
     public void With_the_network_down_quitting_neither_stores_the_time_nor_logs_out()
     {
         using var f = new GameSceneFixture().Load();
-        f.Clock.IsDown = true;
+        f.Clock.FailLikeNetwork();
 
         f.Host.Quit();
 

@@ -1,0 +1,84 @@
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.Transport;
+
+namespace Wavebound.Game.Online.Title;
+
+public enum AccountCallOutcome
+{
+    Accepted,
+    /// <summary>The service answered no (a taken id, a wrong pair).</summary>
+    Refused,
+    /// <summary>No answer: the service is down or the client is not set up.</summary>
+    Unreachable,
+}
+
+/// <summary>
+/// The account calls of the title roads. The account wrappers answer only yes or no; a road has to know
+/// whether a no came from the service or from no service at all, so a refusal is checked against the
+/// service's time page before the road decides.
+/// </summary>
+public sealed class AccountGateway
+{
+    private readonly Func<BackendLogin> _login;
+    private readonly Func<BackendClient?> _client;
+
+    /// <summary>Over the process's connection, or over a given login and client (each test its own).</summary>
+    public AccountGateway(BackendLogin? login = null, BackendClient? client = null)
+    {
+        _login = login is null ? () => BackendLogin.Instance : () => login;
+        _client = client is null ? () => BackendConnection.IsInitialized ? BackendConnection.Client : null : () => client;
+    }
+
+    public AccountCallOutcome SignUp(string id, string password) => Call(() => _login().SignUp(id, password));
+
+    public AccountCallOutcome Login(string id, string password) => Call(() => _login().Login(id, password));
+
+    /// <summary>The new password, or null when the service kept the old one (which then still works).</summary>
+    public string? ChangePassword(string oldPassword)
+    {
+        try
+        {
+            return _login().ChangePassword(oldPassword);
+        }
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException)
+        {
+            Log.Warning($"Password change failed: {e.Message}");
+            return null;
+        }
+    }
+
+    public NicknameResult UpdateNickname(string nickname)
+    {
+        try
+        {
+            return _login().UpdateNickname(nickname);
+        }
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException)
+        {
+            Log.Warning($"Nickname update failed: {e.Message}");
+            return NicknameResult.Failed;
+        }
+    }
+
+    private AccountCallOutcome Call(Func<bool> call)
+    {
+        try
+        {
+            if (call()) return AccountCallOutcome.Accepted;
+        }
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException)
+        {
+            Log.Warning($"Backend call failed: {e.Message}");
+            return AccountCallOutcome.Unreachable;
+        }
+        return ServiceAnswers() ? AccountCallOutcome.Refused : AccountCallOutcome.Unreachable;
+    }
+
+    private bool ServiceAnswers()
+    {
+        if (_client() is not { } client) return false;
+        var answer = client.Get(BackendSettings.TimePath);
+        return !answer.IsTransportFailure && answer.StatusCode < 500;
+    }
+}

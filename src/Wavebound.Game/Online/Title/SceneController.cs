@@ -1,0 +1,80 @@
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Routines;
+using Wavebound.Engine.Scenes;
+using Wavebound.Engine.Ui;
+
+namespace Wavebound.Game.Online.Title;
+
+/// <summary>
+/// The loading scene's component: loads the target scene in the background, follows its progress on the
+/// bar up to 0.9, runs the last tenth over one real second and lets the scene in at the next touch.
+/// </summary>
+public sealed class SceneController : Component
+{
+    public const string LoadingSceneName = "LoadingScene";
+
+    public required UiImage ProgressBar { get; init; }
+
+    public required SceneObject TouchToStart { get; init; }
+
+    /// <summary>The background load, once started.</summary>
+    public SceneLoadOperation? Load { get; private set; }
+
+    /// <summary>
+    /// Moves the player to <paramref name="sceneName"/> through the loading scene. The target outlives the
+    /// scene change in the host's services, so each host (and each test) keeps its own.
+    /// </summary>
+    public static void LoadingScene(string sceneName)
+    {
+        var host = EngineContext.Current ?? throw new InvalidOperationException("No host is running.");
+        LoadingTarget.Of(host).SceneName = sceneName;
+        host.LoadScene(LoadingSceneName);
+    }
+
+    protected override void OnBegin()
+    {
+        TouchToStart.IsActiveSelf = false;
+        Run(LoadSceneAsync(LoadingTarget.Of(Host).SceneName));
+    }
+
+    private IEnumerator<Wait> LoadSceneAsync(string sceneName)
+    {
+        var load = Host.LoadSceneInBackground(sceneName);
+        load.AllowActivation = false;
+        Load = load;
+        var timer = 0f;
+        while (!load.IsDone)
+        {
+            if (load.Progress < 0.9f)
+            {
+                ProgressBar.FillAmount = load.Progress;
+            }
+            else
+            {
+                timer += Time.UnscaledDelta;
+                ProgressBar.FillAmount = LastTenth(timer);
+                if (ProgressBar.FillAmount >= 1f)
+                {
+                    TouchToStart.IsActiveSelf = true;
+                    if (TouchCount() > 0)
+                    {
+                        load.AllowActivation = true;
+                        yield break;
+                    }
+                    yield return Wait.Frame;
+                }
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>The bar's fill after <paramref name="seconds"/> of waiting at 0.9: a straight run to 1 in one second.</summary>
+    internal static float LastTenth(float seconds)
+    {
+        var t = Math.Clamp(seconds, 0f, 1f);
+        return t >= 1f ? 1f : 0.9f + 0.1f * t;
+    }
+
+    private int TouchCount() => Host.Services.Get<IUiInput>()?.Touches.Count ?? 0;
+}

@@ -1,0 +1,426 @@
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Routines;
+using Wavebound.Engine.Storage;
+using Wavebound.Engine.Threading;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
+
+namespace Wavebound.Game.Online.Title;
+
+/// <summary>
+/// The title's account flow. A touch on the start button takes one of two roads, a typed id and link
+/// password a third; each ends in the loading scene with the game scene. Once a road has started, the start
+/// and transfer buttons stop answering until it fails, so a second touch cannot start a second road.
+/// </summary>
+public sealed class UserManager : Component, iUIContollerable
+{
+    public const string UidKey = "uid";
+    public const string PasswordKey = "password";
+    public const string NicknameKey = "nickname";
+    public const string GameScene = "GameScene";
+
+    /// <summary>How many fresh ids a first launch tries when the service says the id is taken.</summary>
+    public const int SignUpAttempts = 20;
+
+    public const float AccountSuccessSeconds = 3f;
+
+    private string _uid = AccountCredentials.DefaultId;
+    private string _password = "";
+    private string _nickname = "";
+    private bool _roadRunning;
+    private bool _nicknameWired;
+    private bool _nicknameAccepted;
+    private bool _leaving;
+    private Task? _firstRun;
+    private string? _pendingScene;
+
+    public required UiLabel UidText { get; init; }
+
+    /// <summary>The nickname panel.</summary>
+    public required SceneObject LoginPanel { get; init; }
+
+    public required UiButton LoginButton { get; init; }
+
+    public required UiInputField NicknameTextField { get; init; }
+
+    /// <summary>The field's visible text: red after a refusal, white again at the next edit.</summary>
+    public required UiLabel NicknameText { get; init; }
+
+    public required NoticeAnimation NicknameFailObject { get; init; }
+
+    /// <summary>Shown when the name could not be judged (no answer from the service).</summary>
+    public required NoticeAnimation NicknameErrorObject { get; init; }
+
+    /// <summary>The nickname field's own motion on a refusal.</summary>
+    public required NoticeAnimation NicknameFieldAnimation { get; init; }
+
+    public required SceneObject LoadingCircle { get; init; }
+
+    public required UiButton AccountButton { get; init; }
+
+    public required SceneObject AccountPanel { get; init; }
+
+    /// <summary>The account panel's closing animation; the panel hides when it ends.</summary>
+    public required PanelAnimation AccountPanelAnimation { get; init; }
+
+    public required UiButton AccountCancelButton { get; init; }
+
+    public required UiInputField AccountUID { get; init; }
+
+    public required UiInputField AccountPassword { get; init; }
+
+    public required UiButton AccountLoginButton { get; init; }
+
+    public required SceneObject NotAccountPanel { get; init; }
+
+    /// <summary>At least two; the first one's end closes the notice.</summary>
+    public required IReadOnlyList<NoticeAnimation> NotAccountPanelAnimations { get; init; }
+
+    public required SceneObject AccountSuccessPanel { get; init; }
+
+    public required SceneObject AccountSuccess { get; init; }
+
+    public required UiButton TouchToStartButton { get; init; }
+
+    public required VideoManager VideoManager { get; init; }
+
+    public SceneObject? ParticleObject { get; init; }
+
+    /// <summary>The reconnect control, shown when the service cannot be reached.</summary>
+    public required SceneObject ReconnectPanel { get; init; }
+
+    /// <summary>Shown instead of the game when the first-run data could not be written; its button tries again.</summary>
+    public required SceneObject FirstRunFailPanel { get; init; }
+
+    public required UiButton FirstRunRetryButton { get; init; }
+
+    public AccountGateway Accounts { get; init; } = new();
+
+    /// <summary>Loads the cloud row after login (the jewel balance).</summary>
+    public Action LoadCloudRow { get; init; } = PlayerDataController.Initialize;
+
+    /// <summary>Draws a fresh user id for a sign-up.</summary>
+    public Func<string> NewUserId { get; init; } = AccountCredentials.NewUserId;
+
+    /// <summary>Leads on to a scene; the loading scene by default.</summary>
+    public Action<string> LeadOn { get; init; } = SceneController.LoadingScene;
+
+    public string Uid => _uid;
+
+    public string Nickname => _nickname;
+
+    internal string Password => _password;
+
+    public bool IsRoadRunning => _roadRunning;
+
+    /// <summary>The first-run write, once started.</summary>
+    public Task? FirstRunTask => _firstRun;
+
+    private static ISaveStore Store => SaveStore.Current;
+
+    protected override void OnBegin()
+    {
+        LoadAccount();
+        AccountButton.Clicked.Add(() =>
+        {
+            if (!_roadRunning) AccountPanel.IsActiveSelf = true;
+        });
+        AccountCancelButton.Clicked.Add(CancelLogin);
+        AccountLoginButton.Clicked.Add(() => Guarded(AccountLogin));
+        TouchToStartButton.Clicked.Add(() => Guarded(TouchDetect));
+        FirstRunRetryButton.Clicked.Add(RetryFirstRun);
+        UpdateUI();
+        NotAccountPanelAnimations[0].Completed.Add(() =>
+        {
+            NotAccountPanelAnimations[0].Rewind();
+            NotAccountPanelAnimations[1].Rewind();
+            NotAccountPanel.IsActiveSelf = false;
+        });
+        NicknameFailObject.Completed.Add(() => Hide(NicknameFailObject));
+        NicknameErrorObject.Completed.Add(() => Hide(NicknameErrorObject));
+        NicknameFieldAnimation.Completed.Add(NicknameFieldAnimation.Rewind);
+    }
+
+    public void LoadAccount()
+    {
+        _uid = Store.Load(UidKey, AccountCredentials.DefaultId);
+        _password = Store.HasProtected(PasswordKey) ? Store.LoadProtected(PasswordKey) : "";
+        _nickname = Store.Load(NicknameKey, "");
+    }
+
+    /// <summary>The password goes to the store's protected form only; it never lies there in the clear.</summary>
+    public void SaveAccount()
+    {
+        Store.Save(UidKey, _uid);
+        Store.SaveProtected(PasswordKey, _password);
+    }
+
+    public void UpdateUI() => UidText.Text = "UID: " + _uid;
+
+    /// <summary>The start button: a first launch signs up, a later one logs in.</summary>
+    public void TouchDetect()
+    {
+        if (_roadRunning) return;
+        if (_password.Length == 0)
+        {
+            CheckLogin();
+            return;
+        }
+        BeginRoad();
+        var login = Accounts.Login(_uid, _password);
+        if (login != AccountCallOutcome.Accepted)
+        {
+            // A refused pair stays silent and the next touch tries again.
+            FailRoad(login);
+            return;
+        }
+        if (AccountCredentials.NeedsRenewal(_password))
+        {
+            if (Accounts.ChangePassword(_password) is { } renewed)
+            {
+                _password = renewed;
+                Store.SaveProtected(PasswordKey, _password);
+            }
+            else
+            {
+                Log.Warning("The stored password could not be renewed; it is kept.");
+            }
+        }
+        LoadCloudRow();
+        EnterGame(GameScene);
+    }
+
+    /// <summary>The first-launch road: first-run data, a new account, then the nickname.</summary>
+    public void CheckLogin()
+    {
+        if (_roadRunning) return;
+        BeginRoad();
+        InitData();
+        var password = AccountCredentials.NewPassword();
+        var outcome = AccountCallOutcome.Refused;
+        string id = _uid;
+        for (var attempt = 0; attempt < SignUpAttempts && outcome == AccountCallOutcome.Refused; attempt++)
+        {
+            id = NewUserId();
+            outcome = Accounts.SignUp(id, password);
+        }
+        if (outcome != AccountCallOutcome.Accepted)
+        {
+            if (outcome == AccountCallOutcome.Refused) Log.Warning($"No free user id after {SignUpAttempts} sign-up attempts.");
+            FailRoad(outcome);
+            return;
+        }
+        _uid = id;
+        _password = password;
+        VideoManager.OnVideoEnd += EnterGame;
+        UpdateUI();
+        CreateNickname();
+    }
+
+    public void CreateNickname()
+    {
+        if (ParticleObject is not null) ParticleObject.IsActiveSelf = false;
+        LoginPanel.IsActiveSelf = true;
+        if (_nicknameWired) return;
+        _nicknameWired = true;
+        LoginButton.Clicked.Add(() =>
+        {
+            if (_nicknameAccepted) return;
+            LoadingCircle.IsActiveSelf = true;
+            try
+            {
+                CheckNickName(false, NicknameTextField.Text);
+            }
+            catch (Exception e)
+            {
+                // The account exists already: the panel stays, and the name can be sent again.
+                Log.Error("The nickname could not be sent", e);
+                LoadingCircle.IsActiveSelf = false;
+                Show(NicknameErrorObject);
+            }
+        });
+        NicknameTextField.Changed.Add(text =>
+        {
+            LoginButton.Interactable = text.Length > 0;
+            NicknameText.Color = Color.White;
+        });
+        LoginButton.Interactable = NicknameTextField.Text.Length > 0;
+    }
+
+    /// <summary>The verdict on a typed nickname; a name the service refuses keeps the panel open, shown red.</summary>
+    public void CheckNickName(bool isInappropriate, string nickname)
+    {
+        LoadingCircle.IsActiveSelf = false;
+        if (!isInappropriate)
+        {
+            switch (Accounts.UpdateNickname(nickname))
+            {
+                case NicknameResult.Accepted:
+                    AcceptNickname(nickname);
+                    return;
+                case NicknameResult.Failed:
+                    Show(NicknameErrorObject);
+                    return;
+            }
+        }
+        Show(NicknameFailObject);
+        NicknameText.Color = Color.Red;
+        NicknameFieldAnimation.Play();
+    }
+
+    private void AcceptNickname(string nickname)
+    {
+        _nickname = nickname;
+        SaveAccount();
+        _nicknameAccepted = true;
+        UpdateUI();
+        LoginPanel.IsActiveSelf = false;
+        LoadCloudRow();
+        VideoManager.PlayVideo();
+    }
+
+    /// <summary>Starts writing the first-run data on a worker; the roads go on without waiting for it.</summary>
+    public void InitData()
+    {
+        if (_firstRun is { IsFaulted: false, IsCanceled: false }) return;
+        Log.Message("비동기 읽기");
+        var store = Store;
+        var clock = Host.DeviceClock;
+        _firstRun = WorkerTasks.Run("FirstDataInitAsync", () => FirstDataInitAsync(store, clock));
+    }
+
+    private static void FirstDataInitAsync(ISaveStore store, Engine.Timing.IDeviceClock clock)
+    {
+        FirstRunData.Write(store, clock);
+        Log.Message("데이터 읽기 끝");
+    }
+
+    /// <summary>The transfer road: log in with the typed pair, start afresh locally, take a new password.</summary>
+    public void AccountLogin()
+    {
+        if (_roadRunning) return;
+        BeginRoad();
+        var id = AccountUID.Text.Trim();
+        var typedPassword = AccountPassword.Text;
+        var login = Accounts.Login(id, typedPassword);
+        if (login != AccountCallOutcome.Accepted)
+        {
+            if (login == AccountCallOutcome.Refused)
+            {
+                NotAccountPanel.IsActiveSelf = true;
+                foreach (var animation in NotAccountPanelAnimations) animation.Play();
+            }
+            FailRoad(login);
+            return;
+        }
+        Store.DeleteAll();
+        _uid = id;
+        AccountPanel.IsActiveSelf = false;
+        // When the service kept the typed password, it is the one that still works.
+        _password = Accounts.ChangePassword(typedPassword) ?? typedPassword;
+        _nickname = "";
+        SaveAccount();
+        AccountSuccess.IsActiveSelf = true;
+        InitData();
+        CloseAccountPanel();
+        UpdateUI();
+        Run(AccountSuccessSequence());
+    }
+
+    private IEnumerator<Wait> AccountSuccessSequence()
+    {
+        AccountSuccessPanel.IsActiveSelf = true;
+        yield return Wait.ForSeconds(AccountSuccessSeconds);
+        LoadCloudRow();
+        EnterGame(GameScene);
+    }
+
+    public void CancelLogin() => CloseAccountPanel();
+
+    private void CloseAccountPanel() => AccountPanelAnimation.Play(() =>
+    {
+        AccountPanelAnimation.Rewind();
+        AccountPanel.IsActiveSelf = false;
+    });
+
+    /// <summary>
+    /// Leads on to the game once, and only after the first-run data (when this run writes it) is stored;
+    /// a failed write is shown with a retry instead of starting a game on missing keys.
+    /// </summary>
+    private void EnterGame(string scene)
+    {
+        if (_leaving) return;
+        _leaving = true;
+        Run(EnterWhenWritten(scene));
+    }
+
+    private IEnumerator<Wait> EnterWhenWritten(string scene)
+    {
+        if (_firstRun is { } task)
+        {
+            if (!task.IsCompleted) yield return Wait.Until(() => task.IsCompleted);
+            if (!task.IsCompletedSuccessfully)
+            {
+                FirstRunFailPanel.IsActiveSelf = true;
+                _leaving = false;
+                _pendingScene = scene;
+                yield break;
+            }
+        }
+        LeadOn(scene);
+    }
+
+    private void RetryFirstRun()
+    {
+        if (_pendingScene is not { } scene) return;
+        _pendingScene = null;
+        FirstRunFailPanel.IsActiveSelf = false;
+        InitData();
+        EnterGame(scene);
+    }
+
+    /// <summary>
+    /// A road that throws midway (a client that was never set up, a store that fails) ends as if the service
+    /// were away: logged, the reconnect control shown, the buttons live again.
+    /// </summary>
+    private void Guarded(Action road)
+    {
+        try
+        {
+            road();
+        }
+        catch (Exception e)
+        {
+            Log.Error("The account flow failed", e);
+            if (!_leaving) FailRoad(AccountCallOutcome.Unreachable);
+        }
+    }
+
+    private void BeginRoad()
+    {
+        _roadRunning = true;
+        ReconnectPanel.IsActiveSelf = false;
+    }
+
+    private void FailRoad(AccountCallOutcome outcome)
+    {
+        _roadRunning = false;
+        if (outcome == AccountCallOutcome.Unreachable) ReconnectPanel.IsActiveSelf = true;
+    }
+
+    private static void Show(NoticeAnimation notice)
+    {
+        notice.Owner.IsActiveSelf = true;
+        notice.Play();
+    }
+
+    private static void Hide(NoticeAnimation notice)
+    {
+        notice.Owner.IsActiveSelf = false;
+        notice.Rewind();
+    }
+}

@@ -1,0 +1,42 @@
+using Wavebound.Engine.Storage;
+
+namespace Wavebound.Game.Tests.Support;
+
+/// <summary>The game's save store with a record of which keys were saved, in order.</summary>
+public sealed class CountingSaveStore : ISaveStore
+{
+    private readonly List<string> _saved = new();
+
+    public CountingSaveStore(ISaveStore inner) => Inner = inner;
+
+    public ISaveStore Inner { get; }
+
+    public IReadOnlyList<string> SavedKeys
+    {
+        get { lock (_saved) return _saved.ToArray(); }
+    }
+
+    public int SaveCount(string key) => SavedKeys.Count(k => k == key);
+
+    public void Save<T>(string key, T value)
+    {
+        Inner.Save(key, value);
+        lock (_saved) _saved.Add(key);
+    }
+
+    public T Load<T>(string key) => Inner.Load<T>(key);
+
+    public T Load<T>(string key, T defaultValue) => Inner.Load(key, defaultValue);
+
+    public bool HasKey(string key) => Inner.HasKey(key);
+
+    public void DeleteKey(string key) => Inner.DeleteKey(key);
+
+    public void DeleteAll() => Inner.DeleteAll();
+
+    public void SaveProtected(string key, string value) => Inner.SaveProtected(key, value);
+
+    public string LoadProtected(string key) => Inner.LoadProtected(key);
+
+    public bool HasProtected(string key) => Inner.HasProtected(key);
+}

@@ -1,0 +1,149 @@
+using Wavebound.Engine.Configuration;
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Storage;
+using Wavebound.Engine.Timing;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
+using Wavebound.Game.Online.Title;
+using Wavebound.Game.Online.Transport;
+using Wavebound.Game.Scenes;
+
+namespace Wavebound.Game.Tests.Title;
+
+/// <summary>
+/// One device at the title: a headless host with its own save store and its own client of the service,
+/// the title and loading scenes, and a stand-in game scene. Steps read like what a player does.
+/// </summary>
+internal sealed class TitleRig : IDisposable
+{
+    public static readonly DateTime DeviceNow = new(2026, 3, 14, 9, 30, 0);
+
+    private readonly BackendGameData _gameData;
+
+    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false, Func<string>? newUserId = null)
+    {
+        Folder = folder ?? Directory.CreateTempSubdirectory("wb-title-").FullName;
+        Store = store ?? new MemorySaveStore();
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataFolder = Folder,
+            DeviceClock = new ManualDeviceClock(DeviceNow),
+            Settings = Settings.FromValues(new Dictionary<string, string?> { [BackendSettings.AddressKey] = address.AbsoluteUri }),
+        });
+        Host.Services.Set(Store);
+        Host.Services.Set<IUiInput>(Touches);
+        Client = new BackendClient(address, TimeSpan.FromSeconds(5));
+        Login = new BackendLogin(Client, Store);
+        _gameData = new BackendGameData(Client, Store);
+        var cloud = new PlayerDataCache(_gameData);
+        Cloud = cloud;
+        Host.RegisterScene(TitleScene.Name, s => Manager = TitleScene.Build(s, new AccountGateway(Login, Client), cloud.Initialize, newUserId));
+        LoadingScene.Register(Host);
+        if (realGame) GameScene.Register(Host);
+        else Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
+        Host.SceneActivated += s => Entered.Add(s.Name);
+        Host.LoadScene(TitleScene.Name);
+        Host.Step();
+    }
+
+    public string Folder { get; }
+
+    public ISaveStore Store { get; }
+
+    public HeadlessHost Host { get; }
+
+    public FakeTouches Touches { get; } = new();
+
+    public BackendClient Client { get; }
+
+    public BackendLogin Login { get; }
+
+    public PlayerDataCache Cloud { get; }
+
+    public UserManager Manager { get; private set; } = null!;
+
+    /// <summary>Every scene that became active, in order.</summary>
+    public List<string> Entered { get; } = new();
+
+    public string SceneName => Host.ActiveScene!.Name;
+
+    public bool ReconnectShown => Find("ReconnectPanel").IsActiveInHierarchy;
+
+    public SceneObject Find(string name) =>
+        Host.Persistent.AllObjects().Concat(Host.ActiveScene!.AllObjects()).First(o => o.Name == name);
+
+    /// <summary>Waits out the decorative bar, then touches the start area.</summary>
+    public void TouchToStart()
+    {
+        Assert.True(Host.RunUntil(() => Manager.TouchToStartButton.IsActive, 30), "the touch-to-start area never appeared");
+        Manager.TouchToStartButton.Press();
+        Host.Step();
+    }
+
+    public void TypeNickname(string name)
+    {
+        Manager.NicknameTextField.Text = name;
+        Host.Step();
+    }
+
+    public void AcceptNickname()
+    {
+        Manager.LoginButton.Press();
+        Host.Step();
+    }
+
+    /// <summary>Runs frames in real time until the condition holds: the first-run write happens on a worker.</summary>
+    public bool RunUntilReal(Func<bool> condition, double seconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>From the loading scene on: holds a finger on the screen until the game scene is in.</summary>
+    public void ReachGame()
+    {
+        Assert.True(RunUntilReal(() => SceneName == SceneController.LoadingSceneName), $"still in {SceneName}");
+        Touches.Down();
+        Assert.True(RunUntilReal(() => SceneName == UserManager.GameScene), $"still in {SceneName}");
+        Touches.Lift();
+    }
+
+    /// <summary>A whole first launch: sign-up, a nickname, the clip skipped, the game reached.</summary>
+    public void FirstLaunch(string nickname)
+    {
+        FirstLaunchUpToClipEnd(nickname);
+        ReachGame();
+    }
+
+    public void FirstLaunchUpToClipEnd(string nickname)
+    {
+        TouchToStart();
+        TypeNickname(nickname);
+        AcceptNickname();
+        Assert.True(Manager.VideoManager.IsPlaying, "the intro clip did not start");
+        Manager.VideoManager.SkipButton.Press();
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        _gameData.Dispose();
+        Client.Dispose();
+        (Store as IDisposable)?.Dispose();
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
