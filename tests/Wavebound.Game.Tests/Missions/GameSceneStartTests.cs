@@ -41,7 +41,10 @@ public class GameSceneStartTests
         Assert.Equal("1200", Label("OfflineExpText"));
 
         ButtonNamed(game, "CollectButton").Press();
+        int Icons(string name) => game.Host.ActiveScene!.AllObjects().Count(o => o.Name == name && !o.IsDestroyRequested);
+        Assert.Equal((7, 10), (Icons("OfflineGoldIcon"), Icons("OfflineExpIcon")));
         game.Host.Advance(2.5);
+        Assert.Equal((0, 0), (Icons("OfflineGoldIcon"), Icons("OfflineExpIcon")));
         Assert.False(PanelNamed(game, "OfflineReward").IsEnable);
         Assert.Equal("820", game.Wallet.Gold);
     }

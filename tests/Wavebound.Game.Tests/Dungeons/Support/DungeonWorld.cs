@@ -29,11 +29,12 @@ internal sealed class DungeonWorld
         Host.LoadScene("GameScene");
         Host.Step();
         GameManager.Instance!.OnGameStateChange += s => States.Add(s);
-        foreach (var name in new[] { "OnEnterGold", "OnEnterExp", "OnEnterJewel", "OnEndGold", "OnEndExp", "OnEndJewel" })
-        {
-            var e = typeof(DungeonController).GetEvent(name)!;
-            e.AddEventHandler(Controller, new Action(() => Events.Add(name)));
-        }
+        Controller.OnEnterGold += () => Events.Add("OnEnterGold");
+        Controller.OnEnterExp += () => Events.Add("OnEnterExp");
+        Controller.OnEnterJewel += () => Events.Add("OnEnterJewel");
+        Controller.OnEndGold += () => Events.Add("OnEndGold");
+        Controller.OnEndExp += () => Events.Add("OnEndExp");
+        Controller.OnEndJewel += () => Events.Add("OnEndJewel");
     }
 
     public MemorySaveStore Store { get; }
