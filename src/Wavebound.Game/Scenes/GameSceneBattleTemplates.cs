@@ -1,0 +1,128 @@
+using System.Numerics;
+using Wavebound.Engine.Animation;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Physics;
+using Wavebound.Engine.World;
+using Wavebound.Game.Battle;
+using Wavebound.Game.Battle.Enemies;
+using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Battle.Projectiles;
+using static Wavebound.Game.Battle.BattleGeometry;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>The battle's object templates: enemies and bosses, the spawn point, shots, damage numbers and reward icons.</summary>
+public sealed class GameSceneBattleTemplates
+{
+    private readonly Sprite[] _creatures;
+    private readonly Sprite[] _bosses;
+    private readonly Sprite _barBack = GameSceneBattleArt.Bar("bar-back", new Color(0.1f, 0.1f, 0.12f, 0.85f));
+    private readonly Sprite _enemyBar = GameSceneBattleArt.Bar("enemy-bar", new Color(0.95f, 0.25f, 0.25f));
+    private readonly Sprite _weapon = GameSceneBattleArt.Weapon(new Vector2(0.35f, 0.08f));
+    private readonly Sprite _buoy = GameSceneBattleArt.Buoy(new Vector2(0.45f, 0.9f));
+    private readonly Sprite _shot = GameSceneBattleArt.Shot(ProjectileSize);
+    private readonly Sprite _skillShot = GameSceneBattleArt.SkillShot(ProjectileSize * 1.3f);
+    private readonly Sprite _coin = GameSceneBattleArt.Coin(new Vector2(RewardIconSize));
+    private readonly Sprite _exp = GameSceneBattleArt.ExpGem(new Vector2(RewardIconSize));
+
+    public GameSceneBattleTemplates()
+    {
+        _creatures = new[] { GameSceneBattleArt.Creature(0, EnemyBodySize), GameSceneBattleArt.Creature(1, EnemyBodySize), GameSceneBattleArt.Creature(2, EnemyBodySize) };
+        _bosses = new[] { GameSceneBattleArt.BossCreature(0, BossBodySize), GameSceneBattleArt.BossCreature(1, BossBodySize) };
+    }
+
+    /// <summary>The boss looks, for the boss-in announcement's portrait.</summary>
+    public Sprite[] BossLooks => _bosses;
+
+    public ObjectTemplate[] NormalEnemies => _creatures.Select(s => (ObjectTemplate)(o => Enemy(o, s, EnemyType.Normal, false))).ToArray();
+
+    public ObjectTemplate[] Bosses => _bosses.Select(s => (ObjectTemplate)(o => Enemy(o, s, EnemyType.Boss, false))).ToArray();
+
+    /// <summary>One dungeon boss per dungeon: gold, experience, jewel.</summary>
+    public ObjectTemplate[] DungeonBosses => new ObjectTemplate[]
+    {
+        o => Enemy(o, _bosses[0], EnemyType.DudgeonBoss, true),
+        o => Enemy(o, _bosses[1], EnemyType.DudgeonBoss, true),
+        o => Enemy(o, _bosses[0], EnemyType.DudgeonBoss, true),
+    };
+
+    private void Enemy(SceneObject root, Sprite look, EnemyType type, bool dungeon)
+    {
+        var boss = type != EnemyType.Normal;
+        root.Tag = "Enemy";
+        var model = root.Scene.Create("Model", root);
+        model.Add(new SpriteRenderer { Sprite = look, FlipX = false });
+        var weapons = new SceneObject[2];
+        for (var i = 0; i < weapons.Length; i++)
+        {
+            weapons[i] = root.Scene.Create($"Weapon{i}", model);
+            weapons[i].LocalPosition = boss ? new Vector2(-0.6f, 0.7f + 0.2f * i) : new Vector2(-0.35f, 0.4f + 0.15f * i);
+            weapons[i].LocalRotation = 20f + 25f * i;
+            weapons[i].Add(new SpriteRenderer { Sprite = _weapon, FlipX = true });
+        }
+        var events = model.Add<EnemyAnimationEvents>();
+        var animator = model.Add<StateAnimator>();
+        animator.AddState(Battle.Enemies.Enemy.Idle, EnemyIdleClip, looping: true);
+        animator.AddState(Battle.Enemies.Enemy.Move, EnemyMoveClip, looping: true);
+        animator.AddState(Battle.Enemies.Enemy.Attack1, EnemyAttackClip, next: Battle.Enemies.Enemy.Idle).At(EnemyAttackHitTime, events.OnAttack);
+        animator.AddState(Battle.Enemies.Enemy.Hit, EnemyHitClip, next: Battle.Enemies.Enemy.Idle).At(EnemyHitClip, events.EndHit);
+        animator.AddTransition(null, Battle.Enemies.Enemy.Idle, Battle.Enemies.Enemy.Idle).AddTransition(null, Battle.Enemies.Enemy.Move, Battle.Enemies.Enemy.Move).AddTransition(null, Battle.Enemies.Enemy.Attack1, Battle.Enemies.Enemy.Attack1).AddTransition(null, Battle.Enemies.Enemy.Hit, Battle.Enemies.Enemy.Hit);
+
+        var barHolder = root.Scene.Create("HealthBar", root);
+        var left = boss ? BossHealthBarLocal : EnemyHealthBarLocal;
+        var width = boss ? EnemyHealthBarWidth * 1.75f : EnemyHealthBarWidth;
+        var back = root.Scene.Create("Back", barHolder);
+        back.Add(new SpriteRenderer { Sprite = _barBack, SortingOrder = 1 });
+        back.Add(new WorldFillBar { Size = new Vector2(width + 0.04f, 0.12f), LeftEnd = left - new Vector2(0.02f, 0f) });
+        var fill = root.Scene.Create("Fill", barHolder);
+        fill.Add(new SpriteRenderer { Sprite = _enemyBar, SortingOrder = 2 });
+        var bar = fill.Add(new WorldFillBar { Size = new Vector2(width, 0.08f), LeftEnd = left });
+
+        var textAnchor = root.Scene.Create("TextSpawnPos", root);
+        textAnchor.LocalPosition = BossTextAnchorLocal;
+        root.Add(new BoxCollider { Size = boss ? EnemyColliderSize * 1.6f : EnemyColliderSize, Offset = new Vector2(0f, 0.5f) });
+        var enemy = dungeon
+            ? root.Add(new Boss { Type = type, Animator = animator, WeaponObjects = weapons, HealthBarImage = bar, HealthBarCanvas = barHolder, AnimationEvents = events })
+            : root.Add(new Enemy { Type = type, Animator = animator, WeaponObjects = weapons, HealthBarImage = bar, HealthBarCanvas = barHolder, AnimationEvents = events });
+        enemy.spriteRenderers = new[] { model.Require<SpriteRenderer>() };
+        enemy.TextSpawnPos = textAnchor;
+        events.Enemy = enemy;
+    }
+
+    public ObjectTemplate SpawnPoint(ObjectTemplate[] normal, ObjectTemplate[] bosses, ObjectTemplate[] dungeonBosses) => root =>
+    {
+        var real = root.Scene.Create("RealSpawnPoint", root);
+        real.LocalPosition = RealSpawnPointLocal;
+        var marker = root.Scene.Create("Buoy", root);
+        marker.Add(new SpriteRenderer { Sprite = _buoy, SortingOrder = -5 });
+        root.Add(new BoxCollider { Size = SpawnTriggerSize, Offset = new Vector2(0f, SpawnTriggerSize.Y / 2f) });
+        var point = root.Add<SpawnPoint>();
+        point._realSpawnPoint = real;
+        point._normalEnemyTemplates = normal;
+        point._bossEnemyTemplates = bosses;
+        point._dungeonBossEnemyTemplates = dungeonBosses;
+    };
+
+    public ObjectTemplate Projectile => root =>
+    {
+        root.Add(new SpriteRenderer { Sprite = _shot, SortingOrder = 20 });
+        root.Add<ThrowObjectController>();
+    };
+
+    public ObjectTemplate SkillProjectile => root =>
+    {
+        root.Add(new SpriteRenderer { Sprite = _skillShot, SortingOrder = 20 });
+        root.Add<ThrowObjectController>();
+    };
+
+    public static ObjectTemplate DamageNumber => root =>
+    {
+        root.Add(new WorldText { Size = DamageTextSize, SortingOrder = 120 });
+        root.Add<DamageText>();
+    };
+
+    public ObjectTemplate CoinIcon => root => root.Add(new SpriteRenderer { Sprite = _coin, SortingOrder = 110 });
+
+    public ObjectTemplate ExpIcon => root => root.Add(new SpriteRenderer { Sprite = _exp, SortingOrder = 110 });
+}
