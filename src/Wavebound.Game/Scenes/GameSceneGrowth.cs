@@ -20,7 +20,6 @@ public static class GameSceneGrowth
         layout.GameManager.StatusController = screens;
         layout.GameManager.CharacterUpgradeContorller = screens;
         layout.Inventory.EquipController = screens;
-        layout.Inventory.SkillController = screens;
         layout.Inventory.SkinController = screens;
 
         var items = layout.Items;
@@ -31,6 +30,5 @@ public static class GameSceneGrowth
 
         GameSceneTabs.Placeholder(layout.TabPage(UpgradeTab), "강화");
         GameSceneTabs.Placeholder(layout.TabPage(EquipmentTab), "장비");
-        GameSceneTabs.Placeholder(layout.TabPage(SkillTab), "스킬");
     }
 }
