@@ -3,6 +3,7 @@ using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Tests.Support;
+using Wavebound.Game.Scenes;
 
 namespace Wavebound.Game.Tests.Scenes;
 
@@ -34,7 +35,7 @@ public sealed class GameSceneTests
 
         var bar = scene.FindAll<PanelController>().Single();
         Assert.Equal(new[] { "강화", "장비", "스킬", "던전", "상점" }, bar.ContentButtons.Select(b => b.Owner.GetInChildren<UiLabel>().Single().Text));
-        Assert.All(bar.Panels.Skip(1), p => Assert.Contains("준비 중", Texts(p.Owner)));
+        Assert.All(bar.Panels.Skip(1).Where((_, i) => i + 1 != GameSceneGrowth.SkillTab), p => Assert.Contains("준비 중", Texts(p.Owner)));
 
         var settings = scene.FindAll<SettingManager>().Single();
         Assert.Equal(new[] { "배경음", "효과음", "알림", "진동", "공식 커뮤니티", "개인정보 처리방침" },
@@ -49,6 +50,6 @@ public sealed class GameSceneTests
         Assert.Equal(16, f.Catalogue.WeaponDict.Count);
         Assert.Equal("나무 검", f.Catalogue.WeaponDict["WE001"].equipName);
         Assert.Equal("모험가", f.Catalogue.SkinDict["CK001"].skinName);
-        Assert.Empty(f.Catalogue.SkillDict);
+        Assert.Equal(f.Catalogue.SkillDict.Keys.Order(), Enumerable.Range(1, 14).Select(n => $"SK{n:000}"));
     }
 }
