@@ -160,7 +160,6 @@ public sealed class SkillCastingTests
         s.Grant("SK002", 1);
         s.Battle.Scene.Inventory.DoEquipSkillIndex("SK002", 0);
         s.LevelPlayerTo(10);
-        s.Grant("SK001", 0);
         s.Battle.Scene.Inventory.DoEquipSkillIndex("SK001", 1);
         s.Record("SK002").UseSkillDelegate = _ => throw new InvalidOperationException("broken cast");
         s.Clock.Advance(TimeSpan.FromMinutes(1));
