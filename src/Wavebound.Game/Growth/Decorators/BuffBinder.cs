@@ -1,4 +1,3 @@
-using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Game.Growth.Equipment;
 
@@ -6,7 +5,8 @@ namespace Wavebound.Game.Growth.Decorators;
 
 /// <summary>
 /// Gives the enchantment cards their stat effects when the scene is built, before any card loads. The
-/// table is the whole design of the enchantment kind: row i belongs to the i-th card of <c>_equips</c>.
+/// table is the whole design of the enchantment kind: row i belongs to the i-th card of <c>_equips</c>, and
+/// rows without a card are left unused.
 /// </summary>
 public sealed class BuffBinder : Component
 {
@@ -42,10 +42,6 @@ public sealed class BuffBinder : Component
 
     protected override void OnCreated()
     {
-        if (_equips.Length != Table.Count)
-        {
-            Log.Warning($"The enchantment table has {Table.Count} rows for {_equips.Length} cards; only the rows with a card are used.");
-        }
         for (var i = 0; i < Math.Min(_equips.Length, Table.Count); i++) _equips[i]._buffDecorator.AddRange(Table[i]());
     }
 }

@@ -71,7 +71,11 @@ public sealed partial class EquipController
     {
         if (!card.IsCanUpgrade)
         {
-            if (_cannotUpgradeText is not null) _cannotUpgradeText.IsActiveSelf = true;
+            if (_cannotUpgradeText is not null)
+            {
+                _cannotUpgradeText.IsActiveSelf = true;
+                Run(HideNotice(_cannotUpgradeText));
+            }
             return;
         }
         card.UpgradeEquip();
@@ -119,8 +123,17 @@ public sealed partial class EquipController
         });
     }
 
+    public const float NoticeSeconds = 1.5f;
+
+    private static IEnumerator<Wait> HideNotice(Engine.Objects.SceneObject notice)
+    {
+        yield return Wait.ForSeconds(NoticeSeconds);
+        notice.IsActiveSelf = false;
+    }
+
     private void ShowInfo()
     {
+        if (_cannotUpgradeText is not null) _cannotUpgradeText.IsActiveSelf = false;
         if (_equipInfoPanel is null) return;
         _equipInfoPanel.Owner.IsActiveSelf = true;
         _equipInfoPanel.SetPanel(true);
