@@ -14,4 +14,7 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     public int SortingOrder { get; set; }
+
+    /// <summary>The letterboxed placement of this canvas in a window of the given size.</summary>
+    public CanvasViewport Fit(Vector2 windowSize) => CanvasViewport.Fit(ReferenceResolution, windowSize);
 }

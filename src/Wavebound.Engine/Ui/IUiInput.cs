@@ -27,6 +27,12 @@ public interface IUiInput
 
     /// <summary>Window size in pixels, for the canvas scaling.</summary>
     Vector2 WindowSize { get; }
+
+    /// <summary>Where a mouse hovers without pressing (for the wheel), in window pixels; null on touch screens.</summary>
+    Vector2? Hover => null;
+
+    /// <summary>Called by the UI once it has read this frame's input.</summary>
+    void EndFrame() { }
 }
 
 public enum TouchPhase

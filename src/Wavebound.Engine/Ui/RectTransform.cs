@@ -71,19 +71,35 @@ public sealed class RectTransform : Component
     /// <summary>The unscaled rectangle in canvas space.</summary>
     public Rect LocalRect => Compute(ParentArea());
 
-    /// <summary>The rectangle in canvas space with the scales of this object and its ancestors applied.</summary>
-    public Rect CanvasRect
+    /// <summary>
+    /// The rectangle in canvas space with the scales of this object and its ancestors applied: each
+    /// ancestor's scale shrinks or grows everything inside it about that ancestor's pivot.
+    /// </summary>
+    public Rect CanvasRect => Placement().Rect;
+
+    /// <summary>Maps a point of this element's layout space (before scaling) into canvas space.</summary>
+    public Vector2 ToCanvas(Vector2 layoutPoint) => Placement().Map.Apply(layoutPoint);
+
+    internal LayoutPlacement Placement()
     {
-        get
+        var parent = ParentRect;
+        if (parent is null) return Place(ParentArea(), LayoutMap.Identity);
+        var p = parent.Placement();
+        return Place(p.Layout, p.Map);
+    }
+
+    /// <summary>Places this element inside its parent's layout rectangle and the parent's map to canvas space.</summary>
+    internal LayoutPlacement Place(Rect parentLayout, LayoutMap parentMap)
+    {
+        var layout = Compute(parentLayout);
+        var s = Owner.LocalScale;
+        var map = parentMap;
+        if (s != Vector2.One)
         {
-            var parent = ParentRect;
-            var parentArea = parent?.CanvasRect ?? ParentArea();
-            var r = Compute(parentArea);
-            var s = Owner.LocalScale;
-            if (s == Vector2.One) return r;
-            var pivotPoint = new Vector2(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y);
-            return new Rect(pivotPoint.X - r.Width * Pivot.X * s.X, pivotPoint.Y - r.Height * Pivot.Y * s.Y, r.Width * s.X, r.Height * s.Y);
+            var pivot = new Vector2(layout.X + layout.Width * Pivot.X, layout.Y + layout.Height * Pivot.Y);
+            map = parentMap.Then(new LayoutMap(s, pivot - pivot * s));
         }
+        return new LayoutPlacement(layout, map, map.Apply(layout));
     }
 
     public Vector2 Size => LocalRect.Size;

@@ -21,28 +21,55 @@ public sealed class UiButton : PointerComponent
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>How much <see cref="TargetGraphic"/> darkens while pressed.</summary>
+    public float PressedShade { get; set; } = 0.8f;
+
+    private Graphics.Color _restColor;
+    private bool _tinted;
+    private bool _touched;
+
     public override void OnPointerDown(PointerEvent e)
     {
         if (!CanInteract) return;
         IsPressed = true;
+        _touched = true;
+        if (TargetGraphic is { } g && !_tinted)
+        {
+            _restColor = g.Color;
+            g.Color = new Graphics.Color(_restColor.R * PressedShade, _restColor.G * PressedShade, _restColor.B * PressedShade, _restColor.A);
+            _tinted = true;
+        }
         PointerDown.Invoke();
     }
 
+    // a touch that began while the button refused it ends without notices
     public override void OnPointerUp(PointerEvent e)
     {
+        if (!_touched) return;
         IsPressed = false;
+        Untint();
         PointerUp.Invoke();
     }
 
     public override void OnPointerClick(PointerEvent e)
     {
-        if (CanInteract) Clicked.Invoke();
+        if (_touched && CanInteract) Clicked.Invoke();
     }
 
     public override void OnPointerExit(PointerEvent e)
     {
+        if (!_touched) return;
+        _touched = false;
         IsPressed = false;
+        Untint();
         PointerExit.Invoke();
+    }
+
+    private void Untint()
+    {
+        if (!_tinted || TargetGraphic is null) return;
+        TargetGraphic.Color = _restColor;
+        _tinted = false;
     }
 
     public bool CanInteract => Interactable && IsActive && UiTree.GroupsAllowInteraction(Owner);

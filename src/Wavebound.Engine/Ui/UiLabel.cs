@@ -29,4 +29,10 @@ public sealed class UiLabel : UiGraphic
 
     /// <summary>Shrinks the font until the text fits the rectangle (down to half the size).</summary>
     public bool ShrinkToFit { get; set; }
+
+    internal LabelLayoutCache LayoutCache { get; } = new();
+
+    /// <summary>The text as laid out in this label's rectangle (runs relative to the rectangle's top-left).</summary>
+    public TextBlock Measure(Graphics.IFontMetrics? metrics = null) =>
+        LayoutCache.Get(this, Rect.LocalRect.Size, metrics ?? Graphics.EstimatedFontMetrics.Instance);
 }

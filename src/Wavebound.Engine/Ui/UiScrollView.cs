@@ -41,4 +41,132 @@ public sealed class UiScrollView : PointerComponent
     public Vector2 Offset { get; set; }
 
     public float WheelStep { get; set; } = 120f;
+
+    /// <summary>The size of the laid-out content (at least the viewport's).</summary>
+    public Vector2 ContentSize { get; private set; }
+
+    /// <summary>The largest offset on each axis: how far the content reaches past the viewport.</summary>
+    public Vector2 MaxOffset { get; private set; }
+
+    public UiEvent<Vector2> Scrolled { get; } = new();
+
+    /// <summary>A drag moves the content with the finger: dragging up scrolls down.</summary>
+    public override void OnPointerDrag(PointerEvent e) => ScrollBy(-e.Delta);
+
+    /// <summary>Moves the offset by <paramref name="delta"/> and clamps it at once.</summary>
+    public void ScrollBy(Vector2 delta)
+    {
+        var before = Offset;
+        Offset += new Vector2(Horizontal ? delta.X : 0f, Vertical ? delta.Y : 0f);
+        Relayout();
+        if (Offset != before) Scrolled.Invoke(Offset);
+    }
+
+    /// <summary>One wheel notch scrolls <see cref="WheelStep"/>; turning up (positive) scrolls towards the start.</summary>
+    public void Wheel(float turns)
+    {
+        var step = -turns * WheelStep;
+        ScrollBy(Vertical ? new Vector2(0, step) : new Vector2(step, 0));
+    }
+
+    /// <summary>Places the content's children by <see cref="Layout"/>, sizes the content and clamps the offset.</summary>
+    public void Relayout()
+    {
+        var viewport = Owner.Get<RectTransform>()?.LocalRect.Size ?? Vector2.Zero;
+        var content = Content?.Get<RectTransform>();
+        if (content is null)
+        {
+            ContentSize = viewport;
+            MaxOffset = Vector2.Zero;
+            Offset = Vector2.Zero;
+            return;
+        }
+        var size = Layout switch
+        {
+            ScrollLayout.List => PlaceList(content, viewport),
+            ScrollLayout.Grid => PlaceGrid(content, viewport),
+            _ => content.SizeDelta,
+        };
+        size = Vector2.Max(size, viewport);
+        ContentSize = size;
+        MaxOffset = Vector2.Max(Vector2.Zero, size - viewport);
+        var x = Horizontal && !float.IsNaN(Offset.X) ? Math.Clamp(Offset.X, 0f, MaxOffset.X) : 0f;
+        var y = Vertical && !float.IsNaN(Offset.Y) ? Math.Clamp(Offset.Y, 0f, MaxOffset.Y) : 0f;
+        Offset = new Vector2(x, y);
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = Vector2.Zero;
+        content.Pivot = Vector2.Zero;
+        content.SizeDelta = size;
+        content.AnchoredPosition = -Offset;
+    }
+
+    private readonly List<RectTransform> _items = new();
+
+    private List<RectTransform> Items(RectTransform content)
+    {
+        _items.Clear();
+        var children = content.Owner.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.IsActiveSelf && !child.IsDestroyRequested && child.Get<RectTransform>() is { } r) _items.Add(r);
+        }
+        return _items;
+    }
+
+    private static void PlaceAt(RectTransform item, Vector2 topLeft)
+    {
+        item.AnchorMin = Vector2.Zero;
+        item.AnchorMax = Vector2.Zero;
+        item.Pivot = Vector2.Zero;
+        item.AnchoredPosition = topLeft;
+    }
+
+    private Vector2 PlaceList(RectTransform content, Vector2 viewport)
+    {
+        var along = Padding;
+        var across = 0f;
+        var any = false;
+        foreach (var item in Items(content))
+        {
+            var s = item.SizeDelta;
+            if (Vertical)
+            {
+                PlaceAt(item, new Vector2(Padding, along));
+                along += s.Y + Spacing.Y;
+                across = MathF.Max(across, s.X);
+            }
+            else
+            {
+                PlaceAt(item, new Vector2(along, Padding));
+                along += s.X + Spacing.X;
+                across = MathF.Max(across, s.Y);
+            }
+            any = true;
+        }
+        if (any) along -= Vertical ? Spacing.Y : Spacing.X;
+        along += Padding;
+        across += 2 * Padding;
+        return Vertical ? new Vector2(MathF.Max(across, viewport.X), along) : new Vector2(along, MathF.Max(across, viewport.Y));
+    }
+
+    private Vector2 PlaceGrid(RectTransform content, Vector2 viewport)
+    {
+        var per = Math.Max(1, GridColumns);
+        var index = 0;
+        foreach (var item in Items(content))
+        {
+            var a = index % per;
+            var b = index / per;
+            var (col, row) = Vertical ? (a, b) : (b, a);
+            item.SizeDelta = CellSize;
+            PlaceAt(item, new Vector2(Padding + col * (CellSize.X + Spacing.X), Padding + row * (CellSize.Y + Spacing.Y)));
+            index++;
+        }
+        var lines = (index + per - 1) / per;
+        float Extent(int n, float cell, float gap) => n == 0 ? 2 * Padding : 2 * Padding + n * cell + (n - 1) * gap;
+        var cols = Vertical ? Math.Min(index, per) : lines;
+        var rows = Vertical ? lines : Math.Min(index, per);
+        return new Vector2(Extent(cols, CellSize.X, Spacing.X), Extent(rows, CellSize.Y, Spacing.Y));
+    }
 }

@@ -1,5 +1,6 @@
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.World;
+using Wavebound.Game.Art;
 using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Battle.Projectiles;
@@ -16,16 +17,17 @@ namespace Wavebound.Game.Scenes;
 public static class GameSceneBattle
 {
     public const int DungeonTab = 3;
-    public const string AttackSound = "sfx_attack";
-    public const string GoldSound = "sfx_coin";
-    public const string BossDieSound = "sfx_boss_die";
-    public const string ResetSound = "sfx_reset";
+    public const string AttackSound = SoundKit.Hit;
+    public const string GoldSound = SoundKit.Reward;
+    public const string BossDieSound = SoundKit.Reward;
+    public const string ResetSound = SoundKit.Click;
 
     public static void Build(GameSceneLayout layout)
     {
         var scene = layout.Scene;
         var camera = layout.World.GetInChildren<Camera2D>().FirstOrDefault();
-        var templates = new GameSceneBattleTemplates();
+        var art = GalleryScene.ArtFor(scene.Host);
+        var templates = new GameSceneBattleTemplates(art);
 
         var battle = scene.Create("Battle", layout.World);
         var fieldRoot = scene.Create("Field", layout.World);
@@ -57,8 +59,7 @@ public static class GameSceneBattle
         });
         _ = pool;
 
-        var skins = layout.Catalogue.SkinDict.Count;
-        var parts = GameSceneBattlePlayer.Build(layout.World, layout.Wallet, skins, playerPanel);
+        var parts = GameSceneBattlePlayer.Build(layout.World, layout.Wallet, art.PlayerSkins, playerPanel);
         layout.UIManager.PlayerImages = parts.Bodies;
         parts.Player.OnPlayerSkinChange += layout.UIManager.SetPlayerImage;
 

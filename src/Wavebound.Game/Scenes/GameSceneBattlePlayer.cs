@@ -5,6 +5,7 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Particles;
 using Wavebound.Engine.Physics;
 using Wavebound.Engine.World;
+using Wavebound.Game.Art;
 using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Ui.Sparkle;
 using Wavebound.Game.Core.Wallet;
@@ -15,12 +16,12 @@ namespace Wavebound.Game.Scenes;
 /// <summary>The player character on the field: root with its contact box, and a rig holding bodies, weapon, bar and labels.</summary>
 public static class GameSceneBattlePlayer
 {
-    public const string LevelUpSound = "sfx_level_up";
-    public const string DeadSound = "sfx_player_dead";
+    public const string LevelUpSound = SoundKit.Upgrade;
+    public const string DeadSound = SoundKit.Hit;
 
     public sealed record Parts(Player Player, SceneObject HealthBarObject, SceneObject Weapon, SceneObject EffectAnchor, SceneObject LevelUpEffect, Sprite?[] Bodies);
 
-    public static Parts Build(SceneObject world, PlayerCharacterManager wallet, int skinCount, GameSceneBattlePanels.PlayerPanel panel)
+    public static Parts Build(SceneObject world, PlayerCharacterManager wallet, IReadOnlyList<Sprite> skins, GameSceneBattlePanels.PlayerPanel panel)
     {
         var scene = world.Scene;
         var root = scene.Create("Player", world);
@@ -32,14 +33,13 @@ public static class GameSceneBattlePlayer
         rig.LocalScale = new Vector2(PlayerRigScale);
         var unscale = new Vector2(1f / PlayerRigScale);
 
-        var bodies = new SceneObject[Math.Max(1, skinCount)];
-        var hue = new[] { new Color(0.3f, 0.6f, 1f), new Color(0.95f, 0.45f, 0.6f), new Color(0.4f, 0.85f, 0.6f), new Color(0.95f, 0.75f, 0.3f) };
-        var hero = GameSceneBattleArt.Hero(PlayerBodySize);
+        // One body per skin, drawn at the body height whatever the sprite's own size; the first is shown.
+        var bodies = new SceneObject[skins.Count];
         for (var i = 0; i < bodies.Length; i++)
         {
             bodies[i] = scene.Create($"Body{i}", rig, active: i == 0);
-            bodies[i].LocalScale = unscale;
-            bodies[i].Add(new SpriteRenderer { Sprite = hero, Color = i == 0 ? Color.White : hue[i % hue.Length], SortingOrder = 10 });
+            bodies[i].LocalScale = unscale * GameSceneBattleTemplates.Fit(skins[i], PlayerBodySize.Y);
+            bodies[i].Add(new SpriteRenderer { Sprite = skins[i], SortingOrder = 10 });
         }
 
         var weapon = scene.Create("Weapon", rig);
@@ -102,6 +102,6 @@ public static class GameSceneBattlePlayer
             NickNameText = panel.Nickname,
         });
         wallet.Player = player;
-        return new Parts(player, barObject, weapon, effectAnchor, levelUp, bodies.Select(_ => (Sprite?)hero).ToArray());
+        return new Parts(player, barObject, weapon, effectAnchor, levelUp, skins.Select(x => (Sprite?)x).ToArray());
     }
 }

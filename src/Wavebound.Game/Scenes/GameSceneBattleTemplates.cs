@@ -4,6 +4,7 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Physics;
 using Wavebound.Engine.World;
+using Wavebound.Game.Art;
 using Wavebound.Game.Battle;
 using Wavebound.Game.Battle.Enemies;
 using Wavebound.Game.Battle.Field;
@@ -21,16 +22,21 @@ public sealed class GameSceneBattleTemplates
     private readonly Sprite _enemyBar = GameSceneBattleArt.Bar("enemy-bar", new Color(0.95f, 0.25f, 0.25f));
     private readonly Sprite _weapon = GameSceneBattleArt.Weapon(new Vector2(0.35f, 0.08f));
     private readonly Sprite _buoy = GameSceneBattleArt.Buoy(new Vector2(0.45f, 0.9f));
-    private readonly Sprite _shot = GameSceneBattleArt.Shot(ProjectileSize);
+    private readonly Sprite _shot;
     private readonly Sprite _skillShot = GameSceneBattleArt.SkillShot(ProjectileSize * 1.3f);
-    private readonly Sprite _coin = GameSceneBattleArt.Coin(new Vector2(RewardIconSize));
+    private readonly Sprite _coin;
     private readonly Sprite _exp = GameSceneBattleArt.ExpGem(new Vector2(RewardIconSize));
 
-    public GameSceneBattleTemplates()
+    public GameSceneBattleTemplates(ArtKit art)
     {
-        _creatures = new[] { GameSceneBattleArt.Creature(0, EnemyBodySize), GameSceneBattleArt.Creature(1, EnemyBodySize), GameSceneBattleArt.Creature(2, EnemyBodySize) };
-        _bosses = new[] { GameSceneBattleArt.BossCreature(0, BossBodySize), GameSceneBattleArt.BossCreature(1, BossBodySize) };
+        _creatures = art.Enemies.ToArray();
+        _bosses = art.Bosses.ToArray();
+        _shot = art.Projectile;
+        _coin = art.Gold;
     }
+
+    /// <summary>The scale that draws a sprite at the given height in world units.</summary>
+    public static float Fit(Sprite sprite, float height) => height / sprite.WorldSize.Y;
 
     /// <summary>The boss looks, for the boss-in announcement's portrait.</summary>
     public Sprite[] BossLooks => _bosses;
@@ -52,12 +58,13 @@ public sealed class GameSceneBattleTemplates
         var boss = type != EnemyType.Normal;
         root.Tag = "Enemy";
         var model = root.Scene.Create("Model", root);
+        model.LocalScale = new Vector2(Fit(look, boss ? BossBodySize.Y : EnemyBodySize.Y));
         model.Add(new SpriteRenderer { Sprite = look, FlipX = false });
         var weapons = new SceneObject[2];
         for (var i = 0; i < weapons.Length; i++)
         {
             weapons[i] = root.Scene.Create($"Weapon{i}", model);
-            weapons[i].LocalPosition = boss ? new Vector2(-0.6f, 0.7f + 0.2f * i) : new Vector2(-0.35f, 0.4f + 0.15f * i);
+            weapons[i].LocalPosition = new Vector2(-0.45f, 0.45f + 0.15f * i) * look.WorldSize.Y;
             weapons[i].LocalRotation = 20f + 25f * i;
             weapons[i].Add(new SpriteRenderer { Sprite = _weapon, FlipX = true });
         }
@@ -106,6 +113,7 @@ public sealed class GameSceneBattleTemplates
 
     public ObjectTemplate Projectile => root =>
     {
+        root.LocalScale = new Vector2(Fit(_shot, ProjectileSize.Y));
         root.Add(new SpriteRenderer { Sprite = _shot, SortingOrder = 20 });
         root.Add<ThrowObjectController>();
     };
@@ -122,7 +130,11 @@ public sealed class GameSceneBattleTemplates
         root.Add<DamageText>();
     };
 
-    public ObjectTemplate CoinIcon => root => root.Add(new SpriteRenderer { Sprite = _coin, SortingOrder = 110 });
+    public ObjectTemplate CoinIcon => root =>
+    {
+        root.LocalScale = new Vector2(Fit(_coin, RewardIconSize));
+        root.Add(new SpriteRenderer { Sprite = _coin, SortingOrder = 110 });
+    };
 
     public ObjectTemplate ExpIcon => root => root.Add(new SpriteRenderer { Sprite = _exp, SortingOrder = 110 });
 }

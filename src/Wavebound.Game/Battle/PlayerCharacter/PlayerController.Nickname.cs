@@ -48,8 +48,8 @@ public sealed partial class PlayerController
         }
         catch (KeyNotFoundException e)
         {
-            // Without a saved name the label keeps its scene text.
-            Log.Error(string.Format("읽기 실패 : {0}", e.Message));
+            // Without a saved name the label keeps its scene text; logged as the other loaders log a missing key.
+            Log.Warning(string.Format("읽기 실패 : {0}", e.Message));
         }
     }
 

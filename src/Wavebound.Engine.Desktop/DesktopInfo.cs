@@ -1,1 +1,0 @@
-namespace Wavebound.Engine.Desktop; public static class DesktopInfo { }

@@ -1,0 +1,53 @@
+namespace Wavebound.Engine.Desktop;
+
+/// <summary>
+/// The window's command line: --scene NAME (or --gallery), --frames N (stop after N frames),
+/// --screenshot PATH (save the last frame as PNG, with a raw RGBA copy beside it), --size WxH.
+/// </summary>
+public sealed record DesktopOptions
+{
+    public string? Scene { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--gallery":
+                    o = o with { Scene = "Gallery" };
+                    break;
+                case "--scene":
+                    o = o with { Scene = Value() };
+                    break;
+                case "--frames":
+                    o = o with { Frames = int.TryParse(Value(), out var n) && n > 0 ? n : throw new ArgumentException("--frames needs a positive number.") };
+                    break;
+                case "--screenshot":
+                    o = o with { Screenshot = Path.GetFullPath(Value()) };
+                    break;
+                case "--size":
+                {
+                    var parts = Value().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
+                        throw new ArgumentException("--size needs WIDTHxHEIGHT.");
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                default:
+                    throw new ArgumentException($"Unknown option '{args[i]}'.");
+            }
+        }
+        return o;
+    }
+}

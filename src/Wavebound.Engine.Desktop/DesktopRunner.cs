@@ -1,0 +1,121 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Wavebound.Engine.Desktop.Audio;
+using Wavebound.Engine.Desktop.Input;
+using Wavebound.Engine.Desktop.Platform;
+using Wavebound.Engine.Desktop.Rendering;
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Services;
+using Wavebound.Engine.Ui;
+
+namespace Wavebound.Engine.Desktop;
+
+/// <summary>
+/// Owns the desktop loop: opens the resizable portrait window, sets the platform services (input, audio,
+/// haptics, browser, video), hooks the renderer in as the draw system and ticks the host with the real
+/// frame time at 60 frames a second. Minimising pauses the host, restoring resumes it; closing the window,
+/// Ctrl+C or SIGTERM send the quit notice before anything is torn down.
+/// </summary>
+public sealed class DesktopRunner
+{
+    private volatile bool _quitRequested;
+
+    public DesktopRunner(DesktopOptions options, HostOptions? hostOptions = null)
+    {
+        Options = options;
+        HostOptions = hostOptions ?? new HostOptions();
+    }
+
+    public DesktopOptions Options { get; }
+
+    public HostOptions HostOptions { get; }
+
+    /// <summary>Where the fonts are; the game's content folder beside the program by default.</summary>
+    public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
+
+    /// <summary>
+    /// Runs until the window closes. <paramref name="setup"/> registers the scenes and loads the first one;
+    /// <paramref name="texts"/> lists texts whose characters the font must hold beyond Hangul and ASCII.
+    /// Returns the process exit code.
+    /// </summary>
+    public int Run(Action<GameHost> setup, IEnumerable<string>? texts = null)
+    {
+        var host = new GameHost(HostOptions);
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Options.Width, Options.Height, "Wavebound");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var audio = RaylibAudio.Open();
+        FontSet? fonts = null;
+        RaylibRenderer? renderer = null;
+        var exit = 0;
+        try
+        {
+            fonts = FontSet.Load(FontFolder, texts ?? Array.Empty<string>());
+            var input = new RaylibInput();
+            host.Services.Set<IUiInput>(input);
+            host.Services.Set(audio);
+            host.Services.Set<IHaptics>(new NoHaptics());
+            host.Services.Set<IBrowser>(new XdgBrowser());
+            host.Services.Set<IVideoPlayer>(ImageSequencePlayer.Install(host));
+            UiInputSystem.Install(host);
+            renderer = new RaylibRenderer(host, fonts);
+            host.AddSystem(FramePhase.Draw, renderer.Draw);
+
+            setup(host);
+
+            var frames = 0;
+            var minimised = false;
+            while (!host.HasQuit && !_quitRequested && !Raylib.WindowShouldClose())
+            {
+                var nowMinimised = Raylib.IsWindowMinimized();
+                if (nowMinimised != minimised)
+                {
+                    minimised = nowMinimised;
+                    if (minimised) host.Pause();
+                    else host.Resume();
+                }
+                input.Snapshot();
+                frames++;
+                var last = Options.Frames is { } n && frames >= n;
+                if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
+                host.Tick(Raylib.GetFrameTime());
+                (audio as RaylibAudio)?.Step();
+                if (last) break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("The desktop loop failed", e);
+            exit = 1;
+        }
+        finally
+        {
+            host.Quit();
+            renderer?.Dispose();
+            fonts?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // leave the loop at the next frame so the quit notice runs on the main thread
+        context.Cancel = true;
+        _quitRequested = true;
+    }
+}

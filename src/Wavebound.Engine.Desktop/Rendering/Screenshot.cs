@@ -1,0 +1,33 @@
+using Raylib_cs;
+using Wavebound.Engine.Diagnostics;
+
+namespace Wavebound.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Saves what was just drawn: a PNG, and beside it the same pixels raw ("RGBA", width, height as 32-bit
+/// little-endian numbers, then the rows top first) for checks that should not need a PNG decoder.
+/// </summary>
+internal static unsafe class Screenshot
+{
+    public static void Save(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (!Raylib.ExportImage(image, path)) Log.Warning($"Could not write the screenshot {path}.");
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            using var raw = File.Create(path + ".rgba");
+            using var w = new BinaryWriter(raw);
+            w.Write("RGBA"u8);
+            w.Write(image.Width);
+            w.Write(image.Height);
+            w.Write(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            Log.Message($"Screenshot saved: {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

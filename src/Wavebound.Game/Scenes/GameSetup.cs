@@ -1,0 +1,33 @@
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Services;
+using Wavebound.Engine.Storage;
+using Wavebound.Game.Art;
+using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.Time;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>
+/// Puts the game's own services on a host that already has its platform services (input, audio, video):
+/// the save store in the player's folder, the web clock, the online adapters, the sound kit, and every scene.
+/// </summary>
+public static class GameSetup
+{
+    public static void Install(GameHost host)
+    {
+        host.Services.Set<ISaveStore>(SqliteSaveStore.OpenInPlayerFolder(host.Settings));
+        host.Services.Set<IWebClock>(WebClock.FromSettings(host.Settings));
+        host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
+        host.Services.Set<IBackendSession>(new OnlineSession());
+        if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);
+        RegisterScenes(host);
+    }
+
+    public static void RegisterScenes(GameHost host)
+    {
+        TitleScene.Register(host);
+        LoadingScene.Register(host);
+        GameScene.Register(host);
+        GalleryScene.Register(host);
+    }
+}

@@ -1,0 +1,66 @@
+using Wavebound.Engine.Desktop;
+using Wavebound.Engine.Desktop.Platform;
+using Wavebound.Engine.Desktop.Rendering;
+
+namespace Wavebound.Desktop.Tests;
+
+public class PlatformTests
+{
+    [Theory]
+    [InlineData("https://example.com/notice", true)]
+    [InlineData("http://example.com/a?b=c&d=e", true)]
+    [InlineData("  https://example.com  ", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.com", false)]
+    [InlineData("ftp://example.com", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Browser_OpensOnlyAbsoluteWebAddresses(string? address, bool allowed)
+    {
+        Assert.Equal(allowed, XdgBrowser.IsAllowed(address, out _));
+    }
+
+    [Fact]
+    public void Browser_PassesTheAddressAsOneArgument_NotThroughAShell()
+    {
+        // "echo" stands in for the opener: a shell would have run the second command
+        var marker = Path.Combine(Path.GetTempPath(), $"wb-browser-{Guid.NewGuid():N}");
+        var browser = new XdgBrowser("echo");
+        Assert.True(browser.Open($"https://example.com/;touch {marker}"));
+        Thread.Sleep(200);
+        Assert.False(File.Exists(marker));
+    }
+
+    [Fact]
+    public void Font_HoldsEveryHangulSyllable_AndTheGamesOwnCharacters()
+    {
+        var codepoints = FontSet.Codepoints(new[] { "보상 ✔ 획득", "€" }).ToHashSet();
+        for (var c = 0xAC00; c <= 0xD7A3; c++) Assert.Contains(c, codepoints);
+        Assert.Contains('✔', codepoints);
+        Assert.Contains('€', codepoints);
+        Assert.Contains('ㅎ', codepoints);
+        Assert.Contains('★', codepoints);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--gallery" }, "Gallery", null)]
+    [InlineData(new[] { "--scene", "Title", "--frames", "10" }, "Title", 10)]
+    public void Options_ReadTheSceneAndFrameCount(string[] args, string scene, int? frames)
+    {
+        var o = DesktopOptions.Parse(args);
+        Assert.Equal(scene, o.Scene);
+        Assert.Equal(frames, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames")]
+    [InlineData("--size", "12")]
+    [InlineData("--bogus")]
+    public void Options_RejectBadArguments(params string[] args)
+    {
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+    }
+}

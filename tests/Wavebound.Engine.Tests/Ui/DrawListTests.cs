@@ -1,0 +1,101 @@
+using System.Numerics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Ui;
+
+namespace Wavebound.Engine.Tests.Ui;
+
+public class DrawListTests
+{
+    private static DrawCommand[] Draw(Action<Scene, SceneObject> build, Vector2? window = null)
+    {
+        var ui = new UiFixture(build);
+        var list = new DrawList();
+        new DrawListBuilder().Build(ui.Host, window ?? new Vector2(1080, 1920), list);
+        return list.Commands.ToArray().Where(c => c.Kind != DrawKind.Clip).ToArray();
+    }
+
+    // a 400 x 40 bar at (100, 100): the drawn width follows the clamped fill amount
+    [Theory]
+    [InlineData(0.25f, 100f)]
+    [InlineData(1.7f, 400f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 400f)]
+    public void HorizontalFill_IsClampedToZeroToOneWhenDrawn(float amount, float width)
+    {
+        UiImage? bar = null;
+        var commands = Draw((s, canvas) =>
+            bar = s.CreateUi("Bar", canvas, Vector2.Zero, new Vector2(100, 100), new Vector2(400, 40))
+                .Add(new UiImage { Fill = FillMethod.Horizontal, FillAmount = amount, Color = Color.Red }));
+        Assert.Equal(float.IsNaN(amount) ? float.NaN : amount, bar!.FillAmount); // stored as set
+        var drawn = commands.Where(c => c.Kind == DrawKind.Quad).Sum(c => c.Dest.Width);
+        Assert.Equal(width, drawn, 3);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Vertical, false, 0.25f, 100f, 130f, 400f, 10f)] // from the bottom
+    [InlineData(FillMethod.Vertical, true, 0.25f, 100f, 100f, 400f, 10f)]  // from the top
+    [InlineData(FillMethod.Horizontal, true, 0.5f, 300f, 100f, 200f, 40f)] // from the right
+    public void LinearFills_KeepTheirStartingEdge(FillMethod method, bool fromEnd, float amount, float x, float y, float w, float h)
+    {
+        var commands = Draw((s, canvas) =>
+            s.CreateUi("Bar", canvas, Vector2.Zero, new Vector2(100, 100), new Vector2(400, 40))
+                .Add(new UiImage { Fill = method, FillAmount = amount, FillFromEnd = fromEnd }));
+        Assert.Equal(new Rect(x, y, w, h), Assert.Single(commands).Dest);
+    }
+
+    [Fact]
+    public void RadialFill_CarriesTheClampedAmount()
+    {
+        var commands = Draw((s, canvas) =>
+            s.CreateUi("Cool", canvas, Vector2.Zero, Vector2.Zero, new Vector2(100, 100))
+                .Add(new UiImage { Fill = FillMethod.Radial, FillAmount = 0.3f }));
+        var c = Assert.Single(commands);
+        Assert.Equal(DrawKind.RadialFill, c.Kind);
+        Assert.Equal(0.3f, c.Fill);
+    }
+
+    [Fact]
+    public void Order_FollowsCanvasSortingThenHierarchyThenSiblingSortingOrder_InWindowPixels()
+    {
+        var commands = Draw((s, canvas) =>
+        {
+            var top = s.CreateCanvas("Top", sortingOrder: 10);
+            s.CreateUi("OnTop", top, Vector2.Zero, Vector2.Zero, new Vector2(10, 10)).Add(new UiImage { Color = Color.Red });
+            var a = s.CreateUi("A", canvas, Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+            a.Add(new UiImage { Color = Color.Green });
+            var raised = s.CreateUi("Raised", a, Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+            raised.SortingOrder = 1;
+            raised.Add(new UiImage { Color = Color.Yellow });
+            s.CreateUi("Child", a, Vector2.Zero, Vector2.Zero, new Vector2(10, 10)).Add(new UiImage { Color = Color.Blue });
+        }, new Vector2(540, 960));
+        Assert.Equal(new[] { Color.Green, Color.Blue, Color.Yellow, Color.Red }, commands.Select(c => c.Color));
+        Assert.Equal(new Rect(0, 0, 50, 50), commands[0].Dest); // half-size window
+    }
+
+    [Fact]
+    public void CanvasGroupAlpha_MultipliesDownTheTree_AndZeroAlphaDrawsNothing()
+    {
+        SceneObject? panel = null;
+        var commands = Draw((s, canvas) =>
+        {
+            panel = s.CreateStretched("Panel", canvas);
+            panel.Add(new CanvasGroup { Alpha = 0.5f });
+            var inner = s.CreateStretched("Inner", panel);
+            inner.Add(new CanvasGroup { Alpha = 0.5f });
+            inner.Add(new UiImage { Color = Color.White.WithAlpha(0.8f) });
+        });
+        Assert.Equal(0.2f, Assert.Single(commands).Color.A, 4);
+    }
+
+    [Fact]
+    public void Label_ProducesColouredRuns()
+    {
+        var commands = Draw((s, canvas) =>
+            s.CreateUi("Title", canvas, Vector2.Zero, Vector2.Zero, new Vector2(800, 100))
+                .Add(new UiLabel { Text = "<color=orange>전설</color> 무기 획득!", Color = Color.White }));
+        Assert.Equal(new[] { "전설", " 무기 획득!" }, commands.Select(c => c.Text));
+        Assert.Equal(Color.Orange, commands[0].Color);
+    }
+}
