@@ -9,6 +9,7 @@ namespace Wavebound.Bench;
 /// 200 keys on every save.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveStoreBenchmarks
 {
     public sealed class Item

@@ -11,6 +11,7 @@ namespace Wavebound.Bench;
 /// arbitrary-precision integers, operate, format the result.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class StringOperationsBenchmarks

@@ -2,7 +2,8 @@ namespace Wavebound.Engine.Desktop;
 
 /// <summary>
 /// The window's command line: --scene NAME (or --gallery), --frames N (stop after N frames),
-/// --screenshot PATH (save the last frame as PNG, with a raw RGBA copy beside it), --size WxH.
+/// --screenshot PATH (save the last frame as PNG, with a raw RGBA copy beside it), --size WxH,
+/// --script PATH (drive the window from a script).
 /// </summary>
 public sealed record DesktopOptions
 {
@@ -11,6 +12,9 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>A smoke-check script (see <see cref="DesktopScript"/>) that replaces the player's input.</summary>
+    public string? Script { get; init; }
 
     public int Width { get; init; } = 540;
 
@@ -32,6 +36,9 @@ public sealed record DesktopOptions
                     break;
                 case "--frames":
                     o = o with { Frames = int.TryParse(Value(), out var n) && n > 0 ? n : throw new ArgumentException("--frames needs a positive number.") };
+                    break;
+                case "--script":
+                    o = o with { Script = Path.GetFullPath(Value()) };
                     break;
                 case "--screenshot":
                     o = o with { Screenshot = Path.GetFullPath(Value()) };

@@ -65,7 +65,9 @@ public sealed class DesktopRunner
         {
             fonts = FontSet.Load(FontFolder, texts ?? Array.Empty<string>());
             var input = new RaylibInput();
-            host.Services.Set<IUiInput>(input);
+            var script = Options.Script is { } scriptPath ? DesktopScript.Load(scriptPath) : null;
+            var scripted = script is null ? null : new ScriptedInput();
+            host.Services.Set<IUiInput>(scripted is null ? input : scripted);
             host.Services.Set(audio);
             host.Services.Set<IHaptics>(new NoHaptics());
             host.Services.Set<IBrowser>(new XdgBrowser());
@@ -89,6 +91,22 @@ public sealed class DesktopRunner
                 }
                 input.Snapshot();
                 frames++;
+                if (script is not null)
+                {
+                    scripted!.WindowSize = input.WindowSize;
+                    script.Step(host, scripted, path => renderer.BeforePresent = () =>
+                    {
+                        Screenshot.Save(path);
+                        renderer.BeforePresent = null;
+                    });
+                    if (script.Failure is { } failure)
+                    {
+                        Log.Error(failure);
+                        exit = 3;
+                        break;
+                    }
+                    if (script.IsFinished && renderer.BeforePresent is null) break;
+                }
                 var last = Options.Frames is { } n && frames >= n;
                 if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
                 host.Tick(Raylib.GetFrameTime());

@@ -50,6 +50,9 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         try
         {
             _connection.Open();
+            // Only this object writes the file, so it holds the lock for as long as it is open: no lock
+            // round trips per save, and a second copy of the game cannot write the same store under it.
+            Execute("PRAGMA locking_mode=EXCLUSIVE;");
             var mode = Scalar("PRAGMA journal_mode=WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase)) throw new SaveStoreDamagedException($"the write-ahead log could not be enabled (journal mode {mode})");
             // In WAL mode, NORMAL syncs at checkpoints: a committed save survives a crash of the game, and a

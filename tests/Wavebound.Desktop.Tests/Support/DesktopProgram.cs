@@ -20,7 +20,7 @@ public static class DesktopProgram
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Runs the program with <paramref name="args"/> and waits for it (killing it after the time limit).</summary>
-    public static Result Run(IEnumerable<string> args, TimeSpan? limit = null, string? screenshot = null)
+    public static Result Run(IEnumerable<string> args, TimeSpan? limit = null, string? screenshot = null, string? dataHome = null, string? workingDirectory = null)
     {
         var dll = ProgramPath();
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -35,7 +35,8 @@ public static class DesktopProgram
             start.ArgumentList.Add(dll);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "wb-desktop-tests", Guid.NewGuid().ToString("N"));
+        start.Environment["XDG_DATA_HOME"] = dataHome ?? Path.Combine(Path.GetTempPath(), "wb-desktop-tests", Guid.NewGuid().ToString("N"));
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -55,6 +56,18 @@ public static class DesktopProgram
         folder ??= Directory.CreateTempSubdirectory("wb-shot-").FullName;
         var path = Path.Combine(folder, $"{scene}.png");
         return Run(new[] { "--scene", scene, "--frames", frames.ToString(), "--screenshot", path }, screenshot: path);
+    }
+
+    /// <summary>
+    /// Drives the window with a script (see the program's --script option) in a fresh folder; the script's
+    /// "shot NAME" lines write their screenshots into that folder, which is returned with the result.
+    /// </summary>
+    public static (Result Run, string Folder) RunScript(string script, TimeSpan limit, string? dataHome = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("wb-script-").FullName;
+        var path = Path.Combine(folder, "run.script");
+        File.WriteAllText(path, script);
+        return (Run(new[] { "--script", path }, limit, dataHome: dataHome, workingDirectory: folder), folder);
     }
 
     /// <summary>The built desktop program: beside the tests when it was copied there, else in its own output folder.</summary>

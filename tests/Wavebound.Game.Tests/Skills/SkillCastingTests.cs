@@ -94,7 +94,6 @@ public sealed class SkillCastingTests
     {
         using var s = Engaged();
         s.Runner.StopAutoSkill();
-        s.Host.Advance(3);
         var wave = s.Battle.Field.CurrentEnemies.ToArray();
         Assert.Equal(3, wave.Length);
         for (var i = 0; i < wave.Length; i++)

@@ -337,14 +337,41 @@ internal struct SmallDecimal
     /// <summary>Writes v right-aligned into the whole span, padding with zeros.</summary>
     private static void WriteDigits(Span<char> span, ulong v)
     {
+        // Eight digits at a time in 32-bit halves: fewer 64-bit steps and independent pairs.
         var pos = span.Length;
+        while (pos > 8)
+        {
+            var chunk = (uint)(v % 100_000_000);
+            v /= 100_000_000;
+            WriteEight(span.Slice(pos - 8, 8), chunk);
+            pos -= 8;
+        }
+        var rest = (uint)v;
         while (pos >= 2)
         {
-            var pair = (int)(v % 100) * 2;
-            v /= 100;
+            var pair = (int)(rest % 100) * 2;
+            rest /= 100;
             span[--pos] = Pairs[pair + 1];
             span[--pos] = Pairs[pair];
         }
-        if (pos == 1) span[0] = (char)('0' + v % 10);
+        if (pos == 1) span[0] = (char)('0' + rest % 10);
+    }
+
+    private static void WriteEight(Span<char> span, uint v)
+    {
+        var high = v / 10_000;
+        var low = v - high * 10_000;
+        var p0 = (int)(high / 100) * 2;
+        var p1 = (int)(high % 100) * 2;
+        var p2 = (int)(low / 100) * 2;
+        var p3 = (int)(low % 100) * 2;
+        span[7] = Pairs[p3 + 1];
+        span[6] = Pairs[p3];
+        span[5] = Pairs[p2 + 1];
+        span[4] = Pairs[p2];
+        span[3] = Pairs[p1 + 1];
+        span[2] = Pairs[p1];
+        span[1] = Pairs[p0 + 1];
+        span[0] = Pairs[p0];
     }
 }

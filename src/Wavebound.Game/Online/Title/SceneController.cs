@@ -62,7 +62,6 @@ public sealed class SceneController : Component
                         load.AllowActivation = true;
                         yield break;
                     }
-                    yield return Wait.Frame;
                 }
             }
             yield return Wait.Frame;

@@ -138,8 +138,8 @@ public sealed class InventoryTests
     {
         var (f, _) = Loaded();
         using var __ = f;
-        var id = kind + "07";
-        f.Ui.UiItemUpdate[id] = () => { };
+        var id = kind + "97";
+        f.Ui.SetUiItem(id, () => { });
         ItemManager.GetItem(id, kind);
         var (inventory, key, upgrade) = Kind(f, kind);
         inventory[id].count = 5;
@@ -189,19 +189,19 @@ public sealed class InventoryTests
         var (f, _) = Loaded();
         using var __ = f;
         var refreshed = new List<string>();
-        f.Ui.SetUiItem("WE001", () => refreshed.Add("WE001"));
-        f.Inventory.AddWeaponInventory("WE001", 1);
-        f.Inventory.AddWeaponInventory("WE002", 1);
+        f.Ui.SetUiItem("WE098", () => refreshed.Add("WE098"));
+        f.Inventory.AddWeaponInventory("WE098", 1);
+        f.Inventory.AddWeaponInventory("WE099", 1);
 
-        Assert.True(f.Inventory.DoEquipWeapon("WE001"));
-        Assert.True(f.Inventory.DoEquipWeapon("WE002"));
+        Assert.True(f.Inventory.DoEquipWeapon("WE098"));
+        Assert.True(f.Inventory.DoEquipWeapon("WE099"));
         var saves = f.Store.SaveCount(SaveKey.equipWeaponSaveKey);
-        Assert.False(f.Inventory.DoEquipWeapon("WE002"));
+        Assert.False(f.Inventory.DoEquipWeapon("WE099"));
         Assert.False(f.Inventory.DoEquipWing("JE001"));
 
         Assert.Equal(saves, f.Store.SaveCount(SaveKey.equipWeaponSaveKey));
-        Assert.Equal(new[] { "WE001" }, refreshed);
-        Assert.True(f.Inventory.IsEquiped("WE002"));
+        Assert.Equal(new[] { "WE098" }, refreshed);
+        Assert.True(f.Inventory.IsEquiped("WE099"));
         Assert.True(f.Host.Memory.Contains("It was not equipped."));
     }
 
