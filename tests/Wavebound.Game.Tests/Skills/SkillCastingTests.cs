@@ -102,6 +102,7 @@ public sealed class SkillCastingTests
         }
         s.Host.Step();
         s.Clock.Advance(TimeSpan.FromMinutes(1));
+        var earlier = SkillShotsInFlight(s).ToHashSet();
 
         for (var round = 0; round < 5; round++)
         {
@@ -109,8 +110,8 @@ public sealed class SkillCastingTests
             s.Record("SK001").UseSkill();
         }
 
-        var shots = SkillShotsInFlight(s).ToArray();
-        Assert.NotEmpty(shots);
+        var shots = SkillShotsInFlight(s).Except(earlier).ToArray();
+        Assert.Equal(5, shots.Length);
         Assert.All(shots, shot => Assert.Equal(wave[survivor].Owner.Position, shot.TargetPos));
     }
 
