@@ -32,11 +32,11 @@ internal static class GameSceneSkillsPanels
     /// <summary>Seven slot buttons in a row along the bottom of the field; slot j opens at level 10 j.</summary>
     public static Slots BattleSlots(SceneObject overlay, Sprite empty)
     {
-        var row = Node(overlay, "SkillSlots", At(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(960, 130)));
+        var row = Node(overlay, "SkillSlots", At(new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(860, 96)));
         var parts = new Slots(new(), new(), new(), new(), new());
         for (var j = 0; j < SkillController.SlotCount; j++)
         {
-            var button = Button(row, $"SkillSlot{j}", At(new Vector2(0.5f, 0.5f), new Vector2((j - 3) * 135f, 0), new Vector2(120, 120)), "", 20, PanelLight);
+            var button = Button(row, $"SkillSlot{j}", At(new Vector2(0.5f, 0.5f), new Vector2((j - 3) * 120f, 0), new Vector2(88, 88)), "", 20, PanelLight);
             var icon = Image(button.Owner, "Icon", Fill(8, 8, 8, 8), Color.White, empty);
             icon.BlocksTouches = false;
             var cool = Image(button.Owner, "CoolTime", Fill(), Dim);
@@ -45,7 +45,7 @@ internal static class GameSceneSkillsPanels
             cool.Owner.IsActiveSelf = false;
             var lockImage = Image(button.Owner, "Lock", Fill(), LockFace);
             lockImage.BlocksTouches = false;
-            Label(lockImage.Owner, "Level", Fill(), j == 0 ? "" : "LV " + (j * 10).ToString(CultureInfo.InvariantCulture), 28, bold: true);
+            Label(lockImage.Owner, "Level", Fill(), j == 0 ? "" : "LV " + (j * 10).ToString(CultureInfo.InvariantCulture), 24, bold: true);
             var flash = Image(lockImage.Owner, "LockAnim", Fill(), new Color(0, 0, 0, 0));
             flash.BlocksTouches = false;
             parts.Buttons.Add(button);
@@ -76,9 +76,7 @@ internal static class GameSceneSkillsPanels
 
     private static SceneObject Alarm(SceneObject host)
     {
-        var dot = Image(host, "Alarm", At(new Vector2(1, 0), new Vector2(-6, 6), new Vector2(26, 26)), new Color(1f, 0.25f, 0.25f));
-        dot.BlocksTouches = false;
-        return dot.Owner;
+        return GameSceneGrowthCards.AlarmDot(host);
     }
 
     private static (Skill Card, UiButton Button) Card(SceneObject page, ItemEntry entry, int index, GameSceneSkills.SkillArt art)
@@ -102,7 +100,7 @@ internal static class GameSceneSkillsPanels
         bar.BlocksTouches = false;
         var count = Label(barBack.Owner, "Count", Fill(), "0 / 2", 20, bold: true);
         var marker = Label(root, "LvUpMarker", At(new Vector2(1, 0), new Vector2(-18, 20), new Vector2(30, 30)), "▲", 24, color: new Color(0.4f, 1f, 0.5f), bold: true).Owner;
-        var embedded = Image(root, "Embedded", At(new Vector2(0, 0), new Vector2(18, 20), new Vector2(22, 22)), new Color(0, 0, 0, 0), SolidSprite(Accent, "skill-embedded"));
+        var embedded = Image(root, "Embedded", At(new Vector2(0, 0), new Vector2(18, 20), new Vector2(22, 22)), new Color(0, 0, 0, 0), GameSceneGrowthArt.EquippedBadge());
         embedded.BlocksTouches = false;
         var lockCover = Image(root, "Lock", Fill(), LockFace);
         lockCover.BlocksTouches = false;
