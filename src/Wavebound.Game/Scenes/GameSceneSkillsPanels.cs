@@ -48,6 +48,8 @@ internal static class GameSceneSkillsPanels
             Label(lockImage.Owner, "Level", Fill(), j == 0 ? "" : "LV " + (j * 10).ToString(CultureInfo.InvariantCulture), 24, bold: true);
             var flash = Image(lockImage.Owner, "LockAnim", Fill(), new Color(0, 0, 0, 0));
             flash.BlocksTouches = false;
+            // The opening pop; when it ends the flash image clears itself.
+            flash.Owner.Add(new TweenPreset { Steps = new TweenStep[] { new ScaleStep { To = new Vector2(1.25f), Duration = 0.25f }, new ScaleStep { To = Vector2.One, Duration = 0.25f } } });
             parts.Buttons.Add(button);
             parts.Icons.Add(icon);
             parts.Locks.Add(lockImage.Owner);
