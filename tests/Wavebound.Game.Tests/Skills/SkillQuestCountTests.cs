@@ -22,7 +22,7 @@ public sealed class SkillQuestCountTests : IDisposable
         _f.Host.RegisterScene(GameScene.Name, scene =>
         {
             GameScene.Build(scene);
-            var quests = scene.Create("Quests").Add<QuestController>();
+            var quests = scene.FindAll<QuestController>().FirstOrDefault() ?? scene.Create("Quests").Add<QuestController>();
             quests.OnUseSkill += () => _castsAtStart++;
         });
         _f.Load();
