@@ -32,6 +32,9 @@ public sealed class SkillManager : SceneSingleton<SkillManager>, ISkillSlotRegis
 
     private RoutineHandle _skillRoutine;
 
+    // The records of one round, copied so that a cast may equip or remove skills meanwhile.
+    private readonly List<SkillStruct> _round = new();
+
     public IReadOnlyDictionary<string, SkillStruct> Skills => skills;
 
     public bool IsLoopRunning => _skillRoutine.IsRunning;
@@ -126,7 +129,9 @@ public sealed class SkillManager : SceneSingleton<SkillManager>, ISkillSlotRegis
             }
             if (skills.Count > 0)
             {
-                foreach (var record in skills.Values.ToArray()) Cast(record);
+                _round.Clear();
+                _round.AddRange(skills.Values);
+                foreach (var record in _round) Cast(record);
             }
             yield return Wait.Frame;
         }
