@@ -34,6 +34,7 @@ public class BattleFrameBench
         store.Save(PlayerController.NicknameKey, "bench");
         _host.Services.Set<ISaveStore>(store);
         _host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new BenchJewelBalance());
+        _host.Services.Set<Wavebound.Game.Core.Time.IWebClock>(new Wavebound.Game.Core.Time.ManualWebClock(clock.Now));
         GameScene.Register(_host);
         _host.LoadScene(GameScene.Name);
         _host.Advance(60); // the first field is fought; pools and lists are at their working size

@@ -51,10 +51,10 @@ public static class BattleGeometry
     public static readonly Vector2 EnemyBodySize = new(1.0f, 1.1f);
     public static readonly Vector2 BossBodySize = new(1.8f, 2.0f);
     public static readonly Vector2 EnemyColliderSize = new(0.8f, 1.0f);
-    public static readonly Vector2 EnemyHealthBarLocal = new(-0.4f, 0.75f);
-    public static readonly Vector2 BossHealthBarLocal = new(-0.7f, 1.2f);
+    public static readonly Vector2 EnemyHealthBarLocal = new(-0.4f, 1.25f);
+    public static readonly Vector2 BossHealthBarLocal = new(-0.7f, 2.15f);
     public const float EnemyHealthBarWidth = 0.8f;
-    public static readonly Vector2 BossTextAnchorLocal = new(0f, 1.5f);
+    public static readonly Vector2 BossTextAnchorLocal = new(0f, 2.2f);
     public const float ArrivalDistance = 0.1f;
 
     // ---- clips (seconds) and their events ----
@@ -72,11 +72,14 @@ public static class BattleGeometry
     // ---- damage numbers and rewards ----
     public const float DamageTextLifetime = 1f;
     public static readonly Vector2 DamageTextLocal = new(0f, 0.8f);
+    /// <summary>Beside the player's level label rather than on it.</summary>
+    public static readonly Vector2 PlayerDamageTextLocal = new(0.6f, 1.4f);
     public const float DamageTextRise = 0.8f;
     public const float DamageTextSize = 0.45f;
     public const float DamageTextCritSize = 0.6f;
-    public const float DamageTextScaleUp = 1.2f;
-    public const float DamageTextCritScaleEnd = 0.1f;
+    /// <summary>The scale animation's end value, added to the number's scale: a plain hit swells more, a critical one is already large.</summary>
+    public const float DamageTextSwell = 0.2f;
+    public const float DamageTextCritSwell = 0.1f;
     public const float RewardIconSize = 0.35f;
 
     // ---- projectiles ----

@@ -24,7 +24,7 @@ public static class GameSceneBattlePanels
     /// <summary>The boss clock over the field, hidden until a boss wave is engaged.</summary>
     public static (SceneObject Container, UiLabel Text) BossClock(SceneObject overlay)
     {
-        var box = Image(overlay, "BossTime", At(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90)), new Color(0, 0, 0, 0.55f)).Owner;
+        var box = Image(overlay, "BossTime", At(new Vector2(1, 0), new Vector2(-180, 70), new Vector2(300, 90)), new Color(0, 0, 0, 0.55f)).Owner;
         box.Get<UiImage>()!.BlocksTouches = false;
         var text = Label(box, "TimeText", Fill(), "30:0", 56, bold: true);
         box.IsActiveSelf = false;

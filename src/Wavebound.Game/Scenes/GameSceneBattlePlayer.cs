@@ -39,7 +39,7 @@ public static class GameSceneBattlePlayer
         {
             bodies[i] = scene.Create($"Body{i}", rig, active: i == 0);
             bodies[i].LocalScale = unscale * GameSceneBattleTemplates.Fit(skins[i], PlayerBodySize.Y);
-            bodies[i].Add(new SpriteRenderer { Sprite = skins[i], SortingOrder = 10 });
+            bodies[i].Add(new SpriteRenderer { Sprite = skins[i], SortingOrder = 50 });
         }
 
         var weapon = scene.Create("Weapon", rig);
@@ -47,7 +47,7 @@ public static class GameSceneBattlePlayer
         weapon.LocalRotation = 15f;
         var blade = scene.Create("Blade", weapon);
         blade.LocalScale = unscale;
-        blade.Add(new SpriteRenderer { Sprite = GameSceneBattleArt.Weapon(new Vector2(0.55f, 0.1f)), SortingOrder = 11 });
+        blade.Add(new SpriteRenderer { Sprite = GameSceneBattleArt.Weapon(new Vector2(0.55f, 0.1f)), SortingOrder = 51 });
         var firePoint = scene.Create("FirePos", weapon);
         firePoint.LocalPosition = FirePointLocal;
 
@@ -56,10 +56,10 @@ public static class GameSceneBattlePlayer
         var back = scene.Create("Back", barObject);
         back.LocalPosition = new Vector2(2f - 0.1f, 0f);
         back.LocalScale = new Vector2(HealthBarWidth + 0.2f, HealthBarHeight + 0.15f);
-        back.Add(new SpriteRenderer { Sprite = GameSceneBattleArt.Bar("player-bar-back", new Color(0.1f, 0.1f, 0.12f, 0.85f)), SortingOrder = 12 });
+        back.Add(new SpriteRenderer { Sprite = GameSceneBattleArt.Bar("player-bar-back", new Color(0.1f, 0.1f, 0.12f, 0.85f)), SortingOrder = 52 });
         var fill = scene.Create("HealthBar", barObject);
         fill.LocalPosition = new Vector2(2f, 0f);
-        fill.Add(new SpriteRenderer { Sprite = GameSceneBattleArt.Bar("player-bar", new Color(0.3f, 0.9f, 0.4f)), SortingOrder = 13 });
+        fill.Add(new SpriteRenderer { Sprite = GameSceneBattleArt.Bar("player-bar", new Color(0.3f, 0.9f, 0.4f)), SortingOrder = 53 });
         var levelObject = scene.Create("Level", barObject);
         levelObject.LocalPosition = new Vector2(3f, 1.6f);
         var levelLabel = levelObject.Add(new WorldText { Text = "1", Size = 0.35f, Bold = true, Color = new Color(1f, 0.9f, 0.4f) });

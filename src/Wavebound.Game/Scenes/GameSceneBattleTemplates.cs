@@ -38,20 +38,23 @@ public sealed class GameSceneBattleTemplates
     /// <summary>The scale that draws a sprite at the given height in world units.</summary>
     public static float Fit(Sprite sprite, float height) => height / sprite.WorldSize.Y;
 
-    /// <summary>The boss looks, for the boss-in announcement's portrait.</summary>
-    public Sprite[] BossLooks => _bosses;
+    /// <summary>
+    /// The portraits of the boss-in announcement by look index: stage bosses and the three dungeon bosses
+    /// both name their look by index, so the list covers both.
+    /// </summary>
+    public Sprite[] BossLooks => Enumerable.Range(0, Math.Max(_bosses.Length, DungeonCount)).Select(DungeonLook).ToArray();
 
     public ObjectTemplate[] NormalEnemies => _creatures.Select(s => (ObjectTemplate)(o => Enemy(o, s, EnemyType.Normal, false))).ToArray();
 
     public ObjectTemplate[] Bosses => _bosses.Select(s => (ObjectTemplate)(o => Enemy(o, s, EnemyType.Boss, false))).ToArray();
 
+    private const int DungeonCount = 3;
+
+    private Sprite DungeonLook(int index) => _bosses[index % _bosses.Length];
+
     /// <summary>One dungeon boss per dungeon: gold, experience, jewel.</summary>
-    public ObjectTemplate[] DungeonBosses => new ObjectTemplate[]
-    {
-        o => Enemy(o, _bosses[0], EnemyType.DudgeonBoss, true),
-        o => Enemy(o, _bosses[1], EnemyType.DudgeonBoss, true),
-        o => Enemy(o, _bosses[0], EnemyType.DudgeonBoss, true),
-    };
+    public ObjectTemplate[] DungeonBosses => Enumerable.Range(0, DungeonCount)
+        .Select(i => (ObjectTemplate)(o => Enemy(o, DungeonLook(i), EnemyType.DudgeonBoss, true))).ToArray();
 
     private void Enemy(SceneObject root, Sprite look, EnemyType type, bool dungeon)
     {
@@ -59,14 +62,14 @@ public sealed class GameSceneBattleTemplates
         root.Tag = "Enemy";
         var model = root.Scene.Create("Model", root);
         model.LocalScale = new Vector2(Fit(look, boss ? BossBodySize.Y : EnemyBodySize.Y));
-        model.Add(new SpriteRenderer { Sprite = look, FlipX = false });
+        model.Add(new SpriteRenderer { Sprite = look, SortingOrder = 1 });
         var weapons = new SceneObject[2];
         for (var i = 0; i < weapons.Length; i++)
         {
             weapons[i] = root.Scene.Create($"Weapon{i}", model);
             weapons[i].LocalPosition = new Vector2(-0.45f, 0.45f + 0.15f * i) * look.WorldSize.Y;
             weapons[i].LocalRotation = 20f + 25f * i;
-            weapons[i].Add(new SpriteRenderer { Sprite = _weapon, FlipX = true });
+            weapons[i].Add(new SpriteRenderer { Sprite = _weapon, FlipX = true, SortingOrder = 2 });
         }
         var events = model.Add<EnemyAnimationEvents>();
         var animator = model.Add<StateAnimator>();
@@ -80,10 +83,10 @@ public sealed class GameSceneBattleTemplates
         var left = boss ? BossHealthBarLocal : EnemyHealthBarLocal;
         var width = boss ? EnemyHealthBarWidth * 1.75f : EnemyHealthBarWidth;
         var back = root.Scene.Create("Back", barHolder);
-        back.Add(new SpriteRenderer { Sprite = _barBack, SortingOrder = 1 });
+        back.Add(new SpriteRenderer { Sprite = _barBack, SortingOrder = 3 });
         back.Add(new WorldFillBar { Size = new Vector2(width + 0.04f, 0.12f), LeftEnd = left - new Vector2(0.02f, 0f) });
         var fill = root.Scene.Create("Fill", barHolder);
-        fill.Add(new SpriteRenderer { Sprite = _enemyBar, SortingOrder = 2 });
+        fill.Add(new SpriteRenderer { Sprite = _enemyBar, SortingOrder = 4 });
         var bar = fill.Add(new WorldFillBar { Size = new Vector2(width, 0.08f), LeftEnd = left });
 
         var textAnchor = root.Scene.Create("TextSpawnPos", root);
@@ -114,13 +117,13 @@ public sealed class GameSceneBattleTemplates
     public ObjectTemplate Projectile => root =>
     {
         root.LocalScale = new Vector2(Fit(_shot, ProjectileSize.Y));
-        root.Add(new SpriteRenderer { Sprite = _shot, SortingOrder = 20 });
+        root.Add(new SpriteRenderer { Sprite = _shot, SortingOrder = 60 });
         root.Add<ThrowObjectController>();
     };
 
     public ObjectTemplate SkillProjectile => root =>
     {
-        root.Add(new SpriteRenderer { Sprite = _skillShot, SortingOrder = 20 });
+        root.Add(new SpriteRenderer { Sprite = _skillShot, SortingOrder = 60 });
         root.Add<ThrowObjectController>();
     };
 

@@ -1,12 +1,11 @@
 namespace Wavebound.Game.Scenes;
 
-/// <summary>
-/// The missions' part of the game scene (quests, pass, attendance, ads, offline reward, mailbox). Until
-/// they are built it adds nothing: no attendance board and no offline-reward panel open at the start.
-/// </summary>
+/// <summary>The missions' part of the game scene: quests and pass, ads and the mailbox.</summary>
 public static class GameSceneMissions
 {
     public static void Build(GameSceneLayout layout)
     {
+        GameSceneQuests.Build(layout);
+        GameSceneRewards.Build(layout);
     }
 }

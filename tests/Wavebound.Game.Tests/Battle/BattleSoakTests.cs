@@ -10,6 +10,7 @@ public sealed class BattleSoakTests(ITestOutputHelper output)
     {
         using var b = new BattleScene().UntilFirstField();
         var scene = b.Host.ActiveScene!;
+        var startObjects = scene.ObjectCount;
         int maxObjects = 0, maxEnemies = 0, maxTweens = 0, maxRoutines = 0, maxPool = 0, resets = 0;
         var shots = 0;
         b.Player.OnAttackAction += (_, _, _) => shots++;
@@ -30,7 +31,7 @@ public sealed class BattleSoakTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"stage {b.Stage} acc {b.Game.AccumulateStage} level {b.Player.CurPlayerLv} resets {resets} shots {shots}");
-        output.WriteLine($"max objects {maxObjects} enemies {maxEnemies} tweens {maxTweens} routines {maxRoutines} pool {maxPool}");
+        output.WriteLine($"objects at the start {startObjects}, max objects {maxObjects} enemies {maxEnemies} tweens {maxTweens} routines {maxRoutines} pool {maxPool}");
         Assert.Empty(b.Errors);
         Assert.True(b.Game.MainStage > 1 || b.Game.SubStage > 1, $"no progress: {b.Stage}");
         Assert.True(b.Player.CurPlayerLv > 5);
@@ -38,7 +39,8 @@ public sealed class BattleSoakTests(ITestOutputHelper output)
         Assert.InRange(maxEnemies, 1, 26);
         Assert.InRange(maxTweens, 0, 200);
         Assert.InRange(maxRoutines, 1, 100);
-        Assert.InRange(maxObjects, 1, 600);
+        // A field, a wave, numbers and icons in the air: never more than a fight's worth above the start.
+        Assert.InRange(maxObjects - startObjects, 0, 150);
         Assert.NotEqual(GameState.Ready, b.Game.CurGameState);
     }
 }

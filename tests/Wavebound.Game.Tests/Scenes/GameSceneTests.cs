@@ -34,7 +34,7 @@ public sealed class GameSceneTests
 
         var bar = scene.FindAll<PanelController>().Single();
         Assert.Equal(new[] { "강화", "장비", "스킬", "던전", "상점" }, bar.ContentButtons.Select(b => b.Owner.GetInChildren<UiLabel>().Single().Text));
-        Assert.All(bar.Panels.Skip(2), p => Assert.Contains("준비 중", Texts(p.Owner)));
+        Assert.All(bar.Panels.Skip(2).Take(2), p => Assert.Contains("준비 중", Texts(p.Owner)));
 
         var settings = scene.FindAll<SettingManager>().Single();
         Assert.Equal(new[] { "배경음", "효과음", "알림", "진동", "공식 커뮤니티", "개인정보 처리방침" },

@@ -18,7 +18,8 @@ public sealed class DamageText : Component
 
     public float MoveSeconds { get; init; } = BattleGeometry.DamageTextLifetime;
 
-    public float ScaleEnd { get; set; } = BattleGeometry.DamageTextScaleUp;
+    /// <summary>How much the number swells: the scale animation adds this to its scale.</summary>
+    public float ScaleEnd { get; set; } = BattleGeometry.DamageTextSwell;
 
     public float ScaleSeconds { get; init; } = 0.3f;
 
@@ -36,13 +37,13 @@ public sealed class DamageText : Component
             _text.Color = CritColor;
             _text.Size = BattleGeometry.DamageTextCritSize;
             _text.Bold = true;
-            ScaleEnd = BattleGeometry.DamageTextCritScaleEnd;
+            ScaleEnd = BattleGeometry.DamageTextCritSwell;
         }
         else
         {
             _text.Color = Color.White;
         }
         Owner.MoveLocalTo(Owner.LocalPosition + new Vector2(0f, MoveRise), MoveSeconds).WithEase(Ease.OutCubic);
-        Owner.ScaleTo(ScaleEnd, ScaleSeconds).WithEase(Ease.OutBack);
+        Owner.ScaleTo(Owner.LocalScale + new Vector2(ScaleEnd), ScaleSeconds).WithEase(Ease.OutBack);
     }
 }

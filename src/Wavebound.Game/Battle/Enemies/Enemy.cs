@@ -57,6 +57,10 @@ public class Enemy : Component
     private bool _isDead;
     private bool _healthGone;
     private EnemyAnimationEvents? _animationEvents;
+    private (SpriteRenderer Renderer, int Own)[]? _ownOrders;
+
+    // Room for the sprites of one model between two models of the wave.
+    private const int GroupSpan = 10;
 
     public event Action<string, string, SceneObject>? OnGiveGoldAndExp;
 
@@ -264,9 +268,14 @@ public class Enemy : Component
         if (_enemyState != EnemyState.Attack) SetTrigger(Move);
     }
 
+    /// <summary>
+    /// Puts the whole model at one drawing depth: every sprite keeps its order within the model (body,
+    /// weapon, bar) and the model as a group sits at <paramref name="sortIndex"/> among the wave.
+    /// </summary>
     public void InitRenderer(int sortIndex)
     {
-        foreach (var renderer in Owner.GetInChildren<SpriteRenderer>()) renderer.SortingOrder = sortIndex;
+        _ownOrders ??= Owner.GetInChildren<SpriteRenderer>().Select(r => (r, r.SortingOrder)).ToArray();
+        foreach (var (renderer, own) in _ownOrders) renderer.SortingOrder = sortIndex * GroupSpan + own;
         if (_healthBarCanvas is not null) _healthBarCanvas.SortingOrder = sortIndex;
         Owner.SortingOrder = sortIndex;
     }

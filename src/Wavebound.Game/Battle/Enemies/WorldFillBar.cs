@@ -4,8 +4,8 @@ using Wavebound.Engine.Objects;
 namespace Wavebound.Game.Battle.Enemies;
 
 /// <summary>
-/// A bar drawn by a sprite in the world that fills from its left end: the fill scales the object along x
-/// and keeps the left end in place. The fill is kept as set; only the drawing is limited to 0..1.
+/// A bar drawn in the world by a one-unit sprite whose pivot is its left end: the fill scales the object
+/// along x, so the left end stays in place. The fill is kept as set; only the drawing is limited to 0..1.
 /// </summary>
 public sealed class WorldFillBar : Component
 {
@@ -33,6 +33,6 @@ public sealed class WorldFillBar : Component
     {
         var drawn = Math.Clamp(float.IsNaN(_fillAmount) ? 0f : _fillAmount, 0f, 1f) * Size.X;
         Owner.LocalScale = new Vector2(drawn, Size.Y);
-        Owner.LocalPosition = LeftEnd + new Vector2(drawn * 0.5f, 0f);
+        Owner.LocalPosition = LeftEnd;
     }
 }

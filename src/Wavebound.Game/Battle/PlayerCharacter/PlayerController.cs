@@ -250,7 +250,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
         var holder = Scene.Create("Empty", _curPlayer.Owner.Parent);
         holder.Position = at;
         var number = Scene.Create("DamageText", _damageTextTemplate, at, holder);
-        number.LocalPosition = BattleGeometry.DamageTextLocal + new Vector2(0f, 1f);
+        number.LocalPosition = BattleGeometry.PlayerDamageTextLocal;
         Run(DestroyLater(holder, BattleGeometry.DamageTextLifetime));
         number.Get<DamageText>()?.Init(StringOperations.FormatToShortString(damage, 2), false);
     }

@@ -1,12 +1,24 @@
+using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
+using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.State;
+using Wavebound.Game.Missions.Quests;
 
 namespace Wavebound.Game.Missions.Pass;
 
 /// <summary>
-/// The pass missions: the only source of pass points. Owns two counters that other screens invoke.
+/// The pass missions: the only source of pass points. Renews or restores the mission rows when the pass
+/// asks, connects each to what it counts, saves every change of a row, and pays 10 points per claim.
+/// Owns two counters that other screens invoke.
 /// </summary>
 public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissionController>
 {
+    public const string BattlePassQuestDataKey = "BattlePassQuestData";
+    public const int MissionPoints = 10;
+
+    private Dictionary<string, List<int>> _questData = new();
+    private readonly List<Action> _disconnects = new();
+
     /// <summary>Counter: each equipment upgrade.</summary>
     public Action? OnUpgradeItem;
 
@@ -19,9 +31,177 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
     /// <summary>A mission became complete or was claimed.</summary>
     public event Action? OnCheckQuestEvent;
 
-    protected override void OnCreated() => RegisterAsInstance();
+    /// <summary>Source of the quest-claim relays.</summary>
+    public QuestController? QuestController { get; set; }
 
-    private void RaiseMissionClear(int points) => OnMissionClear?.Invoke(points);
+    /// <summary>Source of the dungeon clear events.</summary>
+    public IDungeonEvents? DungeonController { get; set; }
+
+    /// <summary>Source of the enemy deaths; read when the missions are connected.</summary>
+    public Func<IEnemyEvents?> EnemyController { get; set; } = static () => null;
+
+    /// <summary>The mission rows, in screen order.</summary>
+    public BattlePassQuest[] BattlePassQuests { get; set; } = Array.Empty<BattlePassQuest>();
+
+    private ISaveStore Store => Host.Services.Require<ISaveStore>();
+
+    protected override void OnCreated()
+    {
+        if (!RegisterAsInstance()) return;
+        foreach (var quest in BattlePassQuests)
+        {
+            quest.OnUpdateQuestData += UpdateQuestData;
+            // Whoever listens to this controller hears every row's completion and claim.
+            quest.OnCheckQuestEvent += RaiseCheckQuestEvent;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var disconnect in _disconnects) disconnect();
+        _disconnects.Clear();
+    }
+
+    public void SetQuestItems(bool isLoad)
+    {
+        if (isLoad) LoadPassQuest();
+        else MakeQuest();
+    }
+
+    /// <summary>A new mission set: every row open, count 0, a new required count.</summary>
+    public void MakeQuest()
+    {
+        _questData.Clear();
+        foreach (var quest in BattlePassQuests)
+        {
+            quest.MakeQuest();
+            PayOnClaim(quest);
+        }
+        ConnectAll();
+        Store.Save(BattlePassQuestDataKey, _questData);
+    }
+
+    /// <summary>Restores the stored missions.</summary>
+    public void LoadPassQuest()
+    {
+        _questData = Store.Load(BattlePassQuestDataKey, new Dictionary<string, List<int>>());
+        var added = false;
+        foreach (var quest in BattlePassQuests)
+        {
+            if (_questData.TryGetValue(quest.PassQuestID, out var record) && record is { Count: 3 })
+            {
+                quest.LoadData(record);
+            }
+            else
+            {
+                // A row without a record would count and turn claimable but could never pay: start it new.
+                quest.MakeQuest();
+                added = true;
+            }
+            PayOnClaim(quest);
+        }
+        ConnectAll();
+        if (added) Store.Save(BattlePassQuestDataKey, _questData);
+    }
+
+    /// <summary>After pass points were added: when exactly one mission is still unclaimed, count one for it.</summary>
+    public void CheckQuestClear()
+    {
+        var open = BattlePassQuests.Where(q => !q.IsClear).ToList();
+        if (open.Count == 1) open[0].OnCheckQuest();
+    }
+
+    public bool CheckCanGet() => BattlePassQuests.Any(q => q.QuestButton.Interactable);
+
+    private void PayOnClaim(BattlePassQuest quest)
+    {
+        quest.OnButtonEvent -= PayMission;
+        quest.OnButtonEvent += PayMission;
+    }
+
+    private void PayMission() => OnMissionClear?.Invoke(MissionPoints);
 
     private void RaiseCheckQuestEvent() => OnCheckQuestEvent?.Invoke();
+
+    private void UpdateQuestData(string questID, List<int> questData)
+    {
+        _questData[questID] = questData;
+        Store.Save(BattlePassQuestDataKey, _questData);
+    }
+
+    private void ConnectAll()
+    {
+        foreach (var disconnect in _disconnects) disconnect();
+        _disconnects.Clear();
+        foreach (var quest in BattlePassQuests) ConnectEvent(quest);
+    }
+
+    private void ConnectEvent(BattlePassQuest pass)
+    {
+        if (pass.IsClear) return;
+        Action count = pass.OnCheckQuest;
+        switch (pass.PassQuest)
+        {
+            case PassQuest.Null: Log.Error("Null Quest"); break;
+            case PassQuest.Reinforce:
+                OnUpgradeItem += count;
+                _disconnects.Add(() => OnUpgradeItem -= count);
+                break;
+            case PassQuest.OpenChest:
+                OnOpenChest += count;
+                _disconnects.Add(() => OnOpenChest -= count);
+                break;
+            case PassQuest.GoldDungeon:
+                if (DungeonController is { } gold)
+                {
+                    gold.OnEndGold += count;
+                    _disconnects.Add(() => gold.OnEndGold -= count);
+                }
+                break;
+            case PassQuest.ExpDungeon:
+                if (DungeonController is { } exp)
+                {
+                    exp.OnEndExp += count;
+                    _disconnects.Add(() => exp.OnEndExp -= count);
+                }
+                break;
+            case PassQuest.GemDungeon:
+                if (DungeonController is { } gem)
+                {
+                    gem.OnEndJewel += count;
+                    _disconnects.Add(() => gem.OnEndJewel -= count);
+                }
+                break;
+            case PassQuest.MonsterKillCount:
+                if (EnemyController() is { } enemies)
+                {
+                    enemies.OnKillEnemy += count;
+                    _disconnects.Add(() => enemies.OnKillEnemy -= count);
+                }
+                break;
+            case PassQuest.StageClear:
+                if (GameManager.Instance is { } game)
+                {
+                    game.OnStageClear += count;
+                    _disconnects.Add(() => game.OnStageClear -= count);
+                }
+                break;
+            case PassQuest.EndDailyQuest:
+                if (QuestController is { } daily)
+                {
+                    daily.OnDailyQuestClear += count;
+                    _disconnects.Add(() => daily.OnDailyQuestClear -= count);
+                }
+                break;
+            case PassQuest.EndGameQuest:
+                if (QuestController is { } game2)
+                {
+                    game2.OnGameQuestClear += count;
+                    _disconnects.Add(() => game2.OnGameQuestClear -= count);
+                }
+                break;
+            case PassQuest.ClearAllQuest: break;
+            default: throw new ArgumentOutOfRangeException(nameof(pass), pass.PassQuest, null);
+        }
+    }
 }

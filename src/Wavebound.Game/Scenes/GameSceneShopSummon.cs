@@ -1,0 +1,121 @@
+using System.Numerics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Shop.Chest;
+using Wavebound.Game.Shop.Summon;
+using static Wavebound.Game.Scenes.GameSceneWidgets;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>
+/// The summon page (one row per kind: level, progress bar and the three summon buttons) and the summon
+/// result panel on the popup layer, where the chest reveal lays out its tiles.
+/// </summary>
+public static class GameSceneShopSummon
+{
+    public static readonly string[] KindCaptions = { "무기", "스킬", "날개", "버프" };
+
+    public const float RowHeight = 128f;
+
+    public sealed record Parts(SummonShop Shop, ChestGachaController Chest);
+
+    public static Parts Build(GameSceneLayout layout, SceneObject page)
+    {
+        var ten = new UiButton[SummonShop.CategoryCount];
+        var big = new UiButton[SummonShop.CategoryCount];
+        var ad = new UiButton[SummonShop.CategoryCount];
+        var bars = new UiImage[SummonShop.CategoryCount];
+        var counts = new UiLabel[SummonShop.CategoryCount];
+        var levels = new UiLabel[SummonShop.CategoryCount];
+        var nextLevels = new UiLabel[SummonShop.CategoryCount];
+        for (var k = 0; k < SummonShop.CategoryCount; k++)
+        {
+            var row = Image(page, $"Summon{k}", Band(8 + k * RowHeight, RowHeight - 10), PanelLight).Owner;
+            Label(row, "Kind", At(new Vector2(0, 0.5f), new Vector2(80, -22), new Vector2(140, 50)), KindCaptions[k], 38, bold: true);
+            levels[k] = Label(row, "Level", At(new Vector2(0, 0.5f), new Vector2(80, 28), new Vector2(120, 40)), "Lv1", 30, color: Gold);
+            var track = Image(row, "Progress", At(new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(300, 34)), new Color(0.05f, 0.08f, 0.14f, 1f)).Owner;
+            bars[k] = Image(track, "Fill", Fill(), Accent);
+            bars[k].Fill = FillMethod.Horizontal;
+            bars[k].FillAmount = 0f;
+            counts[k] = Label(track, "Count", Fill(), "0/38", 26, bold: true);
+            nextLevels[k] = Label(row, "NextLevel", At(new Vector2(0, 0.5f), new Vector2(530, 0), new Vector2(90, 40)), "Lv2", 28, color: Jewel);
+            ten[k] = Button(row, "Ten", At(new Vector2(1, 0.5f), new Vector2(-400, 0), new Vector2(150, 96)), $"10회\n{SummonShop.TenDrawPrice}", 28, Accent);
+            big[k] = Button(row, "Big", At(new Vector2(1, 0.5f), new Vector2(-240, 0), new Vector2(150, 96)), $"38회\n{SummonShop.BigDrawPrice}", 28, new Color(0.85f, 0.45f, 0.15f, 1f));
+            ad[k] = Button(row, "Ad", At(new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 96)), "광고\n13회", 28, new Color(0.35f, 0.45f, 0.55f, 1f));
+        }
+
+        var result = BuildResultPanel(layout.PopupLayer);
+        var shop = page.Add(new SummonShop
+        {
+            Summon12Buttons = ten,
+            Summon37Buttons = big,
+            SummonAdButtons = ad,
+            ResultPanel = result.Panel,
+            BasePanel = result.Base,
+            PanelCloseButton = result.CloseButton,
+            PanelAnimations = result.Animations,
+            ProgressImages = bars,
+            ProgressTexts = counts,
+            SummonLevelTexts = levels,
+            SummonNextLevelTexts = nextLevels,
+            TouchToCloseText = result.Hint,
+            SummonSound = GameSceneShop.SummonSound,
+        });
+
+        // The reveal lives on the popup layer, which is never switched off, so that a change of tab
+        // cannot end it halfway.
+        var placeholders = GameSceneShop.Solids(new[] { GameSceneShop.RarityColors[0], GameSceneShop.RarityColors[1] }, "summon-placeholder");
+        var frames = GameSceneShop.RarityFrames(layout);
+        var chest = result.Panel.Owner.Add(new ChestGachaController
+        {
+            Grid = result.Grid,
+            ChectGachaItem = target => Tile(target, frames),
+            TestGachaIcon = placeholders,
+            SummonShop = shop,
+            Columns = 6,
+            Cell = new Vector2(140, 140),
+        });
+        return new Parts(shop, chest);
+    }
+
+    private sealed record ResultPanel(Panel Base, Panel Panel, SceneObject Grid, UiButton CloseButton, SceneObject Hint, PanelAnimation[] Animations);
+
+    private static ResultPanel BuildResultPanel(SceneObject popupLayer)
+    {
+        var backdrop = Image(popupLayer, "SummonBase", Fill(), new Color(0, 0, 0, 0.7f)).Owner;
+        backdrop.Add<CanvasGroup>();
+        var basePanel = backdrop.Add<Panel>();
+        basePanel.SetPanel(false);
+        var box = Image(backdrop, "SummonResult", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1300)), PanelFace).Owner;
+        box.Add<CanvasGroup>();
+        var panel = box.Add<Panel>();
+        panel.SetPanel(false);
+        Label(box, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 80)), "소환 결과", 56, bold: true);
+        var grid = Node(box, "Grid", At(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(900, 0)));
+        var close = box.Add(new UiButton());
+        var hint = Label(box, "TouchToClose", At(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 60)), "화면을 터치하면 닫힙니다", 36, color: Jewel).Owner;
+        hint.IsActiveSelf = false;
+        var animations = new[] { box.Add(new PanelAnimation()), grid.Add(new PanelAnimation()) };
+        return new ResultPanel(basePanel, panel, grid, close, hint, animations);
+    }
+
+    private static void Tile(SceneObject target, Sprite?[] frames)
+    {
+        var rect = target.Add<RectTransform>();
+        rect.Anchor(new Vector2(0.5f, 0));
+        rect.SizeDelta = new Vector2(128, 128);
+        var sun = Image(target, "Sun", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150)), new Color(1f, 0.85f, 0.3f, 0.5f)).Owner;
+        var frame = Image(target, "Frame", Fill(), Color.White);
+        var icon = Image(target, "Icon", Fill(14, 14, 14, 14), Color.White);
+        target.Add(new ChestCachaItem
+        {
+            Icon = icon,
+            Frame = frame,
+            SunEffect = sun,
+            FrameSprites = frames,
+            RareSound = GameSceneShop.RareSound,
+        });
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Routines;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Inventory;
+using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Shop.Links;
+using Wavebound.Game.Shop.Summon;
+
+namespace Wavebound.Game.Shop.Chest;
+
+/// <summary>
+/// Turns a summon into items: draws every item from the summon's odds, grants each copy at once, then
+/// reveals the items as tiles in the result panel, one per frame, and tells the summon shop when the
+/// last tile is shown. A summon that arrives while a reveal runs is ignored.
+/// </summary>
+public sealed class ChestGachaController : Component
+{
+    private readonly HashSet<string> _uiUpdateList = new(StringComparer.Ordinal);
+    private ChestGachItemData[] _itemList = Array.Empty<ChestGachItemData>();
+    private bool _isMaking;
+    private bool _subscribed;
+
+    public SceneObject? Grid { get; init; }
+
+    /// <summary>Fills a new tile object; the object must end up holding a <see cref="ChestCachaItem"/>.</summary>
+    public ObjectTemplate? ChectGachaItem { get; init; }
+
+    /// <summary>A chest button whose action the scene binds; interactable only with at least 20 jewels.</summary>
+    public UiButton? ChestButton { get; init; }
+
+    /// <summary>The two placeholder icons of a drawn item, by kind modulo 2.</summary>
+    public Sprite?[] TestGachaIcon { get; init; } = Array.Empty<Sprite?>();
+
+    public SummonShop? SummonShop { get; init; }
+
+    public IEquipScreenRefresh? EquipController { get; set; }
+
+    public ISkillScreenRefresh? SkillController { get; set; }
+
+    /// <summary>The tiles' grid: columns and the distance between two tile centres.</summary>
+    public int Columns { get; init; } = 6;
+
+    public Vector2 Cell { get; init; } = new(150, 150);
+
+    public bool IsMaking => _isMaking;
+
+    public IReadOnlyList<ChestGachItemData> ItemList => _itemList;
+
+    public IReadOnlyCollection<string> UiUpdateList => _uiUpdateList;
+
+    protected override void OnActivated()
+    {
+        if (SummonShop is not { } shop || _subscribed) return;
+        _subscribed = true;
+        shop.OnSummon += MakeItemMethod;
+        shop.OnSummon += RefreshEquipment;
+        shop.OnSummon += RefreshSkills;
+    }
+
+    protected override void OnDeactivated() => Unsubscribe();
+
+    protected override void OnDestroyed() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        if (SummonShop is not { } shop || !_subscribed) return;
+        _subscribed = false;
+        shop.OnSummon -= MakeItemMethod;
+        shop.OnSummon -= RefreshEquipment;
+        shop.OnSummon -= RefreshSkills;
+    }
+
+    protected override void OnBegin()
+    {
+        ButtonUpdate();
+        Clear();
+    }
+
+    private void RefreshEquipment(ItemCode code, IReadOnlyList<double> probability, int count) => EquipController?.UpdateEquipUIs(code);
+
+    private void RefreshSkills(ItemCode code, IReadOnlyList<double> probability, int count) => SkillController?.UpdateSkillUIs(code);
+
+    public void MakeItemMethod(ItemCode itemCode, IReadOnlyList<double> probability, int count) => Co_MakeItem(itemCode, probability, count);
+
+    // The draw never waits, so it runs in full inside the summon that raised it.
+    private void Co_MakeItem(ItemCode itemCode, IReadOnlyList<double> probability, int count)
+    {
+        if (_isMaking || PlayerCharacterManager.Instance?.OpenChest("0") != true) return;
+        _isMaking = true;
+        Clear();
+        _itemList = MakeList(itemCode, probability, count);
+        foreach (var item in _itemList) ItemManager.GetItem(item.sCode, item.itemCode);
+        Run(co_MakeItem(_itemList));
+        ButtonUpdate();
+    }
+
+    public ChestGachItemData[] MakeList(ItemCode itemCode, IReadOnlyList<double> probability, int count)
+    {
+        var items = ChestDraw.MakeList(itemCode, probability, count, Host.Random, TestGachaIcon);
+        foreach (var item in items) _uiUpdateList.Add(item.sCode);
+        return items;
+    }
+
+    public static string GetCode(ItemCode code, int selectedIndex) => ChestDraw.GetCode(code, selectedIndex);
+
+#pragma warning disable IDE1006 // the reveal routine keeps its name beside the draw's
+    private IEnumerator<Wait> co_MakeItem(ChestGachItemData[] itemList)
+#pragma warning restore IDE1006
+    {
+        for (var i = 0; i < itemList.Length; i++)
+        {
+            AddTile(i, itemList[i]);
+            yield return Wait.Frame;
+        }
+        _isMaking = false;
+        if (UIManager.Instance is { } ui)
+        {
+            foreach (var id in _uiUpdateList) ui.UiItemUpdateInvokeKey(id);
+        }
+        Log.Message(string.Join(", ", itemList.Select(item => item.ToString())));
+        SummonShop?.EndSummon();
+    }
+
+    private void AddTile(int index, ChestGachItemData item)
+    {
+        if (Grid is null || ChectGachaItem is null) return;
+        var column = index % Columns;
+        var row = index / Columns;
+        var position = new Vector2((column - (Columns - 1) / 2f) * Cell.X, row * Cell.Y);
+        var tileObject = Scene.Create($"Tile{index}", ChectGachaItem, Vector2.Zero, Grid);
+        if (tileObject.Get<RectTransform>() is { } rect) rect.AnchoredPosition = position;
+        tileObject.Require<ChestCachaItem>().Initialize(item);
+    }
+
+    public void Clear()
+    {
+        if (Grid is not null)
+        {
+            foreach (var child in Grid.Children.ToArray()) child.Destroy();
+        }
+        _uiUpdateList.Clear();
+    }
+
+    public void ButtonUpdate()
+    {
+        if (ChestButton is not null) ChestButton.Interactable = PlayerCharacterManager.Instance?.JewelryCanBuy("20") == true;
+    }
+}

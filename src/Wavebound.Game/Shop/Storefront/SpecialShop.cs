@@ -1,0 +1,78 @@
+using Wavebound.Game.Core.Inventory;
+using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Sound;
+using Wavebound.Game.Core.State;
+using Wavebound.Game.Shop.Rotating;
+
+namespace Wavebound.Game.Shop.Storefront;
+
+/// <summary>The special storefront: packs of many copies of rare items, with jewels and mileage.</summary>
+public sealed class SpecialShop : Rotating.Shop
+{
+    public string? BuySound { get; init; }
+
+    /// <summary>Placed on the screen; the purchases play <see cref="BuySound"/>.</summary>
+    public string? BuyConfirmSound { get; init; }
+
+    public MileageShop? MileageShop { get; init; }
+
+    protected override void OnShopCreated()
+    {
+        MakeItemsData();
+        for (var i = 0; i < BuyButtons.Length; i++)
+        {
+            var index = i;
+            BuyButtons[i].Clicked.Add(() => Buy(index));
+        }
+    }
+
+    public override void MakeItemsData()
+    {
+    }
+
+    public override void Buy(int index)
+    {
+        if (index >= 0 && index < PackContents.ItemPacks.Count) GrantPack(PackContents.ItemPacks[index]);
+    }
+
+    public void MegaPack() => GrantPack(PackContents.ItemPacks[0]);
+
+    public void RarePack() => GrantPack(PackContents.ItemPacks[1]);
+
+    public void VipPack() => GrantPack(PackContents.ItemPacks[2]);
+
+    public void StarterPack() => GrantPack(PackContents.ItemPacks[3]);
+
+    public void MushroomPack() => GrantPack(PackContents.ItemPacks[4]);
+
+    public void MushroomPack2() => GrantPack(PackContents.ItemPacks[5]);
+
+    public void LegendMushPack1() => GrantPack(PackContents.ItemPacks[6]);
+
+    public void LegendMushPack2() => GrantPack(PackContents.ItemPacks[7]);
+
+    private void GrantPack(ItemPack pack)
+    {
+        if (BuySound is not null) SoundManager.Instance?.PlaySfx(BuySound);
+        if (PlayerDataManager.Instance is { } inventory)
+        {
+            foreach (var item in pack.Items)
+            {
+                switch (item.Kind)
+                {
+                    case ItemCode.WE0: inventory.AddWeaponInventory(item.Id, item.Copies); break;
+                    case ItemCode.JE0: inventory.AddWingInventory(item.Id, item.Copies); break;
+                    case ItemCode.BU0: inventory.AddBuffInventory(item.Id, item.Copies); break;
+                    case ItemCode.SK0: inventory.AddSkillInventory(item.Id, item.Copies); break;
+                    case ItemCode.CK0: inventory.AddSkinInventory(item.Id, item.Copies); break;
+                }
+            }
+        }
+        GameManager.Instance?.AddJewel(pack.Jewels);
+        MileageShop?.GetMileage(pack.Mileage);
+    }
+
+    public override void UpdateUI()
+    {
+    }
+}

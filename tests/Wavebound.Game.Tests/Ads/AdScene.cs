@@ -1,0 +1,46 @@
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Missions.Ads;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Ads;
+
+/// <summary>The game scene's ad parts, found once the scene is loaded, and the steps a player takes with them.</summary>
+internal sealed class AdScene
+{
+    public AdScene(GameSceneFixture fixture)
+    {
+        Fixture = fixture;
+        var scene = fixture.Host.ActiveScene!;
+        Ads = EasyAdManager.Instance!;
+        Video = scene.FindAll<HouseAdPlayer>().Single();
+    }
+
+    public GameSceneFixture Fixture { get; }
+
+    public EasyAdManager Ads { get; }
+
+    public HouseAdPlayer Video { get; }
+
+    public UiButton JewelBox => Ads.JewelBoxButton!;
+
+    public UiLabel JewelCount => Ads.AdRewardCountTexts[0]!;
+
+    public string Jewels => Fixture.Wallet.Jewelry;
+
+    public static AdScene Load(GameSceneFixture fixture)
+    {
+        fixture.Load();
+        fixture.Host.Step();
+        return new AdScene(fixture);
+    }
+
+    /// <summary>Presses the jewel box; when a video starts, watches it to the end (or not) and closes it.</summary>
+    public void WatchJewelBox(bool toTheEnd = true)
+    {
+        JewelBox.Press();
+        if (!Video.IsPlaying) return;
+        Fixture.Host.Advance(toTheEnd ? Video.Seconds + 0.1 : 1);
+        Video.CloseButton!.Press();
+        Fixture.Host.Step();
+    }
+}

@@ -1,0 +1,157 @@
+using Wavebound.Game.Core.Save;
+using Wavebound.Game.Missions.Ads;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Ads;
+
+public sealed class RewardedAdTests
+{
+    [Fact]
+    public void The_first_start_fills_every_slot_and_remembers_the_start()
+    {
+        using var f = new GameSceneFixture();
+        var ads = AdScene.Load(f);
+
+        Assert.Equal(new[] { 5, 5, 5, 5, 5 }, ads.Ads.CurAdCount);
+        Assert.Equal(new[] { 3, 3, 3, 3, 3 }, ads.Ads.CurAdReward);
+        Assert.Equal("5/5", ads.JewelCount.Text);
+        Assert.Equal(f.Clock.Now, f.Store.Load<DateTime>(SaveKey.lastAdTime));
+        Assert.True(ads.JewelBox.Interactable);
+        Assert.Empty(f.Host.Memory.Errors);
+    }
+
+    [Fact]
+    public void Five_jewel_boxes_pay_1500_jewels_and_the_sixth_press_shows_nothing()
+    {
+        using var f = new GameSceneFixture();
+        var ads = AdScene.Load(f);
+
+        for (var i = 0; i < 5; i++) ads.WatchJewelBox();
+        Assert.Equal("1500", ads.Jewels);
+        Assert.Equal("0/5", ads.JewelCount.Text);
+        Assert.Equal("300", ads.Ads.JewelText!.Text);
+
+        ads.JewelBox.Press();
+        Assert.False(ads.Video.IsPlaying);
+        Assert.Equal("1500", ads.Jewels);
+        Assert.Equal(5, f.Platform.Effects.Count(e => e == Wavebound.Game.Scenes.GameSceneRewards.GetJewelSound));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_pays_once_whether_watched_to_the_end_or_closed_early(bool toTheEnd)
+    {
+        using var f = new GameSceneFixture();
+        var ads = AdScene.Load(f);
+
+        ads.JewelBox.Press();
+        Assert.True(ads.Video.IsPlaying);
+        Assert.False(ads.JewelBox.Interactable);
+        Assert.Equal(4, f.Store.Load<List<int>>(SaveKey.curAdCount)[0]);
+
+        f.Host.Advance(toTheEnd ? ads.Video.Seconds + 0.1 : 1);
+        ads.Video.CloseButton!.Press();
+        ads.Video.CloseButton.Press();
+        f.Host.Step();
+
+        Assert.Equal("300", ads.Jewels);
+        Assert.False(ads.Ads.HasPendingReward);
+        Assert.True(ads.JewelBox.Interactable);
+    }
+
+    [Fact]
+    public void A_request_while_a_video_plays_neither_replaces_its_reward_nor_uses_a_count()
+    {
+        using var f = new GameSceneFixture();
+        var ads = AdScene.Load(f);
+        var paid = new List<string>();
+
+        ads.Ads.ShowAd(() => paid.Add("weapon"), (int)AdSlot.WeaponSummon);
+        ads.Ads.ShowAd(() => paid.Add("skill"), (int)AdSlot.SkillSummon);
+        ads.Video.CloseButton!.Press();
+
+        Assert.Equal(new[] { "weapon" }, paid);
+        Assert.Equal(new[] { 5, 4, 5, 5, 5 }, ads.Ads.CurAdCount);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    public void A_slot_outside_the_five_is_refused(int slot)
+    {
+        using var f = new GameSceneFixture();
+        var ads = AdScene.Load(f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => ads.Ads.ShowAd(() => { }, slot));
+    }
+
+    [Theory]
+    [InlineData(2, false)]     // same day
+    [InlineData(23, false)]    // next day of the month, but less than a day later
+    [InlineData(25, true)]     // another day and more than a day later
+    [InlineData(31 * 24, true)] // the same day of the next month
+    public void The_counts_are_refilled_at_a_start_on_another_day_at_least_a_day_later(int hoursLater, bool refilled)
+    {
+        using var f = new GameSceneFixture();
+        var ads = AdScene.Load(f);
+        ads.WatchJewelBox();
+
+        f.Clock.Advance(TimeSpan.FromHours(hoursLater));
+        ads = new AdScene(f.Restart());
+
+        Assert.Equal(refilled ? 5 : 4, ads.Ads.CurAdCount[0]);
+        Assert.Equal(refilled ? "5/5" : "4/5", ads.JewelCount.Text);
+        Assert.Equal(f.Clock.Now, f.Store.Load<DateTime>(SaveKey.lastAdTime));
+    }
+
+    [Fact]
+    public void Without_the_web_clock_the_start_keeps_the_saved_counts_and_still_shows_them()
+    {
+        using var f = new GameSceneFixture();
+        var ads = AdScene.Load(f);
+        ads.WatchJewelBox();
+        var lastStart = f.Store.Load<DateTime>(SaveKey.lastAdTime);
+
+        f.Clock.Advance(TimeSpan.FromDays(2));
+        f.Clock.FailLikeNetwork();
+        ads = new AdScene(f.Restart());
+
+        Assert.Equal("4/5", ads.JewelCount.Text);
+        Assert.Equal(lastStart, f.Store.Load<DateTime>(SaveKey.lastAdTime));
+        Assert.True(f.Host.Memory.Contains("광고 횟수 확인 실패"));
+    }
+
+    [Fact]
+    public void Removing_ads_pays_at_once_three_times_per_slot_and_lasts_across_a_restart()
+    {
+        using var f = new GameSceneFixture();
+        var ads = AdScene.Load(f);
+        var removeButton = ads.Ads.AdRemoveButton!;
+        var adMark = ads.Ads.ShopAdIcons.Single();
+
+        removeButton.Press();
+        Assert.False(removeButton.Owner.IsActiveSelf);
+        Assert.False(adMark.IsActiveSelf);
+        Assert.Equal("3/3", ads.JewelCount.Text);
+
+        for (var i = 0; i < 4; i++)
+        {
+            ads.JewelBox.Press();
+            Assert.False(ads.Video.IsPlaying);
+            f.Host.Step();
+        }
+        Assert.Equal("900", ads.Jewels);
+        Assert.Equal("0/3", ads.JewelCount.Text);
+
+        var summons = 0;
+        for (var i = 0; i < 4; i++) ads.Ads.ShowAd(() => summons++, (int)AdSlot.WingSummon);
+        Assert.Equal(3, summons);
+
+        ads = new AdScene(f.Restart());
+        Assert.True(ads.Ads.IsAdRemoved);
+        Assert.False(ads.Ads.AdRemoveButton!.Owner.IsActiveSelf);
+        Assert.Equal("0/3", ads.JewelCount.Text);
+        Assert.Equal(new[] { 0, 3, 3, 0, 3 }, ads.Ads.CurAdReward);
+    }
+}

@@ -1,0 +1,134 @@
+using Wavebound.Game.Missions.Quests;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Quests;
+
+public sealed class GameQuestTests
+{
+    private static string Id(GameQuest kind) => $"GameQuest_{kind}";
+
+    private static void SeedRow(GameSceneFixture f, GameQuest kind, int clears, int count)
+    {
+        f.Store.Save(QuestController.QuestClearCountKey, new Dictionary<string, int> { [Id(kind)] = clears });
+        f.Store.Save(Id(kind), count);
+    }
+
+    [Fact]
+    public void A_new_row_asks_for_one_and_its_first_counted_action_makes_it_claimable()
+    {
+        using var f = new GameSceneFixture().Load();
+        var q = QuestSteps.Quests;
+        var row = q.GameRow(GameQuest.SkillUpgrade);
+
+        Assert.Equal(("스킬 1회 강화", "0/1", false), (row.QuestTMP!.Text, row.SliderText!.Text, row.QuestButton.Interactable));
+        Assert.Equal(0, f.Store.Load<Dictionary<string, int>>(QuestController.QuestClearCountKey)[Id(GameQuest.SkillUpgrade)]);
+
+        q.OnSkillUpgrade?.Invoke();
+
+        Assert.Equal(("1/1", true), (row.SliderText.Text, row.QuestButton.Interactable));
+        Assert.Equal(1, f.Store.Load<int>(Id(GameQuest.SkillUpgrade)));
+        Assert.True(q.ButtonAlarms[0].IsActiveSelf);
+        Assert.True(q.QuestAlarm!.IsActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(GameQuest.EquipUpgrade, 1, 12, "10", "장비 10회 강화")]
+    [InlineData(GameQuest.CharUpgrade, 1, 0, "10", "캐릭터 강화 10회")]
+    [InlineData(GameQuest.StageClearCount, 2, 3, "10", "스테이지 10회 클리어")]
+    [InlineData(GameQuest.UseSkill, 3, 30, "30", "스킬 30회 사용")]
+    [InlineData(GameQuest.BossKillCount, 0, 0, "1", "보스 1마리 잡기")]
+    public void A_loaded_row_asks_by_its_stored_clears_and_is_claimable_at_once_when_its_count_reaches_it(
+        GameQuest kind, int clears, int count, string required, string title)
+    {
+        using var f = new GameSceneFixture();
+        SeedRow(f, kind, clears, count);
+        f.Load();
+        var row = QuestSteps.Quests.GameRow(kind);
+
+        Assert.Equal(title, row.QuestTMP!.Text);
+        Assert.Equal($"{count}/{required}", row.SliderText!.Text);
+        Assert.Equal(count >= int.Parse(required, System.Globalization.CultureInfo.InvariantCulture), row.QuestButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(GameQuest.EquipUpgrade, 1, 12, 2, 20)]
+    [InlineData(GameQuest.CharUpgrade, 0, 1, 0, 20)]
+    [InlineData(GameQuest.StageClearCount, 1, 7, 2, 20)]
+    public void A_claim_pays_keeps_the_row_raises_the_requirement_and_carries_the_surplus(GameQuest kind, int clears, int count, int left, int required)
+    {
+        using var f = new GameSceneFixture();
+        SeedRow(f, kind, clears, count);
+        var q = f.Load().OpenQuests(0);
+        var relays = 0;
+        q.OnGameQuestClear += () => relays++;
+        var before = f.Jewels();
+        var row = q.GameRow(kind);
+
+        row.QuestButton.Press();
+        f.Host.Step();
+
+        Assert.Equal(before + 50, f.Jewels());
+        Assert.Equal(1, relays);
+        Assert.False(row.Owner.IsDestroyRequested);
+        Assert.Equal(($"{left}/{required}", false), (row.SliderText!.Text, row.QuestButton.Interactable));
+        Assert.Equal(clears + 1, f.Store.Load<Dictionary<string, int>>(QuestController.QuestClearCountKey)[Id(kind)]);
+        Assert.Equal(left, f.Store.Load<int>(Id(kind)));
+    }
+
+    [Fact]
+    public void A_char_upgrade_row_claimed_once_asks_for_twenty_until_the_restart_and_ten_after_it()
+    {
+        using var f = new GameSceneFixture();
+        SeedRow(f, GameQuest.CharUpgrade, 0, 1);
+        f.Load().OpenQuests(0).GameRow(GameQuest.CharUpgrade).QuestButton.Press();
+        Assert.Equal("0/20", QuestSteps.Quests.GameRow(GameQuest.CharUpgrade).SliderText!.Text);
+
+        f.Restart();
+
+        Assert.Equal("0/10", QuestSteps.Quests.GameRow(GameQuest.CharUpgrade).SliderText!.Text);
+    }
+
+    [Theory]
+    [InlineData(GameQuest.UseSkill)]
+    [InlineData(GameQuest.EquipUpgrade)]
+    [InlineData(GameQuest.SkillUpgrade)]
+    [InlineData(GameQuest.CharUpgrade)]
+    [InlineData(GameQuest.StageClearCount)]
+    public void Each_game_kind_counts_its_own_source_only(GameQuest kind)
+    {
+        using var f = new GameSceneFixture();
+        f.Load();
+        var q = QuestSteps.Quests;
+        var sources = new Dictionary<GameQuest, Action>
+        {
+            [GameQuest.UseSkill] = () => q.OnUseSkill?.Invoke(),
+            [GameQuest.EquipUpgrade] = () => q.OnUpgradeItem?.Invoke(),
+            [GameQuest.SkillUpgrade] = () => q.OnSkillUpgrade?.Invoke(),
+            [GameQuest.CharUpgrade] = () => q.OnCharUpgrade?.Invoke(),
+            [GameQuest.StageClearCount] = () => f.Game.AddStage(),
+        };
+
+        sources[kind]();
+        q.OnEquipItem?.Invoke();
+        q.OnSkinUpgrade?.Invoke();
+        q.OnEquipGem?.Invoke();
+        q.OnOpenChest?.Invoke();
+
+        Assert.All(q.GameQuestItems, row => Assert.Equal(row.GameQuest == kind ? 1 : 0, row.CurCount));
+    }
+
+    [Fact]
+    public void A_press_on_a_row_below_its_requirement_pays_nothing()
+    {
+        using var f = new GameSceneFixture().Load();
+        var q = f.OpenQuests(0);
+        var row = q.GameRow(GameQuest.UseSkill);
+        row.QuestButton.Interactable = true; // a stale button state
+
+        var before = f.Jewels();
+        row.QuestButton.Press();
+
+        Assert.Equal(before, f.Jewels());
+        Assert.Equal("0/1", row.SliderText!.Text);
+    }
+}

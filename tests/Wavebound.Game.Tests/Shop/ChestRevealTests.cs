@@ -1,0 +1,74 @@
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Items;
+using Wavebound.Game.Shop.Chest;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Shop;
+
+public sealed class ChestRevealTests
+{
+    [Theory]
+    [InlineData(Rarity.Common, false)]
+    [InlineData(Rarity.Rare, false)]
+    [InlineData(Rarity.Unique, true)]
+    [InlineData(Rarity.Legendary, true)]
+    [InlineData(Rarity.Mythology, true)]
+    public void Unique_grades_and_above_get_the_turning_sun_and_the_rare_sound(Rarity grade, bool sun)
+    {
+        using var f = new GameSceneFixture().Load();
+        var scene = f.Host.ActiveScene!;
+        var tileObject = scene.Create("TestTile");
+        var sunObject = scene.Create("Sun", tileObject);
+        var frames = Enumerable.Range(0, 5).Select(i => (Engine.Graphics.Sprite?)Wavebound.Game.Scenes.GameSceneWidgets.SolidSprite(Engine.Graphics.Color.White, $"f{i}")).ToArray();
+        var frame = scene.Create("Frame", tileObject).Add(new UiImage());
+        var tile = tileObject.Add(new ChestCachaItem { SunEffect = sunObject, Frame = frame, Icon = scene.Create("Icon", tileObject).Add(new UiImage()), FrameSprites = frames, RareSound = "rare" });
+        var sounds = f.Platform.Effects.Count;
+
+        tile.Initialize(new ChestGachItemData("WE009", null, ChestDraw.FrameColor, "WE0 : 2", ItemCode.WE0, grade));
+        f.Host.Step(10);
+
+        Assert.Equal(sun, sunObject.IsActiveSelf);
+        Assert.Equal(sun ? 1 : 0, f.Platform.Effects.Count - sounds);
+        Assert.Equal(sun, sunObject.LocalRotation != 0);
+        Assert.Same(frames[(int)grade], frame.Sprite);
+        Assert.Equal(1f, frame.Alpha, 3);
+    }
+
+    [Fact]
+    public void Repeated_ids_are_each_granted_and_shown_and_their_card_is_refreshed_once()
+    {
+        using var f = new GameSceneFixture(cloudJewels: "500").Load();
+        var grants = GrantRecorder.On(f);
+        var refreshed = new List<string>();
+        foreach (var id in new[] { "WE001", "WE002", "WE003", "WE004" })
+        {
+            f.Ui.UiItemUpdate.Remove(id);
+            f.Ui.SetUiItem(id, () => refreshed.Add(id));
+        }
+        f.Open(ShopScene.SummonPage);
+
+        f.Summons().Summon12Buttons[0].Press();
+        f.Host.Step(11);
+
+        var drawn = f.Chest().ItemList.Select(i => i.sCode).ToArray();
+        Assert.True(drawn.Distinct().Count() < drawn.Length);
+        Assert.Equal(drawn.Select(id => (id, 1)), grants.Grants);
+        Assert.Equal(drawn.Distinct().Order(), refreshed.Order());
+        Assert.Equal(10, f.Chest().Grid!.Children.Count(c => !c.IsDestroyRequested));
+    }
+
+    [Theory]
+    [InlineData("20", true)]
+    [InlineData("19", false)]
+    public void The_chest_button_needs_20_jewels(string jewels, bool interactable)
+    {
+        using var f = new GameSceneFixture(cloudJewels: jewels).Load();
+        var holder = f.Host.ActiveScene!.Create("TestChest");
+        var button = holder.Add(new UiButton());
+        var chest = holder.Add(new ChestGachaController { ChestButton = button });
+
+        chest.ButtonUpdate();
+
+        Assert.Equal(interactable, button.Interactable);
+    }
+}
