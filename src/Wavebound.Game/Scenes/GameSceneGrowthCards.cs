@@ -2,7 +2,6 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Core.Items;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
@@ -29,14 +28,14 @@ public static class GameSceneGrowthCards
 
     public static float GridHeight(int count, int columns) => CardSpacing.Y + (count + columns - 1) / columns * (CardSize.Y + CardSpacing.Y);
 
-    public static CardParts Card(SceneObject parent, string id, Rarity rarity, Sprite icon, Vector2 centre, bool figure = false)
+    public static CardParts Card(SceneObject parent, string id, Sprite icon, Color tint, Vector2 centre)
     {
         var root = Node(parent, "Card-" + id, At(new Vector2(0.5f, 0), centre, CardSize));
         var face = root.Add(new UiImage { Color = PanelLight });
         var button = root.Add(new UiButton { TargetGraphic = face });
         var frame = Image(root, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(150, 150)), Color.White);
         frame.BlocksTouches = false;
-        var iconImage = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(118, 118)), Color.White, icon);
+        var iconImage = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(118, 118)), tint, icon);
         iconImage.BlocksTouches = false;
         iconImage.PreserveAspect = true;
         var rarityLabel = Label(root, "Rarity", At(new Vector2(0, 0), new Vector2(50, 20), new Vector2(90, 32)), "", 24, color: new Color(0.8f, 0.86f, 0.95f));
@@ -56,7 +55,6 @@ public static class GameSceneGrowthCards
         var lockCover = Image(root, "Lock", Fill(), GameSceneGrowthArt.LockShade);
         lockCover.BlocksTouches = false;
         Label(lockCover.Owner, "LockText", Fill(), "미보유", 30, color: new Color(0.75f, 0.8f, 0.88f));
-        _ = figure;
         return new CardParts(root, button, frame, iconImage, rarityLabel, level, gauge, cost, alarm.Owner, lockCover.Owner, equipped);
     }
 

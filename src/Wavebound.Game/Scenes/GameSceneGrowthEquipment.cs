@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Art;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Items.Catalogue;
 using Wavebound.Game.Core.Ui;
@@ -30,7 +31,8 @@ public static class GameSceneGrowthEquipment
 
     public static EquipController Build(GameSceneLayout layout, SceneObject page, SceneObject? screenBadgeOwner)
     {
-        var frames = GameSceneGrowthArt.RarityFrames();
+        var art = GalleryScene.ArtFor(layout.Scene.Host);
+        var frames = GameSceneGrowthArt.RarityFrames(art);
         var items = layout.Items;
 
         var tabButtons = new UiButton[TabCaptions.Length];
@@ -61,10 +63,10 @@ public static class GameSceneGrowthEquipment
         var jewelParticles = RowMarks(grids[(int)EquipType.Wings], counts[(int)EquipType.Wings]);
         var buffParticles = RowMarks(grids[(int)EquipType.Enchantment], counts[(int)EquipType.Enchantment]);
 
-        var weapons = items.Of(ItemCode.WE0).Select((e, i) => (Equip)WeaponCard(grids[0], e, i, frames)).ToArray();
-        var wings = items.Of(ItemCode.JE0).Select((e, i) => (Equip)WingCard(grids[1], e, i, frames)).ToArray();
-        var enchantments = items.Of(ItemCode.BU0).Select((e, i) => EnchantmentCard(grids[2], e, i, frames)).ToArray();
-        var armor = ArmorCards.Select((a, i) => (Equip)ArmorCard(grids[3], a.Id, a.Name, i, frames)).ToArray();
+        var weapons = items.Of(ItemCode.WE0).Select((e, i) => (Equip)WeaponCard(grids[0], e, i, frames, art)).ToArray();
+        var wings = items.Of(ItemCode.JE0).Select((e, i) => (Equip)WingCard(grids[1], e, i, frames, art)).ToArray();
+        var enchantments = items.Of(ItemCode.BU0).Select((e, i) => EnchantmentCard(grids[2], e, i, frames, art)).ToArray();
+        var armor = ArmorCards.Select((a, i) => (Equip)ArmorCard(grids[3], a.Id, a.Name, i, frames, art)).ToArray();
         page.Add(new BuffBinder { Equips = enchantments });
 
         var info = InfoPopup(layout.PopupLayer);
@@ -119,12 +121,12 @@ public static class GameSceneGrowthEquipment
         return marks;
     }
 
-    private static GameSceneGrowthCards.CardParts Parts(SceneObject grid, string id, Rarity rarity, int index) =>
-        GameSceneGrowthCards.Card(grid, id, rarity, GameSceneGrowthArt.Icon(id, rarity), GameSceneGrowthCards.CellCentre(index, Columns));
+    private static GameSceneGrowthCards.CardParts Parts(SceneObject grid, string id, Sprite icon, int index) =>
+        GameSceneGrowthCards.Card(grid, id, icon, GameSceneGrowthArt.Tint(id), GameSceneGrowthCards.CellCentre(index, Columns));
 
-    private static Weapon WeaponCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames)
+    private static Weapon WeaponCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames, ArtKit art)
     {
-        var p = Parts(grid, e.Id, e.Rarity, index);
+        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, ItemCode.WE0), index);
         return p.Root.Add(new Weapon
         {
             Id = e.Id, Name = e.Name, Description = e.Description, ItemRarity = e.Rarity, Damage = e.Int("damage"), RareBG = frames,
@@ -133,9 +135,9 @@ public static class GameSceneGrowthEquipment
         });
     }
 
-    private static Wings WingCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames)
+    private static Wings WingCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames, ArtKit art)
     {
-        var p = Parts(grid, e.Id, e.Rarity, index);
+        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, ItemCode.JE0), index);
         return p.Root.Add(new Wings
         {
             Id = e.Id, Name = e.Name, Description = e.Description, ItemRarity = e.Rarity, Health = e.Int("health"), RareBG = frames,
@@ -144,9 +146,9 @@ public static class GameSceneGrowthEquipment
         });
     }
 
-    private static Enchantment EnchantmentCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames)
+    private static Enchantment EnchantmentCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames, ArtKit art)
     {
-        var p = Parts(grid, e.Id, e.Rarity, index);
+        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, ItemCode.BU0), index);
         return p.Root.Add(new Enchantment
         {
             Id = e.Id, Name = e.Name, Description = e.Description, ItemRarity = e.Rarity, RareBG = frames,
@@ -155,10 +157,10 @@ public static class GameSceneGrowthEquipment
         });
     }
 
-    private static Armor ArmorCard(SceneObject grid, string id, string name, int index, Sprite?[] frames)
+    private static Armor ArmorCard(SceneObject grid, string id, string name, int index, Sprite?[] frames, ArtKit art)
     {
         var rarity = (Rarity)Math.Min(index, (int)Rarity.Mythology);
-        var p = Parts(grid, id, rarity, index);
+        var p = Parts(grid, id, art.PanelLight, index);
         p.Level.Text = "Lv.1";
         p.Cost.Text = "0 / 2";
         return p.Root.Add(new Armor

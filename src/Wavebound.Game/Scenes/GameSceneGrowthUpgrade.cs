@@ -153,11 +153,13 @@ public static class GameSceneGrowthUpgrade
     private static SkinController SkinGrid(GameSceneLayout layout, SceneObject content, UiButton allSkins)
     {
         var entries = layout.Items.Of(ItemCode.CK0);
-        var frames = GameSceneGrowthArt.RarityFrames();
+        var art = GalleryScene.ArtFor(layout.Scene.Host);
+        var frames = GameSceneGrowthArt.RarityFrames(art);
         var grid = GameSceneGrowthCards.ScrollArea(content, "Scroll", 0, GameSceneGrowthCards.GridHeight(entries.Count, SkinColumns));
         var cards = entries.Select((e, i) =>
         {
-            var p = GameSceneGrowthCards.Card(grid, e.Id, e.Rarity, GameSceneGrowthArt.Icon(e.Id, e.Rarity, figure: true), GameSceneGrowthCards.CellCentre(i, SkinColumns));
+            var look = art.PlayerSkins.Count > 0 ? art.PlayerSkins[i % art.PlayerSkins.Count] : GameSceneGrowthArt.Icon(art, ItemCode.CK0);
+            var p = GameSceneGrowthCards.Card(grid, e.Id, look, Color.White, GameSceneGrowthCards.CellCentre(i, SkinColumns));
             p.Equipped.Owner.IsActiveSelf = false;
             return p.Root.Add(new Skin
             {

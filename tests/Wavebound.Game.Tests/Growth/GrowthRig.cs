@@ -60,9 +60,9 @@ public sealed class GrowthRig : IDisposable
     private void Start()
     {
         F.Load();
-        var counters = Scene.Create("Counters");
-        var quests = counters.Add<QuestController>();
-        var pass = counters.Add<BattlePassMissionController>();
+        // The mission screens' counters, or stand-ins where the scene has none yet.
+        var quests = QuestController.Instance ?? Scene.Create("QuestCounters").Add<QuestController>();
+        var pass = BattlePassMissionController.Instance ?? Scene.Create("PassCounters").Add<BattlePassMissionController>();
         quests.OnUpgradeItem += () => QuestUpgrades++;
         quests.OnEquipItem += () => QuestEquips++;
         quests.OnCharUpgrade += () => CharUpgrades++;
@@ -73,9 +73,6 @@ public sealed class GrowthRig : IDisposable
     public void Restart()
     {
         F.Restart();
-        var counters = Scene.Create("Counters");
-        counters.Add<QuestController>();
-        counters.Add<BattlePassMissionController>();
     }
 
     public Equip Card(string id) =>
