@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Attributes;
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Randomness;
+using Wavebound.Engine.Storage;
+using Wavebound.Engine.Timing;
+using Wavebound.Game.Battle.PlayerCharacter;
+using Wavebound.Game.Online.Title;
+using Wavebound.Game.Scenes;
+
+namespace Wavebound.Bench;
+
+/// <summary>
+/// The headless game scene in battle, from a new game: waves scrolling in, shots, damage numbers, rewards
+/// flying, boss clocks and resets (a lost fight is confirmed at once). One operation is one simulated
+/// frame of 1/60 s. Goals: at least 10,000 frames a second on one core (an hour of play in under 22 s)
+/// and under 2 KB allocated a frame.
+/// </summary>
+[MemoryDiagnoser]
+public class BattleFrameBench
+{
+    private const int FramesPerInvoke = 600;
+    private HeadlessHost _host = null!;
+    private PlayerController _controller = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wavebound-bench-battle", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var clock = new ManualDeviceClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
+        _host = new HeadlessHost(new HostOptions { DataFolder = folder, Random = new SeededRandom(3), DeviceClock = clock });
+        var store = new MemorySaveStore();
+        FirstRunData.Write(store, clock);
+        store.Save(PlayerController.NicknameKey, "bench");
+        _host.Services.Set<ISaveStore>(store);
+        _host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new BenchJewelBalance());
+        _host.Services.Set<Wavebound.Game.Core.Time.IWebClock>(new Wavebound.Game.Core.Time.ManualWebClock(clock.Now));
+        GameScene.Register(_host);
+        _host.LoadScene(GameScene.Name);
+        _host.Advance(60); // the first field is fought; pools and lists are at their working size
+        _controller = PlayerController.Instance!;
+        // A benchmark of an idle scene would measure nothing: the battle must be under way.
+        var game = Wavebound.Game.Core.State.GameManager.Instance!;
+        if (game.CurGameState == Wavebound.Game.Core.State.GameState.Ready || game.AccumulateStage < 3)
+            throw new InvalidOperationException($"The battle did not start: {game.CurGameState}, stage {game.AccumulateStage}.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var game = Wavebound.Game.Core.State.GameManager.Instance!;
+        Console.WriteLine($"// battle at {game.MainStage}-{game.SubStage}-{game.StageWave}, {_host.Time.Elapsed:F0} s simulated, {_host.Memory.Errors.Count} errors");
+        foreach (var error in _host.Memory.Errors.Take(3)) Console.WriteLine("// " + error.Replace("\n", "\n// "));
+        _host.Quit();
+    }
+
+    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
+    public void BattleFrame()
+    {
+        for (var i = 0; i < FramesPerInvoke; i++)
+        {
+            _host.Step();
+            if (_controller._resetPanel is { IsEnable: true }) _controller._resetButton!.Press();
+        }
+    }
+}

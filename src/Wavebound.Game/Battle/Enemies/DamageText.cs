@@ -1,0 +1,49 @@
+using System.Numerics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Tweening;
+using Wavebound.Engine.World;
+
+namespace Wavebound.Game.Battle.Enemies;
+
+/// <summary>A floating damage number: yellow, larger and bold when critical; it rises and swells.</summary>
+public sealed class DamageText : Component
+{
+    private static readonly Color CritColor = new(230f / 255f, 230f / 255f, 61f / 255f, 1f);
+
+    private WorldText? _text;
+
+    /// <summary>The number's rise: how far up and over how long.</summary>
+    public float MoveRise { get; init; } = BattleGeometry.DamageTextRise;
+
+    public float MoveSeconds { get; init; } = BattleGeometry.DamageTextLifetime;
+
+    /// <summary>How much the number swells: the scale animation adds this to its scale.</summary>
+    public float ScaleEnd { get; set; } = BattleGeometry.DamageTextSwell;
+
+    public float ScaleSeconds { get; init; } = 0.3f;
+
+    public WorldText? Text => _text;
+
+    protected override void OnCreated() => _text = Owner.Get<WorldText>();
+
+    public void Init(string damage, bool isCrit)
+    {
+        _text ??= Owner.Get<WorldText>();
+        if (_text is null) return;
+        _text.Text = damage;
+        if (isCrit)
+        {
+            _text.Color = CritColor;
+            _text.Size = BattleGeometry.DamageTextCritSize;
+            _text.Bold = true;
+            ScaleEnd = BattleGeometry.DamageTextCritSwell;
+        }
+        else
+        {
+            _text.Color = Color.White;
+        }
+        Owner.MoveLocalTo(Owner.LocalPosition + new Vector2(0f, MoveRise), MoveSeconds).WithEase(Ease.OutCubic);
+        Owner.ScaleTo(Owner.LocalScale + new Vector2(ScaleEnd), ScaleSeconds).WithEase(Ease.OutBack);
+    }
+}

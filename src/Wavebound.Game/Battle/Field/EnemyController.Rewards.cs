@@ -1,0 +1,96 @@
+using System.Numerics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Routines;
+using Wavebound.Engine.Tweening;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Battle.Enemies;
+using Wavebound.Game.Core.Numbers;
+using Wavebound.Game.Core.Sound;
+using Wavebound.Game.Core.State;
+
+namespace Wavebound.Game.Battle.Field;
+
+// Battle feedback owned by the field: damage numbers over the enemies, and the coins and experience
+// icons that fly from a fallen enemy to the heads-up display.
+public sealed partial class EnemyController
+{
+    public ObjectTemplate? _damageTextTemplate;
+    /// <summary>Index 0: the heads-up gold icon; index 1: the heads-up experience icon (UI objects).</summary>
+    public SceneObject?[] _baseItemTransforms = new SceneObject?[2];
+    /// <summary>Index 0: the flying coin; index 1: the flying experience icon.</summary>
+    public ObjectTemplate?[] _itemTemplates = new ObjectTemplate?[2];
+    private Vector2 _goldScale = Vector2.One;
+    private Vector2 _expScale = Vector2.One;
+    public string? _goldSound;
+
+    private void RecordIconScales()
+    {
+        if (_baseItemTransforms.Length > 0 && _baseItemTransforms[0] is { } gold) _goldScale = gold.LocalScale;
+        if (_baseItemTransforms.Length > 1 && _baseItemTransforms[1] is { } exp) _expScale = exp.LocalScale;
+    }
+
+    public void ShowDamageText(string damage, bool isCritical, Vector2 position)
+    {
+        if (_damageTextTemplate is null) return;
+        var holder = Scene.Create("Empty", EnemyRoot);
+        holder.Position = position;
+        var number = Scene.Create("DamageText", _damageTextTemplate, position, holder);
+        number.LocalPosition = BattleGeometry.DamageTextLocal;
+        Run(DestroyLater(holder, BattleGeometry.DamageTextLifetime));
+        number.Get<DamageText>()?.Init(StringOperations.FormatToShortString(damage, 2), isCritical);
+    }
+
+    private static IEnumerator<Wait> DestroyLater(SceneObject obj, float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        if (!obj.IsDestroyRequested) obj.Destroy();
+    }
+
+    public void GoldExpGetAnimation(string gold, string exp, SceneObject enemy)
+    {
+        var from = enemy.Position;
+        Fly(_itemTemplates.Length > 0 ? _itemTemplates[0] : null, RewardIcons.CalculateValueCount(gold), from, IconWorld(0), GoldArrived);
+        Fly(_itemTemplates.Length > 1 ? _itemTemplates[1] : null, RewardIcons.CalculateValueCount(exp), from, IconWorld(1), ExpArrived);
+    }
+
+    private void Fly(ObjectTemplate? template, int count, Vector2 from, Vector2 to, Action arrived)
+    {
+        if (template is null) return;
+        for (var i = 0; i < count; i++)
+        {
+            var icon = Scene.Create("RewardIcon", template, from, EnemyRoot);
+            var delay = Host.Random.Range(0f, 0.5f);
+            icon.MoveTo(to, 1f).After(delay).WithEase(Ease.InBack).WhenDone(() =>
+            {
+                arrived();
+                icon.Destroy();
+            });
+        }
+    }
+
+    /// <summary>The heads-up icon's place in the world, through the field's camera.</summary>
+    private Vector2 IconWorld(int index)
+    {
+        if (_baseItemTransforms.Length <= index || _baseItemTransforms[index] is not { } icon || MainCamera is null) return Vector2.Zero;
+        if (icon.Get<RectTransform>() is not { } rect) return icon.Position;
+        var reference = rect.Canvas?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
+        return MainCamera.ViewportToWorld(rect.CanvasRect.Center / reference);
+    }
+
+    private void GoldArrived()
+    {
+        if (_goldSound is not null) SoundManager.Instance?.PlaySfx(_goldSound);
+        Pulse(0, _goldScale);
+    }
+
+    private void ExpArrived() => Pulse(1, _expScale);
+
+    private void Pulse(int index, Vector2 rest)
+    {
+        if (_baseItemTransforms.Length <= index || _baseItemTransforms[index] is not { } icon) return;
+        var pulse = Tween.Sequence(icon);
+        pulse.Then(icon.ScaleTo(rest * 1.2f, 0.3f).WithEase(Ease.OutExpo));
+        pulse.Then(icon.ScaleTo(rest, 0.1f).WithEase(Ease.InExpo));
+        pulse.WhenDone(() => GameManager.Instance?.UpdateUI());
+    }
+}

@@ -1,0 +1,11 @@
+namespace Wavebound.Game.Battle.PlayerCharacter;
+
+/// <summary>The account's nickname on the game service, as the player panel sees it (a host service).</summary>
+public interface INicknameAccount
+{
+    /// <summary>Refreshes the saved "nickname" from the service.</summary>
+    void GetNickname();
+
+    /// <summary>Sets the service's nickname; on success the saved "nickname" too.</summary>
+    void UpdateNickname(string nickname);
+}

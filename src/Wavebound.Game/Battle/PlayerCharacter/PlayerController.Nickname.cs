@@ -1,0 +1,135 @@
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Storage;
+using Wavebound.Engine.Tweening;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
+
+namespace Wavebound.Game.Battle.PlayerCharacter;
+
+// The player panel: the nickname label and the panel that changes it.
+public sealed partial class PlayerController
+{
+    public const string NicknameKey = "nickname";
+
+    public UiLabel? _nicknameText;
+    public UiButton? _changeNicknameButton;
+    public Panel? _changeNicknamePanel;
+    public TweenPreset? _panelAnimation;
+    public UiButton? _changeConfirmButton;
+    public UiButton? _changeNicknameCloseButton;
+    public UiInputField? _changeNicknameInputField;
+    public UiLabel? _changeNicknameText;
+    public SceneObject? _changeSuccessText;
+    public SceneObject[] _changeFailTexts = Array.Empty<SceneObject>();
+    public SceneObject? _loadingCircle;
+    private string _userNickname = "";
+
+    public string UserNickname => _userNickname;
+
+    private void WireNicknamePanel()
+    {
+        _changeNicknameButton?.Clicked.Add(ChangeNicknamePanel);
+        _changeNicknameCloseButton?.Clicked.Add(CloseChangeNicknamePanel);
+        _changeNicknameInputField?.Changed.Add(OnNicknameEdited);
+        _changeConfirmButton?.Clicked.Add(SetUserNickname);
+        if (_changeConfirmButton is not null) _changeConfirmButton.Interactable = _changeNicknameInputField is { Text.Length: > 0 };
+        _changeNicknamePanel?.SetPanel(false);
+    }
+
+    private void LoadPlayerData()
+    {
+        Host.Services.Get<INicknameAccount>()?.GetNickname();
+        try
+        {
+            _userNickname = Host.Services.Require<ISaveStore>().Load<string>(NicknameKey);
+            if (_nicknameText is not null) _nicknameText.Text = _userNickname;
+        }
+        catch (KeyNotFoundException e)
+        {
+            // Without a saved name the label keeps its scene text; logged as the other loaders log a missing key.
+            Log.Warning(string.Format("읽기 실패 : {0}", e.Message));
+        }
+    }
+
+    private void ChangeNicknamePanel() => _changeNicknamePanel?.SetPanel(true);
+
+    private void CloseChangeNicknamePanel()
+    {
+        if (_panelAnimation is null)
+        {
+            _changeNicknamePanel?.SetPanel(false);
+            return;
+        }
+        var animation = _panelAnimation;
+        void Done()
+        {
+            animation.Finished -= Done;
+            _changeNicknamePanel?.SetPanel(false);
+            animation.Rewind();
+        }
+        animation.Finished += Done;
+        animation.Play();
+    }
+
+    private void OnNicknameEdited(string text)
+    {
+        if (_changeConfirmButton is not null) _changeConfirmButton.Interactable = text.Length > 0;
+        if (_changeNicknameText is not null) _changeNicknameText.Color = Color.White;
+    }
+
+    private void SetUserNickname()
+    {
+        var name = _changeNicknameInputField?.Text ?? "";
+        if (name.Length == 0) return;
+        if (_loadingCircle is not null) _loadingCircle.IsActiveSelf = true;
+        if (_loadingCircle is not null) _loadingCircle.IsActiveSelf = false;
+        if (name != _userNickname)
+        {
+            _userNickname = name;
+            if (_nicknameText is not null) _nicknameText.Text = name;
+            Host.Services.Get<INicknameAccount>()?.UpdateNickname(name);
+            PlayNotice(_changeSuccessText, () => _changeNicknamePanel?.SetPanel(false));
+            return;
+        }
+        if (_changeFailTexts.Length > 1) PlayNotice(_changeFailTexts[1], null);
+        if (_changeNicknameInputField?.Owner.Get<TweenPreset>() is { } shake)
+        {
+            void Rewound()
+            {
+                shake.Finished -= Rewound;
+                shake.Rewind();
+            }
+            shake.Finished += Rewound;
+            shake.Play();
+        }
+        if (_changeNicknameText is not null) _changeNicknameText.Color = new Color(1f, 0f, 0f, 1f);
+    }
+
+    /// <summary>Shows a notice and plays its animation; when it ends the notice is rewound and hidden.</summary>
+    private static void PlayNotice(SceneObject? notice, Action? then)
+    {
+        if (notice is null)
+        {
+            then?.Invoke();
+            return;
+        }
+        notice.IsActiveSelf = true;
+        if (notice.Get<TweenPreset>() is not { } animation)
+        {
+            then?.Invoke();
+            notice.IsActiveSelf = false;
+            return;
+        }
+        void Done()
+        {
+            animation.Finished -= Done;
+            animation.Rewind();
+            then?.Invoke();
+            notice.IsActiveSelf = false;
+        }
+        animation.Finished += Done;
+        animation.Play();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Tweening;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Core.Ui.ExpBar;
+using static Wavebound.Game.Scenes.GameSceneWidgets;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>The battle's screen parts: the boss clock, the experience bar, the player panel with the nickname change, and the reset panel.</summary>
+public static class GameSceneBattlePanels
+{
+    public sealed record PlayerPanel(
+        UiImage ExpBar, UiLabel Level, UiLabel Nickname, UiLabel Damage, UiLabel Health, UiLabel Regen,
+        UiLabel CritRate, UiLabel CritDamage, UiLabel AttackSpeed, UiButton OpenNicknameButton);
+
+    public sealed record NicknamePanel(Panel Panel, TweenPreset Animation, UiButton Confirm, UiButton Close, UiInputField Input,
+        UiLabel InputText, SceneObject Success, SceneObject[] Failures, SceneObject Loading);
+
+    public sealed record ResetPanel(Panel Panel, UiButton Confirm, UiLabel Tip);
+
+    /// <summary>The boss clock over the field, hidden until a boss wave is engaged.</summary>
+    public static (SceneObject Container, UiLabel Text) BossClock(SceneObject overlay)
+    {
+        var box = Image(overlay, "BossTime", At(new Vector2(1, 0), new Vector2(-180, 70), new Vector2(300, 90)), new Color(0, 0, 0, 0.55f)).Owner;
+        box.Get<UiImage>()!.BlocksTouches = false;
+        var text = Label(box, "TimeText", Fill(), "30:0", 56, bold: true);
+        box.IsActiveSelf = false;
+        return (box, text);
+    }
+
+    /// <summary>The experience bar along the bottom of the field, with its icon, where experience flies to.</summary>
+    public static (XpBarController Bar, SceneObject Icon) ExpBar(SceneObject overlay)
+    {
+        var strip = Node(overlay, "ExpBar", r =>
+        {
+            r.AnchorMin = new Vector2(0, 1);
+            r.AnchorMax = new Vector2(1, 1);
+            r.Pivot = new Vector2(0.5f, 1);
+            r.AnchoredPosition = Vector2.Zero;
+            r.SizeDelta = new Vector2(0, 34);
+        });
+        var back = Image(strip, "Back", Fill(70, 6, 10, 6), new Color(0, 0, 0, 0.6f));
+        back.BlocksTouches = false;
+        var fill = Image(back.Owner, "Fill", Fill(2, 2, 2, 2), new Color(0.4f, 0.95f, 0.5f));
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.BlocksTouches = false;
+        var icon = Image(strip, "ExpIcon", At(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(52, 30)), new Color(0.4f, 0.95f, 0.5f));
+        Label(icon.Owner, "Caption", Fill(), "EXP", 22, bold: true, color: new Color(0.05f, 0.2f, 0.08f));
+        var bar = strip.Add(new XpBarController { xpBar = fill });
+        return (bar, icon.Owner);
+    }
+
+    /// <summary>The player's box at the top left of the field: level, nickname and stats, and the button to change the name.</summary>
+    public static PlayerPanel Player(SceneObject overlay)
+    {
+        var box = Image(overlay, "PlayerPanel", At(new Vector2(0, 0), new Vector2(200, 120), new Vector2(380, 200)), new Color(0, 0, 0, 0.45f)).Owner;
+        Label(box, "LvCaption", At(new Vector2(0, 0), new Vector2(50, 30), new Vector2(80, 40)), "LV", 28, color: Gold, bold: true);
+        var level = Label(box, "Level", At(new Vector2(0, 0), new Vector2(110, 30), new Vector2(60, 40)), "1", 30, TextAlign.Left, Gold, bold: true);
+        var nickname = Label(box, "Nickname", At(new Vector2(0, 0), new Vector2(230, 30), new Vector2(180, 40)), "", 28, TextAlign.Left);
+        var change = Button(box, "ChangeNicknameButton", At(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(50, 40)), "✎", 26, PanelLight);
+
+        UiLabel Row(string caption, int row, int column)
+        {
+            var x = 20 + column * 180;
+            var y = 70 + row * 40;
+            Label(box, caption + "Caption", At(new Vector2(0, 0), new Vector2(x + 45, y), new Vector2(90, 34)), caption, 22, TextAlign.Left, new Color(0.75f, 0.8f, 0.9f));
+            return Label(box, caption + "Value", At(new Vector2(0, 0), new Vector2(x + 130, y), new Vector2(90, 34)), "0", 22, TextAlign.Left, bold: true);
+        }
+
+        var damage = Row("공격력", 0, 0);
+        var health = Row("체력", 0, 1);
+        var regen = Row("회복", 1, 0);
+        var speed = Row("공속", 1, 1);
+        var critRate = Row("치명", 2, 0);
+        var critDamage = Row("치피", 2, 1);
+        var exp = Image(box, "StatExp", At(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(340, 8)), new Color(0.4f, 0.95f, 0.5f));
+        exp.Fill = FillMethod.Horizontal;
+        exp.FillAmount = 0f;
+        return new PlayerPanel(exp, level, nickname, damage, health, regen, critRate, critDamage, speed, change);
+    }
+
+    public static NicknamePanel Nickname(SceneObject popupLayer)
+    {
+        var popup = Image(popupLayer, "ChangeNicknamePanel", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 520)), PanelFace).Owner;
+        var panel = popup.Add<Panel>();
+        var closing = popup.Add(new TweenPreset { Steps = new TweenStep[] { new ScaleStep { To = new Vector2(0.01f), Duration = 0.2f, Ease = Ease.InBack } } });
+        Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(700, 80)), "닉네임 변경", 52, bold: true);
+        var close = Button(popup, "CloseButton", At(new Vector2(1, 0), new Vector2(-60, 60), new Vector2(80, 80)), "X", 44, PanelLight);
+        var inputBox = Image(popup, "NicknameInput", At(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(640, 100)), PanelLight).Owner;
+        var inputText = Label(inputBox, "Text", Fill(20, 0, 20, 0), "", 40, TextAlign.Left);
+        var input = inputBox.Add(new UiInputField { Label = inputText, Placeholder = "새 닉네임", CharacterLimit = 12 });
+        inputBox.Add(new TweenPreset { Steps = new TweenStep[] { new ScaleStep { To = new Vector2(1.06f), Duration = 0.08f }, new ScaleStep { To = Vector2.One, Duration = 0.12f } } });
+        var confirm = Button(popup, "ConfirmButton", At(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(300, 100)), "변경", 44, Accent);
+
+        SceneObject Notice(string name, string text, Color color)
+        {
+            var label = Label(popup, name, At(new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(700, 50)), text, 32, color: color);
+            label.Owner.Add(new TweenPreset { Steps = new TweenStep[] { new ValueStep { Get = () => label.Alpha, Set = a => label.Alpha = a, To = 1f, Duration = 0.1f }, new ValueStep { Get = () => label.Alpha, Set = a => label.Alpha = a, To = 0f, Duration = 0.3f, Delay = 1f } } });
+            label.Owner.IsActiveSelf = false;
+            return label.Owner;
+        }
+
+        var success = Notice("SuccessText", "닉네임이 변경되었습니다.", new Color(0.5f, 1f, 0.6f));
+        var failures = new[]
+        {
+            Notice("FailText0", "사용할 수 없는 닉네임입니다.", new Color(1f, 0.5f, 0.5f)),
+            Notice("FailText1", "현재 닉네임과 같습니다.", new Color(1f, 0.5f, 0.5f)),
+        };
+        var loading = Label(popup, "LoadingCircle", At(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(80, 60)), "…", 40).Owner;
+        loading.IsActiveSelf = false;
+        return new NicknamePanel(panel, closing, confirm, close, input, inputText, success, failures, loading);
+    }
+
+    /// <summary>The panel after a lost fight: a line of advice or the time-out notice, and the button that goes again.</summary>
+    public static ResetPanel Reset(SceneObject popupLayer)
+    {
+        var popup = Image(popupLayer, "ResetPanel", At(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(820, 460)), PanelFace).Owner;
+        var panel = popup.Add<Panel>();
+        Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 90)), "패배", 64, color: new Color(1f, 0.45f, 0.45f), bold: true);
+        var tip = Label(popup, "TipText", At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(740, 80)), "", 38);
+        var confirm = Button(popup, "ResetButton", At(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(340, 100)), "다시 도전", 44, Accent);
+        panel.SetPanel(false);
+        return new ResetPanel(panel, confirm, tip);
+    }
+}
