@@ -2,8 +2,8 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Tests.Support;
 using Wavebound.Game.Scenes;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Scenes;
 
@@ -15,11 +15,15 @@ public sealed class GameSceneTests
     public void The_hub_is_created_first_and_the_scene_starts_without_errors()
     {
         using var f = new GameSceneFixture().Load();
-        f.Host.Advance(1);
+        f.Host.Advance(0.5);
 
         Assert.NotNull(f.Host.ActiveScene!.Roots[0].Get<GameManager>());
-        Assert.Empty(f.Host.Memory.Errors);
         Assert.Equal(GameState.Ready, f.Game.CurGameState);
+
+        // one second in, the first stage field exists and the player walks toward it
+        f.Host.Advance(1);
+        Assert.Empty(f.Host.Memory.Errors);
+        Assert.Equal(GameState.Move, f.Game.CurGameState);
     }
 
     [Fact]
