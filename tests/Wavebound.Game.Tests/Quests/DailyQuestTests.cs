@@ -155,6 +155,7 @@ public sealed class DailyQuestTests
 
         row.QuestButton.Press();
         row.QuestButton.Press();
+        q.OnUpgradeItem?.Invoke(); // counted in the claim's own frame, before the row is gone
         f.Host.Step();
 
         Assert.Equal(before + 50, f.Jewels());

@@ -95,6 +95,9 @@ public sealed class QuestItem : Component
 
     public void CheckClearCount()
     {
+        // A claimed daily row stays subscribed until the end of its frame; counting it then would store
+        // it as not cleared again and let a restart pay it twice.
+        if (IsClearDailyQuest) return;
         _curCount++;
         QuestButton.Interactable = _curCount >= _questRequireCount;
         OnCheckCanGet?.Invoke();

@@ -1,0 +1,50 @@
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Missions.Quests;
+using Wavebound.Game.Scenes;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Quests;
+
+public sealed class QuestScreenTests
+{
+    private static Panel PopupPanel(GameSceneFixture f, string name) =>
+        f.Host.ActiveScene!.FindAll<Panel>().Single(p => p.Owner.Name == name);
+
+    [Theory]
+    [InlineData("QuestButton", "QuestPopup")]
+    [InlineData("PassButton", "PassPopup")]
+    public void Each_popup_opens_from_its_field_button_and_closes_after_its_animation(string button, string popup)
+    {
+        using var f = new GameSceneFixture().Load();
+        var panel = PopupPanel(f, popup);
+        Assert.False(panel.IsEnable);
+
+        f.Button(button).Press();
+        Assert.True(panel.IsEnable);
+        Assert.Contains(GameScene.ClickSound, f.Platform.Effects);
+
+        panel.Owner.GetInChildren<UiButton>().First(b => b.Owner.Name == "CloseButton").Press();
+        Assert.True(panel.IsEnable); // still taking touches while it shrinks
+        f.Host.Advance(0.5);
+        Assert.False(panel.IsEnable);
+    }
+
+    [Fact]
+    public void The_tabs_show_one_page_each_and_the_field_mark_follows_a_claimable_quest()
+    {
+        using var f = new GameSceneFixture().Load();
+        var q = f.OpenQuests(1);
+        Assert.Equal(new[] { false, true }, q.Panels.Select(p => p.IsEnable));
+        var fieldMark = f.Button("QuestButton").Owner.Children.Single(c => c.Name == "Alarm");
+        Assert.False(fieldMark.IsActiveSelf);
+
+        q.OnCharUpgrade?.Invoke();
+
+        Assert.True(fieldMark.IsActiveSelf);
+        q.PanelButtons[0].Press();
+        q.GameRow(GameQuest.CharUpgrade).QuestButton.Press();
+        Assert.False(fieldMark.IsActiveSelf);
+        Assert.Equal(new[] { true, false }, q.Panels.Select(p => p.IsEnable));
+    }
+}
