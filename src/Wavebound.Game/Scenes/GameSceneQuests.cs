@@ -57,12 +57,11 @@ public static class GameSceneQuests
 
     /// <summary>
     /// Where the quests and pass missions meet the battle: the enemy and boss deaths of the stage field and
-    /// the dungeon entries and clears. The dungeon screen is not in this scene yet, so no dungeon entry or
-    /// clear is counted until it is bound here.
+    /// the dungeon entries and clears. Both are built before this part of the scene.
     /// </summary>
     public sealed record BattleEvents(Func<IEnemyEvents?> Enemies, IDungeonEvents? Dungeons);
 
-    private static BattleEvents BattleEventSources() => new(EnemyControllerEvents.Current, null);
+    private static BattleEvents BattleEventSources() => new(EnemyControllerEvents.Current, DungeonControllerEvents.Current());
 
     private static QuestController BuildQuestScreen(SceneObject popup, SceneObject questAlarm, BattleEvents sources)
     {
