@@ -90,8 +90,6 @@ public static class GameSceneBattle
         });
         layout.GameManager.PlayerController = controller;
 
-        var runner = scene.Create("SkillRunnerStandIn", layout.World).Add<SkillRunnerStandIn>();
-        layout.Inventory.SkillManager = runner;
         battle.Add<StatusPointsStandIn>();
     }
 

@@ -1,12 +1,9 @@
-using Wavebound.Game.Core.Items;
-using Wavebound.Game.Scenes.StandIns;
-
 namespace Wavebound.Game.Scenes;
 
 /// <summary>
-/// Character growth's part of the game scene. Until the growth screens are built it puts a stand-in in
-/// their place, placeholders on the upgrade, equipment and skill pages, and registers the weapon, wing,
-/// enchantment and skin records of the data files in the catalogue, as the item cards would.
+/// Character growth's part of the game scene: the upgrade page (gold upgrades, status points, skins) on
+/// tab 0 and the equipment page on tab 1, each with a badge on its tab button. The item cards register
+/// their records in the catalogue as they start.
 /// </summary>
 public static class GameSceneGrowth
 {
@@ -14,23 +11,17 @@ public static class GameSceneGrowth
     public const int EquipmentTab = 1;
     public const int SkillTab = 2;
 
+    public const string EmbedSound = "sfx_equip";
+
     public static void Build(GameSceneLayout layout)
     {
-        var screens = layout.Scene.Create("GrowthScreensStandIn", layout.TabPage(UpgradeTab)).Add<GrowthScreensStandIn>();
-        layout.GameManager.StatusController = screens;
-        layout.GameManager.CharacterUpgradeContorller = screens;
-        layout.Inventory.EquipController = screens;
-        layout.Inventory.SkillController = screens;
-        layout.Inventory.SkinController = screens;
+        var canvas = layout.Canvas.Owner;
+        var upgrade = GameSceneGrowthUpgrade.Build(layout, layout.TabPage(UpgradeTab), GameSceneGrowthCards.FindByName(canvas, "Tab" + UpgradeTab));
+        layout.GameManager.StatusController = upgrade.Status;
+        layout.GameManager.CharacterUpgradeContorller = upgrade.Gold;
+        layout.Inventory.SkinController = upgrade.Skins;
 
-        var items = layout.Items;
-        foreach (var e in items.Of(ItemCode.WE0)) layout.Catalogue.AddWeaponDict(items.Weapon(e));
-        foreach (var e in items.Of(ItemCode.JE0)) layout.Catalogue.AddWingDict(items.Wing(e));
-        foreach (var e in items.Of(ItemCode.BU0)) layout.Catalogue.AddBuffDict(items.Buff(e));
-        foreach (var e in items.Of(ItemCode.CK0)) layout.Catalogue.AddSkinDict(items.Skin(e));
-
-        GameSceneTabs.Placeholder(layout.TabPage(UpgradeTab), "강화");
-        GameSceneTabs.Placeholder(layout.TabPage(EquipmentTab), "장비");
-        GameSceneTabs.Placeholder(layout.TabPage(SkillTab), "스킬");
+        var equipment = GameSceneGrowthEquipment.Build(layout, layout.TabPage(EquipmentTab), GameSceneGrowthCards.FindByName(canvas, "Tab" + EquipmentTab));
+        layout.Inventory.EquipController = equipment;
     }
 }

@@ -139,7 +139,7 @@ public sealed class InventoryTests
     {
         var (f, _) = Loaded();
         using var __ = f;
-        var id = kind + "07";
+        var id = kind + "97";
         f.Ui.SetUiItem(id, () => { });
         ItemManager.GetItem(id, kind);
         var (inventory, key, upgrade) = Kind(f, kind);
@@ -190,19 +190,19 @@ public sealed class InventoryTests
         var (f, _) = Loaded();
         using var __ = f;
         var refreshed = new List<string>();
-        f.Ui.SetUiItem("WE001", () => refreshed.Add("WE001"));
-        f.Inventory.AddWeaponInventory("WE001", 1);
-        f.Inventory.AddWeaponInventory("WE002", 1);
+        f.Ui.SetUiItem("WE098", () => refreshed.Add("WE098"));
+        f.Inventory.AddWeaponInventory("WE098", 1);
+        f.Inventory.AddWeaponInventory("WE099", 1);
 
-        Assert.True(f.Inventory.DoEquipWeapon("WE001"));
-        Assert.True(f.Inventory.DoEquipWeapon("WE002"));
+        Assert.True(f.Inventory.DoEquipWeapon("WE098"));
+        Assert.True(f.Inventory.DoEquipWeapon("WE099"));
         var saves = f.Store.SaveCount(SaveKey.equipWeaponSaveKey);
-        Assert.False(f.Inventory.DoEquipWeapon("WE002"));
+        Assert.False(f.Inventory.DoEquipWeapon("WE099"));
         Assert.False(f.Inventory.DoEquipWing("JE001"));
 
         Assert.Equal(saves, f.Store.SaveCount(SaveKey.equipWeaponSaveKey));
-        Assert.Equal(new[] { "WE001" }, refreshed);
-        Assert.True(f.Inventory.IsEquiped("WE002"));
+        Assert.Equal(new[] { "WE098" }, refreshed);
+        Assert.True(f.Inventory.IsEquiped("WE099"));
         Assert.True(f.Host.Memory.Contains("It was not equipped."));
     }
 
@@ -235,7 +235,7 @@ public sealed class InventoryTests
         using var __ = f;
         foreach (var id in new[] { "SK001", "SK002" })
         {
-            f.Ui.SetUiItem(id, () => { });
+            f.Ui.UiItemUpdate[id] = () => { };
             f.Inventory.AddSkillInventory(id, 1);
         }
         screen.Told.Clear();
@@ -259,7 +259,7 @@ public sealed class InventoryTests
     {
         var (f, screen) = Loaded();
         using var __ = f;
-        f.Ui.SetUiItem("SK001", () => { });
+        f.Ui.UiItemUpdate["SK001"] = () => { };
         f.Inventory.AddSkillInventory("SK001", 1);
         f.Inventory.DoEquipSkillIndex("SK001", slot);
         screen.Told.Clear();
@@ -275,7 +275,7 @@ public sealed class InventoryTests
     {
         var (f, screen) = Loaded();
         using var __ = f;
-        f.Ui.SetUiItem("SK003", () => screen.Told.Add("card SK003"));
+        f.Ui.UiItemUpdate["SK003"] = () => screen.Told.Add("card SK003");
         var saves = f.Store.SaveCount(SaveKey.equipSkillSaveKey);
 
         f.Inventory.FirstRegistSkillManagerList("SK003", 1);

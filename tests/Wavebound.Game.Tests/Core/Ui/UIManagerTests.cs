@@ -20,16 +20,16 @@ public sealed class UIManagerTests
     {
         using var f = new GameSceneFixture().Load();
         var runs = new List<string>();
-        f.Ui.SetUiItem("WE001", () => runs.Add("WE001"));
-        f.Ui.SetUiItem("SK001", () => runs.Add("SK001"));
+        f.Ui.SetUiItem("WE099", () => runs.Add("WE099"));
+        f.Ui.SetUiItem("SK099", () => runs.Add("SK099"));
 
-        f.Ui.UiItemUpdateInvokeKey("SK001");
+        f.Ui.UiItemUpdateInvokeKey("SK099");
         f.Ui.UiItemUpdateInvokeKey("None");
         f.Ui.UiItemUpdateInvokeAll();
 
-        Assert.Equal(new[] { "SK001", "WE001", "SK001" }, runs);
+        Assert.Equal(new[] { "SK099", "WE099", "SK099" }, runs);
         Assert.True(f.Host.Memory.Contains("It was not equipped."));
-        Assert.Throws<InvalidOperationException>(() => f.Ui.SetUiItem("WE001", () => { }));
+        Assert.Throws<InvalidOperationException>(() => f.Ui.SetUiItem("WE099", () => { }));
         var screen = new Screen();
         f.Ui.UpdateUI(screen);
         Assert.Equal(1, screen.Redraws);

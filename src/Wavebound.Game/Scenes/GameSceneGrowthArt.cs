@@ -1,0 +1,56 @@
+using Wavebound.Engine.Graphics;
+using Wavebound.Game.Art;
+using Wavebound.Game.Core.Items;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>
+/// The growth screens' share of the art: the kit's rarity frames and item icons, a tint per item, the
+/// equipped badge and the red alarm dot.
+/// </summary>
+public static class GameSceneGrowthArt
+{
+    public static readonly Color AlarmRed = new(0.95f, 0.2f, 0.2f, 1f);
+    public static readonly Color LockShade = new(0.02f, 0.04f, 0.08f, 0.78f);
+    public static readonly Color RowGlow = new(0.55f, 0.85f, 1f, 0.22f);
+
+    /// <summary>The rarity frames of the art kit, indexed by the rarity value.</summary>
+    public static Sprite?[] RarityFrames(ArtKit art) => art.RarityFrames.ToArray<Sprite?>();
+
+    /// <summary>The art kit's icon of an item's kind.</summary>
+    public static Sprite Icon(ArtKit art, ItemCode kind) => art.ItemIcon(kind switch
+    {
+        ItemCode.WE0 => ItemArt.Weapon,
+        ItemCode.JE0 => ItemArt.Wing,
+        ItemCode.BU0 => ItemArt.Buff,
+        ItemCode.SK0 => ItemArt.Skill,
+        _ => ItemArt.Skin,
+    });
+
+    /// <summary>A light tint that tells apart the items sharing one icon: the same id always gets the same one.</summary>
+    public static Color Tint(string id)
+    {
+        var seed = id.Aggregate(17, (h, c) => unchecked(h * 31 + c));
+        var hue = new Color(0.55f + (seed & 3) * 0.15f, 0.55f + (seed >> 2 & 3) * 0.15f, 0.55f + (seed >> 4 & 3) * 0.15f);
+        return Color.Lerp(hue, Color.White, 0.5f);
+    }
+
+    /// <summary>The badge of an equipped card: a green disc.</summary>
+    public static Sprite EquippedBadge() => Disc(new Color(0.3f, 0.85f, 0.45f), "badge-equipped");
+
+    public static Sprite Disc(Color colour, string name)
+    {
+        const int size = 16;
+        var image = new PixelImage(size, size, name);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x - size / 2 + 0.5f;
+                var dy = y - size / 2 + 0.5f;
+                image.SetPixel(x, y, dx * dx + dy * dy < size * size / 4f ? colour : new Color(0, 0, 0, 0));
+            }
+        }
+        return new Sprite(image, name);
+    }
+}

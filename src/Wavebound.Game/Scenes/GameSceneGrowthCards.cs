@@ -1,0 +1,96 @@
+using System.Numerics;
+using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Ui;
+using static Wavebound.Game.Scenes.GameSceneWidgets;
+
+namespace Wavebound.Game.Scenes;
+
+/// <summary>The card look shared by equipment and skins: frame and icon, rarity, level, copies gauge, alarm, lock and equipped badge.</summary>
+public static class GameSceneGrowthCards
+{
+    public static readonly Vector2 CardSize = new(240, 270);
+    public static readonly Vector2 CardSpacing = new(16, 16);
+
+    public sealed record CardParts(
+        SceneObject Root, UiButton Button, UiImage Frame, UiImage Icon, UiLabel Rarity, UiLabel Level, UiImage Gauge,
+        UiLabel Cost, SceneObject Alarm, SceneObject Lock, UiImage Equipped);
+
+    /// <summary>The centre of cell <paramref name="index"/> in a grid of <paramref name="columns"/> under a top-centre anchor.</summary>
+    public static Vector2 CellCentre(int index, int columns)
+    {
+        var column = index % columns;
+        var row = index / columns;
+        var x = (column - (columns - 1) / 2f) * (CardSize.X + CardSpacing.X);
+        var y = CardSpacing.Y + CardSize.Y / 2 + row * (CardSize.Y + CardSpacing.Y);
+        return new Vector2(x, y);
+    }
+
+    public static float GridHeight(int count, int columns) => CardSpacing.Y + (count + columns - 1) / columns * (CardSize.Y + CardSpacing.Y);
+
+    public static CardParts Card(SceneObject parent, string id, Sprite icon, Color tint, Vector2 centre)
+    {
+        var root = Node(parent, "Card-" + id, At(new Vector2(0.5f, 0), centre, CardSize));
+        var face = root.Add(new UiImage { Color = PanelLight });
+        var button = root.Add(new UiButton { TargetGraphic = face });
+        var frame = Image(root, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(150, 150)), Color.White);
+        frame.BlocksTouches = false;
+        var iconImage = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(118, 118)), tint, icon);
+        iconImage.BlocksTouches = false;
+        iconImage.PreserveAspect = true;
+        var rarityLabel = Label(root, "Rarity", At(new Vector2(0, 0), new Vector2(50, 20), new Vector2(90, 32)), "", 24, color: new Color(0.8f, 0.86f, 0.95f));
+        var level = Label(root, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(220, 36)), "", 30, bold: true);
+        var gaugeBack = Image(root, "GaugeBack", At(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(210, 30)), new Color(0.04f, 0.07f, 0.12f, 1f));
+        gaugeBack.BlocksTouches = false;
+        var gauge = Image(gaugeBack.Owner, "Gauge", Fill(), Accent);
+        gauge.BlocksTouches = false;
+        gauge.Fill = FillMethod.Horizontal;
+        gauge.FillAmount = 0f;
+        var cost = Label(gaugeBack.Owner, "Cost", Fill(), "0 / 2", 24, bold: true);
+        var alarm = Image(root, "Alarm", At(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(26, 26)), Color.White, GameSceneGrowthArt.Disc(GameSceneGrowthArt.AlarmRed, "alarm-dot"));
+        alarm.BlocksTouches = false;
+        alarm.Owner.IsActiveSelf = false;
+        var equipped = Image(root, "Equipped", At(new Vector2(0, 0), new Vector2(26, 60), new Vector2(30, 30)), new Color(0, 0, 0, 0), GameSceneGrowthArt.EquippedBadge());
+        equipped.BlocksTouches = false;
+        var lockCover = Image(root, "Lock", Fill(), GameSceneGrowthArt.LockShade);
+        lockCover.BlocksTouches = false;
+        Label(lockCover.Owner, "LockText", Fill(), "미보유", 30, color: new Color(0.75f, 0.8f, 0.88f));
+        return new CardParts(root, button, frame, iconImage, rarityLabel, level, gauge, cost, alarm.Owner, lockCover.Owner, equipped);
+    }
+
+    /// <summary>A vertical scroll view filling <paramref name="parent"/> below <paramref name="top"/>, with content of the given height.</summary>
+    public static SceneObject ScrollArea(SceneObject parent, string name, float top, float contentHeight)
+    {
+        var viewport = Node(parent, name, Fill(0, top, 0, 0));
+        var content = Node(viewport, "Content", r =>
+        {
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(1, 0);
+            r.Pivot = new Vector2(0.5f, 0);
+            r.AnchoredPosition = Vector2.Zero;
+            r.SizeDelta = new Vector2(0, contentHeight);
+        });
+        viewport.Add(new UiScrollView { Content = content, Layout = ScrollLayout.Free, Vertical = true });
+        return content;
+    }
+
+    /// <summary>A red dot in the top-right corner of <paramref name="owner"/>, hidden at first.</summary>
+    public static SceneObject AlarmDot(SceneObject owner, string name = "Alarm")
+    {
+        var dot = Image(owner, name, At(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(24, 24)), Color.White, GameSceneGrowthArt.Disc(GameSceneGrowthArt.AlarmRed, "alarm-dot"));
+        dot.BlocksTouches = false;
+        dot.Owner.IsActiveSelf = false;
+        return dot.Owner;
+    }
+
+    /// <summary>The main tab bar's button of a page, for its badge.</summary>
+    public static SceneObject? FindByName(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Children)
+        {
+            if (FindByName(child, name) is { } found) return found;
+        }
+        return null;
+    }
+}

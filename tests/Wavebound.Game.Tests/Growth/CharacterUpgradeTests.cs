@@ -1,0 +1,111 @@
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Save;
+using Wavebound.Game.Core.Ui.Buttons;
+using Wavebound.Game.Growth.Upgrades;
+
+namespace Wavebound.Game.Tests.Growth;
+
+public sealed class CharacterUpgradeTests
+{
+    private const long GoldRowPrice = 2_250_000_000_000;
+
+    private static ClickableButton Row(GrowthRig rig, int row) =>
+        rig.Find("UpgradePanel0").GetInChildren<ClickableButton>().ElementAt(row);
+
+    private static string Text(GrowthRig rig, int row, string name) =>
+        rig.Find("UpgradePanel0").GetInChildren<UiLabel>().Where(l => l.Owner.Name == name).ElementAt(row).Text;
+
+    [Fact]
+    public void The_gain_rows_start_at_level_one_priced_at_their_base_squared()
+    {
+        using var rig = new GrowthRig();
+
+        Assert.Equal(("LV 1", "2.25T", "0.2", "0.4"), (Text(rig, 5, "Level"), Text(rig, 5, "Price"), Text(rig, 5, "Current"), Text(rig, 5, "Next")));
+        Assert.Equal(("2250000000000", "4000000000000"), (rig.Gold.GoldUpPrice, rig.Gold.JewelUpPrice));
+        Assert.Equal(0, rig.F.Game.GoldUpRate);
+        Assert.False(Row(rig, 5).Owner.Require<UiButton>().Interactable);
+    }
+
+    [Fact]
+    public void A_gold_gain_level_adds_its_share_beside_a_worn_skin_and_is_kept_after_a_restart()
+    {
+        using var rig = new GrowthRig();
+        rig.F.Inventory.AddSkinInventory("CK003", 1);
+        Assert.True(rig.SkinCard("CK003").SetSkin(2, rig.SkinCard("CK001")));
+        rig.F.Game.AddGoldStatic(GoldRowPrice);
+        Assert.True(Row(rig, 5).Owner.Require<UiButton>().Interactable);
+
+        rig.Tap(Row(rig, 5));
+
+        Assert.Equal((2, "2250001500000", "0"), (rig.Gold.GoldUpLV, rig.Gold.GoldUpPrice, rig.F.Game.Gold));
+        Assert.Equal(20 + 40, rig.F.Game.GoldUpRate);
+        Assert.Equal(("LV 2", "2.25T"), (Text(rig, 5, "Level"), Text(rig, 5, "Price")));
+        Assert.Equal(1, rig.CharUpgrades);
+
+        rig.Restart();
+
+        Assert.Equal((2, "2250001500000"), (rig.Gold.GoldUpLV, rig.Gold.GoldUpPrice));
+        Assert.Equal(20 + 40, rig.F.Game.GoldUpRate);
+    }
+
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(24, 480)]
+    [InlineData(50, 1000)]
+    public void A_gain_row_share_is_twenty_points_a_level(int level, int share)
+    {
+        Assert.Equal(share, CharacterUpgradeContorller.Share(CharacterUpgradeContorller.GainRowRate(level)));
+    }
+
+    [Fact]
+    public void A_press_the_gold_does_not_cover_takes_nothing()
+    {
+        using var rig = new GrowthRig();
+        rig.F.Game.AddGoldStatic(GoldRowPrice - 1);
+
+        rig.Tap(Row(rig, 5));
+        rig.Tap(Row(rig, 6));
+
+        Assert.Equal((1, 1), (rig.Gold.GoldUpLV, rig.Gold.JewelUpLV));
+        Assert.Equal((GoldRowPrice - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rig.F.Game.Gold);
+        Assert.Equal(0, rig.CharUpgrades);
+    }
+
+    [Fact]
+    public void Holding_the_damage_row_buys_a_level_per_repeat_until_the_gold_runs_short()
+    {
+        using var rig = new GrowthRig();
+        rig.F.Game.AddGoldStatic(10 + 20 + 30 + 5);
+        var button = Row(rig, 0);
+
+        button.OnPointerDown(default);
+        rig.F.Host.Advance(2);
+        button.OnPointerUp(default);
+        rig.F.Host.Advance(1);
+
+        Assert.Equal((4, "5"), (rig.Player.CurDamageLv, rig.F.Game.Gold));
+        Assert.Equal(3, rig.CharUpgrades);
+        Assert.Equal("LV 4", Text(rig, 0, "Level"));
+        Assert.False(button.Owner.Require<UiButton>().Interactable);
+    }
+
+    [Fact]
+    public void The_lock_covers_open_with_the_main_stage()
+    {
+        using var rig = new GrowthRig();
+        var covers = rig.Find("UpgradePanel0").GetInChildren<UiImage>().Where(i => i.Owner.Name == "Lock").Select(i => i.Owner).ToArray();
+        Assert.All(covers, c => Assert.True(c.IsActiveSelf));
+
+        rig.F.Store.Save(SaveKey.mainStage, 29);
+        rig.F.Store.Save(SaveKey.subStage, 5);
+        rig.Restart();
+        covers = rig.Find("UpgradePanel0").GetInChildren<UiImage>().Where(i => i.Owner.Name == "Lock").Select(i => i.Owner).ToArray();
+        Assert.All(covers, c => Assert.True(c.IsActiveSelf));
+        while (rig.F.Game.MainStage < 30) rig.F.Game.AddStage();
+        Assert.Equal(new[] { false, true }, covers.Select(c => c.IsActiveSelf));
+
+        rig.F.Store.Save(SaveKey.mainStage, 55);
+        rig.Restart();
+        Assert.All(rig.Find("UpgradePanel0").GetInChildren<UiImage>().Where(i => i.Owner.Name == "Lock"), c => Assert.False(c.Owner.IsActiveSelf));
+    }
+}

@@ -1,0 +1,144 @@
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Battle.PlayerCharacter;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Growth.Equipment;
+using Wavebound.Game.Growth.Skins;
+using Wavebound.Game.Growth.Status;
+using Wavebound.Game.Growth.Upgrades;
+using Wavebound.Game.Missions.Pass;
+using Wavebound.Game.Missions.Quests;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Growth;
+
+/// <summary>Every percent rate a growth source can move, read at one moment.</summary>
+public readonly record struct Rates(
+    int Damage, int Health, int Regen, int AttackSpeed, int CritRate, int CritDamage,
+    int Gold, int Jewel, int GoldChance, int Exp, int ExpChance, float HealthRegen)
+{
+    public static Rates operator -(Rates a, Rates b) => new(
+        a.Damage - b.Damage, a.Health - b.Health, a.Regen - b.Regen, a.AttackSpeed - b.AttackSpeed, a.CritRate - b.CritRate,
+        a.CritDamage - b.CritDamage, a.Gold - b.Gold, a.Jewel - b.Jewel, a.GoldChance - b.GoldChance, a.Exp - b.Exp,
+        a.ExpChance - b.ExpChance, a.HealthRegen - b.HealthRegen);
+}
+
+/// <summary>
+/// The game scene with a player who has a nickname, counters standing in for the quest and pass screens,
+/// and the growth screens at hand; presses go through the buttons as a touch would.
+/// </summary>
+public sealed class GrowthRig : IDisposable
+{
+    public GrowthRig()
+    {
+        F = new GameSceneFixture();
+        F.Store.Save("nickname", "tester");
+        Start();
+    }
+
+    public GameSceneFixture F { get; }
+
+    public int QuestUpgrades { get; private set; }
+    public int PassUpgrades { get; private set; }
+    public int QuestEquips { get; private set; }
+    public int CharUpgrades { get; private set; }
+    public int SkinUpgrades { get; private set; }
+
+    public Scene Scene => F.Host.ActiveScene!;
+    public Player Player => PlayerController.Instance!.CurPlayer!;
+    public PlayerController Controller => PlayerController.Instance!;
+    public EquipController Equipment => Scene.FindAll<EquipController>().Single();
+    public SkinController Skins => Scene.FindAll<SkinController>().Single();
+    public StatusController Status => Scene.FindAll<StatusController>().Single();
+    public CharacterUpgradeContorller Gold => Scene.FindAll<CharacterUpgradeContorller>().Single();
+    public UpgradeController Upgrade => Scene.FindAll<UpgradeController>().Single();
+
+    public Rates Rates => new(
+        Player.DamageUpRate, Player.HealthUpRate, Player.HpRegenUpRate, Player.AttackSpeedUpRate, Player.CritRateUpRate, Player.CritDamageUpRate,
+        F.Game.GoldUpRate, F.Game.JewelUpRate, F.Game.GoldUpProbability, Controller.ExpUpRate, Controller.ExpUpProbability, Player._healthRegen);
+
+    private void Start()
+    {
+        F.Load();
+        // The mission screens' counters, or stand-ins where the scene has none yet.
+        var quests = QuestController.Instance ?? Scene.Create("QuestCounters").Add<QuestController>();
+        var pass = BattlePassMissionController.Instance ?? Scene.Create("PassCounters").Add<BattlePassMissionController>();
+        quests.OnUpgradeItem += () => QuestUpgrades++;
+        quests.OnEquipItem += () => QuestEquips++;
+        quests.OnCharUpgrade += () => CharUpgrades++;
+        quests.OnSkinUpgrade += () => SkinUpgrades++;
+        pass.OnUpgradeItem += () => PassUpgrades++;
+    }
+
+    public void Restart()
+    {
+        F.Restart();
+    }
+
+    public Equip Card(string id) =>
+        Equipment.WeaponCards.Concat(Equipment.WingCards).Concat(Equipment.EnchantmentCards).Concat(Equipment.ArmorCards).Single(c => c.EquipID == id);
+
+    public Skin SkinCard(string id) => Skins.Cards.Single(c => c.SkinID == id);
+
+    public SceneObject Find(string name) => Find(Scene.Roots, name) ?? throw new InvalidOperationException($"No object named {name}.");
+
+    private static SceneObject? Find(IEnumerable<SceneObject> roots, string name)
+    {
+        foreach (var root in roots)
+        {
+            if (root.Name == name) return root;
+            if (Find(root.Children, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    public UiButton Button(SceneObject under, string name) => Find(new[] { under }, name)!.Require<UiButton>();
+
+    public static string Caption(UiButton button) => button.Owner.GetInChildren<UiLabel>().First().Text;
+
+    /// <summary>Shows one page of the main tab bar.</summary>
+    public void ShowPage(int tab) => Scene.FindAll<PanelController>().Single().SelectTab(tab);
+
+    /// <summary>Shows the equipment page on the tab of <paramref name="type"/>, waiting out the slide.</summary>
+    public void ShowEquipment(EquipType type)
+    {
+        ShowPage(1);
+        if (Equipment.CurEquipType == type) return;
+        Press(Button(Find("Page1"), "EquipTab" + (int)type));
+        F.Host.Advance(0.7);
+    }
+
+    public void Press(UiButton button)
+    {
+        Assert.True(button.CanInteract, $"{button.Owner.Name} cannot be pressed.");
+        button.Press();
+        F.Host.Step();
+    }
+
+    /// <summary>Taps one card of the shown equipment tab; true when its popup opened.</summary>
+    public bool OpenCard(string id)
+    {
+        Press(Card(id).CardButton!);
+        return Equipment.IsInfoOpen;
+    }
+
+    public UiButton EquipPopupButton(string name) => Button(Find("EquipInfoPopup"), name);
+
+    public UiButton SkinPopupButton(string name) => Button(Find("SkinInfoPopup"), name);
+
+    /// <summary>Equips or takes off an owned item through its popup.</summary>
+    public void ToggleEquip(string id)
+    {
+        Assert.True(OpenCard(id));
+        Press(EquipPopupButton("Embed"));
+    }
+
+    /// <summary>Presses a hold-to-repeat row button once.</summary>
+    public void Tap(Wavebound.Game.Core.Ui.Buttons.ClickableButton button)
+    {
+        button.OnPointerClick(default);
+        F.Host.Step();
+    }
+
+    public void Dispose() => F.Dispose();
+}

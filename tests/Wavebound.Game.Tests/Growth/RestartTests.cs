@@ -1,0 +1,61 @@
+using Wavebound.Game.Core.Ui.Buttons;
+using Wavebound.Game.Growth.Equipment;
+
+namespace Wavebound.Game.Tests.Growth;
+
+public sealed class RestartTests
+{
+    private sealed record Snapshot(Rates Rates, string Damage, string Health, float Regen, float AttackSpeed, string CritRate, string CritDamage, int Points, string Gold);
+
+    private static Snapshot Take(GrowthRig rig)
+    {
+        var p = rig.Player;
+        p.UpdateStatus();
+        return new Snapshot(rig.Rates, p.StatusDamage, p.StatusHealth, p.StatusHPRegen, p.StatusAttackSpeed, p.CritRateText, p.CritDamageText, rig.Status.StatusPoint, rig.F.Game.Gold);
+    }
+
+    [Fact]
+    public void A_restart_after_equips_upgrades_skins_points_and_gain_levels_gives_every_stat_back_unchanged()
+    {
+        using var rig = new GrowthRig();
+        var inventory = rig.F.Inventory;
+        inventory.AddWeaponInventory("WE003", 4);
+        inventory.AddWeaponInventory("WE005", 1);
+        inventory.AddWingInventory("JE004", 3);
+        inventory.AddBuffInventory("BU007", 3);   // attack and critical rate
+        inventory.AddBuffInventory("BU015", 2);   // special heal, owned only
+        inventory.AddBuffInventory("BU014", 1);   // experience, owned only
+        inventory.AddSkinInventory("CK004", 3);
+
+        rig.ShowEquipment(EquipType.Weapon);
+        rig.ToggleEquip("WE003");
+        rig.Press(rig.Button(rig.Find("Page1"), "AllUpgrade"));
+        rig.F.Host.Step(3);
+        rig.ShowEquipment(EquipType.Wings);
+        rig.ToggleEquip("JE004");
+        rig.ShowEquipment(EquipType.Enchantment);
+        rig.ToggleEquip("BU007");
+        rig.Press(rig.Button(rig.Find("Page1"), "AllUpgrade"));
+        rig.F.Host.Step(3);
+        Assert.Equal((2, 2, 2, 1), (rig.Card("WE003").Level, rig.Card("BU007").Level, rig.Card("BU015").Level, rig.Card("JE004").Level));
+
+        Assert.True(rig.SkinCard("CK004").SetSkin(3, rig.SkinCard("CK001")));
+        rig.SkinCard("CK004").UpgradeSkin();
+
+        rig.Controller.IncreaseExp(rig.Player.MaxExp);
+        var statusRows = rig.Find("UpgradePanel1").GetInChildren<ClickableButton>().ToArray();
+        rig.Tap(statusRows[5]);
+        rig.Tap(statusRows[3]);
+
+        rig.F.Game.AddGoldStatic(2_250_000_000_000);
+        rig.Tap(rig.Find("UpgradePanel0").GetInChildren<ClickableButton>().ElementAt(5));
+
+        var before = Take(rig);
+        rig.Restart();
+        var after = Take(rig);
+
+        Assert.Equal(before, after);
+        Assert.Equal(("WE003", "JE004", "BU007", "CK004"), (rig.F.Inventory.CurEquipWeapon, rig.F.Inventory.CurEquipWing, rig.F.Inventory.CurEquipBuff, rig.F.Inventory.CurEquipSkin));
+        Assert.Equal((2, 2, 2), (rig.Card("WE003").Level, rig.Card("BU007").Level, rig.SkinCard("CK004").CurLevel));
+    }
+}

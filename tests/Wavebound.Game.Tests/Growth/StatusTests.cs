@@ -1,0 +1,83 @@
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Numbers;
+using Wavebound.Game.Core.Ui.Buttons;
+using Wavebound.Game.Growth.Status;
+
+namespace Wavebound.Game.Tests.Growth;
+
+public sealed class StatusTests
+{
+    private static ClickableButton Row(GrowthRig rig, int row) =>
+        rig.Find("UpgradePanel1").GetInChildren<ClickableButton>().ElementAt(row);
+
+    private static string Text(GrowthRig rig, int row, string name) =>
+        rig.Find("UpgradePanel1").GetInChildren<UiLabel>().Where(l => l.Owner.Name == name).ElementAt(row).Text;
+
+    private static void LevelUp(GrowthRig rig) => rig.Controller.IncreaseExp(rig.Player.MaxExp);
+
+    [Fact]
+    public void A_fresh_game_starts_every_row_at_level_one_with_no_points()
+    {
+        using var rig = new GrowthRig();
+        var s = rig.Status;
+
+        Assert.Equal(("10", "50", 1f, 1f, 0f, 1f, 0), (s.AddDamageValue, s.AddHPValue, s.AddHPGenValue, s.AddCritRateValue, s.AddCritDamageValue, s.AddAttackSpeedValue, s.StatusPoint));
+        Assert.Equal(new[] { "10", "50", "1.000", "1.000", "0.00", "1.000" }, Enumerable.Range(0, 6).Select(i => Text(rig, i, "Current")));
+        Assert.Equal(new[] { "20", "60", "1.001", "1.001", "0.02", "1.001" }, Enumerable.Range(0, 6).Select(i => Text(rig, i, "Next")));
+        Assert.All(Enumerable.Range(0, 6), i => Assert.False(Row(rig, i).Owner.Require<UiButton>().Interactable));
+        Assert.Equal(1f, rig.Player.StatusAttackSpeed);
+    }
+
+    [Fact]
+    public void A_level_up_grants_three_points_that_three_presses_spend_and_a_fourth_press_does_nothing()
+    {
+        using var rig = new GrowthRig();
+        var dot = rig.Find("UpgradeTab1").Children.Single(c => c.Name == "Alarm");
+        var damage = rig.Player.StatusDamage;
+
+        LevelUp(rig);
+        Assert.Equal(3, rig.Status.StatusPoint);
+        Assert.True(dot.IsActiveSelf);
+        Assert.True(Row(rig, 0).Owner.Require<UiButton>().Interactable);
+
+        for (var i = 0; i < 4; i++) rig.Tap(Row(rig, 0));
+        rig.Player.UpdateStatus();
+
+        Assert.Equal((4, "40", 0), (rig.Status.CurStatusLvs.damageLv, rig.Status.AddDamageValue, rig.Status.StatusPoint));
+        Assert.Equal("LV 4", Text(rig, 0, "Level"));
+        Assert.Equal(StringOperations.Summation(damage, "40"), rig.Player.StatusDamage);
+        Assert.Equal(3, rig.CharUpgrades);
+        Assert.False(dot.IsActiveSelf);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.False(Row(rig, i).Owner.Require<UiButton>().Interactable));
+    }
+
+    [Fact]
+    public void An_attack_speed_point_takes_effect_at_once_and_every_level_survives_a_restart()
+    {
+        using var rig = new GrowthRig();
+        LevelUp(rig);
+        LevelUp(rig);
+        rig.Tap(Row(rig, 5));
+        Assert.Equal(1.001f, rig.Player.StatusAttackSpeed);
+        for (var i = 0; i < 5; i++) rig.Tap(Row(rig, 1));
+        Assert.Equal(0, rig.Status.StatusPoint);
+
+        rig.Restart();
+
+        Assert.Equal(("100", 1.001f, 0), (rig.Status.AddHPValue, rig.Status.AddAttackSpeedValue, rig.Status.StatusPoint));
+        Assert.Equal((6, 2), (rig.Status.CurStatusLvs.hpLv, rig.Status.CurStatusLvs.attackSpeedLv));
+        Assert.Equal(1.001f, rig.Player.StatusAttackSpeed);
+    }
+
+    [Theory]
+    [InlineData(1, "10", "50", 1f, 0f)]
+    [InlineData(4, "40", "80", 1.003f, 0.06f)]
+    [InlineData(101, "1010", "1050", 1.1f, 2f)]
+    public void Each_level_is_worth_its_start_value_plus_one_step_per_point(int level, string damage, string health, float small, float critDamage)
+    {
+        Assert.Equal((damage, health), (StatusSteps.Damage(level), StatusSteps.Health(level)));
+        Assert.Equal(small, StatusSteps.Regen(level), 5);
+        Assert.Equal(small, StatusSteps.AttackSpeed(level), 5);
+        Assert.Equal(critDamage, StatusSteps.CritDamage(level), 5);
+    }
+}
