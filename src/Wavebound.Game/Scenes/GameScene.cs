@@ -96,15 +96,25 @@ public static class GameScene
         popupLayer.MoveToLast();
     }
 
+    /// <summary>The field between the heads-up display and the pages, in world units (the camera shows 100 canvas units a world unit).</summary>
+    private static readonly Vector2 FieldSize = new(10.8f, 9f);
+
+    /// <summary>
+    /// The stage picture scaled so that one copy fills the field's height: the backdrop then repeats only
+    /// sideways, as it scrolls, and never stacks its hills on top of each other.
+    /// </summary>
+    private static Sprite? FitFieldHeight(Sprite stage) =>
+        new(stage.Image, stage.Name, stage.Region.Height / FieldSize.Y, stage.Pivot, stage.Region, stage.Border);
+
     private static SceneObject BuildWorld(Scene scene, UIManager ui)
     {
         var world = scene.Create("World");
         scene.Create("Camera", world).Add(new Camera2D { HalfHeight = 9.6f, Background = new Color(0.05f, 0.1f, 0.18f) });
         var backgroundObject = scene.Create("Background", world);
         backgroundObject.Position = new Vector2(0, 3.5f);
-        var background = backgroundObject.Add(new ScrollingBackground { Size = new Vector2(10.8f, 9f) });
+        var background = backgroundObject.Add(new ScrollingBackground { Size = FieldSize });
         ui.Background = background;
-        ui.BackgroundMaterials = GalleryScene.ArtFor(scene.Host).StageBackgrounds.ToArray<Sprite?>();
+        ui.BackgroundMaterials = GalleryScene.ArtFor(scene.Host).StageBackgrounds.Select(FitFieldHeight).ToArray();
         ui.BackgroundMusics = StageMusic;
         ui.Offset = 0.01f;
         return world;

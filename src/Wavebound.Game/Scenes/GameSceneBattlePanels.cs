@@ -21,10 +21,10 @@ public static class GameSceneBattlePanels
 
     public sealed record ResetPanel(Panel Panel, UiButton Confirm, UiLabel Tip);
 
-    /// <summary>The boss clock over the field, hidden until a boss wave is engaged.</summary>
+    /// <summary>The boss clock at the top centre of the field, between the player panel and the reward buttons; hidden until a boss wave is engaged.</summary>
     public static (SceneObject Container, UiLabel Text) BossClock(SceneObject overlay)
     {
-        var box = Image(overlay, "BossTime", At(new Vector2(1, 0), new Vector2(-180, 70), new Vector2(300, 90)), new Color(0, 0, 0, 0.55f)).Owner;
+        var box = Framed(overlay, "BossTime", At(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(260, 96))).Owner;
         box.Get<UiImage>()!.BlocksTouches = false;
         var text = Label(box, "TimeText", Fill(), "30:0", 56, bold: true);
         box.IsActiveSelf = false;
@@ -42,13 +42,13 @@ public static class GameSceneBattlePanels
             r.AnchoredPosition = Vector2.Zero;
             r.SizeDelta = new Vector2(0, 34);
         });
-        var back = Image(strip, "Back", Fill(70, 6, 10, 6), new Color(0, 0, 0, 0.6f));
+        var back = Image(strip, "Back", Fill(74, 6, 10, 6), new Color(0, 0, 0, 0.6f));
         back.BlocksTouches = false;
         var fill = Image(back.Owner, "Fill", Fill(2, 2, 2, 2), new Color(0.4f, 0.95f, 0.5f));
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.BlocksTouches = false;
-        var icon = Image(strip, "ExpIcon", At(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(52, 30)), new Color(0.4f, 0.95f, 0.5f));
+        var icon = Image(strip, "ExpIcon", At(new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(64, 32)), new Color(0.4f, 0.95f, 0.5f), ArtOf(overlay).Circle);
         Label(icon.Owner, "Caption", Fill(), "EXP", 22, bold: true, color: new Color(0.05f, 0.2f, 0.08f));
         var bar = strip.Add(new XpBarController { xpBar = fill });
         return (bar, icon.Owner);
@@ -57,7 +57,9 @@ public static class GameSceneBattlePanels
     /// <summary>The player's box at the top left of the field: level, nickname and stats, and the button to change the name.</summary>
     public static PlayerPanel Player(SceneObject overlay)
     {
-        var box = Image(overlay, "PlayerPanel", At(new Vector2(0, 0), new Vector2(200, 120), new Vector2(380, 200)), new Color(0, 0, 0, 0.45f)).Owner;
+        var frame = Framed(overlay, "PlayerPanel", At(new Vector2(0, 0), new Vector2(200, 120), new Vector2(380, 200)));
+        frame.Color = new Color(1, 1, 1, 0.9f);
+        var box = frame.Owner;
         Label(box, "LvCaption", At(new Vector2(0, 0), new Vector2(50, 30), new Vector2(80, 40)), "LV", 28, color: Gold, bold: true);
         var level = Label(box, "Level", At(new Vector2(0, 0), new Vector2(110, 30), new Vector2(60, 40)), "1", 30, TextAlign.Left, Gold, bold: true);
         var nickname = Label(box, "Nickname", At(new Vector2(0, 0), new Vector2(230, 30), new Vector2(180, 40)), "", 28, TextAlign.Left);
@@ -85,12 +87,12 @@ public static class GameSceneBattlePanels
 
     public static NicknamePanel Nickname(SceneObject popupLayer)
     {
-        var popup = Image(popupLayer, "ChangeNicknamePanel", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 520)), PanelFace).Owner;
+        var popup = Framed(popupLayer, "ChangeNicknamePanel", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 520))).Owner;
         var panel = popup.Add<Panel>();
         var closing = popup.Add(new TweenPreset { Steps = new TweenStep[] { new ScaleStep { To = new Vector2(0.01f), Duration = 0.2f, Ease = Ease.InBack } } });
         Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(700, 80)), "닉네임 변경", 52, bold: true);
         var close = Button(popup, "CloseButton", At(new Vector2(1, 0), new Vector2(-60, 60), new Vector2(80, 80)), "X", 44, PanelLight);
-        var inputBox = Image(popup, "NicknameInput", At(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(640, 100)), PanelLight).Owner;
+        var inputBox = Framed(popup, "NicknameInput", At(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(640, 100)), light: true).Owner;
         var inputText = Label(inputBox, "Text", Fill(20, 0, 20, 0), "", 40, TextAlign.Left);
         var input = inputBox.Add(new UiInputField { Label = inputText, Placeholder = "새 닉네임", CharacterLimit = 12 });
         inputBox.Add(new TweenPreset { Steps = new TweenStep[] { new ScaleStep { To = new Vector2(1.06f), Duration = 0.08f }, new ScaleStep { To = Vector2.One, Duration = 0.12f } } });
@@ -118,7 +120,7 @@ public static class GameSceneBattlePanels
     /// <summary>The panel after a lost fight: a line of advice or the time-out notice, and the button that goes again.</summary>
     public static ResetPanel Reset(SceneObject popupLayer)
     {
-        var popup = Image(popupLayer, "ResetPanel", At(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(820, 460)), PanelFace).Owner;
+        var popup = Framed(popupLayer, "ResetPanel", At(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(820, 460))).Owner;
         var panel = popup.Add<Panel>();
         Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 90)), "패배", 64, color: new Color(1f, 0.45f, 0.45f), bold: true);
         var tip = Label(popup, "TipText", At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(740, 80)), "", 38);

@@ -33,24 +33,27 @@ public static class GameSceneDungeon
         var page = layout.TabPage(DungeonTab);
         var screen = Node(page, "DungeonScreen", Fill());
         Image(screen, "Cover", Fill(), PanelFace);
+        var art = ArtOf(screen);
         Label(screen, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(800, 90)), "던전", 60, bold: true);
         var alarm = Image(screen, "KeyAlarm", At(new Vector2(0.5f, 0), new Vector2(90, 45), new Vector2(26, 26)), new Color(1f, 0.3f, 0.3f, 1f)).Owner;
         var cards = new Dungeon[3];
-        for (var i = 0; i < cards.Length; i++) cards[i] = BuildCard(screen, i);
+        for (var i = 0; i < cards.Length; i++) cards[i] = BuildCard(screen, i, art);
 
         var popupObject = Image(layout.PopupLayer, "DungeonPopup", Fill(), new Color(0, 0, 0, 0.6f)).Owner;
         var popup = popupObject.Add<Panel>();
-        var frame = Image(popupObject, "Frame", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 640)), PanelFace).Owner;
+        var frame = Framed(popupObject, "Frame", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 640))).Owner;
         var name = Label(frame, "DungeonName", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(640, 80)), "", 56, color: Gold, bold: true);
         var level = Label(frame, "DungeonLevel", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(640, 60)), "", 44);
         Label(frame, "KeyCaption", At(new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(640, 50)), "오늘 남은 입장권", 34);
-        var keys = Label(frame, "KeyCount", At(new Vector2(0.5f, 0), new Vector2(0, 345), new Vector2(640, 70)), "", 52, bold: true);
+        Icon(frame, "KeyIcon", At(new Vector2(0.5f, 0), new Vector2(-110, 345), new Vector2(64, 64)), art.Key);
+        var keys = Label(frame, "KeyCount", At(new Vector2(0.5f, 0), new Vector2(30, 345), new Vector2(200, 70)), "", 52, bold: true);
         var enter = Button(frame, "EnterButton", At(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(360, 110)), "입장", 46, Accent);
         var close = Button(frame, "CloseButton", At(new Vector2(1, 0), new Vector2(-65, 65), new Vector2(90, 90)), "X", 48, PanelLight);
         var closing = frame.Add(new TweenPreset { Steps = [new ScaleStep { To = new Vector2(0.85f), Duration = 0.15f, Ease = Ease.InBack }] });
 
         var failObject = Image(layout.PopupLayer, "EnterFail", Fill(), new Color(0, 0, 0, 128 / 255f));
-        var picture = Image(failObject.Owner, "Character", At(new Vector2(0.5f, 0.5f), new Vector2(0, -180), new Vector2(200, 200)), Color.White, SolidSprite(Accent, "dungeon-fail-character"));
+        var picture = Image(failObject.Owner, "Character", At(new Vector2(0.5f, 0.5f), new Vector2(0, -180), new Vector2(200, 200)), Color.White, art.Key);
+        picture.PreserveAspect = true;
         var pictureShake = picture.Owner.Add(new TweenPreset
         {
             Steps = [new ScaleStep { To = new Vector2(1.15f), Duration = 0.15f, Ease = Ease.OutQuad, Loops = 2, LoopMode = LoopMode.Yoyo }],
@@ -60,8 +63,9 @@ public static class GameSceneDungeon
 
         var runObject = Node(layout.FieldOverlay, "DungeonRun", Fill());
         var runPanel = runObject.Add<Panel>();
-        Label(runObject, "RunCaption", At(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(600, 60)), "던전 도전 중", 42, color: Gold, bold: true);
-        var stop = Button(runObject, "StopButton", At(new Vector2(1, 0), new Vector2(-110, 60), new Vector2(180, 80)), "포기", 38, new Color(0.7f, 0.2f, 0.2f, 1f));
+        // Under the boss clock, and the give-up button under the reward column, so the field's corners stay clear.
+        Label(runObject, "RunCaption", At(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(480, 56)), "던전 도전 중", 42, color: Gold, bold: true);
+        var stop = Button(runObject, "StopButton", At(new Vector2(1, 0), new Vector2(-105, 460), new Vector2(160, 90)), "포기", 38, Wavebound.Game.Art.Palette.Red);
         var banner = runObject.Add(new TweenPreset { Steps = [new ScaleStep { To = new Vector2(1.05f), Duration = 0.3f, Ease = Ease.OutBack }] });
 
         return layout.Scene.Create("DungeonController", page).Add(new DungeonController
@@ -89,16 +93,26 @@ public static class GameSceneDungeon
         });
     }
 
-    private static Dungeon BuildCard(SceneObject screen, int index)
+    private static Dungeon BuildCard(SceneObject screen, int index, Wavebound.Game.Art.ArtKit art)
     {
-        var card = Image(screen, Ids[index], At(new Vector2(0.5f, 0), new Vector2(0, 250 + index * 190), new Vector2(960, 170)), Faces[index]).Owner;
-        Label(card, "Name", At(new Vector2(0, 0), new Vector2(190, 45), new Vector2(340, 60)), Names[index], 44, TextAlign.Left, bold: true);
-        var level = Label(card, "Level", At(new Vector2(0, 0), new Vector2(190, 110), new Vector2(340, 50)), "Lv.1", 36, TextAlign.Left, Gold);
+        var card = Tinted(screen, Ids[index], At(new Vector2(0.5f, 0), new Vector2(0, 250 + index * 190), new Vector2(960, 170)), Faces[index]).Owner;
+        var rewardIcon = index switch { 0 => art.Gold, 1 => art.Circle, _ => art.Jewel };
+        var icon = Icon(card, "RewardIcon", At(new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90)), rewardIcon);
+        if (index == 1)
+        {
+            icon.Color = new Color(0.4f, 0.95f, 0.5f);
+            Label(icon.Owner, "Caption", Fill(), "EXP", 30, color: PanelFace, bold: true);
+        }
+        Label(card, "Name", At(new Vector2(0, 0), new Vector2(270, 45), new Vector2(240, 60)), Names[index], 44, TextAlign.Left, bold: true);
+        var level = Label(card, "Level", At(new Vector2(0, 0), new Vector2(270, 110), new Vector2(240, 50)), "Lv.1", 36, TextAlign.Left, Gold);
         Label(card, "RewardCaption", At(new Vector2(0.5f, 0), new Vector2(40, 45), new Vector2(260, 44)), RewardCaptions[index], 30);
         var reward = Label(card, "Reward", At(new Vector2(0.5f, 0), new Vector2(40, 105), new Vector2(260, 56)), "", 42, color: Gold, bold: true);
         Label(card, "DamageCaption", At(new Vector2(1, 0), new Vector2(-320, 45), new Vector2(140, 44)), "보스 공격력", 26);
         var damage = Label(card, "BossDamage", At(new Vector2(1, 0), new Vector2(-320, 105), new Vector2(140, 56)), "", 36, bold: true);
         var enter = Button(card, "EnterButton", At(new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(180, 110)), "도전", 40, Accent);
+        // The key on the button: each try spends one of the day's tickets.
+        Icon(enter.Owner, "KeyIcon", At(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(40, 40)), art.Key);
+        enter.Owner.GetInChildren<UiLabel>().First().Owner.Require<RectTransform>().Stretch(44, 0, 0, 0);
         var type = (DungeonType)index;
         return card.Add(new Dungeon
         {

@@ -27,7 +27,7 @@ public static class GameSceneEffects
         ui.BossImages = BossTints.Select((c, i) => (Sprite?)SolidSprite(c, $"boss-portrait-{i}")).ToArray();
         ui.InitPlayerImage(0);
 
-        var moving = Label(fieldOverlay, "MoveEffect", At(new Vector2(0, 1), new Vector2(140, -60), new Vector2(220, 60)), "이동 중 ▶", 34, color: Jewel);
+        var moving = Label(fieldOverlay, "MoveEffect", At(new Vector2(0.5f, 0), new Vector2(0, 215), new Vector2(240, 56)), "이동 중 ▶", 34, color: Jewel);
         moving.Owner.IsActiveSelf = false;
         ui.MoveEffect = moving.Owner;
 

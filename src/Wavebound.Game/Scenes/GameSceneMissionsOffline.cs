@@ -25,16 +25,16 @@ public static class GameSceneMissionsOffline
         var panel = panelObject.Add<Panel>();
         panel.SetPanel(false);
 
-        var frame = Image(panelObject, "Frame", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900)), PanelFace).Owner;
+        var art = ArtOf(panelObject);
+        var frame = Framed(panelObject, "Frame", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900))).Owner;
         Label(frame, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(760, 90)), "오프라인 보상", 64, color: Gold, bold: true);
         Label(frame, "Caption", At(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(760, 56)), "자리를 비운 동안 전투를 계속했습니다", 34);
-        var player = Image(frame, "PlayerImage", At(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(180, 180)), Accent).Owner;
+        var player = Icon(frame, "PlayerImage", At(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(180, 180)), art.Player).Owner;
         var time = Label(frame, "OfflineTimeText", At(new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 80)), "00 : 00 : 00", 56, bold: true);
 
-        var goldImage = Image(frame, "GoldImage", At(new Vector2(0.5f, 0), new Vector2(-180, 580), new Vector2(110, 110)), Gold);
-        var expImage = Image(frame, "ExpImage", At(new Vector2(0.5f, 0), new Vector2(180, 580), new Vector2(110, 110)), Experience);
-        Label(goldImage.Owner, "Caption", Fill(), "G", 56, color: PanelFace, bold: true);
-        Label(expImage.Owner, "Caption", Fill(), "EXP", 40, color: PanelFace, bold: true);
+        var goldImage = Icon(frame, "GoldImage", At(new Vector2(0.5f, 0), new Vector2(-180, 580), new Vector2(110, 110)), art.Gold);
+        var expImage = Image(frame, "ExpImage", At(new Vector2(0.5f, 0), new Vector2(180, 580), new Vector2(110, 110)), Experience, art.Circle);
+        Label(expImage.Owner, "Caption", Fill(), "EXP", 36, color: PanelFace, bold: true);
         var goldText = Label(frame, "OfflineGoldText", At(new Vector2(0.5f, 0), new Vector2(-180, 670), new Vector2(300, 60)), "0", 44, color: Gold, bold: true);
         var expText = Label(frame, "OfflineExpText", At(new Vector2(0.5f, 0), new Vector2(180, 670), new Vector2(300, 60)), "0", 44, color: Experience, bold: true);
 
@@ -54,7 +54,7 @@ public static class GameSceneMissionsOffline
             ItemTexts = [goldText, expText],
             CloseButton = collect,
             PanelAnimations = [shrink],
-            ItemTemplates = [Icon(Gold, "offline-gold"), Icon(Experience, "offline-exp")],
+            ItemTemplates = [Flyer(art.Gold, Color.White), Flyer(art.Circle, Experience)],
             ItemTargetTransforms = targets,
             MainCanvas = canvas,
             RewardClickSound = RewardClickSound,
@@ -65,10 +65,11 @@ public static class GameSceneMissionsOffline
         return (panel, manager);
     }
 
-    private static ObjectTemplate Icon(Color color, string name) => target =>
+    /// <summary>One of the icons that fly from the panel to the heads-up counters.</summary>
+    private static ObjectTemplate Flyer(Sprite sprite, Color tint) => target =>
     {
         var rect = target.Add<RectTransform>();
         rect.SizeDelta = new Vector2(56, 56);
-        target.Add(new UiImage { Color = Color.White, Sprite = SolidSprite(color, name), BlocksTouches = false });
+        target.Add(new UiImage { Color = tint, Sprite = sprite, PreserveAspect = true, BlocksTouches = false });
     };
 }

@@ -128,7 +128,7 @@ public static class GameSceneQuests
     private static QuestItem QuestRow(SceneObject row)
     {
         row.Add<RectTransform>().SizeDelta = new Vector2(900, 150);
-        row.Add(new UiImage { Color = PanelLight });
+        row.Add(new UiImage { Sprite = ArtOf(row).PanelLight, Sliced = true });
         var title = Label(row, "Title", At(new Vector2(0, 0), new Vector2(300, 45), new Vector2(560, 60)), "", 38, TextAlign.Left);
         var back = Image(row, "Slider", At(new Vector2(0, 0), new Vector2(300, 108), new Vector2(560, 36)), new Color(0, 0, 0, 0.4f)).Owner;
         var fill = Image(back, "Fill", Fill(3, 3, 3, 3), Accent);
@@ -136,14 +136,14 @@ public static class GameSceneQuests
         var text = Label(back, "Count", Fill(), "0/1", 28);
         var claim = Button(row, "ClaimButton", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 100)), "받기", 36, Gold);
         Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 24)), "보석 50", 20, color: PanelFace);
-        claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Gold });
+        claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Color.White });
         return row.Add(new QuestItem { QuestButton = claim, QuestSlider = fill, SliderText = text, QuestTMP = title });
     }
 
-    /// <summary>A round button over the field's left edge, with its alarm mark.</summary>
+    /// <summary>A button in the column along the field's left edge, under the player panel, with its alarm mark.</summary>
     private static UiButton HudButton(SceneObject overlay, string name, int slot, string caption, out SceneObject alarm)
     {
-        var button = Button(overlay, name, At(new Vector2(0, 0), new Vector2(90, 90 + slot * 150), new Vector2(130, 130)), caption, 32, PanelFace);
+        var button = Button(overlay, name, At(new Vector2(0, 0), new Vector2(80, 300 + slot * 135), new Vector2(130, 120)), caption, 32, Accent);
         alarm = Alarm(button.Owner);
         return button;
     }
@@ -194,7 +194,7 @@ public static class GameSceneQuests
     /// <summary>A popup face with its title and close button; hidden through its panel until opened.</summary>
     public static (SceneObject Popup, Panel Panel, UiButton Close) Popup(SceneObject layer, string name, string title)
     {
-        var popup = Image(layer, name, At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 1560)), PanelFace).Owner;
+        var popup = Framed(layer, name, At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 1560))).Owner;
         var panel = popup.Add<Panel>();
         Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 90)), title, 60, bold: true);
         var close = Button(popup, "CloseButton", At(new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90)), "X", 48, PanelLight);

@@ -31,11 +31,13 @@ public static class GameSceneRewards
             r.AnchoredPosition = new Vector2(-20, 0);
             r.SizeDelta = new Vector2(170, 0);
         });
-        var mailButton = Button(column, "MailboxButton", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(160, 110)), "우편", 34, PanelLight);
+        var art = ArtOf(column);
+        var mailButton = Button(column, "MailboxButton", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(160, 110)), "우편", 34, Accent);
         var jewelBox = Button(column, "JewelBoxButton", At(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(160, 110)), "보석 상자", 30, Accent);
+        Icon(jewelBox.Owner, "Icon", At(new Vector2(1, 0), new Vector2(-26, 24), new Vector2(36, 36)), art.Jewel);
         var jewelCount = Label(jewelBox.Owner, "CountText", At(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(150, 30)), "", 24);
         var adMark = Label(jewelBox.Owner, "AdMark", At(new Vector2(0, 0), new Vector2(22, 16), new Vector2(44, 30)), "AD", 22, color: Gold, bold: true).Owner;
-        var removeAds = Button(column, "AdRemoveButton", At(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(160, 110)), "광고 제거", 30, PanelLight);
+        var removeAds = Button(column, "AdRemoveButton", At(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(160, 110)), "광고 제거", 30, Gold);
 
         BuildMailbox(layout, mailButton);
         var video = layout.Scene.Host.Services.Get<IRewardVideoService>() ?? BuildHouseAd(layout.PopupLayer);
@@ -58,7 +60,7 @@ public static class GameSceneRewards
 
     private static void BuildMailbox(GameSceneLayout layout, UiButton openButton)
     {
-        var popup = Image(layout.PopupLayer, "MailboxPopup", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1300)), PanelFace).Owner;
+        var popup = Framed(layout.PopupLayer, "MailboxPopup", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1300))).Owner;
         var panel = popup.Add<Panel>();
         Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 90)), "우편함", 64, bold: true);
         var close = Button(popup, "CloseButton", At(new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90)), "X", 48, PanelLight);
@@ -72,7 +74,8 @@ public static class GameSceneRewards
         loading.IsActiveSelf = false;
         var receiveAll = Button(popup, "ReceiveAllButton", At(new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(400, 110)), "모두 받기", 42, Accent);
 
-        var icons = new Sprite?[] { UiArt.Circle(), IconArt.Gold(), IconArt.Jewel() };
+        var art = ArtOf(popup);
+        var icons = new Sprite?[] { art.Circle, art.Gold, art.Jewel };
         popup.Add(new PostController
         {
             PostPanel = panel,
@@ -91,8 +94,9 @@ public static class GameSceneRewards
     private static void PostRow(SceneObject row, Sprite?[] icons)
     {
         row.Add(new RectTransform { SizeDelta = PostRowSize });
-        row.Add(new UiImage { Color = PanelLight });
+        row.Add(new UiImage { Sprite = ArtOf(row).PanelLight, Sliced = true });
         var icon = Image(row, "Icon", At(new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90)), Color.White);
+        icon.PreserveAspect = true;
         var title = Label(row, "Title", Fill(140, 0, 220, 0), "", 38, TextAlign.Left);
         var multi = Label(row, "MultiRewardText", At(new Vector2(0, 1), new Vector2(110, -22), new Vector2(60, 36)), "+", 34, color: Gold, bold: true).Owner;
         multi.IsActiveSelf = false;
@@ -129,9 +133,9 @@ public static class GameSceneRewards
     {
         var root = Image(popupLayer, "JewelRewardPanel", Fill(), new Color(0, 0, 0, 0.6f)).Owner;
         var panel = root.Add<Panel>();
-        var card = Image(root, "Card", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 620)), PanelFace).Owner;
+        var card = Framed(root, "Card", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 620))).Owner;
         Label(card, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(560, 80)), "보석 획득", 56, bold: true);
-        var gem = Image(card, "Gem", At(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(150, 150)), Color.White, IconArt.Jewel()).Owner;
+        var gem = Image(card, "Gem", At(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(150, 150)), Color.White, ArtOf(card).Jewel).Owner;
         var amount = Label(card, "JewelText", At(new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(400, 70)), "", 52, color: Jewel, bold: true);
         var close = Button(card, "CloseButton", At(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(300, 100)), "확인", 40, Accent);
         var pop = gem.Add(new PanelAnimation { EndScale = new Vector2(1.25f, 1.25f), Duration = 0.3f, Ease = Engine.Tweening.Ease.OutBack });

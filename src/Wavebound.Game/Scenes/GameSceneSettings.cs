@@ -17,7 +17,7 @@ public static class GameSceneSettings
     {
         var backdrop = Image(popupLayer, "Backdrop", Fill(), new Color(0, 0, 0, 0.6f)).Owner.Add<CanvasGroup>();
 
-        var popup = Image(popupLayer, "SettingsPopup", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1040)), PanelFace).Owner;
+        var popup = Framed(popupLayer, "SettingsPopup", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1040))).Owner;
         var panel = popup.Add<Panel>();
         Label(popup, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 90)), "설정", 64, bold: true);
         var close = Button(popup, "CloseButton", At(new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90)), "X", 48, PanelLight);
@@ -55,12 +55,16 @@ public static class GameSceneSettings
 
     private static SwitchToggle SwitchRow(SceneObject popup, int index)
     {
-        var row = Image(popup, $"{SwitchCaptions[index]}Row", At(new Vector2(0.5f, 0), new Vector2(0, 230 + index * 150), new Vector2(740, 120)), PanelLight).Owner;
+        var art = ArtOf(popup);
+        var row = Framed(popup, $"{SwitchCaptions[index]}Row", At(new Vector2(0.5f, 0), new Vector2(0, 230 + index * 150), new Vector2(740, 120)), light: true).Owner;
         Label(row, "Caption", Fill(40, 0, 300, 0), SwitchCaptions[index], 44, TextAlign.Left);
         var switchObject = Node(row, "Switch", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(180, 80)));
-        var background = switchObject.Add(new UiImage { Color = new Color(0, 0, 0, 0) });
-        Image(switchObject, "Track", Fill(), new Color(1, 1, 1, 0.15f)).BlocksTouches = false;
-        var handle = Image(switchObject, "Handle", At(new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(70, 70)), Color.White);
+        // The track shows through the background, which the switch colours while it is on.
+        var background = switchObject.Add(new UiImage { Color = new Color(0, 0, 0, 0), Sprite = art.ButtonGrey, Sliced = true });
+        var track = Image(switchObject, "Track", Fill(), new Color(1, 1, 1, 0.25f), art.ButtonGrey);
+        track.Sliced = true;
+        track.BlocksTouches = false;
+        var handle = Image(switchObject, "Handle", At(new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(70, 70)), Color.White, art.Circle);
         handle.BlocksTouches = false;
         switchObject.Add(new UiToggle { IsOn = true });
         return switchObject.Add(new SwitchToggle

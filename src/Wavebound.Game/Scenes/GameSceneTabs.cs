@@ -36,16 +36,19 @@ public static class GameSceneTabs
         var bar = Image(canvas, "TabBar", Band(barTop, BarHeight), new Engine.Graphics.Color(0.05f, 0.09f, 0.16f, 1f)).Owner;
         var basePanel = bar.Add<CanvasGroup>();
         var tabWidth = Canvas.DefaultReferenceResolution.X / TabCount;
-        var highlight = Image(bar, "Highlight", At(new Vector2(0.5f, 0.5f), new Vector2(-2 * tabWidth, 0), new Vector2(tabWidth - 8, BarHeight - 16)), Accent);
+        var art = ArtOf(canvas);
+        var highlight = Image(bar, "Highlight", At(new Vector2(0.5f, 0.5f), new Vector2(-2 * tabWidth, 0), new Vector2(tabWidth - 8, BarHeight - 16)), Engine.Graphics.Color.White, art.ButtonBlue);
+        highlight.Sliced = true;
         highlight.BlocksTouches = false;
         // The bar tints the selected tab clear and the others white, so the face colour lives in the sprite.
-        var face = SolidSprite(PanelLight, "tab-face");
+        var face = art.PanelLight;
         var buttons = new UiButton[TabCount];
         for (var i = 0; i < TabCount; i++)
         {
             var x = (i - 2) * tabWidth;
             buttons[i] = Button(bar, $"Tab{i}", At(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(tabWidth - 8, BarHeight - 16)), Captions[i], 44, Engine.Graphics.Color.White);
             buttons[i].TargetGraphic!.Sprite = face;
+            buttons[i].TargetGraphic!.Sliced = true;
         }
         return bar.Add(new PanelController
         {

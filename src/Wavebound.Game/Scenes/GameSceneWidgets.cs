@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Art;
 
 namespace Wavebound.Game.Scenes;
 
@@ -68,13 +69,60 @@ public static class GameSceneWidgets
         return obj.Add(new UiLabel { Text = text, FontSize = size, Alignment = align, Color = color ?? Ink, Bold = bold, Wrap = false, ShrinkToFit = true });
     }
 
-    /// <summary>A button with a coloured face and a centred caption.</summary>
+    /// <summary>
+    /// A button with a centred caption and the art kit's face for its colour: the blue and orange buttons for
+    /// the accent and gold faces, the panel sprites for the panel faces, a tinted button for any other colour.
+    /// A white face stays a plain image, for buttons whose sprite is chosen at run time.
+    /// </summary>
     public static UiButton Button(SceneObject parent, string name, Action<RectTransform> layout, string caption, float size, Color face)
     {
         var obj = Node(parent, name, layout);
-        var image = obj.Add(new UiImage { Color = face });
+        var image = obj.Add(ButtonFace(parent, face));
         var button = obj.Add(new UiButton { TargetGraphic = image });
         Label(obj, "Caption", Fill(), caption, size, bold: true);
         return button;
+    }
+
+    /// <summary>The art kit the game scene draws with; it is made once per process and kept in the host's services.</summary>
+    public static ArtKit ArtOf(SceneObject anyObject) => GalleryScene.ArtFor(anyObject.Scene.Host);
+
+    /// <summary>A sprite shown whole inside its rectangle, letting touches through (icons on buttons and panels).</summary>
+    public static UiImage Icon(SceneObject parent, string name, Action<RectTransform> layout, Sprite sprite)
+    {
+        var obj = Node(parent, name, layout);
+        return obj.Add(new UiImage { Color = Color.White, Sprite = sprite, PreserveAspect = true, BlocksTouches = false });
+    }
+
+    /// <summary>A frame drawn with the art kit's nine-slice panel (the light one for rows and cells).</summary>
+    public static UiImage Framed(SceneObject parent, string name, Action<RectTransform> layout, bool light = false)
+    {
+        var art = ArtOf(parent);
+        var obj = Node(parent, name, layout);
+        return obj.Add(new UiImage { Color = Color.White, Sprite = light ? art.PanelLight : art.Panel, Sliced = true });
+    }
+
+    /// <summary>A frame drawn with a white nine-slice panel tinted <paramref name="tint"/>, for faces with a colour of their own.</summary>
+    public static UiImage Tinted(SceneObject parent, string name, Action<RectTransform> layout, Color tint)
+    {
+        var obj = Node(parent, name, layout);
+        return obj.Add(new UiImage { Color = tint, Sprite = TintablePanel.Value, Sliced = true });
+    }
+
+    private static readonly Lazy<Sprite> TintablePanel = new(() => UiArt.Panel("panel-tinted", Color.White), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static readonly Lazy<Sprite> TintableButton = new(() => UiArt.Button("button-tinted", Color.White), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static UiImage ButtonFace(SceneObject parent, Color face)
+    {
+        if (face == Color.White) return new UiImage { Color = face };
+        var art = ArtOf(parent);
+        var sprite = face == Accent ? art.ButtonBlue
+            : face == Gold ? art.ButtonOrange
+            : face == PanelLight ? art.PanelLight
+            : face == PanelFace ? art.Panel
+            : null;
+        return sprite is null
+            ? new UiImage { Color = face, Sprite = TintableButton.Value, Sliced = true }
+            : new UiImage { Color = Color.White, Sprite = sprite, Sliced = true };
     }
 }
