@@ -17,7 +17,34 @@ public static class GameSceneBattleArt
 
     public static Sprite ExpGem(Vector2 worldSize) => Disc("exp", worldSize, new Color(0.4f, 0.95f, 0.5f), new Color(0.85f, 1f, 0.85f));
 
-    public static Sprite Weapon(Vector2 worldSize) => Solid("weapon", worldSize, new Color(0.8f, 0.82f, 0.88f), LeftMiddle);
+    /// <summary>A blade as long and thick as <paramref name="worldSize"/>: a dark grip at its left end, an outlined steel edge, a pointed tip.</summary>
+    public static Sprite Weapon(Vector2 worldSize)
+    {
+        const int w = 48;
+        var h = Math.Max(5, (int)MathF.Round(w * worldSize.Y / worldSize.X));
+        var image = new PixelImage(w, h, "weapon");
+        var ink = new Color(0.11f, 0.12f, 0.23f);
+        var steel = new Color(0.82f, 0.85f, 0.92f);
+        var grip = new Color(0.45f, 0.28f, 0.15f);
+        var guard = new Color(1f, 0.79f, 0.24f);
+        var mid = (h - 1) / 2f;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // the tip narrows over the last quarter of the length
+                var half = x < w * 0.75f ? mid + 0.5f : (mid + 0.5f) * (w - x) / (w * 0.25f);
+                var d = MathF.Abs(y - mid);
+                Color c;
+                if (d > half) c = Color.Clear;
+                else if (x < w / 5) c = d > mid - 1 ? ink : grip;
+                else if (x < w / 5 + 2) c = guard;
+                else c = d > half - 1 ? ink : steel;
+                image.SetPixel(x, y, c);
+            }
+        }
+        return new Sprite(image, "weapon", w / worldSize.X, LeftMiddle);
+    }
 
     /// <summary>A bar one unit long at scale 1, growing to the right of its left end.</summary>
     public static Sprite Bar(string name, Color color) => Solid(name, Vector2.One, color, LeftMiddle);

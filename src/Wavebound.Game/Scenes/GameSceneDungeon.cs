@@ -34,8 +34,8 @@ public static class GameSceneDungeon
         var screen = Node(page, "DungeonScreen", Fill());
         Image(screen, "Cover", Fill(), PanelFace);
         var art = ArtOf(screen);
-        Label(screen, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(800, 90)), "던전", 60, bold: true);
-        var alarm = Image(screen, "KeyAlarm", At(new Vector2(0.5f, 0), new Vector2(90, 45), new Vector2(26, 26)), new Color(1f, 0.3f, 0.3f, 1f)).Owner;
+        Label(screen, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(800, 90)), "던전", 60, bold: true);
+        var alarm = Image(screen, "KeyAlarm", At(new Vector2(0.5f, 0), new Vector2(90, 35), new Vector2(30, 30)), new Color(1f, 0.3f, 0.3f, 1f), art.Circle).Owner;
         var cards = new Dungeon[3];
         for (var i = 0; i < cards.Length; i++) cards[i] = BuildCard(screen, i, art);
 
@@ -95,7 +95,7 @@ public static class GameSceneDungeon
 
     private static Dungeon BuildCard(SceneObject screen, int index, Wavebound.Game.Art.ArtKit art)
     {
-        var card = Tinted(screen, Ids[index], At(new Vector2(0.5f, 0), new Vector2(0, 250 + index * 190), new Vector2(960, 170)), Faces[index]).Owner;
+        var card = Tinted(screen, Ids[index], At(new Vector2(0.5f, 0), new Vector2(0, 195 + index * 180), new Vector2(960, 164)), Faces[index]).Owner;
         var rewardIcon = index switch { 0 => art.Gold, 1 => art.Circle, _ => art.Jewel };
         var icon = Icon(card, "RewardIcon", At(new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(90, 90)), rewardIcon);
         if (index == 1)
@@ -103,12 +103,12 @@ public static class GameSceneDungeon
             icon.Color = new Color(0.4f, 0.95f, 0.5f);
             Label(icon.Owner, "Caption", Fill(), "EXP", 30, color: PanelFace, bold: true);
         }
-        Label(card, "Name", At(new Vector2(0, 0), new Vector2(270, 45), new Vector2(240, 60)), Names[index], 44, TextAlign.Left, bold: true);
-        var level = Label(card, "Level", At(new Vector2(0, 0), new Vector2(270, 110), new Vector2(240, 50)), "Lv.1", 36, TextAlign.Left, Gold);
-        Label(card, "RewardCaption", At(new Vector2(0.5f, 0), new Vector2(40, 45), new Vector2(260, 44)), RewardCaptions[index], 30);
-        var reward = Label(card, "Reward", At(new Vector2(0.5f, 0), new Vector2(40, 105), new Vector2(260, 56)), "", 42, color: Gold, bold: true);
-        Label(card, "DamageCaption", At(new Vector2(1, 0), new Vector2(-320, 45), new Vector2(140, 44)), "보스 공격력", 26);
-        var damage = Label(card, "BossDamage", At(new Vector2(1, 0), new Vector2(-320, 105), new Vector2(140, 56)), "", 36, bold: true);
+        Label(card, "Name", At(new Vector2(0, 0), new Vector2(260, 45), new Vector2(220, 60)), Names[index], 44, TextAlign.Left, bold: true);
+        var level = Label(card, "Level", At(new Vector2(0, 0), new Vector2(260, 110), new Vector2(220, 50)), "Lv.1", 36, TextAlign.Left, Gold);
+        Label(card, "RewardCaption", At(new Vector2(0.5f, 0), new Vector2(-10, 45), new Vector2(200, 44)), RewardCaptions[index], 30);
+        var reward = Label(card, "Reward", At(new Vector2(0.5f, 0), new Vector2(-10, 105), new Vector2(200, 56)), "", 42, color: Gold, bold: true);
+        Label(card, "DamageCaption", At(new Vector2(1, 0), new Vector2(-290, 45), new Vector2(140, 44)), "보스 공격력", 26);
+        var damage = Label(card, "BossDamage", At(new Vector2(1, 0), new Vector2(-290, 105), new Vector2(140, 56)), "", 36, bold: true);
         var enter = Button(card, "EnterButton", At(new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(180, 110)), "도전", 40, Accent);
         // The key on the button: each try spends one of the day's tickets.
         Icon(enter.Owner, "KeyIcon", At(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(40, 40)), art.Key);

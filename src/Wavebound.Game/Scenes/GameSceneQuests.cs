@@ -134,10 +134,23 @@ public static class GameSceneQuests
         var fill = Image(back, "Fill", Fill(3, 3, 3, 3), Accent);
         fill.Fill = FillMethod.Horizontal;
         var text = Label(back, "Count", Fill(), "0/1", 28);
-        var claim = Button(row, "ClaimButton", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 100)), "받기", 36, Gold);
-        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 24)), "보석 50", 20, color: PanelFace);
-        claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Color.White });
+        var claim = ClaimButton(row, "보석 50");
         return row.Add(new QuestItem { QuestButton = claim, QuestSlider = fill, SliderText = text, QuestTMP = title });
+    }
+
+    /// <summary>
+    /// The claim button at the right of a quest or mission row, with its reward under the caption. Its face is
+    /// the white button tinted gold while it can be pressed and grey while it waits.
+    /// </summary>
+    public static UiButton ClaimButton(SceneObject row, string reward)
+    {
+        var claim = Button(row, "ClaimButton", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 100)), "받기", 36, Gold);
+        claim.TargetGraphic!.Sprite = WhiteButton;
+        claim.TargetGraphic.Color = Gold;
+        claim.Owner.GetInChildren<UiLabel>().First().Owner.Require<RectTransform>().Stretch(0, 0, 0, 30);
+        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(200, 26)), reward, 22, color: PanelFace, bold: true);
+        claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Gold });
+        return claim;
     }
 
     /// <summary>A button in the column along the field's left edge, under the player panel, with its alarm mark.</summary>
@@ -151,7 +164,7 @@ public static class GameSceneQuests
     /// <summary>A red mark at the top right of its parent, hidden until its screen says otherwise.</summary>
     public static SceneObject Alarm(SceneObject parent)
     {
-        var mark = Image(parent, "Alarm", At(new Vector2(1, 0), new Vector2(-8, 8), new Vector2(34, 34)), AlarmRed);
+        var mark = Image(parent, "Alarm", At(new Vector2(1, 0), new Vector2(-8, 8), new Vector2(34, 34)), AlarmRed, ArtOf(parent).Circle);
         mark.BlocksTouches = false;
         mark.Owner.IsActiveSelf = false;
         return mark.Owner;

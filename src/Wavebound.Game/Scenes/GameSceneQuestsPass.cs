@@ -51,7 +51,8 @@ public static class GameSceneQuestsPass
             categoryAlarms[i] = Alarm(categoryButtons[i].Owner);
         }
 
-        var levelBox = Image(popup, "LevelBox", At(new Vector2(0, 0), new Vector2(130, 310), new Vector2(180, 100)), Accent).Owner;
+        var levelBox = Image(popup, "LevelBox", At(new Vector2(0, 0), new Vector2(130, 310), new Vector2(180, 100)), Color.White, ArtOf(popup).ButtonBlue).Owner;
+        levelBox.Require<UiImage>().Sliced = true;
         Label(levelBox, "Caption", At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(160, 30)), "레벨", 24);
         var levelText = Label(levelBox, "PassLevelText", At(new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(160, 60)), "0", 48, bold: true);
         var meterBack = Image(popup, "PointMeter", At(new Vector2(0, 0), new Vector2(590, 310), new Vector2(700, 44)), new Color(0, 0, 0, 0.4f)).Owner;
@@ -95,7 +96,7 @@ public static class GameSceneQuestsPass
             BattlePassQuests = rows,
         });
 
-        var offer = Image(layer, "BuyPremiumPassPanel", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 900)), PanelLight).Owner;
+        var offer = Framed(layer, "BuyPremiumPassPanel", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 900)), light: true).Owner;
         var offerPanel = offer.Add<Panel>();
         Label(offer, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 80)), "프리미엄 패스", 54, bold: true, color: Gold);
         var skinImage = Image(offer, "SkinImage", At(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(300, 300)), Color.White, skinSprites[0]);
@@ -143,7 +144,7 @@ public static class GameSceneQuestsPass
     {
         var name = (isPremium ? "Premium" : "Free") + index.ToString(CultureInfo.InvariantCulture);
         var cell = Node(content, name, At(Vector2.Zero, Vector2.Zero, new Vector2(160, 190)));
-        var face = cell.Add(new UiImage { Color = isPremium ? new Color(0.3f, 0.24f, 0.1f, 1f) : PanelLight });
+        var face = cell.Add(new UiImage { Color = isPremium ? new Color(0.62f, 0.48f, 0.2f, 1f) : Palette.PanelLight, Sprite = WhitePanel, Sliced = true });
         var button = cell.Add(new UiButton { TargetGraphic = face });
         Label(cell, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(150, 32)), "Lv." + (index + 1).ToString(CultureInfo.InvariantCulture), 24);
         var amount = isPremium ? "1000" : "500";
@@ -152,10 +153,10 @@ public static class GameSceneQuestsPass
         var picture = Image(cell, "Reward", At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(70, 70)), icon is null ? gold ? Gold : Jewel : Color.White, icon);
         picture.BlocksTouches = false;
         Label(cell, "Amount", At(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(150, 32)), (gold ? "골드 " : "보석 ") + amount, 24, color: gold ? Gold : Jewel);
-        var lockMark = Image(cell, "Lock", Fill(), new Color(0, 0, 0, 0.55f));
+        var lockMark = Tinted(cell, "Lock", Fill(), new Color(0, 0, 0, 0.55f));
         lockMark.BlocksTouches = false;
         Label(lockMark.Owner, "LockText", Fill(), "잠김", 28);
-        var got = Image(cell, "Got", Fill(), new Color(0.1f, 0.5f, 0.2f, 0.6f));
+        var got = Tinted(cell, "Got", Fill(), new Color(0.1f, 0.5f, 0.2f, 0.6f));
         got.BlocksTouches = false;
         Label(got.Owner, "GotText", Fill(), "획득", 32, bold: true);
         got.Owner.IsActiveSelf = false;
@@ -174,15 +175,13 @@ public static class GameSceneQuestsPass
     private static BattlePassQuest MissionRow(SceneObject list, string id, PassQuest kind)
     {
         var row = Node(list, id, At(Vector2.Zero, Vector2.Zero, new Vector2(900, 150)));
-        row.Add(new UiImage { Color = PanelLight });
+        row.Add(new UiImage { Sprite = ArtOf(row).PanelLight, Sliced = true });
         var title = Label(row, "Title", At(new Vector2(0, 0), new Vector2(300, 45), new Vector2(560, 60)), "", 36, TextAlign.Left);
         var back = Image(row, "Slider", At(new Vector2(0, 0), new Vector2(300, 108), new Vector2(560, 36)), new Color(0, 0, 0, 0.4f)).Owner;
         var fill = Image(back, "Fill", Fill(3, 3, 3, 3), Accent);
         fill.Fill = FillMethod.Horizontal;
         var text = Label(back, "Count", Fill(), "", 28);
-        var claim = Button(row, "ClaimButton", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 100)), "받기", 36, Gold);
-        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 24)), "포인트 10", 20, color: PanelFace);
-        claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Gold });
+        var claim = GameSceneQuests.ClaimButton(row, "포인트 10");
         return row.Add(new BattlePassQuest { PassQuestID = id, PassQuest = kind, QuestButton = claim, SlideImage = fill, SlideText = text, QuestText = title });
     }
 }

@@ -43,7 +43,7 @@ internal static class GameSceneSkillsPanels
             cool.Fill = FillMethod.Vertical;
             cool.BlocksTouches = false;
             cool.Owner.IsActiveSelf = false;
-            var lockImage = Image(button.Owner, "Lock", Fill(), LockFace);
+            var lockImage = Tinted(button.Owner, "Lock", Fill(), LockFace);
             lockImage.BlocksTouches = false;
             Label(lockImage.Owner, "Level", Fill(), j == 0 ? "" : "LV " + (j * 10).ToString(CultureInfo.InvariantCulture), 24, bold: true);
             var flash = Image(lockImage.Owner, "LockAnim", Fill(), new Color(0, 0, 0, 0));

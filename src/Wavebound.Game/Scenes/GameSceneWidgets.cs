@@ -108,6 +108,11 @@ public static class GameSceneWidgets
         return obj.Add(new UiImage { Color = tint, Sprite = TintablePanel.Value, Sliced = true });
     }
 
+    /// <summary>The white nine-slice panel and button, for faces tinted by their colour (also at run time).</summary>
+    public static Sprite WhitePanel => TintablePanel.Value;
+
+    public static Sprite WhiteButton => TintableButton.Value;
+
     private static readonly Lazy<Sprite> TintablePanel = new(() => UiArt.Panel("panel-tinted", Color.White), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static readonly Lazy<Sprite> TintableButton = new(() => UiArt.Button("button-tinted", Color.White), LazyThreadSafetyMode.ExecutionAndPublication);
