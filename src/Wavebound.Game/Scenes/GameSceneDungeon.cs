@@ -64,7 +64,7 @@ public static class GameSceneDungeon
         var runObject = Node(layout.FieldOverlay, "DungeonRun", Fill());
         var runPanel = runObject.Add<Panel>();
         // Under the boss clock, and the give-up button under the reward column, so the field's corners stay clear.
-        Label(runObject, "RunCaption", At(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(480, 56)), "던전 도전 중", 42, color: Gold, bold: true);
+        Label(runObject, "RunCaption", At(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(280, 56)), "던전 도전 중", 42, color: Gold, bold: true);
         var stop = Button(runObject, "StopButton", At(new Vector2(1, 0), new Vector2(-125, 460), new Vector2(160, 90)), "포기", 38, Wavebound.Game.Art.Palette.Red);
         var banner = runObject.Add(new TweenPreset { Steps = [new ScaleStep { To = new Vector2(1.05f), Duration = 0.3f, Ease = Ease.OutBack }] });
 

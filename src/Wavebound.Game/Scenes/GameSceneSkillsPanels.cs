@@ -32,7 +32,7 @@ internal static class GameSceneSkillsPanels
     /// <summary>Seven slot buttons in a row along the bottom of the field, right of the walking marker; slot j opens at level 10 j.</summary>
     public static Slots BattleSlots(SceneObject overlay, Sprite empty)
     {
-        var row = Node(overlay, "SkillSlots", At(new Vector2(0.5f, 1), new Vector2(100, -74), new Vector2(860, 96)));
+        var row = Node(overlay, "SkillSlots", At(new Vector2(0.5f, 1), new Vector2(100, -84), new Vector2(860, 96)));
         var parts = new Slots(new(), new(), new(), new(), new());
         for (var j = 0; j < SkillController.SlotCount; j++)
         {
