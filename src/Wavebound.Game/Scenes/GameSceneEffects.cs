@@ -10,21 +10,15 @@ namespace Wavebound.Game.Scenes;
 /// <summary>The stage-change pop-up pieces and the boss-in announcement, over the field.</summary>
 public static class GameSceneEffects
 {
-    /// <summary>Portrait colours by skin index and by boss index, until the art kit draws real portraits.</summary>
-    private static readonly Color[] SkinTints =
-    {
-        new(0.55f, 0.8f, 1f), new(0.35f, 0.6f, 0.95f), new(0.3f, 0.85f, 0.75f), new(0.65f, 0.55f, 1f), new(1f, 0.85f, 0.4f), new(0.95f, 0.6f, 0.85f),
-    };
-
-    private static readonly Color[] BossTints =
-    {
-        new(1f, 0.45f, 0.4f), new(0.9f, 0.55f, 0.2f), new(0.6f, 0.3f, 0.7f), new(0.4f, 0.7f, 0.3f), new(0.85f, 0.2f, 0.35f),
-    };
+    /// <summary>How many bosses the stage field knows; their portraits repeat the drawn bosses in turn.</summary>
+    private const int BossCount = 5;
 
     public static void Build(SceneObject canvas, SceneObject fieldOverlay, UIManager ui)
     {
-        ui.PlayerImages = SkinTints.Select((c, i) => (Sprite?)SolidSprite(c, $"player-portrait-{i}")).ToArray();
-        ui.BossImages = BossTints.Select((c, i) => (Sprite?)SolidSprite(c, $"boss-portrait-{i}")).ToArray();
+        // The drawn skins and bosses; the battle's part hands over its own looks when it is built.
+        var art = ArtOf(canvas);
+        ui.PlayerImages = art.PlayerSkins.ToArray<Sprite?>();
+        ui.BossImages = Enumerable.Range(0, BossCount).Select(i => (Sprite?)art.Bosses[i % art.Bosses.Count]).ToArray();
         ui.InitPlayerImage(0);
 
         var moving = Label(fieldOverlay, "MoveEffect", At(new Vector2(0.5f, 0), new Vector2(0, 215), new Vector2(240, 56)), "이동 중 ▶", 34, color: Jewel);
@@ -36,7 +30,8 @@ public static class GameSceneEffects
         // One piece: the player's portrait, with the caption riding on it as it pops in and out.
         var portrait = Image(layer, "StageChangePortrait", At(new Vector2(0.5f, 0), new Vector2(-260, 520), new Vector2(160, 160)), Color.White, ui.CurPlayerImage);
         portrait.BlocksTouches = false;
-        var banner = Image(portrait.Owner, "Banner", At(new Vector2(1, 0.5f), new Vector2(330, 0), new Vector2(560, 140)), PanelFace);
+        portrait.PreserveAspect = true;
+        var banner = Framed(portrait.Owner, "Banner", At(new Vector2(1, 0.5f), new Vector2(330, 0), new Vector2(560, 140)));
         banner.BlocksTouches = false;
         Label(banner.Owner, "Caption", Fill(), "다음 스테이지!", 64, color: Gold, bold: true);
         portrait.Owner.LocalScale = Vector2.Zero;
@@ -52,6 +47,7 @@ public static class GameSceneEffects
         Label(boss.Owner, "Caption", At(new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(300, 60)), "보스 등장", 44, bold: true);
         player.BlocksTouches = false;
         boss.BlocksTouches = false;
+        player.PreserveAspect = boss.PreserveAspect = true;
 
         ui.StageChangeEffects = new[] { portrait.Owner };
         ui.BossInEffects = new[] { backdrop.Owner, player.Owner, boss.Owner, versus.Owner };

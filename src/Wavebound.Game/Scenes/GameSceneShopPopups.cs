@@ -55,7 +55,7 @@ public static class GameSceneShopPopups
         backdrop.Add<CanvasGroup>();
         var panel = backdrop.Add<Panel>();
         panel.SetPanel(false);
-        var box = Image(backdrop, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, height)), PanelFace).Owner;
+        var box = Framed(backdrop, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, height))).Owner;
         return (panel, box);
     }
 

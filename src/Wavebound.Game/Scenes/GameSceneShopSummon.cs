@@ -32,7 +32,7 @@ public static class GameSceneShopSummon
         var nextLevels = new UiLabel[SummonShop.CategoryCount];
         for (var k = 0; k < SummonShop.CategoryCount; k++)
         {
-            var row = Image(page, $"Summon{k}", Band(8 + k * RowHeight, RowHeight - 10), PanelLight).Owner;
+            var row = Framed(page, $"Summon{k}", Band(8 + k * RowHeight, RowHeight - 10), light: true).Owner;
             Label(row, "Kind", At(new Vector2(0, 0.5f), new Vector2(80, -22), new Vector2(140, 50)), KindCaptions[k], 38, bold: true);
             levels[k] = Label(row, "Level", At(new Vector2(0, 0.5f), new Vector2(80, 28), new Vector2(120, 40)), "Lv1", 30, color: Gold);
             var track = Image(row, "Progress", At(new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(300, 34)), new Color(0.05f, 0.08f, 0.14f, 1f)).Owner;
@@ -88,7 +88,7 @@ public static class GameSceneShopSummon
         backdrop.Add<CanvasGroup>();
         var basePanel = backdrop.Add<Panel>();
         basePanel.SetPanel(false);
-        var box = Image(backdrop, "SummonResult", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1300)), PanelFace).Owner;
+        var box = Framed(backdrop, "SummonResult", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1300))).Owner;
         box.Add<CanvasGroup>();
         var panel = box.Add<Panel>();
         panel.SetPanel(false);

@@ -139,7 +139,7 @@ internal static class GameSceneSkillsPanels
         var root = Node(popups, "SkillInfoPanel", Fill());
         var panel = root.Add<Panel>();
         var backdrop = root.Add(new UiButton { TargetGraphic = root.Add(new UiImage { Color = new Color(0, 0, 0, 0.55f) }) });
-        var box = Image(root, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 760)), PanelFace).Owner;
+        var box = Framed(root, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 760))).Owner;
         var animation = box.Add(new PanelAnimation());
         var frame = Image(box, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(200, 200)), Color.White);
         frame.Sliced = true;
@@ -162,7 +162,7 @@ internal static class GameSceneSkillsPanels
         var root = Node(popups, "SkillSlotPicker", Fill());
         var panel = root.Add<Panel>();
         root.Add(new UiImage { Color = new Color(0, 0, 0, 0.55f) });
-        var box = Image(root, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 420)), PanelFace).Owner;
+        var box = Framed(root, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 420))).Owner;
         Label(box, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(800, 70)), "슬롯 선택", 46, bold: true);
         var parts = new PickerParts(panel, null!, new(), new(), new(), new(), null!);
         for (var i = 0; i < SkillController.SlotCount; i++)
