@@ -38,7 +38,7 @@ public static class GameSceneGrowthCards
         var iconImage = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(118, 118)), tint, icon);
         iconImage.BlocksTouches = false;
         iconImage.PreserveAspect = true;
-        var rarityLabel = Label(root, "Rarity", At(new Vector2(0, 0), new Vector2(50, 20), new Vector2(90, 32)), "", 24, color: new Color(0.8f, 0.86f, 0.95f));
+        var rarityLabel = Label(root, "Rarity", At(new Vector2(0, 0), new Vector2(52, 24), new Vector2(90, 34)), "", 26, color: Ink, bold: true);
         var level = Label(root, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(220, 36)), "", 30, bold: true);
         var gaugeBack = Image(root, "GaugeBack", At(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(210, 30)), new Color(0.04f, 0.07f, 0.12f, 1f));
         gaugeBack.BlocksTouches = false;

@@ -169,6 +169,7 @@ public sealed class EquipmentTests
         Assert.False(rig.Card("WE003").IsLock);
         Assert.True(rig.F.Host.Memory.Contains("Skill is not supported this method"));
         Assert.Throws<ArgumentOutOfRangeException>(() => rig.Equipment.UpdateEquipUIs(ItemCode.Max));
+        Assert.Same(rig.Equipment, rig.Scene.FindAll<Wavebound.Game.Shop.Chest.ChestGachaController>().Single().EquipController);
     }
 
     [Fact]

@@ -50,11 +50,13 @@ public sealed class RestartTests
         rig.F.Game.AddGoldStatic(2_250_000_000_000);
         rig.Tap(rig.Find("UpgradePanel0").GetInChildren<ClickableButton>().ElementAt(5));
 
+        Assert.Empty(rig.F.Host.Memory.Errors);
         var before = Take(rig);
         rig.Restart();
         var after = Take(rig);
 
         Assert.Equal(before, after);
+        Assert.Empty(rig.F.Host.Memory.Errors);
         Assert.Equal(("WE003", "JE004", "BU007", "CK004"), (rig.F.Inventory.CurEquipWeapon, rig.F.Inventory.CurEquipWing, rig.F.Inventory.CurEquipBuff, rig.F.Inventory.CurEquipSkin));
         Assert.Equal((2, 2, 2), (rig.Card("WE003").Level, rig.Card("BU007").Level, rig.SkinCard("CK004").CurLevel));
     }
