@@ -93,7 +93,6 @@ public static class GameSceneBattle
 
         var runner = scene.Create("SkillRunnerStandIn", layout.World).Add<SkillRunnerStandIn>();
         layout.Inventory.SkillManager = runner;
-        battle.Add<StatusPointsStandIn>();
         battle.Add<StartSequenceStandIn>();
         GameSceneTabs.Placeholder(layout.TabPage(DungeonTab), "던전");
     }
