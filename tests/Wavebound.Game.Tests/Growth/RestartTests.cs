@@ -60,4 +60,19 @@ public sealed class RestartTests
         Assert.Equal(("WE003", "JE004", "BU007", "CK004"), (rig.F.Inventory.CurEquipWeapon, rig.F.Inventory.CurEquipWing, rig.F.Inventory.CurEquipBuff, rig.F.Inventory.CurEquipSkin));
         Assert.Equal((2, 2, 2), (rig.Card("WE003").Level, rig.Card("BU007").Level, rig.SkinCard("CK004").CurLevel));
     }
+
+    [Fact]
+    public void Loading_the_game_scene_again_in_the_same_process_counts_every_gain_share_once()
+    {
+        using var rig = new GrowthRig();
+        rig.F.Inventory.AddSkinInventory("CK003", 1);
+        Assert.True(rig.SkinCard("CK003").SetSkin(2, rig.SkinCard("CK001")));
+        rig.F.Inventory.AddBuffInventory("BU011", 1);
+        var before = rig.Rates;
+        Assert.Equal(20 + 10, before.Gold);
+
+        rig.F.Load();
+
+        Assert.Equal(before, rig.Rates);
+    }
 }
