@@ -16,10 +16,17 @@ public static class SoundKit
     public const string Upgrade = "upgrade";
     public const string Reward = "reward";
     public const string Summon = "summon";
+    public const string BossIn = "boss_in";
+
+    /// <summary>One music loop per stage group, the title's loop first.</summary>
+    public static readonly string[] StageMusic = { "bgm", "bgm_stage2", "bgm_stage3" };
 
     public static IReadOnlyDictionary<string, short[]> Generate() => new Dictionary<string, short[]>
     {
-        [Music] = MusicLoop(),
+        [Music] = MusicLoop(0, 0.5f),
+        [StageMusic[1]] = MusicLoop(2, 0.44f),
+        [StageMusic[2]] = MusicLoop(-3, 0.56f),
+        [BossIn] = BossInSound(),
         [Click] = ClickSound(),
         [Hit] = HitSound(),
         [Upgrade] = UpgradeSound(),
@@ -64,11 +71,13 @@ public static class SoundKit
         return 4f * MathF.Abs(x - 0.5f) - 1f;
     }
 
-    /// <summary>Eight seconds at 120 beats a minute: four chords, a bass on each beat and an arpeggio in eighths.</summary>
-    private static short[] MusicLoop()
+    /// <summary>
+    /// Sixteen beats (eight seconds at the title's 120 a minute): four chords, a bass on each beat and an
+    /// arpeggio in eighths; the stage loops move it by <paramref name="transpose"/> semitones and change the beat.
+    /// </summary>
+    private static short[] MusicLoop(int transpose, float beat)
     {
-        const float beat = 0.5f;
-        var buf = new float[(int)(SampleRate * 8f)];
+        var buf = new float[(int)(SampleRate * 16 * beat)];
         int[][] chords = { new[] { -9, -5, -2 }, new[] { -4, 0, 3 }, new[] { -7, -3, 0 }, new[] { -2, 2, 5 } }; // C, F, A minor, G
         for (var bar = 0; bar < 4; bar++)
         {
@@ -76,16 +85,26 @@ public static class SoundKit
             for (var b = 0; b < 4; b++)
             {
                 var t = (bar * 4 + b) * beat;
-                Tone(buf, t, beat, Note(chord[0] - 24), 0.5f, 3f, Triangle);
+                Tone(buf, t, beat, Note(chord[0] - 24 + transpose), 0.5f, 3f, Triangle);
                 for (var e = 0; e < 2; e++)
                 {
                     var step = b * 2 + e;
-                    var pitch = chord[step % 3] + (step >= 4 ? 12 : 0);
+                    var pitch = chord[step % 3] + (step >= 4 ? 12 : 0) + transpose;
                     Tone(buf, t + e * beat / 2, beat / 2, Note(pitch), 0.18f, 6f, Square);
                 }
             }
-            foreach (var n in chord) Tone(buf, bar * 4 * beat, 4 * beat, Note(n), 0.08f, 0.6f);
+            foreach (var n in chord) Tone(buf, bar * 4 * beat, 4 * beat, Note(n + transpose), 0.08f, 0.6f);
         }
+        return ToPcm(buf, 0.6f);
+    }
+
+    /// <summary>Two low horn blasts: the boss wave is next.</summary>
+    private static short[] BossInSound()
+    {
+        var buf = new float[(int)(SampleRate * 0.9f)];
+        Tone(buf, 0, 0.35f, Note(-26), 0.8f, 3f, Square);
+        Tone(buf, 0.4f, 0.5f, Note(-21), 0.8f, 2.5f, Square);
+        Tone(buf, 0.4f, 0.5f, Note(-9), 0.25f, 4f);
         return ToPcm(buf, 0.6f);
     }
 

@@ -17,17 +17,20 @@ public static class GalleryScene
 {
     public const string Name = "Gallery";
 
-    /// <summary>Registers the scene; the art kit is generated once per host and kept in its services.</summary>
+    /// <summary>Registers the scene. The art kit is generated once per process (its images never change after) and kept in each host's services.</summary>
     public static void Register(GameHost host) => host.RegisterScene(Name, scene => Build(scene, ArtFor(host)));
+
+    private static readonly Lazy<ArtKit> SharedArt = new(ArtKit.Generate, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static ArtKit ArtFor(GameHost host)
     {
         var art = host.Services.Get<ArtKit>();
         if (art is not null) return art;
-        art = ArtKit.Generate();
+        var fresh = !SharedArt.IsValueCreated;
+        art = SharedArt.Value;
         host.Services.Set(art);
         if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);
-        Engine.Diagnostics.Log.Message($"Art kit generated in {art.GenerationTime.TotalMilliseconds:0} ms ({art.ByName.Count} sprites).");
+        if (fresh) Engine.Diagnostics.Log.Message($"Art kit generated in {art.GenerationTime.TotalMilliseconds:0} ms ({art.ByName.Count} sprites).");
         return art;
     }
 

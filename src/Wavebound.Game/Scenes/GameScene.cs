@@ -1,3 +1,4 @@
+using Wavebound.Game.Art;
 using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Hosting;
@@ -27,11 +28,11 @@ public static class GameScene
     public const string Name = "GameScene";
 
     /// <summary>The music of each stage group, in group order.</summary>
-    public static readonly string[] StageMusic = { "bgm_stage1", "bgm_stage2", "bgm_stage3" };
+    public static readonly string[] StageMusic = SoundKit.StageMusic;
 
-    public const string ClickSound = "sfx_click";
-    public const string BossInSound = "sfx_boss_in";
-    public const string UpgradeSound = "sfx_upgrade";
+    public const string ClickSound = SoundKit.Click;
+    public const string BossInSound = SoundKit.BossIn;
+    public const string UpgradeSound = SoundKit.Upgrade;
 
     /// <summary>
     /// Registers the scene. The wallet and the quit handling reach the online services through the
@@ -102,35 +103,9 @@ public static class GameScene
         backgroundObject.Position = new Vector2(0, 3.5f);
         var background = backgroundObject.Add(new ScrollingBackground { Size = new Vector2(10.8f, 9f) });
         ui.Background = background;
-        ui.BackgroundMaterials = StageBackgrounds();
+        ui.BackgroundMaterials = GalleryScene.ArtFor(scene.Host).StageBackgrounds.ToArray<Sprite?>();
         ui.BackgroundMusics = StageMusic;
         ui.Offset = 0.01f;
         return world;
-    }
-
-    // Sea at dawn, at noon and at dusk: one backdrop per stage group.
-    private static Sprite?[] StageBackgrounds() => new Sprite?[]
-    {
-        Gradient("stage-dawn", new Color(0.98f, 0.7f, 0.55f), new Color(0.1f, 0.35f, 0.6f)),
-        Gradient("stage-noon", new Color(0.55f, 0.8f, 1f), new Color(0.05f, 0.45f, 0.7f)),
-        Gradient("stage-dusk", new Color(0.35f, 0.2f, 0.45f), new Color(0.05f, 0.12f, 0.3f)),
-    };
-
-    private static Sprite Gradient(string name, Color sky, Color sea)
-    {
-        const int width = 64;
-        const int height = 64;
-        var image = new PixelImage(width, height, name);
-        for (var y = 0; y < height; y++)
-        {
-            var t = y / (float)(height - 1);
-            for (var x = 0; x < width; x++)
-            {
-                var wave = y > height / 2 && (x + y * 3) % 16 < 2 ? 0.08f : 0f;
-                var c = y < height / 2 ? Color.Lerp(sky, Color.White, 0.2f * (1 - t)) : sea;
-                image.SetPixel(x, y, new Color(Math.Min(1, c.R + wave), Math.Min(1, c.G + wave), Math.Min(1, c.B + wave)));
-            }
-        }
-        return new Sprite(image, name);
     }
 }

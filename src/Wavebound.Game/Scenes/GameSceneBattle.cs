@@ -16,7 +16,6 @@ namespace Wavebound.Game.Scenes;
 /// </summary>
 public static class GameSceneBattle
 {
-    public const int DungeonTab = 3;
     public const string AttackSound = SoundKit.Hit;
     public const string GoldSound = SoundKit.Reward;
     public const string BossDieSound = SoundKit.Reward;
@@ -93,8 +92,6 @@ public static class GameSceneBattle
 
         var runner = scene.Create("SkillRunnerStandIn", layout.World).Add<SkillRunnerStandIn>();
         layout.Inventory.SkillManager = runner;
-        battle.Add<StartSequenceStandIn>();
-        GameSceneTabs.Placeholder(layout.TabPage(DungeonTab), "던전");
     }
 
     private static SceneObject? FindByName(SceneObject root, string name)

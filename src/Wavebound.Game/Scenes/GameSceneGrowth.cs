@@ -1,12 +1,11 @@
 using Wavebound.Game.Core.Wallet;
-using Wavebound.Game.Scenes.StandIns;
 
 namespace Wavebound.Game.Scenes;
 
 /// <summary>
 /// Character growth's part of the game scene: the upgrade page (gold upgrades, status points, skins) on
 /// tab 0 and the equipment page on tab 1, each with a badge on its tab button. The item cards register
-/// their records in the catalogue as they start. The skill page is still a placeholder with a stand-in.
+/// their records in the catalogue as they start.
 /// </summary>
 public static class GameSceneGrowth
 {
@@ -34,9 +33,5 @@ public static class GameSceneGrowth
 
         var equipment = GameSceneGrowthEquipment.Build(layout, layout.TabPage(EquipmentTab), GameSceneGrowthCards.FindByName(canvas, "Tab" + EquipmentTab));
         layout.Inventory.EquipController = equipment;
-
-        var skills = layout.Scene.Create("SkillScreenStandIn", layout.TabPage(SkillTab)).Add<SkillScreenStandIn>();
-        layout.Inventory.SkillController = skills;
-        GameSceneTabs.Placeholder(layout.TabPage(SkillTab), "스킬");
     }
 }

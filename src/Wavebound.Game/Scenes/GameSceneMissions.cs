@@ -1,10 +1,30 @@
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Battle.Dungeons;
+using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Missions;
+
 namespace Wavebound.Game.Scenes;
 
-/// <summary>The missions' part of the game scene: quests and pass, ads and the mailbox.</summary>
+/// <summary>
+/// The missions' part of the game scene: the attendance board, which also runs the scene's first second,
+/// the offline-reward panel it opens, the dungeon screen on its tab page, quests and the pass, ads and the mailbox. Built after the battle's
+/// part, whose field and player they use.
+/// </summary>
 public static class GameSceneMissions
 {
     public static void Build(GameSceneLayout layout)
     {
+        var field = EnemyController.Instance;
+        var targets = field is null
+            ? new RectTransform?[] { layout.GameManager.GoldText?.Rect, null }
+            : field._baseItemTransforms.Select(t => t?.Get<RectTransform>()).ToArray();
+        var battle = new MissionBattleLink();
+        var (offlinePanel, offline) = GameSceneMissionsOffline.Build(layout.PopupLayer, layout.Canvas.Owner, targets, battle);
+
+        var dungeons = GameSceneDungeon.Build(layout, new DungeonBattleLink());
+        if (field is not null) field._dungeonController = dungeons;
+
+        GameSceneMissionsBoard.Build(layout.PopupLayer, offlinePanel, offline, battle);
         GameSceneQuests.Build(layout);
         GameSceneRewards.Build(layout);
     }

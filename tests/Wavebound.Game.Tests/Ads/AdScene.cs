@@ -29,7 +29,7 @@ internal sealed class AdScene
 
     public static AdScene Load(GameSceneFixture fixture)
     {
-        fixture.Load();
+        fixture.Load().WithoutStartSequence();
         fixture.Host.Step();
         return new AdScene(fixture);
     }

@@ -14,11 +14,15 @@ public sealed class GameSceneTests
     public void The_hub_is_created_first_and_the_scene_starts_without_errors()
     {
         using var f = new GameSceneFixture().Load();
-        f.Host.Advance(1);
+        f.Host.Advance(0.5);
 
         Assert.NotNull(f.Host.ActiveScene!.Roots[0].Get<GameManager>());
-        Assert.Empty(f.Host.Memory.Errors);
         Assert.Equal(GameState.Ready, f.Game.CurGameState);
+
+        // one second in, the first stage field exists and the player walks toward it
+        f.Host.Advance(1);
+        Assert.Empty(f.Host.Memory.Errors);
+        Assert.Equal(GameState.Move, f.Game.CurGameState);
     }
 
     [Fact]
@@ -34,7 +38,6 @@ public sealed class GameSceneTests
 
         var bar = scene.FindAll<PanelController>().Single();
         Assert.Equal(new[] { "강화", "장비", "스킬", "던전", "상점" }, bar.ContentButtons.Select(b => b.Owner.GetInChildren<UiLabel>().Single().Text));
-        Assert.All(bar.Panels.Skip(2).Take(2), p => Assert.Contains("준비 중", Texts(p.Owner)));
 
         var settings = scene.FindAll<SettingManager>().Single();
         Assert.Equal(new[] { "배경음", "효과음", "알림", "진동", "공식 커뮤니티", "개인정보 처리방침" },

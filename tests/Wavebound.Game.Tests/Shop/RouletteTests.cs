@@ -51,7 +51,7 @@ public sealed class RouletteTests
     [Fact]
     public void A_press_while_the_wheel_turns_is_ignored_and_the_stop_pays_once()
     {
-        using var f = new GameSceneFixture().Load();
+        using var f = new GameSceneFixture().Load().WithoutStartSequence();
         var wheel = Wheel(f);
 
         wheel.RoulletButton!.Press();

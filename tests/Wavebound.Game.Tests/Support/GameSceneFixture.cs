@@ -38,7 +38,12 @@ public sealed class GameSceneFixture : IDisposable
         Store = new CountingSaveStore(_file);
         Cloud = new FakeCloudJewelBalance(cloudJewels);
         Clock = new ManualWebClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
-        if (firstRun) FirstRunData.Write(Store, new ManualDeviceClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local)));
+        if (firstRun)
+        {
+            FirstRunData.Write(Store, new ManualDeviceClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local)));
+            // the title flow stores the chosen nickname before the game scene ever loads
+            _file.Save("nickname", "파도소년");
+        }
         Host = NewHost();
     }
 
@@ -89,6 +94,16 @@ public sealed class GameSceneFixture : IDisposable
     {
         Host.LoadScene(GameScene.Name);
         Host.Step();
+        return this;
+    }
+
+    /// <summary>
+    /// Stops the start sequence before its first second is up, so no stage field is built and nothing fights:
+    /// for tests of screens that must not see battle rewards or state changes.
+    /// </summary>
+    public GameSceneFixture WithoutStartSequence()
+    {
+        foreach (var start in Host.ActiveScene!.FindAll<Wavebound.Game.Missions.StampController>()) start.Enabled = false;
         return this;
     }
 

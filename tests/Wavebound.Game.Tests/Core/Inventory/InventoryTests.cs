@@ -1,3 +1,4 @@
+using Wavebound.Game.Scenes;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
@@ -154,7 +155,7 @@ public sealed class InventoryTests
         Assert.Equal((count, level, cost), (saved.count, saved.upgradeLV, saved.upgradeCost));
         Assert.Equal(kind is ItemCode.WE0 or ItemCode.JE0 or ItemCode.BU0 ? 1 : 0, equipAlarms);
         Assert.Equal(kind == ItemCode.SK0 ? 1 : 0, skillAlarms);
-        Assert.Contains("sfx_upgrade", f.Platform.Effects);
+        Assert.Contains(GameScene.UpgradeSound, f.Platform.Effects);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Wavebound.Game.Scenes;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
@@ -91,7 +92,7 @@ public sealed class SettingsTests
         s.PrivacyButton!.Press();
 
         Assert.Equal(new[] { "https://forum.test/wavebound", SettingManager.DefaultPrivacyAddress }, f.Platform.Opened);
-        Assert.Equal(2, f.Platform.Effects.Count(e => e == "sfx_click"));
+        Assert.Equal(2, f.Platform.Effects.Count(e => e == GameScene.ClickSound));
     }
 
     [Fact]

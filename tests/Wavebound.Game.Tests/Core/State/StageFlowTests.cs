@@ -49,7 +49,8 @@ public sealed class StageFlowTests
 
         f.Game.AddStage();
 
-        Assert.Equal(new[] { "clear", "change 4-1-1", "state Move" }, events);
+        // the field builds the next stage's field from its own stage-change handler, which sets Move first
+        Assert.Equal(new[] { "clear", "state Move", "change 4-1-1", "state Move" }, events);
         Assert.Equal((4, 1, 76), (f.Store.Load<int>(SaveKey.mainStage), f.Store.Load<int>(SaveKey.subStage), f.Store.Load<int>(SaveKey.accumulateStage)));
     }
 

@@ -1,3 +1,4 @@
+using Wavebound.Game.Scenes;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Tests.Support;
@@ -56,7 +57,7 @@ public sealed class PanelTests
         bar.SelectTab(2);
         f.Host.Advance(0.6);
 
-        Assert.Equal(2, f.Platform.Effects.Count(e => e == "sfx_click"));
+        Assert.Equal(2, f.Platform.Effects.Count(e => e == GameScene.ClickSound));
         Assert.Equal(bar.HighlightX(2), bar.Highlight!.AnchoredX, 2);
     }
 

@@ -1,3 +1,4 @@
+using Wavebound.Game.Scenes;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
@@ -60,7 +61,7 @@ public sealed class UIManagerTests
         f.Wallet.StageWave = 5;
 
         f.Game.AddStage();
-        Assert.Equal(new[] { "bgm_stage1" }, f.Platform.Music);
+        Assert.Equal(new[] { GameScene.StageMusic[0] }, f.Platform.Music);
         f.Host.Advance(0.6);
         Assert.All(f.Ui.StageChangeEffects, piece => Assert.True(piece.LocalScale.X > 0.5f));
         f.Host.Advance(1.5);
@@ -71,14 +72,14 @@ public sealed class UIManagerTests
         for (var wave = 0; wave < 5; wave++) f.Game.AddStage();
 
         Assert.Equal((2, 2), (f.Wallet.MainStage, f.Wallet.SubStage));
-        Assert.Equal(new[] { "bgm_stage1", "bgm_stage2" }, f.Platform.Music);
+        Assert.Equal(new[] { GameScene.StageMusic[0], GameScene.StageMusic[1] }, f.Platform.Music);
         Assert.Equal(1, f.Ui.CurStageBG);
     }
 
     [Fact]
     public void The_background_scrolls_only_while_walking_stopping_soon_after_a_wave_engages()
     {
-        using var f = new GameSceneFixture().Load();
+        using var f = new GameSceneFixture().Load().WithoutStartSequence();
         var background = f.Ui.Background!;
 
         f.Game.ChangeGameState(GameState.Move);
@@ -117,6 +118,6 @@ public sealed class UIManagerTests
         f.Host.Advance(1.5);
 
         Assert.Equal(f.Ui.BossInPlaces.PlayerOut, player.AnchoredPosition);
-        Assert.Contains("sfx_boss_in", f.Platform.Effects);
+        Assert.Contains(GameScene.BossInSound, f.Platform.Effects);
     }
 }

@@ -1,0 +1,104 @@
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Battle.Dungeons;
+using Wavebound.Game.Battle.Enemies;
+using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Battle.PlayerCharacter;
+using Wavebound.Game.Core.State;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Dungeons;
+
+/// <summary>Dungeon runs in the whole game scene: the real field, player and reset panel.</summary>
+public class GameSceneDungeonTests
+{
+    private static UiButton Button(GameSceneFixture game, string parent, string name) =>
+        game.Host.ActiveScene!.FindAll<UiButton>().Single(b => b.Owner.Name == name && b.Owner.Parent?.Name == parent);
+
+    /// <summary>Past the first second, with the board stamped and closed, on the dungeon page.</summary>
+    private static GameSceneFixture Started()
+    {
+        var game = new GameSceneFixture().Load();
+        game.Host.Advance(1.1);
+        game.Host.ActiveScene!.FindAll<UiButton>().Single(b => b.Owner.Name == "VirtualButton").Press();
+        game.Host.Advance(1.1);
+        game.Host.ActiveScene!.FindAll<UiButton>().Single(b => b.Owner.Name == "VirtualCloseButton").Press();
+        game.Host.Advance(0.5);
+        return game;
+    }
+
+    private static Boss? DungeonBoss() => EnemyController.Instance!.AllEnemies.OfType<Boss>().SingleOrDefault();
+
+    private static void EnterGold(GameSceneFixture game)
+    {
+        Button(game, "TabBar", "Tab3").Press();
+        game.Host.Step();
+        Button(game, "GoldDungeon", "EnterButton").Press();
+        game.Host.Step();
+        Button(game, "Frame", "EnterButton").Press();
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void A_won_run_replaces_the_field_by_the_boss_and_ends_in_a_fresh_field_one_level_up()
+    {
+        using var game = Started();
+        var dungeons = DungeonController.Instance!;
+        var ends = 0;
+        dungeons.OnEndGold += () => ends++;
+
+        EnterGold(game);
+        var boss = DungeonBoss();
+        Assert.NotNull(boss);
+        Assert.Single(EnemyController.Instance!.SpawnPoints);
+        Assert.Equal(1, dungeons.Dungeons[0].EnterKey);
+        Assert.True(game.Host.RunUntil(() => EnemyController.Instance!.CurrentEnemies.Contains(boss!), 30));
+        Assert.False(EnemyController.Instance!.IsBossCountdownRunning);
+
+        EnemyController.Instance!.TakeDamage("1000000", boss!, false);
+        game.Host.Step(3);
+
+        Assert.Equal(2, dungeons.Dungeons[0].EnterCount);
+        Assert.Equal(1, ends);
+        Assert.False(dungeons.IsRunning);
+        Assert.Equal(5, EnemyController.Instance!.SpawnPoints.Count);
+        Assert.Equal(GameState.Move, game.Game.CurGameState);
+        Assert.Equal(2, game.Store.Load<int>("GoldDungeonEnterCount"));
+    }
+
+    [Fact]
+    public void Giving_up_in_the_scene_refunds_the_key_and_brings_the_stage_field_back()
+    {
+        using var game = Started();
+        EnterGold(game);
+        Assert.NotNull(DungeonBoss());
+
+        Button(game, "DungeonRun", "StopButton").Press();
+        game.Host.Step(2);
+
+        var dungeons = DungeonController.Instance!;
+        Assert.Equal(2, dungeons.Dungeons[0].EnterKey);
+        Assert.Equal(2, game.Store.Load<int>("GoldDungeonEnterKey"));
+        Assert.Equal(1, dungeons.Dungeons[0].EnterCount);
+        Assert.Null(DungeonBoss());
+        Assert.Equal(5, EnemyController.Instance!.SpawnPoints.Count);
+    }
+
+    [Fact]
+    public void Dying_in_a_run_refunds_the_key_and_no_run_starts_while_the_reset_panel_waits()
+    {
+        using var game = Started();
+        EnterGold(game);
+        var player = PlayerController.Instance!.CurPlayer!;
+
+        player.TakeDamage("999999999999");
+        game.Host.Step();
+        var dungeons = DungeonController.Instance!;
+        Assert.Equal(2, game.Store.Load<int>("GoldDungeonEnterKey"));
+        Assert.True(PlayerController.Instance!._resetPanel!.IsEnable);
+
+        EnterGold(game);
+        Assert.Equal(2, dungeons.Dungeons[0].EnterKey);
+        Assert.False(dungeons.IsRunning);
+    }
+}
