@@ -88,6 +88,7 @@ public static class GameScene
         };
         GameSceneBattle.Build(layout);
         GameSceneGrowth.Build(layout);
+        GameSceneSkills.Build(layout);
         GameSceneShop.Build(layout);
         GameSceneMissions.Build(layout);
 

@@ -14,9 +14,10 @@ public sealed class PlayerStatsTests
         Assert.Equal(("500", "10", 0f, 0f, 0f), (p.EnhanceHealth, p.EnhanceDamage, p.EnhanceHPRegen, p.EnhanceCritRate, p.EnhanceCritDamage));
         Assert.Equal(("100", "10", "100", "200", "50"),
             (p.EnhanceHpUpgradePrice, p.EnhanceDamageUpgradePrice, p.EnhanceHpGenUpgradePrice, p.EnhanceCritRateUpgradePrice, p.EnhanceCritDamageUpgradePrice));
-        Assert.Equal(("50.00%", "100.00%"), (p.CritRateText, p.CritDamageText));
+        // status points at their first level add 1% critical rate, 50 health and 10 damage
+        Assert.Equal(("51.00%", "100.00%"), (p.CritRateText, p.CritDamageText));
         p.UpdateStatusAsFull();
-        Assert.Equal(("600", "20"), (p.StatusHealth, p.StatusDamage));
+        Assert.Equal(("650", "30"), (p.StatusHealth, p.StatusDamage));
     }
 
     /// <summary>Values and prices after n purchases of each kind, in this run and after a restart.</summary>
@@ -78,7 +79,7 @@ public sealed class PlayerStatsTests
     {
         using var b = new BattleScene();
         b.Player.IncreaseExp("5"); // levels 2 and 3
-        Assert.Equal(("620", "40"), (b.Player.StatusHealth, b.Player.StatusDamage));
+        Assert.Equal(("670", "50"), (b.Player.StatusHealth, b.Player.StatusDamage));
         Assert.Equal(b.Player.StatusHealth, b.Player.CurHealth);
     }
 

@@ -2,6 +2,7 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Scenes;
 using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Scenes;
@@ -52,6 +53,6 @@ public sealed class GameSceneTests
         Assert.Equal(16, f.Catalogue.WeaponDict.Count);
         Assert.Equal("나무 검", f.Catalogue.WeaponDict["WE001"].equipName);
         Assert.Equal("모험가", f.Catalogue.SkinDict["CK001"].skinName);
-        Assert.Empty(f.Catalogue.SkillDict);
+        Assert.Equal(f.Catalogue.SkillDict.Keys.Order(), Enumerable.Range(1, 14).Select(n => $"SK{n:000}"));
     }
 }

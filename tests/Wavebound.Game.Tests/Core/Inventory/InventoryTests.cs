@@ -235,7 +235,7 @@ public sealed class InventoryTests
         using var __ = f;
         foreach (var id in new[] { "SK001", "SK002" })
         {
-            f.Ui.SetUiItem(id, () => { });
+            f.Ui.UiItemUpdate[id] = () => { };
             f.Inventory.AddSkillInventory(id, 1);
         }
         screen.Told.Clear();
@@ -259,7 +259,7 @@ public sealed class InventoryTests
     {
         var (f, screen) = Loaded();
         using var __ = f;
-        f.Ui.SetUiItem("SK001", () => { });
+        f.Ui.UiItemUpdate["SK001"] = () => { };
         f.Inventory.AddSkillInventory("SK001", 1);
         f.Inventory.DoEquipSkillIndex("SK001", slot);
         screen.Told.Clear();
@@ -275,7 +275,7 @@ public sealed class InventoryTests
     {
         var (f, screen) = Loaded();
         using var __ = f;
-        f.Ui.SetUiItem("SK003", () => screen.Told.Add("card SK003"));
+        f.Ui.UiItemUpdate["SK003"] = () => screen.Told.Add("card SK003");
         var saves = f.Store.SaveCount(SaveKey.equipSkillSaveKey);
 
         f.Inventory.FirstRegistSkillManagerList("SK003", 1);

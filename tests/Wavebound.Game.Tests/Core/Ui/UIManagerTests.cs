@@ -21,13 +21,13 @@ public sealed class UIManagerTests
         using var f = new GameSceneFixture().Load();
         var runs = new List<string>();
         f.Ui.SetUiItem("WE099", () => runs.Add("WE099"));
-        f.Ui.SetUiItem("SK001", () => runs.Add("SK001"));
+        f.Ui.SetUiItem("SK099", () => runs.Add("SK099"));
 
-        f.Ui.UiItemUpdateInvokeKey("SK001");
+        f.Ui.UiItemUpdateInvokeKey("SK099");
         f.Ui.UiItemUpdateInvokeKey("None");
         f.Ui.UiItemUpdateInvokeAll();
 
-        Assert.Equal(new[] { "SK001", "WE099", "SK001" }, runs);
+        Assert.Equal(new[] { "SK099", "WE099", "SK099" }, runs);
         Assert.True(f.Host.Memory.Contains("It was not equipped."));
         Assert.Throws<InvalidOperationException>(() => f.Ui.SetUiItem("WE099", () => { }));
         var screen = new Screen();

@@ -1,0 +1,19 @@
+using Wavebound.Engine.Objects;
+using Wavebound.Game.Core.Save;
+
+namespace Wavebound.Game.Growth.Skills;
+
+/// <summary>A slot button of the slot picker: which skill is in the slot ("None" when empty) and the slot's index.</summary>
+public sealed class Slot : Component
+{
+    public string id = SaveKey.none;
+    public int index;
+
+    public void DataInit(string id, int index)
+    {
+        this.id = id;
+        this.index = index;
+    }
+
+    public int GetIndex() => index;
+}
