@@ -13,7 +13,7 @@ public static class GameSceneGrowth
     public const int EquipmentTab = 1;
     public const int SkillTab = 2;
 
-    public const string EmbedSound = "sfx_equip";
+    public const string EmbedSound = Art.SoundKit.Reward;
 
     public static void Build(GameSceneLayout layout)
     {
