@@ -57,12 +57,11 @@ public static class GameSceneQuests
 
     /// <summary>
     /// Where the quests and pass missions meet the battle: the enemy and boss deaths of the stage field and
-    /// the dungeon entries and clears. The stage field and the dungeon screen are not in this scene yet, so
-    /// nothing is counted from them until they are bound here.
+    /// the dungeon entries and clears. Both are built before this part of the scene.
     /// </summary>
     public sealed record BattleEvents(Func<IEnemyEvents?> Enemies, IDungeonEvents? Dungeons);
 
-    private static BattleEvents BattleEventSources() => new(static () => null, null);
+    private static BattleEvents BattleEventSources() => new(EnemyControllerEvents.Current, DungeonControllerEvents.Current());
 
     private static QuestController BuildQuestScreen(SceneObject popup, SceneObject questAlarm, BattleEvents sources)
     {
