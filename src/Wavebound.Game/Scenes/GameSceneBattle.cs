@@ -5,7 +5,6 @@ using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Battle.Projectiles;
 using Wavebound.Game.Core.Items;
-using Wavebound.Game.Scenes.StandIns;
 
 namespace Wavebound.Game.Scenes;
 
@@ -89,8 +88,6 @@ public static class GameSceneBattle
             _loadingCircle = nickname.Loading,
         });
         layout.GameManager.PlayerController = controller;
-
-        battle.Add<StatusPointsStandIn>();
     }
 
     private static SceneObject? FindByName(SceneObject root, string name)

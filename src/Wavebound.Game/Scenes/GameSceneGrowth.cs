@@ -1,3 +1,5 @@
+using Wavebound.Game.Core.Wallet;
+
 namespace Wavebound.Game.Scenes;
 
 /// <summary>
@@ -11,10 +13,18 @@ public static class GameSceneGrowth
     public const int EquipmentTab = 1;
     public const int SkillTab = 2;
 
-    public const string EmbedSound = "sfx_equip";
+    public const string EmbedSound = Art.SoundKit.Reward;
 
     public static void Build(GameSceneLayout layout)
     {
+        // Every share of the gain rates comes from a growth source (skins, the gold enchantment, the
+        // gain rows), and each adds its share again as the scene starts; rates kept from an earlier load
+        // of the scene would count them twice.
+        var rates = GainRates.Current;
+        rates.GoldUpRate = 0;
+        rates.JewelUpRate = 0;
+        rates.GoldUpProbability = 0;
+
         var canvas = layout.Canvas.Owner;
         var upgrade = GameSceneGrowthUpgrade.Build(layout, layout.TabPage(UpgradeTab), GameSceneGrowthCards.FindByName(canvas, "Tab" + UpgradeTab));
         layout.GameManager.StatusController = upgrade.Status;

@@ -35,8 +35,13 @@ public static class GameSceneGrowthArt
         return Color.Lerp(hue, Color.White, 0.5f);
     }
 
-    /// <summary>The badge of an equipped card: a green disc.</summary>
-    public static Sprite EquippedBadge() => Disc(new Color(0.3f, 0.85f, 0.45f), "badge-equipped");
+    private static readonly Sprite Badge = Disc(new Color(0.3f, 0.85f, 0.45f), "badge-equipped");
+
+    /// <summary>The badge of an equipped card: a green disc, drawn once and shared by every card.</summary>
+    public static Sprite EquippedBadge() => Badge;
+
+    /// <summary>The red dot of an upgrade alarm, shared by every card and tab.</summary>
+    public static readonly Sprite AlarmDot = Disc(AlarmRed, "alarm-dot");
 
     public static Sprite Disc(Color colour, string name)
     {

@@ -38,7 +38,7 @@ public static class GameSceneGrowthCards
         var iconImage = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(118, 118)), tint, icon);
         iconImage.BlocksTouches = false;
         iconImage.PreserveAspect = true;
-        var rarityLabel = Label(root, "Rarity", At(new Vector2(0, 0), new Vector2(50, 20), new Vector2(90, 32)), "", 24, color: new Color(0.8f, 0.86f, 0.95f));
+        var rarityLabel = Label(root, "Rarity", At(new Vector2(0, 0), new Vector2(52, 24), new Vector2(90, 34)), "", 26, color: Ink, bold: true);
         var level = Label(root, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(220, 36)), "", 30, bold: true);
         var gaugeBack = Image(root, "GaugeBack", At(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(210, 30)), new Color(0.04f, 0.07f, 0.12f, 1f));
         gaugeBack.BlocksTouches = false;
@@ -47,7 +47,7 @@ public static class GameSceneGrowthCards
         gauge.Fill = FillMethod.Horizontal;
         gauge.FillAmount = 0f;
         var cost = Label(gaugeBack.Owner, "Cost", Fill(), "0 / 2", 24, bold: true);
-        var alarm = Image(root, "Alarm", At(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(26, 26)), Color.White, GameSceneGrowthArt.Disc(GameSceneGrowthArt.AlarmRed, "alarm-dot"));
+        var alarm = Image(root, "Alarm", At(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(26, 26)), Color.White, GameSceneGrowthArt.AlarmDot);
         alarm.BlocksTouches = false;
         alarm.Owner.IsActiveSelf = false;
         var equipped = Image(root, "Equipped", At(new Vector2(0, 0), new Vector2(26, 60), new Vector2(30, 30)), new Color(0, 0, 0, 0), GameSceneGrowthArt.EquippedBadge());
@@ -77,7 +77,7 @@ public static class GameSceneGrowthCards
     /// <summary>A red dot in the top-right corner of <paramref name="owner"/>, hidden at first.</summary>
     public static SceneObject AlarmDot(SceneObject owner, string name = "Alarm")
     {
-        var dot = Image(owner, name, At(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(24, 24)), Color.White, GameSceneGrowthArt.Disc(GameSceneGrowthArt.AlarmRed, "alarm-dot"));
+        var dot = Image(owner, name, At(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(24, 24)), Color.White, GameSceneGrowthArt.AlarmDot);
         dot.BlocksTouches = false;
         dot.Owner.IsActiveSelf = false;
         return dot.Owner;

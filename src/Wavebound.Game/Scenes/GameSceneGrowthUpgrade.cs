@@ -89,7 +89,7 @@ public static class GameSceneGrowthUpgrade
         var nameLabel = Label(root, "Name", At(new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(240, 60)), name, 34, bold: true);
         var level = Label(root, "Level", At(new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(140, 60)), "LV 1", 30);
         var current = Label(root, "Current", At(new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(160, 60)), "", 30);
-        Label(root, "Arrow", At(new Vector2(0.5f, 0.5f), new Vector2(35, 0), new Vector2(40, 60)), "→", 30);
+        Label(root, "Arrow", At(new Vector2(0.5f, 0.5f), new Vector2(35, 0), new Vector2(40, 60)), ">", 30);
         var next = Label(root, "Next", At(new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(160, 60)), "", 30, color: Gold);
         var buttonObject = Node(root, "Buy", At(new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(260, 90)));
         var face = buttonObject.Add(new UiImage { Color = Accent });

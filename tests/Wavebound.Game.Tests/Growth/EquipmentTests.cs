@@ -169,6 +169,7 @@ public sealed class EquipmentTests
         Assert.False(rig.Card("WE003").IsLock);
         Assert.True(rig.F.Host.Memory.Contains("Skill is not supported this method"));
         Assert.Throws<ArgumentOutOfRangeException>(() => rig.Equipment.UpdateEquipUIs(ItemCode.Max));
+        Assert.Same(rig.Equipment, rig.Scene.FindAll<Wavebound.Game.Shop.Chest.ChestGachaController>().Single().EquipController);
     }
 
     [Fact]
@@ -189,5 +190,11 @@ public sealed class EquipmentTests
         Assert.True(contents[0].AnchoredX < 0);
         rig.F.Host.Advance(0.7);
         Assert.Equal((0f, 1920f), (contents[0].AnchoredX, contents[2].AnchoredX));
+
+        // However many tab changes came before, a card press opens its popup once, with one click.
+        rig.F.Inventory.AddWeaponInventory("WE001", 1);
+        var clicks = rig.F.Platform.Effects.Count;
+        Assert.True(rig.OpenCard("WE001"));
+        Assert.Equal(clicks + 1, rig.F.Platform.Effects.Count);
     }
 }

@@ -50,12 +50,29 @@ public sealed class RestartTests
         rig.F.Game.AddGoldStatic(2_250_000_000_000);
         rig.Tap(rig.Find("UpgradePanel0").GetInChildren<ClickableButton>().ElementAt(5));
 
+        Assert.Empty(rig.F.Host.Memory.Errors);
         var before = Take(rig);
         rig.Restart();
         var after = Take(rig);
 
         Assert.Equal(before, after);
+        Assert.Empty(rig.F.Host.Memory.Errors);
         Assert.Equal(("WE003", "JE004", "BU007", "CK004"), (rig.F.Inventory.CurEquipWeapon, rig.F.Inventory.CurEquipWing, rig.F.Inventory.CurEquipBuff, rig.F.Inventory.CurEquipSkin));
         Assert.Equal((2, 2, 2), (rig.Card("WE003").Level, rig.Card("BU007").Level, rig.SkinCard("CK004").CurLevel));
+    }
+
+    [Fact]
+    public void Loading_the_game_scene_again_in_the_same_process_counts_every_gain_share_once()
+    {
+        using var rig = new GrowthRig();
+        rig.F.Inventory.AddSkinInventory("CK003", 1);
+        Assert.True(rig.SkinCard("CK003").SetSkin(2, rig.SkinCard("CK001")));
+        rig.F.Inventory.AddBuffInventory("BU011", 1);
+        var before = rig.Rates;
+        Assert.Equal(20 + 10, before.Gold);
+
+        rig.F.Load();
+
+        Assert.Equal(before, rig.Rates);
     }
 }

@@ -40,6 +40,13 @@ public sealed class SkinTests
         Assert.Equal(Skin(10, 10), rig.Rates - before);
         Assert.Equal("CK002", rig.F.Inventory.CurEquipSkin);
         Assert.Equal(1, rig.F.Store.Load(SkinController.CurSkinIndexKey, 0));
+        Assert.Equal(new[] { false, true }, rig.Player.GetPlayerObject().Take(2).Select(b => b.IsActiveSelf));
+
+        // The worn look comes back with the next start, not only with the next change of skin.
+        rig.Restart();
+        Assert.Equal(Skin(10, 10), rig.Rates);
+        Assert.Equal(new[] { false, true }, rig.Player.GetPlayerObject().Take(2).Select(b => b.IsActiveSelf));
+        Assert.Same(rig.F.Ui.PlayerImages[1], rig.F.Ui.CurPlayerImage);
     }
 
     [Fact]

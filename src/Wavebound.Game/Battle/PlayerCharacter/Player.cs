@@ -359,7 +359,8 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
     public void ChangeWeaponSprite(Sprite sprite)
     {
         if (_weapon is null) return;
-        if (_weapon.Get<SpriteRenderer>() is { } renderer) renderer.Sprite = sprite;
+        // the drawing may sit on the weapon's own object or on a child of it (the blade)
+        if (_weapon.GetInChildren<SpriteRenderer>().FirstOrDefault() is { } renderer) renderer.Sprite = sprite;
         _weapon.IsActiveSelf = true;
     }
 

@@ -8,6 +8,8 @@ using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Shop.Links;
+using Wavebound.Game.Shop.Summon;
 
 namespace Wavebound.Game.Growth.Equipment;
 
@@ -17,7 +19,7 @@ namespace Wavebound.Game.Growth.Equipment;
 /// wires every card to the player and the inventory when the scene is built, hands new copies to the
 /// right card, and counts equips and upgrades for the quests and the pass.
 /// </summary>
-public sealed partial class EquipController : Component, IEquipGrantListener
+public sealed partial class EquipController : Component, IEquipGrantListener, IEquipScreenRefresh
 {
     private event Action<iUIContollerable>? UIAction;
 
@@ -67,6 +69,7 @@ public sealed partial class EquipController : Component, IEquipGrantListener
 
     private EquipType _curEquipType;
     private Action? _redDots;
+    private SummonShop? _summonShop;
 
     // ---- scene data, set by the builder before the component is added ----
     public Equip[] WeaponList { init => _weaponList = value; }
@@ -95,6 +98,9 @@ public sealed partial class EquipController : Component, IEquipGrantListener
     public PanelAnimation[] PanelAnimations { init => _panelAnimations = value; }
     public string? EmbedSound { init => _embedSound = value; }
     public string? ClickSound { init => _clickSound = value; }
+
+    /// <summary>The summon screen, whose closing result panel re-checks the red dots; found in the scene when not set.</summary>
+    public SummonShop? SummonShopRef { get => _summonShop; set => _summonShop = value; }
 
     // ---- read-only views ----
     public EquipType CurEquipType => _curEquipType;
@@ -150,9 +156,16 @@ public sealed partial class EquipController : Component, IEquipGrantListener
         if (Inventory is { } inventory && _redDots is not null) inventory.EquipCanUpgradeEvent -= _redDots;
     }
 
+    protected override void OnDestroyed()
+    {
+        if (_summonShop is not null && _redDots is not null) _summonShop.CanUpgradeEvent -= _redDots;
+    }
+
     protected override void OnBegin()
     {
         if (_canUpgradeObject is not null) _canUpgradeObject.IsActiveSelf = false;
+        _summonShop ??= Scene.FindAll<SummonShop>().FirstOrDefault();
+        if (_summonShop is not null && _redDots is not null) _summonShop.CanUpgradeEvent += _redDots;
         _player = CurrentPlayer();
         if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
         else UIAction += static target => target.UpdateUI();

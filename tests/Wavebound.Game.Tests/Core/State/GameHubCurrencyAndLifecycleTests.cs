@@ -20,10 +20,13 @@ public sealed class GameHubCurrencyAndLifecycleTests
     }
 
     [Fact]
-    public void Gain_rates_outlive_a_reload_of_the_game_scene()
+    public void A_reload_of_the_game_scene_keeps_worn_gain_bonuses_counted_once()
     {
         using var f = new GameSceneFixture().Load();
-        f.Game.GoldUpRate = 20;
+        f.Inventory.AddSkinInventory("CK003", 1);
+        var skin = f.Host.ActiveScene!.FindAll<Wavebound.Game.Growth.Skins.Skin>().Single(s => s.SkinID == "CK003");
+        Assert.True(skin.SetSkin(2, null));
+        Assert.Equal(20, f.Game.GoldUpRate);
 
         f.Host.LoadScene("GameScene");
         f.Host.Step();
