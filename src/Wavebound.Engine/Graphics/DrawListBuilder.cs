@@ -19,6 +19,7 @@ public sealed class DrawListBuilder
     private readonly List<SceneObject> _sortScratch = new();
     private readonly Stack<Rect?> _clips = new();
     private Rect? _clip;
+    private LayoutMap _canvasMap = LayoutMap.Identity;
     private DrawList _list = null!;
 
     public IFontMetrics Metrics { get; set; } = EstimatedFontMetrics.Instance;
@@ -154,6 +155,7 @@ public sealed class DrawListBuilder
         var viewport = canvas.Fit(windowSize);
         var area = new Rect(0, 0, canvas.ReferenceResolution.X, canvas.ReferenceResolution.Y);
         var map = new LayoutMap(new Vector2(viewport.Scale), viewport.Origin);
+        _canvasMap = map;
         _clips.Clear();
         _clip = null;
         Walk(canvas.Owner, area, map, 1f, isCanvasRoot: true);
@@ -343,7 +345,9 @@ public sealed class DrawListBuilder
     private void DrawCaret(UiInputField field, UiLabel label, float alpha)
     {
         if (Fraction(Clock * 1.6f) > 0.6f) return;
+        // the label's placement is in canvas space; the caret is drawn in window pixels like everything else
         var placement = label.Rect.Placement();
+        var toWindow = _canvasMap.Then(placement.Map);
         var block = label.LayoutCache.Get(label, placement.Layout.Size, Metrics);
         var shown = field.DisplayText;
         var caret = Math.Clamp(field.Caret, 0, field.Text.Length);
@@ -352,12 +356,12 @@ public sealed class DrawListBuilder
         x += TextLayout.Measure(shown.AsSpan(0, Math.Min(before, shown.Length)), Metrics, block.FontSize, label.Bold);
         var lineHeight = Metrics.LineHeight(block.FontSize);
         var y = (placement.Layout.Height - lineHeight) / 2f;
-        var top = placement.Map.Apply(new Vector2(placement.Layout.X + x, placement.Layout.Y + y));
+        var top = toWindow.Apply(new Vector2(placement.Layout.X + x, placement.Layout.Y + y));
         var color = label.Color with { A = label.Color.A * alpha };
         _list.Add(new DrawCommand
         {
             Kind = DrawKind.Quad, Color = color,
-            Dest = new Rect(top.X, top.Y, MathF.Max(2f, 3f * placement.Map.Scale.X), lineHeight * placement.Map.Scale.Y),
+            Dest = new Rect(top.X, top.Y, MathF.Max(2f, 3f * toWindow.Scale.X), lineHeight * toWindow.Scale.Y),
         });
     }
 

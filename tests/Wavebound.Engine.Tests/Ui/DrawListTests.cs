@@ -98,4 +98,28 @@ public class DrawListTests
         Assert.Equal(new[] { "전설", " 무기 획득!" }, commands.Select(c => c.Text));
         Assert.Equal(Color.Orange, commands[0].Color);
     }
+
+    // a field at (200, 800) in a 1080 x 1920 canvas, drawn full size and in a half-size window:
+    // the caret stands inside the field's drawn rectangle either way
+    [Theory]
+    [InlineData(1080f, 1920f)]
+    [InlineData(540f, 960f)]
+    public void Caret_IsDrawnInsideItsField_AtAnyWindowSize(float width, float height)
+    {
+        var commands = Draw((s, canvas) =>
+        {
+            var obj = s.CreateUi("Field", canvas, Vector2.Zero, new Vector2(200, 800), new Vector2(600, 100));
+            obj.Add(new UiImage { Color = Color.Black });
+            var text = s.CreateStretched("Text", obj, 20, 10, 20, 10).Add(new UiLabel { Text = "", FontSize = 40f, Alignment = TextAlign.Left, Color = Color.White });
+            var field = obj.Add(new UiInputField { Label = text });
+            field.Focus();
+            field.Insert("abc");
+        }, new Vector2(width, height));
+        var well = commands.First(c => c.Color == Color.Black).Dest;
+        var caret = commands.Last(c => c.Kind == DrawKind.Quad);
+        Assert.NotEqual(well, caret.Dest);
+        Assert.InRange(caret.Dest.X, well.X, well.X + well.Width);
+        Assert.InRange(caret.Dest.Y, well.Y, well.Y + well.Height);
+        Assert.InRange(caret.Dest.Y + caret.Dest.Height, well.Y, well.Y + well.Height);
+    }
 }
