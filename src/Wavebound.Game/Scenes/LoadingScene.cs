@@ -5,19 +5,26 @@ using static Wavebound.Game.Scenes.TitleSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
 
-/// <summary>The loading screen between the title and the game: a bar and, once it is full, a touch notice.</summary>
+/// <summary>
+/// The loading screen between the title and the game: the hero waiting on the night stage, a bar and,
+/// once it is full, a touch notice.
+/// </summary>
 public static class LoadingScene
 {
     public static void Register(GameHost host) => host.RegisterScene(SceneController.LoadingSceneName, Build);
 
     public static void Build(Scene scene)
     {
+        var art = TitleSceneBackdrop.Art(scene);
+        var stage = TitleSceneBackdrop.Stage(scene, art.StageBackgrounds[2 % art.StageBackgrounds.Count], 0.6f);
+        TitleSceneBackdrop.Stand(stage, art.Player, -0.4f, 3.0f, order: 1);
         var canvas = Canvas(scene, "LoadingCanvas");
-        Image(scene, "Background", canvas, Stretched, Ink);
-        Label(scene, "Title", canvas, At(0, -200, 900, 160), GameInfo.Title, 110f, Foam, bold: true);
-        var bar = Bar(scene, "ProgressBar", canvas, At(0, 500, 860, 56), Gold);
-        var touch = Label(scene, "TouchToStart", canvas, At(0, 640, 900, 80), "화면을 터치하세요", 48f, Foam).Owner;
-        touch.IsActiveSelf = false;
+        TitleScenePanels.Banner(scene, canvas, At(0, -420, 900, 240), 110f);
+        var bar = Bar(scene, "ProgressBar", canvas, At(0, 690, 880, 84), Gold);
+        var touch = Node(scene, "TouchToStart", canvas, At(0, 820, 900, 110), active: false);
+        Plate(scene, "Plate", touch, At(0, 0, 640, 110), Dim);
+        Label(scene, "Shadow", touch, At(4, 4, 900, 80), "화면을 터치하세요", 48f, Shadow, bold: true);
+        Label(scene, "Text", touch, At(0, 0, 900, 80), "화면을 터치하세요", 48f, Gold, bold: true);
         scene.Create("SceneController").Add(new SceneController { ProgressBar = bar, TouchToStart = touch });
     }
 }

@@ -30,11 +30,11 @@ public static class TitleScene
     public static UserManager Build(Scene scene, AccountGateway? accounts = null, Action? loadCloudRow = null, Func<string>? newUserId = null)
     {
         var reconnectPanel = BuildBackendManager(scene);
+        TitleScenePanels.Meadow(scene);
         var canvas = Canvas(scene, "TitleCanvas");
-        Image(scene, "Background", canvas, Stretched, Ink);
-        Image(scene, "Sea", canvas, r => r.Stretch(top: 1250), Sea);
         var particles = TitleScenePanels.Sparkles(scene, canvas);
-        Label(scene, "Title", canvas, At(0, -450, 960, 200), GameInfo.Title, 150f, Foam, bold: true);
+        TitleScenePanels.Banner(scene, canvas, At(0, -450, 960, 280), 150f);
+        Plate(scene, "UidPlate", canvas, At(290, 60, 560, 76, 0f, 0f), Dim);
         var uid = Label(scene, "Uid", canvas, At(290, 60, 520, 60, 0f, 0f), "", 36f, Foam);
         uid.Alignment = TextAlign.Left;
 
@@ -101,8 +101,7 @@ public static class TitleScene
     private static SceneObject BuildBackendManager(Scene scene)
     {
         var root = Canvas(scene, "BackendManager", sortingOrder: 100);
-        var panel = Node(scene, "ReconnectPanel", root, At(0, -700, 900, 260));
-        panel.Add(new UiImage { Color = Dim });
+        var panel = Framed(scene, "ReconnectPanel", root, At(0, -700, 900, 260)).Owner;
         Label(scene, "Message", panel, At(0, -50, 840, 80), "서버에 연결할 수 없습니다.", 40f);
         var button = Button(scene, "ReconnectButton", panel, At(0, 60, 320, 90), "재연결", Sea, 38f);
         root.Add(new BackendManager { _reconnectButton = button, _reconnectPanel = panel });

@@ -21,16 +21,39 @@ internal static class TitleScenePanels
 
     public sealed record FirstRunFail(SceneObject Panel, UiButton Retry);
 
-    /// <summary>Gold stars over the title, hidden when the nickname panel or the clip takes the screen.</summary>
+    /// <summary>The meadow stage behind the title, with the hero facing two of its monsters on the ground.</summary>
+    public static void Meadow(Scene scene)
+    {
+        var art = TitleSceneBackdrop.Art(scene);
+        var stage = TitleSceneBackdrop.Stage(scene, art.StageBackgrounds[0], 0.15f);
+        TitleSceneBackdrop.Stand(stage, art.Player, -2.7f, 3.0f, order: 2);
+        TitleSceneBackdrop.Stand(stage, art.Enemies[0], 1.0f, 1.7f, order: 1);
+        TitleSceneBackdrop.Stand(stage, art.Enemies[2 % art.Enemies.Count], 3.2f, 2.1f);
+    }
+
+    /// <summary>The game's name on a framed banner, gold with a dark drop shadow so it reads over any sky.</summary>
+    public static void Banner(Scene scene, SceneObject canvas, Action<RectTransform> layout, float size)
+    {
+        var banner = Framed(scene, "TitleBanner", canvas, layout);
+        banner.BlocksTouches = false;
+        Plate(scene, "Inlay", banner.Owner, r => r.Stretch(22, 22, 22, 22), Well.WithAlpha(0.55f));
+        Label(scene, "TitleShadow", banner.Owner, r => r.Stretch(30, 30, 22, 14), GameInfo.Title, size, Shadow, bold: true);
+        Label(scene, "Title", banner.Owner, r => r.Stretch(22, 22, 30, 22), GameInfo.Title, size, Gold, bold: true);
+    }
+
+    /// <summary>Twinkles over the title's sky, hidden when the nickname panel or the clip takes the screen.</summary>
     public static SceneObject Sparkles(Scene scene, SceneObject canvas)
     {
+        var sparkle = TitleSceneBackdrop.Art(scene).TouchSparkle;
         var root = Node(scene, "Particles", canvas, Stretched);
-        var places = new[] { (160f, 300f), (900f, 380f), (300f, 640f), (780f, 720f), (520f, 220f), (960f, 900f), (120f, 960f) };
+        var places = new[] { (160f, 300f), (900f, 300f), (250f, 690f), (820f, 720f), (560f, 180f), (960f, 900f), (110f, 940f) };
         for (var i = 0; i < places.Length; i++)
         {
-            var size = 14f + i % 3 * 8f;
-            var star = Image(scene, $"Star{i}", root, At(places[i].Item1, places[i].Item2, size, size, 0f, 0f), Gold);
-            star.Owner.LocalRotation = 45f;
+            var size = 44f + i % 3 * 22f;
+            var star = Image(scene, $"Star{i}", root, At(places[i].Item1, places[i].Item2, size, size, 0f, 0f), i % 2 == 0 ? Color.White : Gold);
+            star.Sprite = sparkle;
+            star.PreserveAspect = true;
+            star.Owner.LocalRotation = i * 17f;
         }
         return root;
     }
@@ -38,8 +61,9 @@ internal static class TitleScenePanels
     public static (SceneObject Bar, UiImage Fill) FakeInitBar(Scene scene, SceneObject canvas)
     {
         var root = Node(scene, "FakeInitBar", canvas, At(0, 620, 860, 140));
+        Plate(scene, "CaptionPlate", root, At(0, -40, 520, 60), Dim);
         Label(scene, "Loading", root, At(0, -40, 860, 60), "리소스를 불러오는 중...", 36f, Foam);
-        var fill = Bar(scene, "Slider", root, At(0, 30, 860, 44), Gold);
+        var fill = Bar(scene, "Slider", root, At(0, 34, 880, 76), Gold);
         return (root, fill);
     }
 
@@ -49,7 +73,9 @@ internal static class TitleScenePanels
         var area = Node(scene, "TouchToStart", canvas, Stretched, active: false);
         area.Add(new UiImage { Color = Color.Clear });
         var button = area.Add(new UiButton());
-        Label(scene, "Text", area, At(0, 640, 900, 80), "화면을 터치하여 시작하세요", 48f, Foam, bold: true);
+        Plate(scene, "Plate", area, At(0, 640, 760, 110), Dim);
+        Label(scene, "Shadow", area, At(4, 644, 900, 80), "화면을 터치하여 시작하세요", 48f, Shadow, bold: true);
+        Label(scene, "Text", area, At(0, 640, 900, 80), "화면을 터치하여 시작하세요", 48f, Gold, bold: true);
         return (area, button);
     }
 
@@ -60,7 +86,7 @@ internal static class TitleScenePanels
     {
         var panel = Backdrop(scene, "NicknamePanel", canvas);
         var box = Box(scene, panel, 920, 700);
-        Label(scene, "Title", box, At(0, -260, 840, 80), "닉네임을 정해 주세요", 52f, Foam, bold: true);
+        Label(scene, "Title", box, At(0, -260, 840, 80), "닉네임을 정해 주세요", 52f, Gold, bold: true);
         Label(scene, "Hint", box, At(0, -180, 840, 60), "한글, 영문, 숫자 2~12자", 34f, Foam);
         var field = InputField(scene, "NicknameField", box, At(0, -60, 760, 110), "닉네임", characterLimit: 12);
         var fieldMotion = field.Owner.Add(new NoticeAnimation { Motion = NoticeMotion.Shake, Duration = 0.4f });
@@ -77,7 +103,7 @@ internal static class TitleScenePanels
         var panel = Backdrop(scene, "AccountPanel", canvas);
         var box = Box(scene, panel, 920, 900);
         var closing = box.Add(new PanelAnimation());
-        Label(scene, "Title", box, At(0, -360, 840, 80), "계정 연동", 52f, Foam, bold: true);
+        Label(scene, "Title", box, At(0, -360, 840, 80), "계정 연동", 52f, Gold, bold: true);
         Label(scene, "Hint", box, At(0, -285, 840, 60), "기존 기기의 [계정 정보]에 나온 값을 입력하세요", 30f, Foam);
         Label(scene, "UidCaption", box, At(0, -205, 760, 50), "UID", 34f, Foam).Alignment = TextAlign.Left;
         var id = InputField(scene, "AccountUID", box, At(0, -135, 760, 100), "UID", characterLimit: 9);
@@ -86,8 +112,7 @@ internal static class TitleScenePanels
         var login = Button(scene, "AccountLoginButton", box, At(-190, 170, 340, 100), "연동하기", Sea);
         var cancel = Button(scene, "AccountCancelButton", box, At(190, 170, 340, 100), "취소", Slate);
 
-        var notAccount = Node(scene, "NotAccountPanel", box, At(0, 320, 840, 110), active: false);
-        notAccount.Add(new UiImage { Color = new Color(0.6f, 0.1f, 0.15f, 0.95f) });
+        var notAccount = Plate(scene, "NotAccountPanel", box, At(0, 320, 840, 110), Alert, active: false, blocksTouches: true).Owner;
         var notAccountText = Label(scene, "Text", notAccount, Stretched, "일치하는 계정이 없습니다.", 40f).Owner;
         var motions = new[]
         {
@@ -97,8 +122,7 @@ internal static class TitleScenePanels
 
         var successPanel = Backdrop(scene, "AccountSuccessPanel", canvas);
         Label(scene, "Text", successPanel, At(0, 80, 900, 80), "계정 정보를 불러오는 중...", 44f, Foam);
-        var success = Node(scene, "AccountSuccess", successPanel, At(0, -60, 900, 120), active: false);
-        success.Add(new UiImage { Color = Sea });
+        var success = Plate(scene, "AccountSuccess", successPanel, At(0, -60, 900, 120), Sea, active: false, blocksTouches: true).Owner;
         Label(scene, "Text", success, Stretched, "계정 연동에 성공했습니다!", 48f, bold: true);
         return new Account(panel, closing, id, password, login, cancel, notAccount, motions, successPanel, success);
     }
@@ -131,7 +155,7 @@ internal static class TitleScenePanels
         var panel = panelObject.Add(new Panel());
         var box = Box(scene, panelObject, 920, 620);
         var closing = box.Add(new PanelAnimation());
-        Label(scene, "Title", box, At(0, -230, 840, 80), "계정 연동 정보", 52f, Foam, bold: true);
+        Label(scene, "Title", box, At(0, -230, 840, 80), "계정 연동 정보", 52f, Gold, bold: true);
         var uid = Label(scene, "UidText", box, At(0, -110, 800, 70), "", 40f, Foam);
         var password = Label(scene, "PasswordText", box, At(0, -20, 800, 70), "", 40f, Foam);
         Label(scene, "Hint", box, At(0, 80, 840, 90), "새 기기의 타이틀 화면에서 [계정 연동]에 입력하세요.\n연동하면 이 기기의 계정은 더 이상 사용할 수 없습니다.", 28f, Foam);
@@ -156,17 +180,12 @@ internal static class TitleScenePanels
         return panel;
     }
 
-    private static SceneObject Box(Scene scene, SceneObject parent, float width, float height)
-    {
-        var box = Node(scene, "Box", parent, At(0, 0, width, height));
-        box.Add(new UiImage { Color = Ink, BlocksTouches = true });
-        return box;
-    }
+    private static SceneObject Box(Scene scene, SceneObject parent, float width, float height) =>
+        Framed(scene, "Box", parent, At(0, 0, width, height)).Owner;
 
     private static NoticeAnimation Notice(Scene scene, string name, SceneObject parent, Action<RectTransform> layout, string text)
     {
-        var obj = Node(scene, name, parent, layout, active: false);
-        obj.Add(new UiImage { Color = new Color(0.6f, 0.1f, 0.15f, 0.95f) });
+        var obj = Plate(scene, name, parent, layout, Alert, active: false, blocksTouches: true).Owner;
         Label(scene, "Text", obj, Stretched, text, 36f);
         return obj.Add(new NoticeAnimation { Motion = NoticeMotion.PopAndFade, Duration = 1.5f });
     }
