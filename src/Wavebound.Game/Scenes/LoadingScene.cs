@@ -19,7 +19,7 @@ public static class LoadingScene
         var stage = TitleSceneBackdrop.Stage(scene, art.StageBackgrounds[2 % art.StageBackgrounds.Count], 0.6f);
         TitleSceneBackdrop.Stand(stage, art.Player, -0.4f, 3.0f, order: 1);
         var canvas = Canvas(scene, "LoadingCanvas");
-        TitleScenePanels.Banner(scene, canvas, At(0, -420, 900, 240), 110f);
+        TitleScenePanels.Banner(scene, canvas, At(0, -290, 900, 240), 110f);
         var bar = Bar(scene, "ProgressBar", canvas, At(0, 690, 880, 84), Gold);
         var touch = Node(scene, "TouchToStart", canvas, At(0, 820, 900, 110), active: false);
         Plate(scene, "Plate", touch, At(0, 0, 640, 110), Dim);
