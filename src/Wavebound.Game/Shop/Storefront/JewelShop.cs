@@ -47,16 +47,10 @@ public sealed class JewelShop : StorefrontShop
     /// </summary>
     public override void MakeItemsData()
     {
-        DateTime now;
-        try
-        {
-            now = WebClockService.Current.GetNow();
-        }
-        catch (Exception e)
+        if (!TryReadWebNow(out var now))
         {
             // Without "now" nobody can tell whether today's jewels were taken: they stay locked until
             // the next start that can reach the clock.
-            Log.Warning($"웹 시간 읽기 실패: {e.Message}");
             ShowAvailability(false);
             return;
         }
