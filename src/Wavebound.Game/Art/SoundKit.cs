@@ -21,7 +21,12 @@ public static class SoundKit
     /// <summary>One music loop per stage group, the title's loop first.</summary>
     public static readonly string[] StageMusic = { "bgm", "bgm_stage2", "bgm_stage3" };
 
-    public static IReadOnlyDictionary<string, short[]> Generate() => new Dictionary<string, short[]>
+    // Synthesised once per process: every host that registers the kit gets the same clips.
+    private static readonly Lazy<IReadOnlyDictionary<string, short[]>> Clips = new(Synthesise, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static IReadOnlyDictionary<string, short[]> Generate() => Clips.Value;
+
+    private static IReadOnlyDictionary<string, short[]> Synthesise() => new Dictionary<string, short[]>
     {
         [Music] = MusicLoop(0, 0.5f),
         [StageMusic[1]] = MusicLoop(2, 0.44f),
@@ -34,9 +39,14 @@ public static class SoundKit
         [Summon] = SummonSound(),
     };
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IAudioService, object> Registered = new();
+
+    /// <summary>Hands every clip to the audio service; a service that has them already is left as it is.</summary>
     public static void RegisterAll(IAudioService audio)
     {
+        if (Registered.TryGetValue(audio, out _)) return;
         foreach (var (name, samples) in Generate()) audio.RegisterClip(name, samples, SampleRate);
+        Registered.AddOrUpdate(audio, new object());
     }
 
     private static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
