@@ -96,7 +96,9 @@ public static class GameSceneGrowthUpgrade
         buttonObject.Add(new UiButton { TargetGraphic = face });
         var press = buttonObject.Add<ClickableButton>();
         buttonObject.Add(new PanelAnimation { EndScale = new Vector2(0.92f, 0.92f), Duration = 0.08f });
-        var coinIcon = Image(buttonObject, "Coin", At(new Vector2(0, 0.5f), new Vector2(34, 16), new Vector2(36, 36)), Color.White, GameSceneGrowthArt.Disc(coin, "coin"));
+        // gold-paid rows show the coin; status rows, which spend points, keep a plain disc in their colour
+        var coinSprite = coin == Gold ? ArtOf(parent).Gold : GameSceneGrowthArt.Disc(coin, "coin");
+        var coinIcon = Image(buttonObject, "Coin", At(new Vector2(0, 0.5f), new Vector2(34, 16), new Vector2(36, 36)), Color.White, coinSprite);
         coinIcon.BlocksTouches = false;
         var price = Label(buttonObject, "Price", At(new Vector2(0.5f, 0.5f), new Vector2(20, 16), new Vector2(190, 44)), "", 30, bold: true);
         var captionLabel = Label(buttonObject, "Caption", At(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(240, 36)), caption, 26);
