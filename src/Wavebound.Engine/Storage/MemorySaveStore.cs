@@ -26,14 +26,13 @@ public sealed class MemorySaveStore : ISaveStore
     public T Load<T>(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var entry = Find(key) ?? throw new SaveKeyNotFoundException(key);
-        return entry.TryRead<T>(out var value, out var problem) ? value : throw new SaveKeyNotFoundException(key, problem);
+        return StoredEntry.Read<T>(key, Find(key));
     }
 
     public T Load<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Find(key) is { } entry && entry.TryRead<T>(out var value, out _) ? value : defaultValue;
+        return StoredEntry.ReadOr(Find(key), defaultValue);
     }
 
     public bool HasKey(string key)

@@ -133,14 +133,13 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     public T Load<T>(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var entry = Find(key) ?? throw new SaveKeyNotFoundException(key);
-        return entry.TryRead<T>(out var value, out var problem) ? value : throw new SaveKeyNotFoundException(key, problem);
+        return StoredEntry.Read<T>(key, Find(key));
     }
 
     public T Load<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Find(key) is { } entry && entry.TryRead<T>(out var value, out _) ? value : defaultValue;
+        return StoredEntry.ReadOr(Find(key), defaultValue);
     }
 
     public bool HasKey(string key)

@@ -5,6 +5,17 @@ internal readonly record struct StoredEntry(string Tag, string Json)
 {
     public static StoredEntry Of<T>(T value) => new(SaveValueCodec.TagOf<T>(), SaveValueCodec.Serialize(value));
 
+    /// <summary>The value under <paramref name="key"/>; a missing entry or one of another type is a missing key.</summary>
+    public static T Read<T>(string key, StoredEntry? entry)
+    {
+        var found = entry ?? throw new SaveKeyNotFoundException(key);
+        return found.TryRead<T>(out var value, out var problem) ? value : throw new SaveKeyNotFoundException(key, problem);
+    }
+
+    /// <summary>The value, or <paramref name="defaultValue"/> when the entry is missing or of another type.</summary>
+    public static T ReadOr<T>(StoredEntry? entry, T defaultValue) =>
+        entry is { } found && found.TryRead<T>(out var value, out _) ? value : defaultValue;
+
     /// <summary>The value as <typeparamref name="T"/>, or false when it was saved with another type or cannot be read.</summary>
     public bool TryRead<T>(out T value, out string? problem)
     {

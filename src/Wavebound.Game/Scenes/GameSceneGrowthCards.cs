@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
@@ -56,6 +57,28 @@ public static class GameSceneGrowthCards
         lockCover.BlocksTouches = false;
         Label(lockCover.Owner, "LockText", Fill(), "미보유", 30, color: new Color(0.75f, 0.8f, 0.88f));
         return new CardParts(root, button, frame, iconImage, rarityLabel, level, gauge, cost, alarm.Owner, lockCover.Owner, equipped);
+    }
+
+    public sealed record InfoBoxParts(SceneObject Box, Panel Panel, UiButton Background, PanelAnimation Animation, UiImage Frame, UiImage Icon, UiLabel Name);
+
+    /// <summary>
+    /// The item info popup's common part: a shade over the screen that takes the tap outside, the box that
+    /// animates in, and the item's frame, icon and name. The page adds its description and buttons to the box.
+    /// </summary>
+    public static InfoBoxParts InfoBox(SceneObject popupLayer, string name)
+    {
+        var root = Node(popupLayer, name, Fill());
+        root.Add<CanvasGroup>();
+        var panel = root.Add<Panel>();
+        var shade = root.Add(new UiImage { Color = new Color(0, 0, 0, 0.6f) });
+        var background = root.Add(new UiButton { TargetGraphic = shade });
+        var box = Image(root, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 980)), PanelFace).Owner;
+        var animation = box.Add<PanelAnimation>();
+        var frame = Image(box, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(260, 260)), Color.White);
+        var icon = Image(box, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(200, 200)), Color.White);
+        icon.PreserveAspect = true;
+        var title = Label(box, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 370), new Vector2(780, 70)), "", 52, bold: true);
+        return new InfoBoxParts(box, panel, background, animation, frame, icon, title);
     }
 
     /// <summary>A vertical scroll view filling <paramref name="parent"/> below <paramref name="top"/>, with content of the given height.</summary>

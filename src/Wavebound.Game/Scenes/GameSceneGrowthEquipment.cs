@@ -177,17 +177,7 @@ public static class GameSceneGrowthEquipment
 
     private static Info InfoPopup(SceneObject popupLayer)
     {
-        var root = Node(popupLayer, "EquipInfoPopup", Fill());
-        root.Add<CanvasGroup>();
-        var panel = root.Add<Panel>();
-        var shade = root.Add(new UiImage { Color = new Color(0, 0, 0, 0.6f) });
-        var background = root.Add(new UiButton { TargetGraphic = shade });
-        var box = Image(root, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 980)), PanelFace).Owner;
-        var animation = box.Add<PanelAnimation>();
-        var frame = Image(box, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(260, 260)), Color.White);
-        var icon = Image(box, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(200, 200)), Color.White);
-        icon.PreserveAspect = true;
-        var name = Label(box, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 370), new Vector2(780, 70)), "", 52, bold: true);
+        var (box, panel, background, animation, frame, icon, name) = GameSceneGrowthCards.InfoBox(popupLayer, "EquipInfoPopup");
         var description = Label(box, "Description", At(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(780, 280)), "", 38);
         description.Wrap = true;
         description.ShrinkToFit = false;

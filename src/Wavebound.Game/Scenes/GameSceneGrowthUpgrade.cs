@@ -96,7 +96,9 @@ public static class GameSceneGrowthUpgrade
         buttonObject.Add(new UiButton { TargetGraphic = face });
         var press = buttonObject.Add<ClickableButton>();
         buttonObject.Add(new PanelAnimation { EndScale = new Vector2(0.92f, 0.92f), Duration = 0.08f });
-        var coinIcon = Image(buttonObject, "Coin", At(new Vector2(0, 0.5f), new Vector2(34, 16), new Vector2(36, 36)), Color.White, GameSceneGrowthArt.Disc(coin, "coin"));
+        // gold-paid rows show the coin; status rows, which spend points, keep a plain disc in their colour
+        var coinSprite = coin == Gold ? ArtOf(parent).Gold : GameSceneGrowthArt.Disc(coin, "coin");
+        var coinIcon = Image(buttonObject, "Coin", At(new Vector2(0, 0.5f), new Vector2(34, 16), new Vector2(36, 36)), Color.White, coinSprite);
         coinIcon.BlocksTouches = false;
         var price = Label(buttonObject, "Price", At(new Vector2(0.5f, 0.5f), new Vector2(20, 16), new Vector2(190, 44)), "", 30, bold: true);
         var captionLabel = Label(buttonObject, "Caption", At(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(240, 36)), caption, 26);
@@ -198,17 +200,7 @@ public static class GameSceneGrowthUpgrade
 
     private static SkinInfoParts SkinInfo(SceneObject popupLayer)
     {
-        var root = Node(popupLayer, "SkinInfoPopup", Fill());
-        root.Add<CanvasGroup>();
-        var panel = root.Add<Panel>();
-        var shade = root.Add(new UiImage { Color = new Color(0, 0, 0, 0.6f) });
-        var background = root.Add(new UiButton { TargetGraphic = shade });
-        var box = Image(root, "Box", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 980)), PanelFace).Owner;
-        var animation = box.Add<PanelAnimation>();
-        var frame = Image(box, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(260, 260)), Color.White);
-        var icon = Image(box, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(200, 200)), Color.White);
-        icon.PreserveAspect = true;
-        var name = Label(box, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 370), new Vector2(780, 70)), "", 52, bold: true);
+        var (box, panel, background, animation, frame, icon, name) = GameSceneGrowthCards.InfoBox(popupLayer, "SkinInfoPopup");
         var description = Label(box, "Description", At(new Vector2(0.5f, 0), new Vector2(0, 590), new Vector2(780, 340)), "", 36);
         description.Wrap = true;
         description.ShrinkToFit = false;

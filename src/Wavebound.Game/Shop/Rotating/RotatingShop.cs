@@ -172,16 +172,7 @@ public abstract class RotatingShop : Shop
     public override void MakeItemsData()
     {
         StartCountdown();
-        DateTime now;
-        try
-        {
-            now = WebClockService.Current.GetNow();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"웹 시간 읽기 실패: {e.Message}");
-            return;
-        }
+        if (!TryReadWebNow(out var now)) return;
         LastTime = Store.Load(TimeKey, now);
         var everySlotStocked = Enumerable.Range(0, SlotCount).All(_itemList.ContainsKey);
         if (!RestockCountdown.IsDue(now, LastTime) && everySlotStocked) return;
@@ -347,16 +338,7 @@ public abstract class RotatingShop : Shop
         }
         // The time is read before the charge: a clock that cannot be reached must not cost jewels
         // for a reset that cannot happen.
-        DateTime now;
-        try
-        {
-            now = WebClockService.Current.GetNow();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"웹 시간 읽기 실패: {e.Message}");
-            return;
-        }
+        if (!TryReadWebNow(out var now)) return;
         Popups.ResetConfirmButton?.Clicked.Clear();
         wallet.SubtractJewelry(price);
         ClosePopup(Popups.ResetPanel, Popups.ResetPanelAnimations);
@@ -370,16 +352,7 @@ public abstract class RotatingShop : Shop
 
     private void StartCountdown()
     {
-        DateTime start;
-        try
-        {
-            start = WebClockService.Current.GetNow();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"웹 시간 읽기 실패: {e.Message}");
-            return;
-        }
+        if (!TryReadWebNow(out var start)) return;
         _countStart = start;
         _countTarget = RestockCountdown.Target(start);
         _countReadAt = Host.Time.UnscaledElapsed;
@@ -422,16 +395,7 @@ public abstract class RotatingShop : Shop
         if (_countdown.IsRunning) Stop(_countdown);
         _countPending = false;
         StartCountdown();
-        DateTime now;
-        try
-        {
-            now = WebClockService.Current.GetNow();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"웹 시간 읽기 실패: {e.Message}");
-            return;
-        }
+        if (!TryReadWebNow(out var now)) return;
         Restock(now, resetPrice: true);
     }
 }

@@ -1,6 +1,8 @@
+using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 
 namespace Wavebound.Game.Shop.Rotating;
@@ -68,6 +70,22 @@ public abstract class Shop : Component, iUIContollerable
                 panel?.SetPanel(false);
                 played.Rewind();
             });
+        }
+    }
+
+    /// <summary>Reads "now" from the web clock; a clock that cannot be reached is logged and reads as false.</summary>
+    protected static bool TryReadWebNow(out DateTime now)
+    {
+        try
+        {
+            now = WebClockService.Current.GetNow();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"웹 시간 읽기 실패: {e.Message}");
+            now = default;
+            return false;
         }
     }
 

@@ -15,14 +15,9 @@ namespace Wavebound.Game.Shop.Storefront;
 /// The jewel storefront: 300 free jewels once a day (button 0) and six jewel packs, each of which also
 /// pays mileage.
 /// </summary>
-public sealed class JewelShop : Rotating.Shop
+public sealed class JewelShop : StorefrontShop
 {
     private bool _isCanBuyFreeJewel = true;
-
-    /// <summary>Placed on the screen; the purchases play <see cref="BuySound"/>.</summary>
-    public string? BuyConfirmSound { get; init; }
-
-    public string? BuySound { get; init; }
 
     /// <summary>Covers the free button while the free jewels are not available.</summary>
     public SceneObject? FreeJewelLockObject { get; init; }
@@ -38,18 +33,11 @@ public sealed class JewelShop : Rotating.Shop
 
     public PanelAnimation[] PanelAnimations { get; init; } = Array.Empty<PanelAnimation>();
 
-    public MileageShop? MileageShop { get; init; }
-
     public bool IsCanBuyFreeJewel => _isCanBuyFreeJewel;
 
     protected override void OnShopCreated()
     {
-        MakeItemsData();
-        for (var i = 0; i < BuyButtons.Length; i++)
-        {
-            var index = i;
-            BuyButtons[i].Clicked.Add(() => Buy(index));
-        }
+        base.OnShopCreated();
         JewelEffectCloseButton?.Clicked.Add(CloseEffect);
     }
 
@@ -59,16 +47,10 @@ public sealed class JewelShop : Rotating.Shop
     /// </summary>
     public override void MakeItemsData()
     {
-        DateTime now;
-        try
-        {
-            now = WebClockService.Current.GetNow();
-        }
-        catch (Exception e)
+        if (!TryReadWebNow(out var now))
         {
             // Without "now" nobody can tell whether today's jewels were taken: they stay locked until
             // the next start that can reach the clock.
-            Log.Warning($"웹 시간 읽기 실패: {e.Message}");
             ShowAvailability(false);
             return;
         }
@@ -137,7 +119,7 @@ public sealed class JewelShop : Rotating.Shop
 
     public void UIEffect(int count)
     {
-        if (BuySound is not null) SoundManager.Instance?.PlaySfx(BuySound);
+        PlayBuySound();
         JewelGetEffectPanel?.SetPanel(true);
         if (JewelText is not null) JewelText.Text = count.ToString(CultureInfo.InvariantCulture);
         foreach (var animation in PanelAnimations) animation.Play();

@@ -1,31 +1,12 @@
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
-using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
-using Wavebound.Game.Shop.Rotating;
 
 namespace Wavebound.Game.Shop.Storefront;
 
 /// <summary>The special storefront: packs of many copies of rare items, with jewels and mileage.</summary>
-public sealed class SpecialShop : Rotating.Shop
+public sealed class SpecialShop : StorefrontShop
 {
-    public string? BuySound { get; init; }
-
-    /// <summary>Placed on the screen; the purchases play <see cref="BuySound"/>.</summary>
-    public string? BuyConfirmSound { get; init; }
-
-    public MileageShop? MileageShop { get; init; }
-
-    protected override void OnShopCreated()
-    {
-        MakeItemsData();
-        for (var i = 0; i < BuyButtons.Length; i++)
-        {
-            var index = i;
-            BuyButtons[i].Clicked.Add(() => Buy(index));
-        }
-    }
-
     public override void MakeItemsData()
     {
     }
@@ -53,7 +34,7 @@ public sealed class SpecialShop : Rotating.Shop
 
     private void GrantPack(ItemPack pack)
     {
-        if (BuySound is not null) SoundManager.Instance?.PlaySfx(BuySound);
+        PlayBuySound();
         if (PlayerDataManager.Instance is { } inventory)
         {
             foreach (var item in pack.Items)
