@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
@@ -10,6 +9,7 @@ using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Dungeons.Support;
 
@@ -54,19 +54,9 @@ internal sealed class DungeonWorld
     public List<GameState> States { get; } = [];
     public List<string> Events { get; } = [];
 
-    public static MemorySaveStore FirstRunStore()
-    {
-        var store = new MemorySaveStore();
-        store.Save(SaveKey.goldSaveKey, "0");
-        store.Save(SaveKey.playerLvs, new PlayerLvs());
-        store.Save(SaveKey.mainStage, 1);
-        store.Save(SaveKey.subStage, 1);
-        store.Save(SaveKey.accumulateStage, 1);
-        return store;
-    }
+    public static MemorySaveStore FirstRunStore() => SmallWorlds.FirstRunStore();
 
-    public static DateTime At(string local) =>
-        DateTime.SpecifyKind(DateTime.Parse(local, CultureInfo.InvariantCulture), DateTimeKind.Local);
+    public static DateTime At(string local) => SmallWorlds.Local(local);
 
     public static ManualWebClock ClockAt(string local) => new(At(local));
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
@@ -9,6 +8,7 @@ using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
 using Wavebound.Game.Missions;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Missions.Support;
 
@@ -49,19 +49,9 @@ internal sealed class StartWorld
 
     public PlayerCharacterManager Wallet => PlayerCharacterManager.Instance!;
 
-    public static MemorySaveStore FirstRunStore()
-    {
-        var store = new MemorySaveStore();
-        store.Save(SaveKey.goldSaveKey, "0");
-        store.Save(SaveKey.playerLvs, new PlayerLvs());
-        store.Save(SaveKey.mainStage, 1);
-        store.Save(SaveKey.subStage, 1);
-        store.Save(SaveKey.accumulateStage, 1);
-        return store;
-    }
+    public static MemorySaveStore FirstRunStore() => SmallWorlds.FirstRunStore();
 
-    public static ManualWebClock ClockAt(string local) =>
-        new(DateTime.SpecifyKind(DateTime.Parse(local, CultureInfo.InvariantCulture), DateTimeKind.Local));
+    public static ManualWebClock ClockAt(string local) => new(SmallWorlds.Local(local));
 
     /// <summary>The game was left at <paramref name="local"/>, as the hub writes it on pause and quit.</summary>
     public static void LeftAt(ISaveStore store, DateTime local) => store.Save(OfflineTimeStamp.SaveKey, OfflineTimeStamp.Format(local));
