@@ -44,7 +44,7 @@ public sealed class ClickableButton : PointerComponent
 
     public override void OnPointerClick(PointerEvent e)
     {
-        if (!_isPointerDown && !_refused && !FaceRefuses) OnClick?.Invoke();
+        if (!_isPointerDown && !_refused) OnClick?.Invoke();
     }
 
     private void Release()
