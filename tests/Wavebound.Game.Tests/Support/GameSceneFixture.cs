@@ -109,17 +109,22 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>
-    /// Goes past the boards of the start as a player does: waits for the attendance board, touches it for
-    /// today's stamp, touches it again to close it, and collects the offline reward when that panel shows.
-    /// Afterwards nothing of the start covers the screen.
+    /// Goes past the boards of the start as a player does: waits for the start's attendance check, touches
+    /// the attendance board for today's stamp and again to close it when it shows, and collects the offline
+    /// reward when that panel shows. Afterwards nothing of the start covers the screen. Does nothing when
+    /// the start sequence was stopped, or a second time on the same host.
     /// </summary>
     public GameSceneFixture PastStartBoards()
     {
         if (_pastStartBoards) return this;
         _pastStartBoards = true;
+        var stamps = Host.Find("Canvas/Popups/StampController");
+        if (stamps.Get<Wavebound.Game.Missions.StampController>() is not { Enabled: true }) return this;
         var board = Host.Find("Canvas/Popups/AttendanceBoard").Require<Panel>();
         var offline = Host.Find("Canvas/Popups/OfflineReward").Require<Panel>();
-        Assert.True(Host.RunUntil(() => board.IsEnable || offline.IsEnable, 3), "the start showed neither the attendance board nor the offline reward");
+        var offlineManager = Host.Find("Canvas/Popups/OfflineWarManager");
+        // the controller switches itself off once it has checked the day (or when its board closes)
+        Assert.True(Host.RunUntil(() => board.IsEnable || !stamps.IsActiveSelf, 3), "the start never checked the attendance");
         if (board.IsEnable)
         {
             Host.Tap("Canvas/Popups/AttendanceBoard/VirtualButton");
@@ -128,7 +133,8 @@ public sealed class GameSceneFixture : IDisposable
             Host.Tap(close);
             Assert.True(Host.RunUntil(() => !board.IsEnable, 3), "the attendance board did not close");
         }
-        Host.Step();
+        // the offline reward either opens or, with no absence to pay, switches itself off at once
+        Assert.True(Host.RunUntil(() => offline.IsEnable || !offlineManager.IsActiveSelf, 3), "the offline reward neither opened nor went away");
         if (offline.IsEnable)
         {
             Host.Tap("Canvas/Popups/OfflineReward/Frame/CollectButton");

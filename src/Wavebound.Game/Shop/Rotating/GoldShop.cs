@@ -42,7 +42,8 @@ public sealed class GoldShop : RotatingShop
 
     protected override int Tier(int itemIndex) => itemIndex <= 4 ? 0 : itemIndex <= 8 ? 1 : 2;
 
-    protected override string ItemId(ItemCode kind, int itemIndex) => kind + "00" + itemIndex.ToString(CultureInfo.InvariantCulture);
+    // the kind's code already ends in 0 ("WE0"), so items 1 to 9 are WE001 to WE009, the catalogue's ids
+    protected override string ItemId(ItemCode kind, int itemIndex) => kind + "0" + itemIndex.ToString(CultureInfo.InvariantCulture);
 
     protected override string PriceLabel(int price) => string.Format(CultureInfo.InvariantCulture, "{0}골드", price);
 
