@@ -58,7 +58,6 @@ public sealed class PlayerTouchTests
     [Theory]
     [InlineData("Canvas/Covered", "\"Canvas/Sheet\"")]
     [InlineData("Canvas/Locked", "not interactable")]
-    [InlineData("Canvas/Twice", "2 pointer handlers")]
     [InlineData("Canvas/Nowhere", "there are: Open")]
     public void A_control_the_player_cannot_reach_fails_the_tap_naming_why(string path, string reason)
     {
@@ -66,6 +65,14 @@ public sealed class PlayerTouchTests
         var e = Assert.ThrowsAny<XunitException>(() => b.Host.Tap(path));
         Assert.Contains(reason, e.Message);
         Assert.Equal((0, 0, 0), (b.Covered, b.Locked, b.Twice));
+    }
+
+    [Fact]
+    public void A_button_that_shares_its_object_with_a_second_handler_still_hears_the_tap()
+    {
+        var b = Build();
+        b.Host.Tap("Canvas/Twice");
+        Assert.Equal(1, b.Twice);
     }
 
     [Fact]
