@@ -1,70 +1,47 @@
-using System.Numerics;
+using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Items;
 
-/// <summary>
-/// Touches through the window's input path: a tap lands at the centre of a control as it lies on screen, and
-/// whatever the hit test finds there takes it. A control covered by another one, or scrolled away, fails the
-/// tap the way it would fail the player.
-/// </summary>
-internal sealed class Taps
+/// <summary>Taps on the item screens through the input path, turning the wheel first when the control lies down a list.</summary>
+internal static class Taps
 {
-    private static readonly Vector2 Screen = Canvas.DefaultReferenceResolution;
-    private readonly GameSceneFixture _f;
-    private readonly ScriptedInput _input;
-
-    private Taps(GameSceneFixture f)
+    /// <summary>Taps the control named <paramref name="name"/> (the only one of that name on the canvas).</summary>
+    public static void TapNamed(this GameSceneFixture f, string name)
     {
-        _f = f;
-        _input = new ScriptedInput(Screen);
-        f.Host.Services.Set<IUiInput>(_input);
-        UiInputSystem.Install(f.Host);
+        var target = ItemCards.Find(ItemCards.Canvas(f), name);
+        f.Host.ScrollIntoView(target);
+        f.Host.Tap(target);
     }
 
-    public static Taps On(GameSceneFixture f) => new(f);
-
-    /// <summary>Taps the control named <paramref name="name"/> (the first of that name on the canvas), then lets the frame run.</summary>
-    public Taps Tap(string name, SceneObject? under = null) => Tap(ItemCards.Find(under ?? ItemCards.Canvas(_f), name));
-
-    public Taps Tap(SceneObject target)
+    /// <summary>Taps the card of an item on its screen.</summary>
+    public static void TapCard(this GameSceneFixture f, string id)
     {
-        ScrollIntoView(target);
-        var centre = target.Require<RectTransform>().CanvasRect.Center;
-        var hit = UiHitTester.HitTest(_f.Host, _input.ToWindow(centre), Screen);
-        var handler = hit is null ? null : UiHitTester.HandlerFor(hit.Value.Target);
-        var expected = target.Get<UiButton>();
-        if (expected is null || !ReferenceEquals(handler, expected))
-        {
-            throw new InvalidOperationException($"A tap on {target.Name} reaches {(hit is null ? "nothing" : hit.Value.Target.Name)}.");
-        }
-        _input.Tap(centre);
-        _f.Host.Step(3);
-        return this;
+        var card = ItemCards.Card(f, id);
+        f.Host.ScrollIntoView(card);
+        f.Host.Tap(card);
     }
 
-    /// <summary>Lets animations run out (tab slides, popups).</summary>
-    public Taps Settle(double seconds = 0.7)
-    {
-        _f.Host.Advance(seconds);
-        return this;
-    }
+    /// <summary>Lets animations run out (tab slides, popups closing).</summary>
+    public static void Settle(this GameSceneFixture f, double seconds = 0.7) => f.Host.Advance(seconds);
 
     // A card deep in a list is reached by turning the wheel over its scroll view, as a player would.
-    private void ScrollIntoView(SceneObject target)
+    public static void ScrollIntoView(this HeadlessHost host, SceneObject target)
     {
         var view = Ancestors(target).Select(o => o.Get<UiScrollView>()).FirstOrDefault(v => v is not null);
         if (view is null) return;
         var viewport = view.Owner.Require<RectTransform>();
-        for (var i = 0; i < 60; i++)
+        var input = host.TouchInput();
+        for (var i = 0; i < 80; i++)
         {
+            host.Step();
             var rect = target.Require<RectTransform>().CanvasRect;
             var port = viewport.CanvasRect;
-            if (rect.Y >= port.Y && rect.Bottom <= port.Bottom) return;
-            _input.Scroll(port.Center, rect.Y < port.Y ? 1f : -1f);
-            _f.Host.Step(2);
+            if (rect.Y >= port.Y - 0.5f && rect.Bottom <= port.Bottom + 0.5f) return;
+            input.Scroll(port.Center, rect.Y < port.Y ? 1f : -1f);
+            host.Step();
         }
         throw new InvalidOperationException($"{target.Name} cannot be scrolled into view.");
     }
