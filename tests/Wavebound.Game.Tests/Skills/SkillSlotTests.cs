@@ -137,7 +137,7 @@ public sealed class SkillSlotTests
         s.Grant("SK005", 1);
         s.Host.Tap(s.CardButton("SK005"));
         Assert.True(s.Screen._skillPanel.IsEnable);
-        Assert.Equal(("대지 분쇄", "적 2명에게 공격력의 60% 피해를 줍니다."), (s.Screen._skillNameText!.Text, s.Screen._skillAffectText!.Text));
+        Assert.Equal(("파란 번개", "적 2명에게 공격력의 60% 피해를 줍니다."), (s.Screen._skillNameText!.Text, s.Screen._skillAffectText!.Text));
         Assert.Equal("강화 불가", Caption(s.Screen._skillLvUpButton!));
         s.Host.TapRefused(s.Screen._skillLvUpButton!.Owner);
         Assert.Equal(1, s.Card("SK005").SkillLv);
