@@ -65,7 +65,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
                 CREATE TABLE IF NOT EXISTS protected_entries (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID;
                 """);
             ReadAll();
-            _upsert = Prepare("INSERT INTO entries (key, type, value) VALUES ($key, $type, $value) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;", "$key", "$type", "$value");
+            // The JSON is bound as its UTF-8 bytes (no string copy of a large value) and kept as text.
+            _upsert = Prepare("INSERT INTO entries (key, type, value) VALUES ($key, $type, CAST($value AS TEXT)) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;", "$key", "$type", "$value");
             _delete = Prepare("DELETE FROM entries WHERE key = $key;", "$key");
             _upsertProtected = Prepare("INSERT INTO protected_entries (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;", "$key", "$value");
             _deleteProtected = Prepare("DELETE FROM protected_entries WHERE key = $key;", "$key");
@@ -254,7 +255,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         {
             command.CommandText = "SELECT key, type, value FROM entries;";
             using var reader = command.ExecuteReader();
-            while (reader.Read()) _entries[reader.GetString(0)] = new StoredEntry(reader.GetString(1), reader.GetString(2));
+            while (reader.Read()) _entries[reader.GetString(0)] = new StoredEntry(reader.GetString(1), reader.GetFieldValue<byte[]>(2));
         }
         using (var command = _connection.CreateCommand())
         {
