@@ -19,7 +19,10 @@ public static class GameSceneShopStorefronts
         captions.AddRange(PackContents.JewelPacks.Select(p => $"보석 {Number(p.Jewels)}\n+마일리지 {Number(p.Mileage)}"));
         var buttons = Grid(page, "JewelPack", captions, 3, Jewel);
         var free = buttons[0].Owner;
-        var lockCover = Image(free, "Lock", Fill(), new Color(0.05f, 0.05f, 0.08f, 0.75f)).Owner;
+        // once today's free jewels are taken the plate hides the offer wholly: two captions on top of each other read as neither
+        var plate = Image(free, "Lock", Fill(), new Color(0.22f, 0.26f, 0.36f, 1f), WhiteButton);
+        plate.Sliced = true;
+        var lockCover = plate.Owner;
         Label(lockCover, "Caption", Fill(), "내일 다시", 30, bold: true);
         var badge = Image(free, "Badge", At(new Vector2(1, 0), new Vector2(-16, 16), new Vector2(28, 28)), new Color(1f, 0.25f, 0.25f, 1f)).Owner;
 
