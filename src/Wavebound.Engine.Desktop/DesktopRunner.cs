@@ -46,7 +46,9 @@ public sealed class DesktopRunner
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
+        // the window's events while it waits, so clicks shorter than a frame are not lost.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Options.Width, Options.Height, "Wavebound");
         if (!Raylib.IsWindowReady())
         {
@@ -54,7 +56,7 @@ public sealed class DesktopRunner
             return 1;
         }
         Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var audio = RaylibAudio.Open();
@@ -80,6 +82,7 @@ public sealed class DesktopRunner
 
             var frames = 0;
             var minimised = false;
+            var frameStart = Raylib.GetTime();
             while (!host.HasQuit && !_quitRequested && !Raylib.WindowShouldClose())
             {
                 var nowMinimised = Raylib.IsWindowMinimized();
@@ -91,6 +94,7 @@ public sealed class DesktopRunner
                 }
                 input.Snapshot();
                 frames++;
+                frameStart = Raylib.GetTime();
                 if (script is not null)
                 {
                     scripted!.WindowSize = input.WindowSize;
@@ -112,6 +116,9 @@ public sealed class DesktopRunner
                 host.Tick(Raylib.GetFrameTime());
                 (audio as RaylibAudio)?.Step();
                 if (last) break;
+                // drawing the frame read the window's events once; read them again while the frame's time runs out
+                input.Collect();
+                WaitForNextFrame(input, frameStart);
             }
         }
         catch (Exception e)
@@ -128,6 +135,19 @@ public sealed class DesktopRunner
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const double PollSeconds = 0.002;
+
+    private static void WaitForNextFrame(RaylibInput input, double frameStart)
+    {
+        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2)
+        {
+            Raylib.WaitTime(PollSeconds);
+            Raylib.PollInputEvents();
+            input.Collect();
+        }
     }
 
     private void OnSignal(PosixSignalContext context)
