@@ -71,7 +71,9 @@ public static class GameSceneShopStorefronts
         });
     }
 
-    private static string Number(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
+    // Counts and prices read the same on every screen: plain digits, as the shops' own price labels show them
+    // (the balances and upgrade prices use the short form with a unit letter instead).
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static UiButton[] Grid(SceneObject page, string prefix, IReadOnlyList<string> captions, int columns, Color face)
     {
