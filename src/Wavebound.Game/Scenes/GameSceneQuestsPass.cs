@@ -61,9 +61,10 @@ public static class GameSceneQuestsPass
         meter.FillAmount = 0f;
         var pointText = Label(meterBack, "PointText", Fill(), "0/100", 28);
 
-        // The drawn character skins when the host holds the art kit, flat colours otherwise.
+        // The drawn character skins when the host holds the art kit, flat colours otherwise. Skin number n
+        // (element n - 2) is the skin "CK00n", whose body is the kit's n-th, the same its skin card shows.
         var art = popup.Scene.Host.Services.Get<ArtKit>();
-        var skinSprites = SkinColours.Select((c, i) => art is { PlayerSkins.Count: > 0 } ? art.PlayerSkins[i % art.PlayerSkins.Count] : SolidSprite(c, $"pass-skin-{i + 2}")).ToArray<Sprite?>();
+        var skinSprites = SkinColours.Select((c, i) => art is { PlayerSkins.Count: > 0 } ? art.PlayerSkins[(i + 1) % art.PlayerSkins.Count] : SolidSprite(c, $"pass-skin-{i + 2}")).ToArray<Sprite?>();
 
         var rewardsPage = Node(popup, "RewardsPage", Fill(30, 380, 30, 30));
         var rewardsPanel = rewardsPage.Add<Panel>();

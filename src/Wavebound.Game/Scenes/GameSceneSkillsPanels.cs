@@ -61,16 +61,19 @@ internal static class GameSceneSkillsPanels
     }
 
     /// <summary>The skill tab: its title, the level-up-all button with its alarm dot and one card per skill.</summary>
-    public static CardGrid Screen(SceneObject page, IReadOnlyList<ItemEntry> skills, GameSceneSkills.SkillArt art)
+    public static CardGrid Screen(SceneObject page, IReadOnlyList<ItemEntry> skills, GameSceneSkills.SkillArt art, Func<ItemEntry, Sprite> icon)
     {
         Label(page, "Title", At(new Vector2(0, 0), new Vector2(130, 55), new Vector2(220, 80)), "스킬", 56, bold: true);
         var allLvUp = Button(page, "AllSkillLvUpButton", At(new Vector2(1, 0), new Vector2(-150, 55), new Vector2(240, 80)), "모두 강화", 36, Accent);
         allLvUp.TargetGraphic!.Sprite = art.ButtonOrange;
         var alarms = new List<SceneObject> { Alarm(allLvUp.Owner) };
         var parts = new CardGrid(new(), new(), allLvUp, alarms);
+        // Three rows of seven do not fit under the title: the cards scroll.
+        var rows = (skills.Count + Columns - 1) / Columns;
+        var grid = GameSceneGrowthCards.ScrollArea(page, "SkillScroll", GridTop, rows * (CardHeight + 10) + 10);
         for (var i = 0; i < skills.Count; i++)
         {
-            var (card, button) = Card(page, skills[i], i, art);
+            var (card, button) = Card(grid, skills[i], i, art, icon(skills[i]));
             parts.Cards.Add(card);
             parts.CardButtons.Add(button);
         }
@@ -82,16 +85,18 @@ internal static class GameSceneSkillsPanels
         return GameSceneGrowthCards.AlarmDot(host);
     }
 
-    private static (Skill Card, UiButton Button) Card(SceneObject page, ItemEntry entry, int index, GameSceneSkills.SkillArt art)
+    public const float GridTop = 100f;
+
+    private static (Skill Card, UiButton Button) Card(SceneObject page, ItemEntry entry, int index, GameSceneSkills.SkillArt art, Sprite iconSprite)
     {
         var column = index % Columns;
         var rowIndex = index / Columns;
-        var position = new Vector2((column - (Columns - 1) / 2f) * (CardWidth + 6), 100 + rowIndex * (CardHeight + 10) + CardHeight / 2);
+        var position = new Vector2((column - (Columns - 1) / 2f) * (CardWidth + 6), 10 + rowIndex * (CardHeight + 10) + CardHeight / 2);
         var root = Node(page, entry.Id, At(new Vector2(0.5f, 0), position, new Vector2(CardWidth, CardHeight)));
         var frame = root.Add(new UiImage { Color = Color.White, Sliced = true });
         var button = root.Add(new UiButton { TargetGraphic = frame });
         var rarity = Label(root, "Rarity", At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(130, 30)), "", 20, color: Gold);
-        var icon = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(92, 92)), Color.White, art.Icons[index % art.Icons.Count]);
+        var icon = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(92, 92)), Color.White, iconSprite);
         icon.BlocksTouches = false;
         icon.PreserveAspect = true;
         var name = Label(root, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 152), new Vector2(136, 34)), entry.Name, 24, bold: true);

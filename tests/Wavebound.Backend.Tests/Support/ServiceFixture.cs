@@ -32,7 +32,7 @@ public sealed class ServiceFixture : IAsyncDisposable
         Directory.CreateDirectory(folder);
         var options = new BackendOptions
         {
-            DatabasePath = Path.Combine(folder, "service.db"),
+            Database = Path.Combine(folder, "service.db"),
             Urls = "http://127.0.0.1:0",
             PasswordIterations = 1_000,
             Time = new ManualClock(new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero)),

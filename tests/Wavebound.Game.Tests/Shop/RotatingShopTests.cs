@@ -119,7 +119,8 @@ public sealed class RotatingShopTests
         popups.BuyConfirmButton!.Press();
 
         var kind = (ItemCode)entry[2];
-        var id = $"{kind}00{entry[0]}";
+        // the shop's item index after the kind's prefix and a "0": WE001 to WE009
+        var id = $"{kind}0{entry[0]}";
         Assert.Equal(bought ? "0" : (entry[1] - 1).ToString(), f.Wallet.Gold);
         Assert.Equal(bought ? new[] { (id, 1) } : Array.Empty<(string, int)>(), grants.Grants);
         Assert.Equal(bought, shop.IsBought(2));

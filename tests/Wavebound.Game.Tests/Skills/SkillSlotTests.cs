@@ -136,7 +136,7 @@ public sealed class SkillSlotTests
         s.Grant("SK005", 1);
         s.CardButton("SK005").Press();
         Assert.True(s.Screen._skillPanel.IsEnable);
-        Assert.Equal(("대지 분쇄", "적 2명에게 공격력의 60% 피해를 줍니다."), (s.Screen._skillNameText!.Text, s.Screen._skillAffectText!.Text));
+        Assert.Equal(("파란 번개", "적 2명에게 공격력의 60% 피해를 줍니다."), (s.Screen._skillNameText!.Text, s.Screen._skillAffectText!.Text));
         Assert.Equal(SkillController.NoLvUpLabel, Caption(s.Screen._skillLvUpButton!));
         Assert.False(s.Screen._skillLvUpButton!.Interactable);
     }

@@ -47,6 +47,9 @@ public abstract class RotatingShop : Shop
 
     public UiLabel[] PriceTexts { get; init; } = Array.Empty<UiLabel>();
 
+    /// <summary>One mark per slot, shown while the slot is bought, so a sold slot reads as sold and not as broken.</summary>
+    public SceneObject?[] SoldMarks { get; init; } = Array.Empty<SceneObject?>();
+
     public UiLabel? TimerText { get; init; }
 
     public UiButton? ResetButton { get; init; }
@@ -253,6 +256,12 @@ public abstract class RotatingShop : Shop
         button.Clicked.Clear();
         button.Clicked.Add(() => SetPanel(slot, () => GrantSlot(slot, id, kind)));
         if (bought == TRUE) button.Interactable = false;
+        ShowSold(slot, bought == TRUE);
+    }
+
+    private void ShowSold(int slot, bool sold)
+    {
+        if (slot < SoldMarks.Length && SoldMarks[slot] is { } mark) mark.IsActiveSelf = sold;
     }
 
     private Sprite?[] Sprites(ItemCode kind) => kind switch
@@ -303,6 +312,7 @@ public abstract class RotatingShop : Shop
     {
         if (_itemList.TryGetValue(slot, out var entry)) entry[3] = TRUE;
         GrantItem(id, kind);
+        ShowSold(slot, true);
         if (slot >= BuyButtons.Length) return;
         BuyButtons[slot].Interactable = false;
         BuyButtons[slot].Clicked.Clear();

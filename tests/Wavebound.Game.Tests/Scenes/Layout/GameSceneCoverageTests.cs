@@ -14,7 +14,7 @@ public sealed class GameSceneCoverageTests
     private static readonly (string Covered, string Cover, string Reason)[] Allowed =
     {
         (@"/Card-[^/]+/", @"/Card-[^/]+/Lock$", "an item not owned yet is dimmed under its lock cover; its rarity, level and copies read through it"),
-        (@"^Pages/Page2/SK\d+/", @"^Pages/Page2/SK\d+/Lock$", "a skill not owned yet is dimmed under its lock cover; its name and rarity read through it"),
+        (@"^Pages/Page2/.*SK\d+/", @"^Pages/Page2/.*SK\d+/Lock$", "a skill not owned yet is dimmed under its lock cover; its name and rarity read through it"),
         (@"/Cells/[^/]+/", @"/Cells/[^/]+/Lock$", "a pass reward not reached yet is dimmed under its lock mark"),
         (@"/Row\d+/", @"/Row\d+/Lock$", "a gold upgrade not open yet is hidden wholly under its plate, which says when it opens"),
         (@"/JewelPack0/", @"/JewelPack0/Lock$", "today's free jewels, once taken, are hidden wholly under the plate that says to come back tomorrow"),
