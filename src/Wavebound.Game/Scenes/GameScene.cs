@@ -35,13 +35,14 @@ public static class GameScene
     public const string UpgradeSound = SoundKit.Upgrade;
 
     /// <summary>
-    /// Registers the scene. The wallet and the quit handling reach the online services through the
-    /// host's services; a host that set its own (tests) keeps them.
+    /// Registers the scene. The wallet, the player panel's nickname and the quit handling reach the online
+    /// services through the host's services; a host that set its own (tests) keeps them.
     /// </summary>
     public static void Register(GameHost host)
     {
         if (host.Services.Get<ICloudJewelBalance>() is null) host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
         if (host.Services.Get<IBackendSession>() is null) host.Services.Set<IBackendSession>(new OnlineSession());
+        if (host.Services.Get<Battle.PlayerCharacter.INicknameAccount>() is null) host.Services.Set<Battle.PlayerCharacter.INicknameAccount>(new OnlineNicknameAccount());
         host.RegisterScene(Name, Build);
     }
 
