@@ -55,7 +55,9 @@ public static class GameSceneShop
         }
         summon.Chest.EquipController = equip;
         summon.Chest.SkillController = skills;
-        package.Dungeons = layout.Scene.FindAll<IDungeonKeys>().ToArray();
+        // both screens refresh their alarm dots when a summon result closes
+        foreach (var screen in layout.Scene.FindAll<Growth.Equipment.EquipController>()) screen.SummonShopRef = summon.Shop;
+        foreach (var screen in layout.Scene.FindAll<Growth.Skills.SkillController>()) screen._summonShop = summon.Shop;
 
         page.Add(new ShopController
         {

@@ -14,8 +14,20 @@ namespace Wavebound.Game.Core.Inventory;
 /// What the player owns: five inventories, the four equipped items and the seven skill slots. Every change
 /// is saved at once; the screens are told of grants and the alarms of possible upgrades.
 /// </summary>
-public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>
+public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(EquipController), EquipController);
+            yield return new SceneLink(nameof(SkillController), SkillController);
+            yield return new SceneLink(nameof(SkinController), SkinController);
+            yield return new SceneLink(nameof(SkillManager), SkillManager);
+        }
+    }
+
     public const int SkillSlotCount = 7;
 
     public readonly string weaponSaveKey = "equipWeapon";

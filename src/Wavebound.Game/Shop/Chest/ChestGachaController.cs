@@ -19,8 +19,18 @@ namespace Wavebound.Game.Shop.Chest;
 /// reveals the items as tiles in the result panel, one per frame, and tells the summon shop when the
 /// last tile is shown. A summon that arrives while a reveal runs is ignored.
 /// </summary>
-public sealed class ChestGachaController : Component
+public sealed class ChestGachaController : Component, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(EquipController), EquipController);
+            yield return new SceneLink(nameof(SkillController), SkillController);
+        }
+    }
+
     private readonly HashSet<string> _uiUpdateList = new(StringComparer.Ordinal);
     private ChestGachItemData[] _itemList = Array.Empty<ChestGachItemData>();
     private bool _isMaking;

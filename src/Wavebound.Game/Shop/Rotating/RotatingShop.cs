@@ -19,8 +19,18 @@ namespace Wavebound.Game.Shop.Rotating;
 /// map from slot to [item index, price, kind, bought flag]. The gold and mileage shops differ only in
 /// their numbers, names, currency and grant.
 /// </summary>
-public abstract class RotatingShop : Shop
+public abstract class RotatingShop : Shop, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(EquipController), EquipController);
+            yield return new SceneLink(nameof(SkillController), SkillController);
+        }
+    }
+
     public const int TRUE = 1;
     public const int FALSE = 0;
     public const int FirstResetPrice = 100;
