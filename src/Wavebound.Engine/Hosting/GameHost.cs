@@ -201,7 +201,9 @@ public class GameHost
                 if (load.PrepareTask is { IsFaulted: true } failed)
                 {
                     _pendingLoad = null;
-                    Diagnostics.Log.Error($"Preparing scene '{load.SceneName}' failed", failed.Exception!.GetBaseException());
+                    var failure = failed.Exception!.GetBaseException();
+                    load.Fail(failure);
+                    Diagnostics.Log.Error($"Preparing scene '{load.SceneName}' failed", failure);
                 }
                 else if (load.AllowActivation)
                 {
