@@ -133,6 +133,7 @@ public class GameHost
     }
 
     private bool _inFrame;
+    private bool _quitAfterFrame;
 
     /// <summary>
     /// Runs one frame. The order:
@@ -221,6 +222,7 @@ public class GameHost
             Time.InFixedStep = false;
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
+        if (_quitAfterFrame) Quit();
     }
 
     private void ForEachScene(Action<Scene> step)
@@ -276,6 +278,13 @@ public class GameHost
     public void Quit()
     {
         if (_quitting) return;
+        if (_inFrame)
+        {
+            // Asked from inside the frame (a quit button): the scenes are torn down once the frame is over,
+            // not under the steps still running in it.
+            _quitAfterFrame = true;
+            return;
+        }
         _quitting = true;
         EngineContext.Current = this;
         Notify(static l => l.OnApplicationQuitting());
