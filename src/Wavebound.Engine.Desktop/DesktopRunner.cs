@@ -51,7 +51,9 @@ public sealed class DesktopRunner
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
+        // the window's events while it waits, so clicks shorter than a frame are not lost.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Options.Width, Options.Height, "Wavebound");
         if (!Raylib.IsWindowReady())
         {
@@ -59,7 +61,7 @@ public sealed class DesktopRunner
             return 1;
         }
         Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var audio = RaylibAudio.Open();
@@ -85,6 +87,7 @@ public sealed class DesktopRunner
 
             var frames = 0;
             var minimised = false;
+            var frameStart = Raylib.GetTime();
             while (!host.HasQuit && !_quitRequested && !Raylib.WindowShouldClose())
             {
                 var nowMinimised = Raylib.IsWindowMinimized();
@@ -96,6 +99,7 @@ public sealed class DesktopRunner
                 }
                 input.Snapshot();
                 frames++;
+                frameStart = Raylib.GetTime();
                 if (script is not null)
                 {
                     scripted!.WindowSize = input.WindowSize;
@@ -117,6 +121,9 @@ public sealed class DesktopRunner
                 host.Tick(Raylib.GetFrameTime());
                 (audio as RaylibAudio)?.Step();
                 if (last) break;
+                // drawing the frame read the window's events once; read them again while the frame's time runs out
+                input.Collect();
+                WaitForNextFrame(input, frameStart);
             }
         }
         catch (Exception e)
@@ -149,6 +156,19 @@ public sealed class DesktopRunner
         return string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
             ? "화면이 없어 게임 창을 열 수 없습니다 (DISPLAY가 설정되지 않았습니다)."
             : null;
+    }
+
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const double PollSeconds = 0.002;
+
+    private static void WaitForNextFrame(RaylibInput input, double frameStart)
+    {
+        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2)
+        {
+            Raylib.WaitTime(PollSeconds);
+            Raylib.PollInputEvents();
+            input.Collect();
+        }
     }
 
     private void OnSignal(PosixSignalContext context)

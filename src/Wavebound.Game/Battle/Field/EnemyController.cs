@@ -138,6 +138,12 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>
         }
     }
 
+    /// <summary>
+    /// Enemies in each of the four normal waves. The game always fights waves of three; the battle
+    /// benchmark crowds the field with more to show how a frame's cost grows with the enemies in it.
+    /// </summary>
+    internal int WaveSize { get; set; } = 3;
+
     /// <summary>A new stage field: five spawn points, four waves of three and the boss.</summary>
     public void CreateEnemy()
     {
@@ -150,7 +156,7 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>
         for (var i = 0; i < 5; i++)
         {
             var point = NewSpawnPoint(BattleGeometry.SpawnSpacing * (i + 1));
-            if (i < 4) point.Spawn(3, false);
+            if (i < 4) point.Spawn(WaveSize, false);
             else point.Spawn(1, true);
         }
         Game.ChangeGameState(GameState.Move);
