@@ -30,7 +30,7 @@ public static class BackendLoadTest
         Directory.CreateDirectory(folder);
         await using var server = await BackendServer.StartAsync(new BackendOptions
         {
-            DatabasePath = Path.Combine(folder, "load.db"),
+            Database = Path.Combine(folder, "load.db"),
             Urls = "http://127.0.0.1:0",
             PasswordIterations = iterations,
             LoginFreeAttempts = int.MaxValue,
@@ -58,7 +58,7 @@ public static class BackendLoadTest
             var ms = group.Select(l => l.Milliseconds).OrderBy(v => v).ToArray();
             Console.WriteLine($"  {group.Key,-12} n={ms.Length,8}  p50={Percentile(ms, 0.50),7:0.00} ms  p99={Percentile(ms, 0.99),7:0.00} ms");
         }
-        Wavebound.Backend.Data.Database.ReleaseFiles();
+        Wavebound.Backend.Data.Sqlite.SqliteDatabase.ReleaseFiles();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         return failures == 0 && lost == 0 ? 0 : 1;
     }

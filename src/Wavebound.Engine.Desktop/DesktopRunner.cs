@@ -35,11 +35,10 @@ public sealed class DesktopRunner
     public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
 
     /// <summary>
-    /// Runs until the window closes. <paramref name="setup"/> registers the scenes and loads the first one;
-    /// <paramref name="texts"/> lists texts whose characters the font must hold beyond Hangul and ASCII.
+    /// Runs until the window closes. <paramref name="setup"/> registers the scenes and loads the first one.
     /// Returns the process exit code.
     /// </summary>
-    public int Run(Action<GameHost> setup, IEnumerable<string>? texts = null)
+    public int Run(Action<GameHost> setup)
     {
         if (DisplayProblem() is { } problem)
         {
@@ -70,7 +69,7 @@ public sealed class DesktopRunner
         var exit = 0;
         try
         {
-            fonts = FontSet.Load(FontFolder, texts ?? Array.Empty<string>());
+            fonts = FontSet.Load(FontFolder);
             var input = new RaylibInput();
             var script = Options.Script is { } scriptPath ? DesktopScript.Load(scriptPath) : null;
             var scripted = script is null ? null : new ScriptedInput();

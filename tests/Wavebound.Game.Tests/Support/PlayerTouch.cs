@@ -63,14 +63,14 @@ public static class PlayerTouch
     public static void Tap(this HeadlessHost host, SceneObject target) => Touch(host, target, Intended(target), 0, refused: false);
 
     /// <summary>A full tap on the object of <paramref name="control"/>, which must be the handler the touch reaches.</summary>
-    public static void Tap(this HeadlessHost host, Component control) => Touch(host, control.Owner, Handler(control), 0, refused: false);
+    public static void Tap(this HeadlessHost host, Component? control) => Touch(host, Present(control).Owner, Handler(control!), 0, refused: false);
 
     /// <summary>Presses the object at <paramref name="path"/>, keeps the finger there for <paramref name="seconds"/> of game time, then lifts it.</summary>
     public static void Hold(this HeadlessHost host, string path, double seconds) => host.Hold(host.Find(path), seconds);
 
     public static void Hold(this HeadlessHost host, SceneObject target, double seconds) => Touch(host, target, Intended(target), seconds, refused: false);
 
-    public static void Hold(this HeadlessHost host, Component control, double seconds) => Touch(host, control.Owner, Handler(control), seconds, refused: false);
+    public static void Hold(this HeadlessHost host, Component? control, double seconds) => Touch(host, Present(control).Owner, Handler(control!), seconds, refused: false);
 
     /// <summary>
     /// Taps a control that is meant to refuse the touch (locked, greyed out): the touch reaches it through the
@@ -79,6 +79,8 @@ public static class PlayerTouch
     public static void TapRefused(this HeadlessHost host, string path) => host.TapRefused(host.Find(path));
 
     public static void TapRefused(this HeadlessHost host, SceneObject target) => Touch(host, target, Intended(target), 0, refused: true);
+
+    public static void TapRefused(this HeadlessHost host, Component? control) => Touch(host, Present(control).Owner, Handler(control!), 0, refused: true);
 
     /// <summary>A tap at a canvas point of the default reference canvas, whatever lies there (the open field, a board).</summary>
     public static void TapAt(this HeadlessHost host, Vector2 canvasPoint)
@@ -149,6 +151,9 @@ public static class PlayerTouch
         if (own.Count > 0) return own[0];
         return UiHitTester.HandlerFor(target) ?? throw new XunitException($"{PathOf(target)} has no pointer handler at or above it.");
     }
+
+    private static Component Present(Component? control) =>
+        control ?? throw new XunitException("The control to touch is missing from the scene (a null reference).");
 
     // a controller component stands for the control on its object
     private static IPointerHandler Handler(Component control) => control as IPointerHandler ?? Intended(control.Owner);

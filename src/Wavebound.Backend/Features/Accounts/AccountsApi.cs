@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.Http.HttpResults;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Wavebound.Backend.Data;
 using Wavebound.Backend.Security;
 using Wavebound.Backend.Validation;
@@ -24,26 +24,23 @@ public static class AccountsApi
     }
 
     private static async Task<Results<Created<SessionAnswer>, Conflict<string>>> SignUp(
-        CredentialsRequest body, Database db, PasswordHasher hasher, SessionTokens tokens, BackendOptions options)
+        CredentialsRequest body, IDatabase db, PasswordHasher hasher, SessionTokens tokens, BackendOptions options)
     {
         var (hash, salt, iterations) = hasher.Hash(body.Password);
         var now = options.Time.GetUtcNow();
         var answer = await db.WriteAsync<SessionAnswer?>((c, t) =>
         {
-            if (c.Scalar("SELECT 1 FROM accounts WHERE user_id = $u", t, ("$u", body.Id)) is not null) return null;
-            var id = (long)c.Scalar("""
-                INSERT INTO accounts (user_id, in_date, password_hash, password_salt, password_iterations, created_at)
-                VALUES ($u, $d, $h, $s, $i, $c) RETURNING id
-                """, t, ("$u", body.Id), ("$d", RowIds.New(now)), ("$h", hash), ("$s", salt), ("$i", iterations),
-                ("$c", RowIds.Stamp(now)))!;
-            var (token, expires) = tokens.Issue(c, t, id);
+            // One statement decides who gets the id, also when two sign-ups race on different instances.
+            if (c.Scalar(db.Sql.InsertAccount, t, ("@u", body.Id), ("@d", RowIds.New(now)), ("@h", hash), ("@s", salt),
+                    ("@i", iterations), ("@c", RowIds.Stamp(now))) is not { } created) return null;
+            var (token, expires) = tokens.Issue(c, t, Convert.ToInt64(created, System.Globalization.CultureInfo.InvariantCulture));
             return new SessionAnswer(token, expires);
         });
         return answer is null ? TypedResults.Conflict("The id is taken.") : TypedResults.Created("/accounts/me", answer);
     }
 
     private static async Task<Results<Ok<SessionAnswer>, UnauthorizedHttpResult, StatusCodeHttpResult>> Login(
-        CredentialsRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens, LoginThrottle throttle)
+        CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, LoginThrottle throttle)
     {
         var wait = throttle.RetryAfter(body.Id);
         if (wait > TimeSpan.Zero)
@@ -51,10 +48,8 @@ public static class AccountsApi
             http.Response.Headers.RetryAfter = Math.Ceiling(wait.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
             return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
         }
-        var account = db.Read(c => c.Query("""
-            SELECT id, password_hash, password_salt, password_iterations FROM accounts WHERE user_id = $u
-            """, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
-            ("$u", body.Id)).FirstOrDefault());
+        var account = db.Read(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
+            ("@u", body.Id)).FirstOrDefault());
         bool valid;
         if (account.Hash is null)
         {
@@ -81,51 +76,58 @@ public static class AccountsApi
         return TypedResults.NoContent();
     }
 
-    private static Ok<UserInfoAnswer> Info(HttpContext http, Database db)
+    private static Ok<UserInfoAnswer> Info(HttpContext http, IDatabase db)
     {
         var caller = SessionFilter.Caller(http);
-        var info = db.Read(c => c.Query("SELECT user_id, in_date, nickname FROM accounts WHERE id = $a", null,
-            r => new UserInfo(r.GetString(0), r.GetString(1), r.TextOrNull(2)), ("$a", caller)).Single());
+        var info = db.Read(c => c.Query(db.Sql.AccountInfo, null,
+            r => new UserInfo(r.GetString(0), r.GetString(1), r.TextOrNull(2)), ("@a", caller)).Single());
         return TypedResults.Ok(new UserInfoAnswer(info));
     }
 
     private static async Task<Results<NoContent, UnauthorizedHttpResult>> ChangePassword(
-        PasswordChangeRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens)
+        PasswordChangeRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens)
     {
         var caller = SessionFilter.Caller(http);
-        var stored = db.Read(c => c.Query("SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $a",
-            null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("$a", caller)).Single());
+        var stored = db.Read(c => c.Query(db.Sql.PasswordOf,
+            null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("@a", caller)).Single());
         if (!PasswordHasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
         var (hash, salt, iterations) = hasher.Hash(body.NewPassword);
         var token = SessionTokens.TokenOf(http);
         var current = SessionTokens.Digest(token);
         await db.WriteAsync((c, t) =>
         {
-            c.Execute("UPDATE accounts SET password_hash = $h, password_salt = $s, password_iterations = $i WHERE id = $a", t,
-                ("$h", hash), ("$s", salt), ("$i", iterations), ("$a", caller));
+            c.Execute(db.Sql.SetPassword, t, ("@h", hash), ("@s", salt), ("@i", iterations), ("@a", caller));
             // Other devices signed in with the old password lose their sessions; this one keeps its own.
-            return c.Execute("DELETE FROM sessions WHERE account_id = $a AND token_hash <> $h", t, ("$a", caller), ("$h", current));
+            return c.Execute(db.Sql.DeleteOtherSessions, t, ("@a", caller), ("@h", current));
         });
-        tokens.ForgetOthers(caller, token);
         return TypedResults.NoContent();
     }
 
-    private static async Task<Results<NoContent, Conflict<string>>> UpdateNickname(NicknameRequest body, HttpContext http, Database db)
+    private static async Task<Results<NoContent, Conflict<string>>> UpdateNickname(NicknameRequest body, HttpContext http, IDatabase db)
     {
         var caller = SessionFilter.Caller(http);
         var nickname = NicknameRules.Normalise(body.Nickname);
         var key = NicknameRules.Key(nickname);
-        var taken = await db.WriteAsync((c, t) =>
+        bool taken;
+        try
         {
-            if (c.Scalar("SELECT 1 FROM accounts WHERE nickname_key = $k AND id <> $a", t, ("$k", key), ("$a", caller)) is not null)
-                return true;
-            c.Execute("UPDATE accounts SET nickname = $n, nickname_key = $k WHERE id = $a", t,
-                ("$n", nickname), ("$k", key), ("$a", caller));
-            return false;
-        });
+            taken = await db.WriteAsync((c, t) =>
+            {
+                if (c.Scalar(db.Sql.NicknameTaken, t, ("@k", key), ("@a", caller)) is not null) return true;
+                c.Execute(db.Sql.SetNickname, t, ("@n", nickname), ("@k", key), ("@a", caller));
+                return false;
+            });
+        }
+        catch (Exception e) when (db.IsUniqueViolation(e))
+        {
+            // Another request (perhaps on another instance) took the name between the check and the update.
+            taken = true;
+        }
         return taken ? TypedResults.Conflict("The nickname is taken.") : TypedResults.NoContent();
     }
 
-    internal static long? AccountIdOf(SqliteConnection connection, SqliteTransaction? transaction, string userId) =>
-        connection.Scalar("SELECT id FROM accounts WHERE user_id = $u", transaction, ("$u", userId)) as long?;
+    internal static long? AccountIdOf(IDatabase db, DbConnection connection, DbTransaction? transaction, string userId) =>
+        connection.Scalar(db.Sql.AccountIdOf, transaction, ("@u", userId)) is { } id
+            ? Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture)
+            : null;
 }

@@ -26,17 +26,17 @@ public static class RowsApi
         return group;
     }
 
-    private static Results<Ok<RowsAnswer>, NotFound> ReadMine(string table, HttpContext http, Database db)
+    private static Results<Ok<RowsAnswer>, NotFound> ReadMine(string table, HttpContext http, IDatabase db)
     {
         if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
         var caller = SessionFilter.Caller(http);
-        var rows = db.Read(c => c.Query("SELECT in_date, jewelry, updated_at FROM user_data WHERE owner_id = $a", null,
-            r => new UserDataRow(r.GetString(0), r.GetString(1), r.GetString(2)), ("$a", caller)));
+        var rows = db.Read(c => c.Query(db.Sql.UserRows, null,
+            r => new UserDataRow(r.GetString(0), r.GetString(1), r.GetString(2)), ("@a", caller)));
         return TypedResults.Ok(new RowsAnswer(rows));
     }
 
     private static async Task<Results<Created<RowAnswer>, NotFound, Conflict<string>, ValidationProblem>> Insert(
-        string table, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options)
+        string table, Dictionary<string, string> parameters, HttpContext http, IDatabase db, BackendOptions options)
     {
         if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
         if (Invalid(parameters) is { } problem) return problem;
@@ -44,11 +44,10 @@ public static class RowsApi
         var now = options.Time.GetUtcNow();
         var inDate = await db.WriteAsync<string?>((c, t) =>
         {
-            if (c.Scalar("SELECT 1 FROM user_data WHERE owner_id = $a", t, ("$a", caller)) is not null) return null;
             var id = RowIds.New(now);
-            c.Execute("INSERT INTO user_data (in_date, owner_id, jewelry, updated_at) VALUES ($d, $a, $j, $u)", t,
-                ("$d", id), ("$a", caller), ("$j", parameters.GetValueOrDefault(KnownTables.Jewelry, "0")), ("$u", RowIds.Stamp(now)));
-            return id;
+            var added = c.Execute(db.Sql.InsertUserRow, t, ("@d", id), ("@a", caller),
+                ("@j", parameters.GetValueOrDefault(KnownTables.Jewelry, "0")), ("@u", RowIds.Stamp(now)));
+            return added == 1 ? id : null;
         });
         return inDate is null
             ? TypedResults.Conflict("The account already has its row.")
@@ -56,16 +55,16 @@ public static class RowsApi
     }
 
     private static Task<Results<Ok<RowAnswer>, NotFound, ValidationProblem>> UpdateMine(
-        string table, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options) =>
+        string table, Dictionary<string, string> parameters, HttpContext http, IDatabase db, BackendOptions options) =>
         Update(table, null, parameters, http, db, options);
 
     private static Task<Results<Ok<RowAnswer>, NotFound, ValidationProblem>> UpdateById(
-        string table, string inDate, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options) =>
+        string table, string inDate, Dictionary<string, string> parameters, HttpContext http, IDatabase db, BackendOptions options) =>
         Update(table, inDate, parameters, http, db, options);
 
     /// <summary>A row id that is not the caller's answers 404, the same as one that does not exist.</summary>
     private static async Task<Results<Ok<RowAnswer>, NotFound, ValidationProblem>> Update(
-        string table, string? inDate, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options)
+        string table, string? inDate, Dictionary<string, string> parameters, HttpContext http, IDatabase db, BackendOptions options)
     {
         if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
         if (Invalid(parameters) is { } problem) return problem;
@@ -75,9 +74,8 @@ public static class RowsApi
         {
             foreach (var (column, value) in parameters)
             {
-                var sql = $"UPDATE user_data SET {KnownTables.UserDataColumns[column]} = $v, updated_at = $u "
-                    + "WHERE owner_id = $a AND ($d IS NULL OR in_date = $d) RETURNING in_date";
-                if (c.Scalar(sql, t, ("$v", value), ("$u", now), ("$a", caller), ("$d", inDate)) is not string id) return null;
+                var sql = db.Sql.UpdateUserColumn.Replace("{column}", KnownTables.UserDataColumns[column], StringComparison.Ordinal);
+                if (c.Scalar(sql, t, ("@v", value), ("@u", now), ("@a", caller), ("@d", inDate)) is not string id) return null;
                 inDate = id;
             }
             return inDate;

@@ -18,8 +18,17 @@ namespace Wavebound.Game.Battle.Field;
 /// runs the boss wave's 30-second countdown, and resets the field after a lost fight. Every hit of the
 /// player reaches an enemy through here.
 /// </summary>
-public sealed partial class EnemyController : SceneSingleton<EnemyController>
+public sealed partial class EnemyController : SceneSingleton<EnemyController>, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(_dungeonController), _dungeonController);
+        }
+    }
+
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
 
     public Camera2D? MainCamera;

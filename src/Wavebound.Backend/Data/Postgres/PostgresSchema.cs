@@ -1,41 +1,40 @@
-using Microsoft.Data.Sqlite;
+namespace Wavebound.Backend.Data.Postgres;
 
-namespace Wavebound.Backend.Data;
-
-internal static class Schema
+/// <summary>The service's tables on a PostgreSQL server, as numbered steps (the same versions as the SQLite file's).</summary>
+internal static class PostgresSchema
 {
-    private const string Tables = """
-        PRAGMA journal_mode = WAL;
+    private const string Version1 = """
         CREATE TABLE IF NOT EXISTS accounts (
-            id INTEGER PRIMARY KEY,
+            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
             user_id TEXT NOT NULL UNIQUE,
             in_date TEXT NOT NULL UNIQUE,
-            password_hash BLOB NOT NULL,
-            password_salt BLOB NOT NULL,
+            password_hash BYTEA NOT NULL,
+            password_salt BYTEA NOT NULL,
             password_iterations INTEGER NOT NULL,
             nickname TEXT NULL,
             nickname_key TEXT NULL UNIQUE,
             created_at TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS sessions (
-            token_hash BLOB PRIMARY KEY,
-            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
-            expires_at INTEGER NOT NULL);
+            token_hash BYTEA PRIMARY KEY,
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            expires_at BIGINT NOT NULL);
         CREATE INDEX IF NOT EXISTS sessions_account ON sessions(account_id);
         CREATE TABLE IF NOT EXISTS user_data (
             in_date TEXT PRIMARY KEY,
-            owner_id INTEGER NOT NULL UNIQUE REFERENCES accounts(id) ON DELETE CASCADE,
+            owner_id BIGINT NOT NULL UNIQUE REFERENCES accounts(id) ON DELETE CASCADE,
             jewelry TEXT NOT NULL,
             updated_at TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS game_logs (
-            id INTEGER PRIMARY KEY,
-            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
             name TEXT NOT NULL,
             parameters TEXT NOT NULL,
             created_at TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS game_logs_account ON game_logs(account_id);
         CREATE TABLE IF NOT EXISTS posts (
             in_date TEXT PRIMARY KEY,
             post_type INTEGER NOT NULL,
-            recipient_id INTEGER NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            recipient_id BIGINT NULL REFERENCES accounts(id) ON DELETE CASCADE,
             title TEXT NOT NULL,
             content TEXT NOT NULL,
             items TEXT NOT NULL,
@@ -43,9 +42,10 @@ internal static class Schema
         CREATE INDEX IF NOT EXISTS posts_type ON posts(post_type, recipient_id);
         CREATE TABLE IF NOT EXISTS post_claims (
             post_in_date TEXT NOT NULL REFERENCES posts(in_date) ON DELETE CASCADE,
-            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
             claimed_at TEXT NOT NULL,
             PRIMARY KEY (post_in_date, account_id));
+        CREATE INDEX IF NOT EXISTS post_claims_account ON post_claims(account_id);
         CREATE TABLE IF NOT EXISTS notices (
             in_date TEXT PRIMARY KEY,
             uuid TEXT NOT NULL UNIQUE,
@@ -55,14 +55,14 @@ internal static class Schema
             image_key TEXT NULL,
             link_url TEXT NULL,
             link_button_name TEXT NULL,
-            is_public INTEGER NOT NULL,
+            is_public BOOLEAN NOT NULL,
             author TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS rank_tables (
             uuid TEXT PRIMARY KEY,
             rank_type TEXT NOT NULL,
             date TEXT NOT NULL,
             sort_order TEXT NOT NULL,
-            is_reset INTEGER NOT NULL,
+            is_reset BOOLEAN NOT NULL,
             title TEXT NOT NULL,
             table_name TEXT NOT NULL,
             column_name TEXT NOT NULL,
@@ -71,17 +71,15 @@ internal static class Schema
             created_at TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS rank_scores (
             rank_uuid TEXT NOT NULL REFERENCES rank_tables(uuid) ON DELETE CASCADE,
-            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
-            score INTEGER NOT NULL,
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            score BIGINT NOT NULL,
             updated_at TEXT NOT NULL,
             PRIMARY KEY (rank_uuid, account_id));
         CREATE INDEX IF NOT EXISTS rank_scores_order ON rank_scores(rank_uuid, score);
         """;
 
-    public static void Apply(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = Tables;
-        command.ExecuteNonQuery();
-    }
+    public static readonly IReadOnlyList<SchemaStep> Steps =
+    [
+        new(1, Version1),
+    ];
 }
