@@ -48,7 +48,7 @@ catch (SaveStoreInUseException e)
     {
         AlreadyRunningScene.Register(host);
         host.LoadScene(AlreadyRunningScene.Name);
-    }, [AlreadyRunningScene.Message, AlreadyRunningScene.Detail]);
+    });
     return AlreadyRunningExitCode;
 }
 

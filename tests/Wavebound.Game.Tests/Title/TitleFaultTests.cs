@@ -183,7 +183,7 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
         var folder = Directory.CreateTempSubdirectory("wb-title-late-").FullName;
         return await Backend.BackendServer.StartAsync(new Backend.BackendOptions
         {
-            DatabasePath = Path.Combine(folder, "late.db"),
+            Database = Path.Combine(folder, "late.db"),
             Urls = address.AbsoluteUri.TrimEnd('/'),
             PasswordIterations = 1000,
         });
