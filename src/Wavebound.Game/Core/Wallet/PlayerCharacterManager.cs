@@ -145,6 +145,8 @@ public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManag
         if (!StringOperations.Compare(_jewelry, jewelry)) return false;
         _jewelry = StringOperations.Subtract(_jewelry, jewelry);
         PushJewelry();
+        // spending is a change like any other: every label of the balance follows it at once
+        OnShopUIUpdate?.Invoke();
         return true;
     }
 
