@@ -13,6 +13,8 @@ public static class GameSceneGrowthArt
 {
     public static readonly Color AlarmRed = new(0.95f, 0.2f, 0.2f, 1f);
     public static readonly Color LockShade = new(0.02f, 0.04f, 0.08f, 0.78f);
+    /// <summary>A row that is not open yet hides its values wholly, so its unlock text is the only thing to read on it.</summary>
+    public static readonly Color LockPlate = new(0.07f, 0.09f, 0.15f, 1f);
     public static readonly Color RowGlow = new(0.55f, 0.85f, 1f, 0.22f);
 
     /// <summary>The rarity frames of the art kit, indexed by the rarity value.</summary>

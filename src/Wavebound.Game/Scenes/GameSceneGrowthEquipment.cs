@@ -163,6 +163,7 @@ public static class GameSceneGrowthEquipment
         var p = Parts(grid, id, art.PanelLight, index);
         p.Level.Text = "Lv.1";
         p.Cost.Text = "0 / 2";
+        p.Icon.Sprite = ArmorArt.Plate((int)rarity);
         return p.Root.Add(new Armor
         {
             Id = id, Name = name, Description = "준비 중", ItemRarity = rarity, RareBG = frames,

@@ -111,7 +111,7 @@ public static class GameSceneGrowthUpgrade
         var rows = UpgradeRows.Select((name, i) => RowOf(list, i, name, "강화", Gold)).ToArray();
         var locks = Locks.Select(l =>
         {
-            var cover = Image(rows[l.Row].Root, "Lock", Fill(), GameSceneGrowthArt.LockShade).Owner;
+            var cover = Image(rows[l.Row].Root, "Lock", Fill(), GameSceneGrowthArt.LockPlate).Owner;
             Label(cover, "Text", Fill(), $"메인 스테이지 {l.Stage} 달성 시 개방", 34);
             return cover;
         }).ToArray();

@@ -63,6 +63,15 @@ public static class GameSceneQuests
 
     private static BattleEvents BattleEventSources() => new(EnemyControllerEvents.Current, DungeonControllerEvents.Current());
 
+    /// <summary>Each tab takes the blue face while its page is the one shown.</summary>
+    internal static void ShowSelectedTab(UiButton[] tabs, Panel[] pages)
+    {
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            tabs[i].Owner.Add(new TabLook { Page = pages[i], Face = tabs[i].TargetGraphic!, SelectedSprite = ArtOf(tabs[i].Owner).ButtonBlue });
+        }
+    }
+
     private static QuestController BuildQuestScreen(SceneObject popup, SceneObject questAlarm, BattleEvents sources)
     {
         var tabs = new[] { "게임 퀘스트", "일일 퀘스트" };
@@ -95,6 +104,7 @@ public static class GameSceneQuests
 
         gamePanel.SetPanel(true);
         dailyPanel.SetPanel(false);
+        ShowSelectedTab(tabButtons, new[] { gamePanel, dailyPanel });
 
         return popup.Add(new QuestController
         {
@@ -147,8 +157,8 @@ public static class GameSceneQuests
         var claim = Button(row, "ClaimButton", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 100)), "받기", 36, Gold);
         claim.TargetGraphic!.Sprite = WhiteButton;
         claim.TargetGraphic.Color = Gold;
-        claim.Owner.GetInChildren<UiLabel>().First().Owner.Require<RectTransform>().Stretch(0, 0, 0, 30);
-        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(200, 26)), reward, 22, color: PanelFace, bold: true);
+        claim.Owner.GetInChildren<UiLabel>().First().Owner.Require<RectTransform>().Stretch(0, 0, 0, 36);
+        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(200, 34)), reward, 26, color: PanelFace, bold: true);
         claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Gold });
         return claim;
     }

@@ -99,6 +99,7 @@ public static class GameSceneQuestsPass
 
         var offer = Framed(layer, "BuyPremiumPassPanel", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 900)), light: true).Owner;
         var offerPanel = offer.Add<Panel>();
+        GameSceneQuests.ShowSelectedTab(categoryButtons, new[] { rewardsPanel, missionsPanel });
         Label(offer, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 80)), "프리미엄 패스", 54, bold: true, color: Gold);
         var skinImage = Image(offer, "SkinImage", At(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(300, 300)), Color.White, skinSprites[0]);
         var skinName = Label(offer, "SkinName", At(new Vector2(0.5f, 0), new Vector2(0, 530), new Vector2(600, 70)), "", 44);

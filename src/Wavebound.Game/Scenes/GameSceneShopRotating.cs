@@ -87,7 +87,7 @@ public static class GameSceneShopRotating
     {
         var parts = new SlotParts(new UiButton[SlotCount], new UiImage[SlotCount], new UiImage[SlotCount], new UiImage[SlotCount], new UiLabel[SlotCount], new UiLabel[SlotCount], new SceneObject[SlotCount]);
         const float width = 330f;
-        const float height = 220f;
+        const float height = 200f;
         for (var i = 0; i < SlotCount; i++)
         {
             var x = (i % Columns - (Columns - 1) / 2f) * (width + 16);
@@ -96,10 +96,10 @@ public static class GameSceneShopRotating
             var slot = background.Owner;
             parts.Backgrounds[i] = background;
             parts.Buttons[i] = slot.Add(new UiButton { TargetGraphic = background });
-            parts.Frames[i] = Image(slot, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(110, 110)), Color.White);
+            parts.Frames[i] = Image(slot, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(100, 100)), Color.White);
             parts.Icons[i] = Image(parts.Frames[i].Owner, "Icon", Fill(10, 10, 10, 10), Color.White);
-            parts.Names[i] = Label(slot, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(width - 20, 40)), "", 30, bold: true);
-            parts.Prices[i] = Label(slot, "Price", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(width - 20, 36)), "", 28, color: Gold);
+            parts.Names[i] = Label(slot, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 134), new Vector2(width - 20, 40)), "", 30, bold: true);
+            parts.Prices[i] = Label(slot, "Price", At(new Vector2(0.5f, 0), new Vector2(0, 172), new Vector2(width - 20, 36)), "", 28, color: Gold);
             // Drawn over the whole slot once it is bought; it lets touches through to the (disabled) button.
             var sold = Image(slot, "Sold", Fill(), new Color(0.03f, 0.05f, 0.1f, 0.72f));
             sold.BlocksTouches = false;

@@ -16,7 +16,7 @@ internal static class GameSceneSkillsPanels
 {
     public const int Columns = 7;
     public const float CardWidth = 146f;
-    public const float CardHeight = 275f;
+    public const float CardHeight = 260f;
 
     private static readonly Color Dim = new(0, 0, 0, 0.6f);
     private static readonly Color LockFace = new(0.04f, 0.06f, 0.1f, 0.92f);
@@ -32,11 +32,12 @@ internal static class GameSceneSkillsPanels
     /// <summary>Seven slot buttons in a row along the bottom of the field, right of the walking marker; slot j opens at level 10 j.</summary>
     public static Slots BattleSlots(SceneObject overlay, Sprite empty)
     {
-        var row = Node(overlay, "SkillSlots", At(new Vector2(0.5f, 1), new Vector2(100, -84), new Vector2(860, 96)));
+        // the row sits between the enemies' lower lane (feet near y 970) and the experience strip
+        var row = Node(overlay, "SkillSlots", At(new Vector2(0.5f, 1), new Vector2(100, -78), new Vector2(860, 84)));
         var parts = new Slots(new(), new(), new(), new(), new());
         for (var j = 0; j < SkillController.SlotCount; j++)
         {
-            var button = Button(row, $"SkillSlot{j}", At(new Vector2(0.5f, 0.5f), new Vector2((j - 3) * 120f, 0), new Vector2(88, 88)), "", 20, PanelLight);
+            var button = Button(row, $"SkillSlot{j}", At(new Vector2(0.5f, 0.5f), new Vector2((j - 3) * 120f, 0), new Vector2(80, 80)), "", 20, PanelLight);
             var icon = Image(button.Owner, "Icon", Fill(8, 8, 8, 8), Color.White, empty);
             icon.BlocksTouches = false;
             var cool = Image(button.Owner, "CoolTime", Fill(), Dim);
@@ -95,12 +96,12 @@ internal static class GameSceneSkillsPanels
         var frame = root.Add(new UiImage { Color = Color.White, Sliced = true });
         var button = root.Add(new UiButton { TargetGraphic = frame });
         var rarity = Label(root, "Rarity", At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(130, 30)), "", 20, color: Gold);
-        var icon = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(96, 96)), Color.White, iconSprite);
+        var icon = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(92, 92)), Color.White, iconSprite);
         icon.BlocksTouches = false;
         icon.PreserveAspect = true;
-        var name = Label(root, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(136, 34)), entry.Name, 24, bold: true);
-        var level = Label(root, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 193), new Vector2(136, 30)), "Lv.0", 22);
-        var barBack = Image(root, "CostBar", At(new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(126, 30)), new Color(0, 0, 0, 0.6f));
+        var name = Label(root, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 152), new Vector2(136, 34)), entry.Name, 24, bold: true);
+        var level = Label(root, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(136, 30)), "Lv.0", 22);
+        var barBack = Image(root, "CostBar", At(new Vector2(0.5f, 0), new Vector2(0, 226), new Vector2(126, 30)), new Color(0, 0, 0, 0.6f));
         barBack.BlocksTouches = false;
         var bar = Image(barBack.Owner, "Fill", Fill(2, 2, 2, 2), new Color(0.4f, 0.8f, 1f));
         bar.Fill = FillMethod.Horizontal;

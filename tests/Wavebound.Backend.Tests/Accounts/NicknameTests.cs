@@ -19,10 +19,11 @@ public sealed class NicknameTests
     public void Rules_allow_two_to_twelve_letters_or_digits(string nickname, bool allowed) =>
         Assert.Equal(allowed, NicknameRules.Problem(nickname) is null);
 
-    [Fact]
-    public async Task A_name_held_by_another_account_in_any_case_is_refused_and_the_holder_keeps_it()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task A_name_held_by_another_account_in_any_case_is_refused_and_the_holder_keeps_it(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var first = await service.SignUpAsync("111111111");
         using var second = await service.SignUpAsync("222222222");
 

@@ -6,10 +6,11 @@ namespace Wavebound.Backend.Tests.Ranks;
 
 public sealed class RankAndNoticeTests
 {
-    [Fact]
-    public async Task Scores_rank_highest_first_and_my_rank_shows_my_neighbours()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Scores_rank_highest_first_and_my_rank_shows_my_neighbours(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         await OperatorVerb.RunAsync(service, "rank", "add", "--title", "주간 랭킹", "--table", "user");
         var players = new List<HttpClient>();
         foreach (var (id, score) in new[] { ("100000001", 50), ("100000002", 300), ("100000003", 10), ("100000004", 120) })
@@ -33,10 +34,11 @@ public sealed class RankAndNoticeTests
         foreach (var player in players) player.Dispose();
     }
 
-    [Fact]
-    public async Task Notices_list_public_ones_newest_first_up_to_the_limit()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Notices_list_public_ones_newest_first_up_to_the_limit(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         await OperatorVerb.RunAsync(service, "notice", "add", "--title", "첫 공지", "--contents", "a");
         await OperatorVerb.RunAsync(service, "notice", "add", "--title", "숨김", "--contents", "b", "--hidden");
@@ -48,10 +50,11 @@ public sealed class RankAndNoticeTests
         Assert.Equal(HttpStatusCode.BadRequest, (await account.GetAsync("/notices?limit=0")).StatusCode);
     }
 
-    [Fact]
-    public async Task The_time_page_answers_anyone_with_a_date_header()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task The_time_page_answers_anyone_with_a_date_header(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
 
         using var response = await service.Http.GetAsync("/time");
 

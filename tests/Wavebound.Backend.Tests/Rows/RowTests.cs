@@ -8,10 +8,11 @@ public sealed class RowTests
 {
     private const string Rows = "/tables/USER_DATA/rows";
 
-    [Fact]
-    public async Task An_account_has_one_row_that_it_updates_by_id_or_as_its_own()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task An_account_has_one_row_that_it_updates_by_id_or_as_its_own(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         Assert.Equal(0, (await (await account.GetAsync(Rows)).ReadAsync()).GetProperty("rows").GetArrayLength());
 
@@ -29,10 +30,11 @@ public sealed class RowTests
         Assert.Equal("99999999999999999999999", await Jewelry(account));
     }
 
-    [Fact]
-    public async Task A_second_account_can_neither_read_nor_change_the_first_ones_row()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task A_second_account_can_neither_read_nor_change_the_first_ones_row(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var owner = await service.SignUpAsync("111111111");
         using var intruder = await service.SignUpAsync("222222222");
         var inDate = (await (await owner.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "700" })).ReadAsync())
@@ -47,17 +49,22 @@ public sealed class RowTests
         Assert.Equal("700", await Jewelry(owner));
     }
 
-    [Theory]
-    [InlineData("/tables/accounts/rows/mine", """{"jewelry":"1"}""", HttpStatusCode.NotFound)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"owner_id":"1"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"1; DROP TABLE accounts"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"1.5"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":12}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"1" """, HttpStatusCode.BadRequest)]
-    public async Task Unknown_tables_columns_and_values_are_refused_and_change_nothing(string path, string body, HttpStatusCode expected)
+    public static TheoryData<string, string, string, HttpStatusCode> RefusedWrites => Providers.With(new TheoryData<string, string, HttpStatusCode>
     {
-        await using var service = await ServiceFixture.StartAsync();
+        { "/tables/accounts/rows/mine", """{"jewelry":"1"}""", HttpStatusCode.NotFound },
+        { "/tables/USER_DATA/rows/mine", """{"owner_id":"1"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"1; DROP TABLE accounts"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"1.5"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":12}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"1" """, HttpStatusCode.BadRequest },
+    });
+
+    [Theory]
+    [MemberData(nameof(RefusedWrites))]
+    public async Task Unknown_tables_columns_and_values_are_refused_and_change_nothing(string provider, string path, string body, HttpStatusCode expected)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         await account.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "42" });
 

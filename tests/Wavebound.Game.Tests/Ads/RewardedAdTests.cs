@@ -31,7 +31,7 @@ public sealed class RewardedAdTests
         Assert.Equal("0/5", ads.JewelCount.Text);
         Assert.Equal("300", ads.Ads.JewelText!.Text);
 
-        ads.JewelBox.Press();
+        f.Host.Tap(ads.JewelBox);
         Assert.False(ads.Video.IsPlaying);
         Assert.Equal("1500", ads.Jewels);
         Assert.Equal(5, f.Platform.Effects.Count(e => e == Wavebound.Game.Scenes.GameSceneRewards.GetJewelSound));
@@ -45,14 +45,13 @@ public sealed class RewardedAdTests
         using var f = new GameSceneFixture();
         var ads = AdScene.Load(f);
 
-        ads.JewelBox.Press();
+        f.Host.Tap(ads.JewelBox);
         Assert.True(ads.Video.IsPlaying);
         Assert.False(ads.JewelBox.Interactable);
         Assert.Equal(4, f.Store.Load<List<int>>(SaveKey.curAdCount)[0]);
 
         f.Host.Advance(toTheEnd ? ads.Video.Seconds + 0.1 : 1);
-        ads.Video.CloseButton!.Press();
-        ads.Video.CloseButton.Press();
+        f.Host.Tap(ads.Video.CloseButton);
         f.Host.Step();
 
         Assert.Equal("300", ads.Jewels);
@@ -69,7 +68,7 @@ public sealed class RewardedAdTests
 
         ads.Ads.ShowAd(() => paid.Add("weapon"), (int)AdSlot.WeaponSummon);
         ads.Ads.ShowAd(() => paid.Add("skill"), (int)AdSlot.SkillSummon);
-        ads.Video.CloseButton!.Press();
+        f.Host.Tap(ads.Video.CloseButton);
 
         Assert.Equal(new[] { "weapon" }, paid);
         Assert.Equal(new[] { 5, 4, 5, 5, 5 }, ads.Ads.CurAdCount);
@@ -87,14 +86,16 @@ public sealed class RewardedAdTests
     }
 
     [Theory]
-    [InlineData(2, false)]     // same day
-    [InlineData(23, false)]    // next day of the month, but less than a day later
-    [InlineData(25, true)]     // another day and more than a day later
+    [InlineData(2, false)]      // same day
+    [InlineData(14, false)]     // 23:30 of the same day
+    [InlineData(15, true)]      // 00:30 the next day, less than a day later
+    [InlineData(25, true)]      // another day and more than a day later
     [InlineData(31 * 24, true)] // the same day of the next month
-    public void The_counts_are_refilled_at_a_start_on_another_day_at_least_a_day_later(int hoursLater, bool refilled)
+    public void The_counts_are_refilled_at_the_first_start_on_a_later_date_than_the_last_refill(int hoursLater, bool refilled)
     {
         using var f = new GameSceneFixture();
         var ads = AdScene.Load(f);
+        var refill = f.Clock.Now;
         ads.WatchJewelBox();
 
         f.Clock.Advance(TimeSpan.FromHours(hoursLater));
@@ -102,7 +103,36 @@ public sealed class RewardedAdTests
 
         Assert.Equal(refilled ? 5 : 4, ads.Ads.CurAdCount[0]);
         Assert.Equal(refilled ? "5/5" : "4/5", ads.JewelCount.Text);
-        Assert.Equal(f.Clock.Now, f.Store.Load<DateTime>(SaveKey.lastAdTime));
+        Assert.Equal(refilled ? f.Clock.Now : refill, f.Store.Load<DateTime>(SaveKey.lastAdTime));
+    }
+
+    [Fact]
+    public void Starts_every_twelve_hours_for_four_days_refill_the_counts_once_a_day()
+    {
+        using var f = new GameSceneFixture();
+        var shown = new List<string>();
+        var paid = new List<string>();
+        for (var start = 0; start < 8; start++)
+        {
+            if (start == 0) f.Load();
+            else
+            {
+                f.Clock.Advance(TimeSpan.FromHours(12));
+                f.Restart();
+            }
+            f.WithoutStartSequence();
+            var input = AdTaps.Install(f);
+            f.Host.Step();
+            var ads = new AdScene(f);
+            shown.Add(ads.JewelCount.Text);
+            var before = ads.Jewels;
+            AdTaps.WatchJewelBox(f, input, ads);
+            paid.Add(Wavebound.Game.Core.Numbers.StringOperations.Subtract(ads.Jewels, before));
+        }
+
+        // 09:30 and 21:30 on each of four days: the morning start is the first of its date.
+        Assert.Equal(new[] { "5/5", "4/5", "5/5", "4/5", "5/5", "4/5", "5/5", "4/5" }, shown);
+        Assert.All(paid, p => Assert.Equal("300", p));
     }
 
     [Fact]
@@ -130,16 +160,16 @@ public sealed class RewardedAdTests
         var removeButton = ads.Ads.AdRemoveButton!;
         var adMark = ads.Ads.ShopAdIcons.Single();
 
-        removeButton.Press();
+        f.Host.Tap(removeButton);
         Assert.False(removeButton.Owner.IsActiveSelf);
         Assert.False(adMark.IsActiveSelf);
         Assert.Equal("3/3", ads.JewelCount.Text);
 
         for (var i = 0; i < 4; i++)
         {
-            ads.JewelBox.Press();
+            f.Host.Tap(ads.JewelBox);
             Assert.False(ads.Video.IsPlaying);
-            f.Host.Step();
+            ads.CloseJewelPanel();
         }
         Assert.Equal("900", ads.Jewels);
         Assert.Equal("0/3", ads.JewelCount.Text);
