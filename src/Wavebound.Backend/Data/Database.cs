@@ -19,8 +19,7 @@ public sealed class Database : IDisposable
 
     public Database(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        PrivateFiles.EnsureFile(path);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,

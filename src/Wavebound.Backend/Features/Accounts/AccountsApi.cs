@@ -114,7 +114,7 @@ public static class AccountsApi
     {
         var caller = SessionFilter.Caller(http);
         var nickname = NicknameRules.Normalise(body.Nickname);
-        var key = NicknameRules.Key(nickname);
+        var key = NicknameFolding.Key(nickname);
         var taken = await db.WriteAsync((c, t) =>
         {
             if (c.Scalar("SELECT 1 FROM accounts WHERE nickname_key = $k AND id <> $a", t, ("$k", key), ("$a", caller)) is not null)
