@@ -76,6 +76,18 @@ internal static class Schema
             updated_at TEXT NOT NULL,
             PRIMARY KEY (rank_uuid, account_id));
         CREATE INDEX IF NOT EXISTS rank_scores_order ON rank_scores(rank_uuid, score);
+        CREATE TABLE IF NOT EXISTS attempt_holds (
+            scope TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            failures INTEGER NOT NULL,
+            blocked_until INTEGER NOT NULL,
+            PRIMARY KEY (scope, subject));
+        CREATE TABLE IF NOT EXISTS address_counts (
+            scope TEXT NOT NULL,
+            address TEXT NOT NULL,
+            window_start INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (scope, address));
         """;
 
     public static void Apply(SqliteConnection connection)

@@ -21,9 +21,9 @@ public sealed class ServiceFixture : IAsyncDisposable
         Http = new HttpClient { BaseAddress = server.Address };
     }
 
-    public BackendServer Server { get; }
-    public BackendOptions Options { get; }
-    public HttpClient Http { get; }
+    public BackendServer Server { get; private set; }
+    public BackendOptions Options { get; private set; }
+    public HttpClient Http { get; private set; }
     public ManualClock Clock => (ManualClock)Options.Time;
 
     public static async Task<ServiceFixture> StartAsync(Func<BackendOptions, BackendOptions>? adjust = null)
@@ -39,6 +39,16 @@ public sealed class ServiceFixture : IAsyncDisposable
         };
         options = adjust?.Invoke(options) ?? options;
         return new ServiceFixture(folder, await BackendServer.StartAsync(options), options);
+    }
+
+    /// <summary>Stops the service and starts it again on the same database with changed options (an operator's restart).</summary>
+    public async Task RestartAsync(Func<BackendOptions, BackendOptions> adjust)
+    {
+        Http.Dispose();
+        await Server.DisposeAsync();
+        Options = adjust(Options);
+        Server = await BackendServer.StartAsync(Options);
+        Http = new HttpClient { BaseAddress = Server.Address };
     }
 
     /// <summary>Signs up a new account and returns a client that carries its session.</summary>

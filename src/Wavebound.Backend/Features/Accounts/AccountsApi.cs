@@ -12,20 +12,23 @@ public static class AccountsApi
     public static RouteGroupBuilder MapAccounts(this IEndpointRouteBuilder routes)
     {
         var open = routes.MapGroup("/accounts").AddEndpointFilter<ValidationFilter>();
-        open.MapPost("/sign-up", SignUp);
-        open.MapPost("/login", Login);
+        open.MapPost("/sign-up", SignUp).RequireRateLimiting(HashingLimit.Policy);
+        open.MapPost("/login", Login).RequireRateLimiting(HashingLimit.Policy);
 
         var mine = routes.MapGroup("/accounts/me").AddEndpointFilter<SessionFilter>().AddEndpointFilter<ValidationFilter>();
         mine.MapGet("/", Info);
         mine.MapPost("/logout", Logout);
-        mine.MapPut("/password", ChangePassword);
+        mine.MapPut("/password", ChangePassword).RequireRateLimiting(HashingLimit.Policy);
         mine.MapPut("/nickname", UpdateNickname);
         return mine;
     }
 
-    private static async Task<Results<Created<SessionAnswer>, Conflict<string>>> SignUp(
-        CredentialsRequest body, Database db, PasswordHasher hasher, SessionTokens tokens, BackendOptions options)
+    private static async Task<Results<Created<SessionAnswer>, Conflict<string>, StatusCodeHttpResult>> SignUp(
+        CredentialsRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens, AddressWindows windows,
+        BackendOptions options)
     {
+        var wait = await windows.CountAsync(AddressWindows.SignUp, ClientAddress.Of(http), options.SignUpsPerAddress, options.SignUpWindow);
+        if (wait > TimeSpan.Zero) return TooMany(http, wait);
         var (hash, salt, iterations) = hasher.Hash(body.Password);
         var now = options.Time.GetUtcNow();
         var answer = await db.WriteAsync<SessionAnswer?>((c, t) =>
@@ -42,36 +45,33 @@ public static class AccountsApi
         return answer is null ? TypedResults.Conflict("The id is taken.") : TypedResults.Created("/accounts/me", answer);
     }
 
+    /// <summary>
+    /// The address's window and the id's booking are both taken before the password is checked, so a
+    /// refused guess costs no hashing. An unknown id is checked against nothing at the same cost.
+    /// </summary>
     private static async Task<Results<Ok<SessionAnswer>, UnauthorizedHttpResult, StatusCodeHttpResult>> Login(
-        CredentialsRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens, LoginThrottle throttle)
+        CredentialsRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
+        AddressWindows windows, BackendOptions options)
     {
-        var wait = throttle.RetryAfter(body.Id);
-        if (wait > TimeSpan.Zero)
-        {
-            http.Response.Headers.RetryAfter = Math.Ceiling(wait.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
-        }
+        var wait = await windows.CountAsync(AddressWindows.Login, ClientAddress.Of(http), options.LoginsPerAddress, options.LoginWindow);
+        if (wait <= TimeSpan.Zero) wait = await holds.ReserveAsync(AttemptHolds.Login, body.Id, options.LoginFreeAttempts);
+        if (wait > TimeSpan.Zero) return TooMany(http, wait);
         var account = db.Read(c => c.Query("""
             SELECT id, password_hash, password_salt, password_iterations FROM accounts WHERE user_id = $u
             """, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
             ("$u", body.Id)).FirstOrDefault());
-        bool valid;
-        if (account.Hash is null)
+        var valid = account.Hash is null
+            ? hasher.VerifyNothing(body.Password)
+            : hasher.Verify(body.Password, account.Hash, account.Salt, account.Iterations);
+        if (!valid) return TypedResults.Unauthorized();
+        // A hash made with fewer rounds than the current setting is replaced while the password is at hand.
+        var fresh = hasher.IsOutdated(account.Iterations) ? hasher.Hash(body.Password) : default;
+        var answer = await db.WriteAsync((c, t) =>
         {
-            hasher.Waste(body.Password);
-            valid = false;
-        }
-        else
-        {
-            valid = PasswordHasher.Verify(body.Password, account.Hash, account.Salt, account.Iterations);
-        }
-        if (!valid)
-        {
-            throttle.Failed(body.Id);
-            return TypedResults.Unauthorized();
-        }
-        throttle.Succeeded(body.Id);
-        var answer = await db.WriteAsync((c, t) => tokens.Issue(c, t, account.Id));
+            AttemptHolds.Forgive(c, t, AttemptHolds.Login, body.Id);
+            if (fresh.Hash is not null) SetPassword(c, t, account.Id, fresh);
+            return tokens.Issue(c, t, account.Id);
+        });
         return TypedResults.Ok(new SessionAnswer(answer.Token, answer.ExpiresAt));
     }
 
@@ -89,25 +89,40 @@ public static class AccountsApi
         return TypedResults.Ok(new UserInfoAnswer(info));
     }
 
-    private static async Task<Results<NoContent, UnauthorizedHttpResult>> ChangePassword(
-        PasswordChangeRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens)
+    /// <summary>Wrong old passwords are booked per session before the check, like failed logins per id.</summary>
+    private static async Task<Results<NoContent, UnauthorizedHttpResult, StatusCodeHttpResult>> ChangePassword(
+        PasswordChangeRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
+        BackendOptions options)
     {
         var caller = SessionFilter.Caller(http);
-        var stored = db.Read(c => c.Query("SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $a",
-            null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("$a", caller)).Single());
-        if (!PasswordHasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
-        var (hash, salt, iterations) = hasher.Hash(body.NewPassword);
         var token = SessionTokens.TokenOf(http);
         var current = SessionTokens.Digest(token);
+        var session = Convert.ToHexStringLower(current);
+        var wait = await holds.ReserveAsync(AttemptHolds.PasswordChange, session, options.PasswordChangeFreeAttempts);
+        if (wait > TimeSpan.Zero) return TooMany(http, wait);
+        var stored = db.Read(c => c.Query("SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $a",
+            null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("$a", caller)).Single());
+        if (!hasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
+        var fresh = hasher.Hash(body.NewPassword);
         await db.WriteAsync((c, t) =>
         {
-            c.Execute("UPDATE accounts SET password_hash = $h, password_salt = $s, password_iterations = $i WHERE id = $a", t,
-                ("$h", hash), ("$s", salt), ("$i", iterations), ("$a", caller));
+            AttemptHolds.Forgive(c, t, AttemptHolds.PasswordChange, session);
+            SetPassword(c, t, caller, fresh);
             // Other devices signed in with the old password lose their sessions; this one keeps its own.
             return c.Execute("DELETE FROM sessions WHERE account_id = $a AND token_hash <> $h", t, ("$a", caller), ("$h", current));
         });
         tokens.ForgetOthers(caller, token);
         return TypedResults.NoContent();
+    }
+
+    private static void SetPassword(SqliteConnection c, SqliteTransaction t, long account, (byte[] Hash, byte[] Salt, int Iterations) fresh) =>
+        c.Execute("UPDATE accounts SET password_hash = $h, password_salt = $s, password_iterations = $i WHERE id = $a", t,
+            ("$h", fresh.Hash), ("$s", fresh.Salt), ("$i", fresh.Iterations), ("$a", account));
+
+    private static StatusCodeHttpResult TooMany(HttpContext http, TimeSpan wait)
+    {
+        http.Response.Headers.RetryAfter = Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
     }
 
     private static async Task<Results<NoContent, Conflict<string>>> UpdateNickname(NicknameRequest body, HttpContext http, Database db)

@@ -1,0 +1,29 @@
+using Wavebound.Backend.Data;
+
+namespace Wavebound.Backend.Security;
+
+/// <summary>
+/// How often one client address may sign up or log in within a fixed window. The count lives in the
+/// database, so every instance of the service shares it; each request is counted before any password
+/// work is done for it.
+/// </summary>
+public sealed class AddressWindows(Database database, BackendOptions options)
+{
+    public const string SignUp = "sign-up";
+    public const string Login = "login";
+
+    /// <summary>Counts the request; zero when it is within the limit, else how long until the window ends.</summary>
+    public Task<TimeSpan> CountAsync(string scope, string address, int limit, TimeSpan window)
+    {
+        var now = options.Time.GetUtcNow().ToUnixTimeMilliseconds();
+        var length = Math.Max(1, (long)window.TotalMilliseconds);
+        var start = now - now % length;
+        return database.WriteAsync((c, t) =>
+        {
+            if (now % 64 == 0) c.Execute(ThrottleQueries.PruneWindows, t, ("@cutoff", start - length));
+            var count = Convert.ToInt64(c.Scalar(ThrottleQueries.CountInWindow, t, ("@s", scope), ("@ip", address), ("@w", start)),
+                System.Globalization.CultureInfo.InvariantCulture);
+            return count <= limit ? TimeSpan.Zero : TimeSpan.FromMilliseconds(start + length - now);
+        });
+    }
+}
