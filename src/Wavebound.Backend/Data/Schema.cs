@@ -25,7 +25,8 @@ internal static class Schema
             in_date TEXT PRIMARY KEY,
             owner_id INTEGER NOT NULL UNIQUE REFERENCES accounts(id) ON DELETE CASCADE,
             jewelry TEXT NOT NULL,
-            updated_at TEXT NOT NULL);
+            updated_at TEXT NOT NULL,
+            version INTEGER NOT NULL DEFAULT 1);
         CREATE TABLE IF NOT EXISTS game_logs (
             id INTEGER PRIMARY KEY,
             account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
@@ -95,5 +96,11 @@ internal static class Schema
         using var command = connection.CreateCommand();
         command.CommandText = Tables;
         command.ExecuteNonQuery();
+        // A database made before rows had versions: every row starts at version 1.
+        if (!HasColumn(connection, "user_data", "version"))
+            connection.Execute("ALTER TABLE user_data ADD COLUMN version INTEGER NOT NULL DEFAULT 1", null);
     }
+
+    private static bool HasColumn(SqliteConnection connection, string table, string column) =>
+        connection.Query($"PRAGMA table_info({table})", null, r => r.GetString(1)).Contains(column, StringComparer.Ordinal);
 }

@@ -33,6 +33,47 @@ public sealed class RankAndNoticeTests
         foreach (var player in players) player.Dispose();
     }
 
+    /// <summary>The fixture's clock stands at 2026-03-01 09:00 UTC.</summary>
+    [Theory]
+    [InlineData("""{"score":120}""", null, null, HttpStatusCode.NoContent, "120")]
+    [InlineData("""{"score":0}""", "2026-02-01T00:00:00Z", "2026-04-01T00:00:00Z", HttpStatusCode.NoContent, "0")]
+    [InlineData("""{}""", null, null, HttpStatusCode.BadRequest, "77")]
+    [InlineData("""{"score":null}""", null, null, HttpStatusCode.BadRequest, "77")]
+    [InlineData("""{"score":-1}""", null, null, HttpStatusCode.BadRequest, "77")]
+    [InlineData("""{"score":1.5}""", null, null, HttpStatusCode.BadRequest, "77")]
+    [InlineData("""{"score":120}""", "2020-01-01T00:00:00Z", "2020-12-31T23:59:59Z", HttpStatusCode.Conflict, "77")]
+    [InlineData("""{"score":120}""", "2026-03-02T00:00:00Z", null, HttpStatusCode.Conflict, "77")]
+    [InlineData("""{"score":120}""", null, "2026-03-01T08:59:59Z", HttpStatusCode.Conflict, "77")]
+    public async Task A_score_is_a_whole_number_from_zero_and_counts_only_while_its_rank_runs(
+        string body, string? starts, string? ends, HttpStatusCode expected, string kept)
+    {
+        await using var service = await ServiceFixture.StartAsync();
+        // The score already on the list was posted while the rank ran (its period is set afterwards).
+        await OperatorVerb.RunAsync(service, "rank", "add", "--title", "주간 랭킹", "--table", "user");
+        using var player = await service.SignUpAsync("100000001");
+        await player.PutJsonAsync("/accounts/me/nickname", new { nickname = "p1" });
+        var uuid = (await (await player.GetAsync("/ranks")).ReadAsync()).GetProperty("rows")[0].GetProperty("uuid").GetString();
+        Assert.Equal(HttpStatusCode.NoContent, (await player.PutJsonAsync($"/ranks/{uuid}/score", new { score = 77 })).StatusCode);
+        SetPeriod(service, uuid!, starts, ends);
+
+        using var answer = await player.PutAsync($"/ranks/{uuid}/score", Json.Raw(body));
+
+        Assert.Equal(expected, answer.StatusCode);
+        Assert.Equal(kept, (await Rows(player, $"/ranks/{uuid}/me"))[0].GetProperty("score").GetString());
+    }
+
+    private static void SetPeriod(ServiceFixture service, string uuid, string? starts, string? ends)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={service.Options.DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE rank_tables SET starts_at = $s, ends_at = $e WHERE uuid = $u";
+        command.Parameters.AddWithValue("$s", (object?)starts ?? DBNull.Value);
+        command.Parameters.AddWithValue("$e", (object?)ends ?? DBNull.Value);
+        command.Parameters.AddWithValue("$u", uuid);
+        command.ExecuteNonQuery();
+    }
+
     [Fact]
     public async Task Notices_list_public_ones_newest_first_up_to_the_limit()
     {
