@@ -13,7 +13,8 @@ namespace Wavebound.Bench;
 /// The headless game scene in battle, from a new game: waves scrolling in, shots, damage numbers, rewards
 /// flying, boss clocks and resets (a lost fight is confirmed at once). One operation is one simulated
 /// frame of 1/60 s. Goals: at least 10,000 frames a second on one core (an hour of play in under 22 s)
-/// and under 2 KB allocated a frame.
+/// and under 2 KB allocated a frame; with 100 enemies a wave still at most 60 µs and 2 KB a frame, the
+/// cost growing in step with the enemies rather than with their pairs.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBench
@@ -21,6 +22,10 @@ public class BattleFrameBench
     private const int FramesPerInvoke = 600;
     private HeadlessHost _host = null!;
     private PlayerController _controller = null!;
+
+    /// <summary>Enemies in each normal wave; the game's own waves have 3.</summary>
+    [Params(3, 10, 30, 100, 300)]
+    public int WaveSize { get; set; } = 3;
 
     [GlobalSetup]
     public void Setup()
@@ -37,12 +42,21 @@ public class BattleFrameBench
         _host.Services.Set<Wavebound.Game.Core.Time.IWebClock>(new Wavebound.Game.Core.Time.ManualWebClock(clock.Now));
         GameScene.Register(_host);
         _host.LoadScene(GameScene.Name);
-        _host.Advance(60); // the first field is fought; pools and lists are at their working size
+        _host.Step();
+        Wavebound.Game.Battle.Field.EnemyController.Instance!.WaveSize = WaveSize;
         _controller = PlayerController.Instance!;
+        // The first minute of battle: pools and lists reach their working size.
+        for (var i = 0; i < 60 * 60; i++) Frame();
         // A benchmark of an idle scene would measure nothing: the battle must be under way.
         var game = Wavebound.Game.Core.State.GameManager.Instance!;
-        if (game.CurGameState == Wavebound.Game.Core.State.GameState.Ready || game.AccumulateStage < 3)
+        if (game.CurGameState == Wavebound.Game.Core.State.GameState.Ready || (WaveSize == 3 && game.AccumulateStage < 3))
             throw new InvalidOperationException($"The battle did not start: {game.CurGameState}, stage {game.AccumulateStage}.");
+    }
+
+    private void Frame()
+    {
+        _host.Step();
+        if (_controller._resetPanel is { IsEnable: true }) _controller._resetButton!.Press();
     }
 
     [GlobalCleanup]
@@ -57,10 +71,6 @@ public class BattleFrameBench
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void BattleFrame()
     {
-        for (var i = 0; i < FramesPerInvoke; i++)
-        {
-            _host.Step();
-            if (_controller._resetPanel is { IsEnable: true }) _controller._resetButton!.Press();
-        }
+        for (var i = 0; i < FramesPerInvoke; i++) Frame();
     }
 }

@@ -7,8 +7,8 @@ using Wavebound.Game.Core.Numbers;
 namespace Wavebound.Bench;
 
 /// <summary>
-/// Each operation on 30-digit operands beside the plain path it replaces: parse both texts into
-/// arbitrary-precision integers, operate, format the result.
+/// Each operation beside the plain path it replaces (parse both texts into arbitrary-precision integers,
+/// operate, format the result), at the widths balances reach from the mid to the late game.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -18,11 +18,31 @@ public class StringOperationsBenchmarks
 {
     private const NumberStyles Style = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
 
-    private readonly string _a = "987654321098765432109876543210";
-    private readonly string _b = "123456789012345678901234567890";
+    private string _a = "";
+    private string _b = "";
     private readonly string _decimalRangeA = "9876543210987654321098765432";
     private readonly string _decimalRangeB = "1234567890123456789012345678";
     private readonly string _percent = "30";
+
+    private static readonly string[] Units = { "", "K", "M", "G", "T", "P", "E", "Z", "Y", "R", "Q" };
+
+    [Params(30, 60, 120, 300)]
+    public int Digits { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // The divisor is a little narrower than the dividend, as a price against a balance.
+        _a = Repeat("9876543210", Digits);
+        _b = Repeat("1234567890", Digits - Digits / 10);
+    }
+
+    private static string Repeat(string pattern, int digits)
+    {
+        var chars = new char[digits];
+        for (var i = 0; i < digits; i++) chars[i] = pattern[i % pattern.Length];
+        return new string(chars);
+    }
 
     private static BigInteger P(string s) => BigInteger.Parse(s, Style, CultureInfo.InvariantCulture);
     private static string F(BigInteger v) => v.ToString(CultureInfo.InvariantCulture);
@@ -61,7 +81,8 @@ public class StringOperationsBenchmarks
     public string FormatToShortStringBig()
     {
         var digits = F(P(_a));
-        return digits[..^27] + "." + digits.Substring(digits.Length - 27, 2) + "Y";
+        var k = Math.Min((digits.Length - 1) / 3, 10);
+        return digits[..^(3 * k)] + "." + digits.Substring(digits.Length - 3 * k, 2) + Units[k];
     }
 
     [Benchmark, BenchmarkCategory("FormatToShortString")] public string FormatToShortString() => StringOperations.FormatToShortString(_a, 2);

@@ -3,8 +3,11 @@ namespace Wavebound.Backend;
 /// <summary>How one instance of the service runs. Every value has a safe default.</summary>
 public sealed record BackendOptions
 {
-    /// <summary>The SQLite file that holds every account, row, post, notice and rank.</summary>
-    public string DatabasePath { get; init; } = "wavebound-backend.db";
+    /// <summary>
+    /// Where every account, session, row, post, notice and rank lives: a SQLite file path (one instance),
+    /// or a PostgreSQL connection string or "postgres://" address (any number of instances sharing it).
+    /// </summary>
+    public string Database { get; init; } = "wavebound-backend.db";
 
     /// <summary>Listening addresses. Loopback only unless the operator says otherwise; port 0 picks a free port.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:5080";

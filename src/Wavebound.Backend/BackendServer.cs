@@ -45,10 +45,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        var database = _app.Services.GetRequiredService<Database>();
+        var database = _app.Services.GetRequiredService<IDatabase>();
         await _app.DisposeAsync().ConfigureAwait(false);
         database.Dispose();
-        Database.ReleaseFiles();
     }
 
     /// <summary>Blocks until the host is told to stop (Ctrl+C); the standalone program uses this.</summary>
@@ -74,7 +73,7 @@ public sealed class BackendServer : IAsyncDisposable
             j.SerializerOptions.DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull);
         builder.Services.AddProblemDetails();
         builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton(new Database(options.DatabasePath));
+        builder.Services.AddSingleton(Databases.Open(options.Database));
         builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations, options.PasswordWork));
         builder.Services.AddSingleton<SessionTokens>();
         builder.Services.AddSingleton<AttemptHolds>();

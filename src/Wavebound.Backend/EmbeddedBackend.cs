@@ -13,7 +13,7 @@ public static class EmbeddedBackend
     {
         var options = new BackendOptions
         {
-            DatabasePath = Path.Combine(dataFolder, DatabaseFileName),
+            Database = Path.Combine(dataFolder, DatabaseFileName),
             Urls = "http://127.0.0.1:0",
         };
         if (passwordIterations is { } iterations) options = options with { PasswordIterations = iterations };

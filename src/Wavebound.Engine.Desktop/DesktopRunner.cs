@@ -35,18 +35,19 @@ public sealed class DesktopRunner
     public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
 
     /// <summary>
-    /// Runs until the window closes. <paramref name="setup"/> registers the scenes and loads the first one;
-    /// <paramref name="texts"/> lists texts whose characters the font must hold beyond Hangul and ASCII.
+    /// Runs until the window closes. <paramref name="setup"/> registers the scenes and loads the first one.
     /// Returns the process exit code.
     /// </summary>
-    public int Run(Action<GameHost> setup, IEnumerable<string>? texts = null)
+    public int Run(Action<GameHost> setup)
     {
         var host = new GameHost(HostOptions);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
+        // the window's events while it waits, so clicks shorter than a frame are not lost.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Options.Width, Options.Height, "Wavebound");
         if (!Raylib.IsWindowReady())
         {
@@ -54,7 +55,7 @@ public sealed class DesktopRunner
             return 1;
         }
         Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var audio = RaylibAudio.Open();
@@ -63,7 +64,7 @@ public sealed class DesktopRunner
         var exit = 0;
         try
         {
-            fonts = FontSet.Load(FontFolder, texts ?? Array.Empty<string>());
+            fonts = FontSet.Load(FontFolder);
             var input = new RaylibInput();
             var script = Options.Script is { } scriptPath ? DesktopScript.Load(scriptPath) : null;
             var scripted = script is null ? null : new ScriptedInput();
@@ -80,6 +81,7 @@ public sealed class DesktopRunner
 
             var frames = 0;
             var minimised = false;
+            var frameStart = Raylib.GetTime();
             while (!host.HasQuit && !_quitRequested && !Raylib.WindowShouldClose())
             {
                 var nowMinimised = Raylib.IsWindowMinimized();
@@ -91,6 +93,7 @@ public sealed class DesktopRunner
                 }
                 input.Snapshot();
                 frames++;
+                frameStart = Raylib.GetTime();
                 if (script is not null)
                 {
                     scripted!.WindowSize = input.WindowSize;
@@ -112,6 +115,9 @@ public sealed class DesktopRunner
                 host.Tick(Raylib.GetFrameTime());
                 (audio as RaylibAudio)?.Step();
                 if (last) break;
+                // drawing the frame read the window's events once; read them again while the frame's time runs out
+                input.Collect();
+                WaitForNextFrame(input, frameStart);
             }
         }
         catch (Exception e)
@@ -128,6 +134,19 @@ public sealed class DesktopRunner
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const double PollSeconds = 0.002;
+
+    private static void WaitForNextFrame(RaylibInput input, double frameStart)
+    {
+        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2)
+        {
+            Raylib.WaitTime(PollSeconds);
+            Raylib.PollInputEvents();
+            input.Collect();
+        }
     }
 
     private void OnSignal(PosixSignalContext context)

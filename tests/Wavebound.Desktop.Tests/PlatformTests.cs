@@ -1,6 +1,6 @@
 using Wavebound.Engine.Desktop;
 using Wavebound.Engine.Desktop.Platform;
-using Wavebound.Engine.Desktop.Rendering;
+using Wavebound.Engine.Graphics;
 
 namespace Wavebound.Desktop.Tests;
 
@@ -36,12 +36,15 @@ public class PlatformTests
     [Fact]
     public void Font_HoldsEveryHangulSyllable_AndTheGamesOwnCharacters()
     {
-        var codepoints = FontSet.Codepoints(new[] { "보상 ✔ 획득", "€" }).ToHashSet();
-        for (var c = 0xAC00; c <= 0xD7A3; c++) Assert.Contains(c, codepoints);
-        Assert.Contains('✔', codepoints);
-        Assert.Contains('€', codepoints);
-        Assert.Contains('ㅎ', codepoints);
-        Assert.Contains('★', codepoints);
+        // the fonts as shipped beside the program, asked in the order the renderer asks them
+        var folder = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
+        foreach (var files in new[] { FontFiles.Regular, FontFiles.Bold })
+        {
+            var maps = files.Select(f => FontCharacterMap.Load(Path.Combine(folder, f))).ToList();
+            bool Has(int c) => maps.Any(m => m.Contains(c));
+            for (var c = 0xAC00; c <= 0xD7A3; c++) Assert.True(Has(c), $"U+{c:X4}");
+            foreach (var c in "보상 ✔ 획득€ㅎ★▶✎") Assert.True(Has(c), c.ToString());
+        }
     }
 
     [Theory]

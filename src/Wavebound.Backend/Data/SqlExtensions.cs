@@ -1,21 +1,21 @@
+using System.Data.Common;
 using System.Runtime.CompilerServices;
-using Microsoft.Data.Sqlite;
 
 namespace Wavebound.Backend.Data;
 
 /// <summary>
-/// Parameterised commands only: values travel as parameters, never inside the SQL text. On the one
-/// long-lived writer connection the prepared commands are kept and reused, which is most of a small
-/// write's cost.
+/// Parameterised commands only: values travel as parameters, never inside the SQL text. On a
+/// long-lived connection that one thread owns (the SQLite writer) the prepared commands are kept and
+/// reused, which is most of a small write's cost.
 /// </summary>
 internal static class SqlExtensions
 {
-    private static readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> Prepared = new();
+    private static readonly ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> Prepared = new();
 
     /// <summary>Keeps this connection's commands for reuse; only for a connection one thread owns.</summary>
-    public static void KeepPreparedCommands(this SqliteConnection connection) => Prepared.AddOrUpdate(connection, new(StringComparer.Ordinal));
+    public static void KeepPreparedCommands(this DbConnection connection) => Prepared.AddOrUpdate(connection, new(StringComparer.Ordinal));
 
-    public static int Execute(this SqliteConnection connection, string sql, SqliteTransaction? transaction,
+    public static int Execute(this DbConnection connection, string sql, DbTransaction? transaction,
         params (string, object?)[] parameters)
     {
         var (command, kept) = Rent(connection, sql, transaction, parameters);
@@ -23,16 +23,20 @@ internal static class SqlExtensions
         finally { if (!kept) command.Dispose(); }
     }
 
-    public static object? Scalar(this SqliteConnection connection, string sql, SqliteTransaction? transaction,
+    public static object? Scalar(this DbConnection connection, string sql, DbTransaction? transaction,
         params (string, object?)[] parameters)
     {
         var (command, kept) = Rent(connection, sql, transaction, parameters);
-        try { return command.ExecuteScalar(); }
+        try
+        {
+            var value = command.ExecuteScalar();
+            return value is DBNull ? null : value;
+        }
         finally { if (!kept) command.Dispose(); }
     }
 
-    public static List<T> Query<T>(this SqliteConnection connection, string sql, SqliteTransaction? transaction,
-        Func<SqliteDataReader, T> map, params (string, object?)[] parameters)
+    public static List<T> Query<T>(this DbConnection connection, string sql, DbTransaction? transaction,
+        Func<DbDataReader, T> map, params (string, object?)[] parameters)
     {
         var (command, kept) = Rent(connection, sql, transaction, parameters);
         try
@@ -45,13 +49,13 @@ internal static class SqlExtensions
         finally { if (!kept) command.Dispose(); }
     }
 
-    public static string? TextOrNull(this SqliteDataReader reader, int ordinal) =>
+    public static string? TextOrNull(this DbDataReader reader, int ordinal) =>
         reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
 
-    private static (SqliteCommand Command, bool Kept) Rent(SqliteConnection connection, string sql, SqliteTransaction? transaction,
+    private static (DbCommand Command, bool Kept) Rent(DbConnection connection, string sql, DbTransaction? transaction,
         (string Name, object? Value)[] parameters)
     {
-        SqliteCommand command;
+        DbCommand command;
         var kept = Prepared.TryGetValue(connection, out var cache);
         if (kept)
         {
@@ -64,7 +68,13 @@ internal static class SqlExtensions
         }
         command.CommandText = sql;
         command.Transaction = transaction;
-        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return (command, kept);
     }
 }

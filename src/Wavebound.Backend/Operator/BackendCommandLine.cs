@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Wavebound.Backend.Data;
 
 namespace Wavebound.Backend.Operator;
 
@@ -11,7 +12,8 @@ public static class BackendCommandLine
     {
         var database = new Option<string>("--database")
         {
-            Description = "The SQLite database file (give an absolute path; 'dotnet run' starts in the project folder)",
+            Description = "A SQLite file (give an absolute path; 'dotnet run' starts in the project folder), "
+                + "or a PostgreSQL connection string or postgres:// address shared by several instances",
             DefaultValueFactory = _ => Environment.GetEnvironmentVariable(DatabaseVariable) is { Length: > 0 } path ? path : "wavebound-backend.db",
             Recursive = true,
         };
@@ -30,13 +32,13 @@ public static class BackendCommandLine
         {
             var options = new BackendOptions
             {
-                DatabasePath = parse.GetValue(database)!,
+                Database = parse.GetValue(database)!,
                 Urls = parse.GetValue(urls)!,
                 PasswordIterations = parse.GetValue(iterations),
             };
             await using var server = await BackendServer.StartAsync(options,
                 l => l.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning), cancellation);
-            Console.WriteLine($"Wavebound service listening on {server.Address} (database {Path.GetFullPath(options.DatabasePath)})");
+            Console.WriteLine($"Wavebound service listening on {server.Address} ({Databases.Describe(options.Database)})");
             await server.WaitForShutdownAsync(cancellation);
             return 0;
         });

@@ -7,7 +7,7 @@ using Wavebound.Backend.Features.Posts;
 namespace Wavebound.Backend.Operator;
 
 /// <summary>
-/// Operator verbs that write straight into the database file. They exist only on the command line,
+/// Operator verbs that write straight into the database (either provider). They exist only on the command line,
 /// never over HTTP, so no player can mail themselves gifts.
 /// </summary>
 internal static class OperatorCommands
@@ -32,14 +32,14 @@ internal static class OperatorCommands
                     return Fail($"Reward '{text}' is not Name=Amount.");
                 rewards.Add(new PostItem(parse.GetValue(chart)!, parts[0], count));
             }
-            using var db = new Database(parse.GetValue(database)!);
+            using var db = Databases.Open(parse.GetValue(database)!);
             var recipient = parse.GetValue(to);
             var now = DateTimeOffset.UtcNow;
             var inDate = await db.WriteAsync<string?>((c, t) =>
             {
                 long? id = null;
-                if (recipient is not null && (id = AccountsApi.AccountIdOf(c, t, recipient)) is null) return null;
-                return PostStore.Add(c, t, postKind, parse.GetValue(title)!, parse.GetValue(content)!, rewards, id, now);
+                if (recipient is not null && (id = AccountsApi.AccountIdOf(db, c, t, recipient)) is null) return null;
+                return PostStore.Add(db, c, t, postKind, parse.GetValue(title)!, parse.GetValue(content)!, rewards, id, now);
             });
             if (inDate is null) return Fail($"No account has the id '{recipient}'.");
             Console.WriteLine(inDate);
@@ -60,15 +60,13 @@ internal static class OperatorCommands
         var add = new Command("add", "Add a notice") { title, contents, author, imageKey, linkUrl, linkButton, hidden };
         add.SetAction(async parse =>
         {
-            using var db = new Database(parse.GetValue(database)!);
+            using var db = Databases.Open(parse.GetValue(database)!);
             var now = DateTimeOffset.UtcNow;
             var inDate = RowIds.New(now);
-            await db.WriteAsync((c, t) => c.Execute("""
-                INSERT INTO notices (in_date, uuid, title, contents, posting_date, image_key, link_url, link_button_name, is_public, author)
-                VALUES ($d, $u, $t, $c, $p, $i, $l, $b, $pub, $a)
-                """, t, ("$d", inDate), ("$u", Guid.NewGuid().ToString()), ("$t", parse.GetValue(title)), ("$c", parse.GetValue(contents)),
-                ("$p", RowIds.Stamp(now)), ("$i", parse.GetValue(imageKey)), ("$l", parse.GetValue(linkUrl)),
-                ("$b", parse.GetValue(linkButton)), ("$pub", parse.GetValue(hidden) ? 0 : 1), ("$a", parse.GetValue(author))));
+            await db.WriteAsync((c, t) => c.Execute(db.Sql.InsertNotice, t, ("@d", inDate), ("@u", Guid.NewGuid().ToString()),
+                ("@t", parse.GetValue(title)), ("@c", parse.GetValue(contents)), ("@p", RowIds.Stamp(now)), ("@i", parse.GetValue(imageKey)),
+                ("@l", parse.GetValue(linkUrl)), ("@b", parse.GetValue(linkButton)), ("@pub", !parse.GetValue(hidden)),
+                ("@a", parse.GetValue(author))));
             Console.WriteLine(inDate);
             return 0;
         });
@@ -90,16 +88,14 @@ internal static class OperatorCommands
         var add = new Command("add", "Add a rank table") { title, table, column, order, rankType, reset, starts, ends };
         add.SetAction(async parse =>
         {
-            using var db = new Database(parse.GetValue(database)!);
+            using var db = Databases.Open(parse.GetValue(database)!);
             var now = DateTimeOffset.UtcNow;
             var uuid = Guid.NewGuid().ToString();
-            await db.WriteAsync((c, t) => c.Execute("""
-                INSERT INTO rank_tables (uuid, rank_type, date, sort_order, is_reset, title, table_name, column_name, starts_at, ends_at, created_at)
-                VALUES ($u, $rt, $d, $o, $r, $t, $tb, $c, $s, $e, $now)
-                """, t, ("$u", uuid), ("$rt", parse.GetValue(rankType)), ("$d", parse.GetValue(reset)), ("$o", parse.GetValue(order)),
-                ("$r", parse.GetValue(reset) == "none" ? 0 : 1), ("$t", parse.GetValue(title)), ("$tb", parse.GetValue(table)),
-                ("$c", parse.GetValue(column)), ("$s", parse.GetValue(starts)?.ToString("O", CultureInfo.InvariantCulture)),
-                ("$e", parse.GetValue(ends)?.ToString("O", CultureInfo.InvariantCulture)), ("$now", RowIds.Stamp(now))));
+            await db.WriteAsync((c, t) => c.Execute(db.Sql.InsertRankTable, t, ("@u", uuid), ("@rt", parse.GetValue(rankType)),
+                ("@d", parse.GetValue(reset)), ("@o", parse.GetValue(order)), ("@r", parse.GetValue(reset) != "none"),
+                ("@t", parse.GetValue(title)), ("@tb", parse.GetValue(table)), ("@c", parse.GetValue(column)),
+                ("@s", parse.GetValue(starts)?.ToString("O", CultureInfo.InvariantCulture)),
+                ("@e", parse.GetValue(ends)?.ToString("O", CultureInfo.InvariantCulture)), ("@now", RowIds.Stamp(now))));
             Console.WriteLine(uuid);
             return 0;
         });

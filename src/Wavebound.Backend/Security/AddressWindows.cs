@@ -7,7 +7,7 @@ namespace Wavebound.Backend.Security;
 /// database, so every instance of the service shares it; each request is counted before any password
 /// work is done for it.
 /// </summary>
-public sealed class AddressWindows(Database database, BackendOptions options)
+public sealed class AddressWindows(IDatabase database, BackendOptions options)
 {
     public const string SignUp = "sign-up";
     public const string Login = "login";
@@ -20,8 +20,8 @@ public sealed class AddressWindows(Database database, BackendOptions options)
         var start = now - now % length;
         return database.WriteAsync((c, t) =>
         {
-            if (now % 64 == 0) c.Execute(ThrottleQueries.PruneWindows, t, ("@cutoff", start - length));
-            var count = Convert.ToInt64(c.Scalar(ThrottleQueries.CountInWindow, t, ("@s", scope), ("@ip", address), ("@w", start)),
+            if (now % 64 == 0) c.Execute(database.Sql.PruneWindows, t, ("@cutoff", start - length));
+            var count = Convert.ToInt64(c.Scalar(database.Sql.CountInWindow, t, ("@s", scope), ("@ip", address), ("@w", start)),
                 System.Globalization.CultureInfo.InvariantCulture);
             return count <= limit ? TimeSpan.Zero : TimeSpan.FromMilliseconds(start + length - now);
         });

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Wavebound.Backend.Data;
 
 namespace Wavebound.Backend.Security;
@@ -11,7 +11,7 @@ namespace Wavebound.Backend.Security;
 /// whichever instance of the service the requests reach. A success forgives the subject; unknown ids
 /// are booked like known ones, so the answers do not tell which ids exist.
 /// </summary>
-public sealed class AttemptHolds(Database database, BackendOptions options)
+public sealed class AttemptHolds(IDatabase database, BackendOptions options)
 {
     public const string Login = "login";
     public const string PasswordChange = "password";
@@ -25,33 +25,33 @@ public sealed class AttemptHolds(Database database, BackendOptions options)
         var prune = Interlocked.Increment(ref _sincePrune) % PruneEvery == 0;
         return database.WriteAsync((c, t) =>
         {
-            if (prune) c.Execute(ThrottleQueries.PruneHolds, t, ("@cutoff", (now - options.LoginMaxDelay).ToUnixTimeMilliseconds()));
+            if (prune) c.Execute(database.Sql.PruneHolds, t, ("@cutoff", (now - options.LoginMaxDelay).ToUnixTimeMilliseconds()));
             return Reserve(c, t, scope, subject, freeAttempts, now);
         });
     }
 
     /// <summary>The subject proved the password: its booked failures are forgiven (inside the caller's write).</summary>
-    public static void Forgive(SqliteConnection c, SqliteTransaction t, string scope, string subject) =>
-        c.Execute(ThrottleQueries.ForgiveHold, t, ("@s", scope), ("@k", subject));
+    public void Forgive(DbConnection c, DbTransaction t, string scope, string subject) =>
+        c.Execute(database.Sql.ForgiveHold, t, ("@s", scope), ("@k", subject));
 
-    private TimeSpan Reserve(SqliteConnection c, SqliteTransaction t, string scope, string subject, int freeAttempts, DateTimeOffset now)
+    private TimeSpan Reserve(DbConnection c, DbTransaction t, string scope, string subject, int freeAttempts, DateTimeOffset now)
     {
         var nowMs = now.ToUnixTimeMilliseconds();
         // Compare-and-set: a concurrent booking of the same subject (another instance) makes the
         // conditional write miss, and the booking is read again.
         for (var tries = 0; tries < 8; tries++)
         {
-            var held = c.Query(ThrottleQueries.ReadHold, t, r => (Failures: r.GetInt64(0), BlockedUntil: r.GetInt64(1)),
+            var held = c.Query(database.Sql.ReadHold, t, r => (Failures: r.GetInt64(0), BlockedUntil: r.GetInt64(1)),
                 ("@s", scope), ("@k", subject));
             if (held.Count == 0)
             {
-                if (c.Execute(ThrottleQueries.InsertHold, t, ("@s", scope), ("@k", subject), ("@b", BlockedUntil(1, freeAttempts, now))) == 1)
+                if (c.Execute(database.Sql.InsertHold, t, ("@s", scope), ("@k", subject), ("@b", BlockedUntil(1, freeAttempts, now))) == 1)
                     return TimeSpan.Zero;
                 continue;
             }
             var (failures, blockedUntil) = held[0];
             if (blockedUntil > nowMs) return TimeSpan.FromMilliseconds(blockedUntil - nowMs);
-            if (c.Execute(ThrottleQueries.BookHold, t, ("@s", scope), ("@k", subject), ("@f", failures),
+            if (c.Execute(database.Sql.BookHold, t, ("@s", scope), ("@k", subject), ("@f", failures),
                     ("@b", BlockedUntil(failures + 1, freeAttempts, now))) == 1)
                 return TimeSpan.Zero;
         }

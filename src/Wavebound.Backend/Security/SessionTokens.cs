@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
 using Wavebound.Backend.Data;
@@ -6,25 +7,21 @@ namespace Wavebound.Backend.Security;
 
 /// <summary>
 /// Session tokens: 32 random bytes for the client, only their SHA-256 in the database, so a copy of the
-/// file lets nobody act as a player. Live sessions are also remembered in memory, so a request costs no
-/// database read to authorise; every way a session ends here removes it from memory too.
+/// database lets nobody act as a player. Every request looks its session up in the database, so a
+/// session made on one service instance works on all of them and a logout anywhere ends it everywhere.
 /// </summary>
-public sealed class SessionTokens(Database database, BackendOptions options)
+public sealed class SessionTokens(IDatabase database, BackendOptions options)
 {
     public const string Scheme = "Bearer";
-    private const int MaxRemembered = 100_000;
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (long Account, long ExpiresAt)> _live = new(StringComparer.Ordinal);
 
-    public (string Token, DateTimeOffset ExpiresAt) Issue(Microsoft.Data.Sqlite.SqliteConnection connection,
-        Microsoft.Data.Sqlite.SqliteTransaction transaction, long accountId)
+    public (string Token, DateTimeOffset ExpiresAt) Issue(DbConnection connection, DbTransaction transaction, long accountId)
     {
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
         var now = options.Time.GetUtcNow();
         var expires = now + options.SessionLifetime;
-        connection.Execute("DELETE FROM sessions WHERE account_id = $a AND expires_at <= $now", transaction,
-            ("$a", accountId), ("$now", now.ToUnixTimeMilliseconds()));
-        connection.Execute("INSERT INTO sessions (token_hash, account_id, expires_at) VALUES ($h, $a, $e)", transaction,
-            ("$h", Digest(token)), ("$a", accountId), ("$e", expires.ToUnixTimeMilliseconds()));
+        connection.Execute(database.Sql.DeleteExpiredSessions, transaction, ("@a", accountId), ("@now", now.ToUnixTimeMilliseconds()));
+        connection.Execute(database.Sql.InsertSession, transaction,
+            ("@h", Digest(token)), ("@a", accountId), ("@e", expires.ToUnixTimeMilliseconds()));
         return (token, expires);
     }
 
@@ -34,37 +31,16 @@ public sealed class SessionTokens(Database database, BackendOptions options)
         if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
         var now = options.Time.GetUtcNow().ToUnixTimeMilliseconds();
         var digest = Digest(token);
-        var key = Convert.ToBase64String(digest);
-        if (_live.TryGetValue(key, out var known))
-        {
-            if (known.ExpiresAt > now) return known.Account;
-            _live.TryRemove(key, out _);
-            return null;
-        }
-        var found = database.Read(c => c.Query("SELECT account_id, expires_at FROM sessions WHERE token_hash = $h AND expires_at > $now",
-            null, r => (Account: r.GetInt64(0), ExpiresAt: r.GetInt64(1)), ("$h", digest), ("$now", now)));
-        if (found.Count == 0) return null;
-        if (_live.Count >= MaxRemembered) _live.Clear();
-        _live[key] = found[0];
-        return found[0].Account;
+        return database.Read(c => c.Scalar(database.Sql.FindSession, null, ("@h", digest), ("@now", now))) is { } id
+            ? Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture)
+            : null;
     }
 
     /// <summary>Ends one session (logout).</summary>
     public Task RevokeAsync(string token)
     {
         var digest = Digest(token);
-        _live.TryRemove(Convert.ToBase64String(digest), out _);
-        return database.WriteAsync((c, t) => c.Execute("DELETE FROM sessions WHERE token_hash = $h", t, ("$h", digest)));
-    }
-
-    /// <summary>Ends every session of the account except the one given (password change).</summary>
-    public void ForgetOthers(long accountId, string keptToken)
-    {
-        var kept = Convert.ToBase64String(Digest(keptToken));
-        foreach (var pair in _live)
-        {
-            if (pair.Value.Account == accountId && pair.Key != kept) _live.TryRemove(pair.Key, out _);
-        }
+        return database.WriteAsync((c, t) => c.Execute(database.Sql.DeleteSession, t, ("@h", digest)));
     }
 
     /// <summary>The raw token of a request that passed the session filter.</summary>

@@ -6,16 +6,26 @@ using Wavebound.Engine.Ui;
 namespace Wavebound.Engine.Desktop.Input;
 
 /// <summary>
-/// The window's input as the UI reads it, taken once per frame before the host's tick: the left mouse
-/// button (and a touch screen, which the window system reports as the mouse) as touch 0, further touch
-/// points as touches 1 and up, the wheel, characters committed by the keyboard or the input method, and the
-/// editing keys.
+/// The window's input as the UI reads it: the left mouse button (and a touch screen, which the window
+/// system reports as the mouse) as touch 0, further touch points as touches 1 and up, the wheel,
+/// characters committed by the keyboard or the input method, and the editing keys.
+/// The window's event queue is read several times a frame (<see cref="Collect"/> after each read), and
+/// what each read saw is queued until the frame's <see cref="Snapshot"/>: a click shorter than a frame
+/// still reaches the UI as a press and a release, and no typed key is lost between reads.
 /// </summary>
 internal sealed class RaylibInput : IUiInput
 {
     private readonly List<TouchPoint> _touches = new();
+    private readonly List<TouchPoint> _pending = new();
     private readonly HashSet<int> _extraDown = new();
     private readonly StringBuilder _typed = new();
+    private float _wheel;
+    private int _backspaces;
+    private bool _paste;
+    private string? _clipboard;
+    private bool _enter;
+    private bool _left;
+    private bool _right;
 
     public IReadOnlyList<TouchPoint> Touches => _touches;
 
@@ -39,15 +49,47 @@ internal sealed class RaylibInput : IUiInput
 
     public Vector2? Hover { get; private set; }
 
+    /// <summary>
+    /// Takes what the window's last event read saw. Call it once after every read of the event queue
+    /// (the one at the end of each drawn frame and each extra read while the frame waits).
+    /// </summary>
+    public void Collect()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pending.Add(new TouchPoint(0, mouse, TouchPhase.Began));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _pending.Add(new TouchPoint(0, mouse, TouchPhase.Ended));
+
+        _wheel += Raylib.GetMouseWheelMove();
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
+        }
+        if (Pressed(KeyboardKey.Backspace)) _backspaces++;
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            _paste = true;
+            _clipboard = Raylib.GetClipboardText_();
+        }
+        _enter |= Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        _left |= Pressed(KeyboardKey.Left);
+        _right |= Pressed(KeyboardKey.Right);
+    }
+
+    /// <summary>Publishes everything collected since the last snapshot as this frame's input.</summary>
     public void Snapshot()
     {
         _touches.Clear();
         WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
         Hover = mouse;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _touches.Add(new TouchPoint(0, mouse, TouchPhase.Began));
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _touches.Add(new TouchPoint(0, mouse, TouchPhase.Ended));
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) _touches.Add(new TouchPoint(0, mouse, TouchPhase.Held));
+        _touches.AddRange(_pending);
+        // a press that is still down this frame also reports where the finger is now
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) && (_pending.Count == 0 || _pending[^1].Phase == TouchPhase.Began))
+        {
+            _touches.Add(new TouchPoint(0, mouse, TouchPhase.Held));
+        }
+        _pending.Clear();
 
         var count = Raylib.GetTouchPointCount();
         var seen = new HashSet<int>();
@@ -64,20 +106,20 @@ internal sealed class RaylibInput : IUiInput
             _touches.Add(new TouchPoint(gone, mouse, TouchPhase.Ended));
         }
 
-        Wheel = Raylib.GetMouseWheelMove();
-        _typed.Clear();
-        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
-        {
-            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
-        }
+        Wheel = _wheel;
         TypedText = _typed.ToString();
-        Backspaces = Pressed(KeyboardKey.Backspace) ? 1 : 0;
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        PastePressed = ctrl && Raylib.IsKeyPressed(KeyboardKey.V);
-        Clipboard = PastePressed ? Raylib.GetClipboardText_() : null;
-        EnterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        LeftPressed = Pressed(KeyboardKey.Left);
-        RightPressed = Pressed(KeyboardKey.Right);
+        Backspaces = _backspaces;
+        PastePressed = _paste;
+        Clipboard = _clipboard;
+        EnterPressed = _enter;
+        LeftPressed = _left;
+        RightPressed = _right;
+        _wheel = 0f;
+        _typed.Clear();
+        _backspaces = 0;
+        _paste = false;
+        _clipboard = null;
+        _enter = _left = _right = false;
     }
 
     private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);

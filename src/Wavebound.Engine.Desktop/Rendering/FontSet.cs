@@ -1,91 +1,88 @@
-using Raylib_cs;
+using System.Numerics;
+using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
+using RlColor = Raylib_cs.Color;
 
 namespace Wavebound.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The game's regular and bold fonts, rasterised once at a large size (every Hangul syllable, the compatibility
-/// jamo, ASCII, Latin-1 and the symbols the texts use) and scaled down with bilinear filtering. It also answers
-/// text widths for layout from the same glyphs, so what is measured is what is drawn.
+/// The game's regular and bold text. Each style is a chain of font files (<see cref="FontFiles"/>): a
+/// character is drawn from the first file whose character map has it. Glyphs are rasterised at one large
+/// size the first time a text measures or draws them and scaled down with bilinear filtering, so start-up
+/// costs nothing for the eleven thousand Hangul syllables a typed name might use. A character no file has
+/// is drawn as an outlined box and logged once. Text widths for layout come from the same glyphs, so what
+/// is measured is what is drawn.
 /// </summary>
 internal sealed class FontSet : IFontMetrics, IDisposable
 {
     public const int AtlasSize = 48;
 
-    private readonly float[] _regular = new float[65536];
-    private readonly float[] _bold = new float[65536];
+    private readonly GlyphCache _regular;
+    private readonly GlyphCache _bold;
 
-    private FontSet(Font regular, Font bold)
+    private FontSet(GlyphCache regular, GlyphCache bold)
     {
-        Regular = regular;
-        Bold = bold;
-        Fill(regular, _regular);
-        Fill(bold, _bold);
+        _regular = regular;
+        _bold = bold;
     }
 
-    public Font Regular { get; }
-
-    public Font Bold { get; }
-
-    public static FontSet Load(string folder, IEnumerable<string> extraTexts)
+    public static FontSet Load(string folder)
     {
-        var codepoints = Codepoints(extraTexts);
-        var regular = LoadOne(Path.Combine(folder, "NanumGothic.ttf"), codepoints);
-        var bold = LoadOne(Path.Combine(folder, "NanumGothicBold.ttf"), codepoints);
-        return new FontSet(regular, bold);
+        return new FontSet(Chain(folder, FontFiles.Regular), Chain(folder, FontFiles.Bold));
     }
 
-    private static Font LoadOne(string path, int[] codepoints)
+    private static GlyphCache Chain(string folder, IReadOnlyList<string> files)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException("The game's font is missing.", path);
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
-    }
-
-    /// <summary>Every character the game can show.</summary>
-    internal static int[] Codepoints(IEnumerable<string> extraTexts)
-    {
-        var set = new SortedSet<int>();
-        for (var c = 0x20; c < 0x7F; c++) set.Add(c);
-        for (var c = 0xA0; c <= 0xFF; c++) set.Add(c);
-        for (var c = 0xAC00; c <= 0xD7A3; c++) set.Add(c);
-        for (var c = 0x3131; c <= 0x318E; c++) set.Add(c);
-        foreach (var c in "●○◆◇■□▲△▼▽★☆♥♡♪→←↑↓×÷·…‘’“”※〈〉《》「」『』【】～·ㆍ•%‰±") set.Add(c);
-        for (var c = 0x2460; c <= 0x2473; c++) set.Add(c); // circled numbers
-        foreach (var text in extraTexts)
+        var faces = new List<FontFace>();
+        foreach (var name in files)
         {
-            foreach (var rune in text.EnumerateRunes())
-            {
-                if (rune.Value >= 0x20) set.Add(rune.Value);
-            }
+            var path = Path.Combine(folder, name);
+            if (!File.Exists(path)) throw new FileNotFoundException("A font of the game is missing.", path);
+            faces.Add(new FontFace(path));
         }
-        return set.ToArray();
+        return new GlyphCache(faces, AtlasSize);
     }
 
-    private static unsafe void Fill(Font font, float[] advances)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var g = font.Glyphs[i];
-            if (g.Value < 0 || g.Value >= advances.Length) continue;
-            advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-        }
-        // characters without a glyph are drawn as the font's fallback; give them a width so layout stays sane
-        var fallback = advances['?'];
-        for (var i = 0; i < advances.Length; i++)
-        {
-            if (advances[i] == 0) advances[i] = fallback;
-        }
-    }
+    private GlyphCache Cache(bool bold) => bold ? _bold : _regular;
 
-    public float Advance(char c, float size, bool bold) => (bold ? _bold : _regular)[c] * size / AtlasSize;
+    public float Advance(char c, float size, bool bold) => Cache(bold).Get(c).Advance * size / AtlasSize;
 
     public float LineHeight(float size) => size * 1.25f;
 
+    /// <summary>Draws one line (or lines split at '\n') with its top-left corner at <paramref name="position"/>.</summary>
+    public void Draw(string text, Vector2 position, float size, bool bold, RlColor tint)
+    {
+        var cache = Cache(bold);
+        cache.Prepare(text);
+        var scale = size / AtlasSize;
+        var x = 0f;
+        var y = 0f;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                // the same spacing as the line breaks the renderer drew before the glyph cache
+                y += size + 2f;
+                x = 0f;
+                continue;
+            }
+            var glyph = cache.Get(c);
+            if (glyph.Width > 0 && glyph.Height > 0)
+            {
+                var dest = new Raylib_cs.Rectangle(position.X + x + glyph.OffsetX * scale, position.Y + y + glyph.OffsetY * scale, glyph.Width * scale, glyph.Height * scale);
+                if (glyph.Page < 0) DrawBox(dest, size, tint);
+                else Raylib_cs.Raylib.DrawTexturePro(cache.Page(glyph.Page), glyph.Source, dest, Vector2.Zero, 0f, tint);
+            }
+            x += glyph.Advance * scale;
+        }
+    }
+
+    private static void DrawBox(Raylib_cs.Rectangle dest, float size, RlColor tint) =>
+        Raylib_cs.Raylib.DrawRectangleLinesEx(dest, MathF.Max(1f, size / 16f), tint);
+
     public void Dispose()
     {
-        Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        _regular.Dispose();
+        _bold.Dispose();
     }
 }

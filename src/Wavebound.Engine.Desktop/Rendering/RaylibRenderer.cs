@@ -61,9 +61,8 @@ internal sealed class RaylibRenderer : IDisposable
                     break;
                 case DrawKind.Text when c.Text is not null:
                 {
-                    var font = c.Bold ? _fonts.Bold : _fonts.Regular;
                     var y = c.Dest.Y + (c.Dest.Height - c.FontSize) / 2f;
-                    Raylib.DrawTextEx(font, c.Text, new Vector2(MathF.Round(c.Dest.X), MathF.Round(y)), c.FontSize, 0f, ToRl(c.Color));
+                    _fonts.Draw(c.Text, new Vector2(MathF.Round(c.Dest.X), MathF.Round(y)), c.FontSize, c.Bold, ToRl(c.Color));
                     break;
                 }
                 case DrawKind.Clip:

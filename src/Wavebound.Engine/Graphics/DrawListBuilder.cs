@@ -27,10 +27,17 @@ public sealed class DrawListBuilder
     /// <summary>Seconds since start, for the caret's blink.</summary>
     public float Clock { get; set; }
 
+    /// <summary>
+    /// When set, filled alongside the list: entry i is the scene object whose component drew command i
+    /// (null for clip changes). Layout checks use it to tell which element covers which; the window never sets it.
+    /// </summary>
+    public List<SceneObject?>? Owners { get; set; }
+
     public void Build(GameHost host, Vector2 windowSize, DrawList list)
     {
         list.Clear();
         _list = list;
+        Owners?.Clear();
         _canvases.Clear();
         _world.Clear();
         Camera2D? camera = null;
@@ -95,6 +102,7 @@ public sealed class DrawListBuilder
         {
             var o = item.Owner;
             var screen = viewport.CanvasToWindow(camera.WorldToScreen(o.Position));
+            RecordOwner(null);
             switch (item)
             {
                 case SpriteRenderer { Sprite: { } sprite } r:
@@ -142,8 +150,16 @@ public sealed class DrawListBuilder
                     break;
                 }
             }
+            RecordOwner(o);
         }
         SetClip(null);
+        RecordOwner(null);
+    }
+
+    private void RecordOwner(SceneObject? owner)
+    {
+        if (Owners is null) return;
+        while (Owners.Count < _list.Count) Owners.Add(owner);
     }
 
     private static float Fraction(float v) => v - MathF.Floor(v);
@@ -160,6 +176,7 @@ public sealed class DrawListBuilder
         _clip = null;
         Walk(canvas.Owner, area, map, 1f, isCanvasRoot: true);
         if (_clip is not null) SetClip(null);
+        RecordOwner(null);
     }
 
     private void Walk(SceneObject o, Rect parentLayout, LayoutMap parentMap, float alpha, bool isCanvasRoot = false)
@@ -189,8 +206,10 @@ public sealed class DrawListBuilder
             ? new LayoutPlacement(parentLayout, parentMap, parentMap.Apply(parentLayout))
             : rt.Place(parentLayout, parentMap);
 
+        RecordOwner(null);
         if (image is not null) DrawImage(image, placement, alpha);
         if (label is not null) DrawLabel(label, placement, alpha);
+        RecordOwner(o);
 
         if (scroll is not null) PushClip(placement.Rect);
         var children = o.Children;
@@ -207,7 +226,9 @@ public sealed class DrawListBuilder
             }
         }
         if (scroll is not null) PopClip();
+        RecordOwner(null);
         if (field is { IsFocused: true, Label: { } fieldLabel }) DrawCaret(field, fieldLabel, alpha);
+        RecordOwner(o);
     }
 
     private static bool NeedsSort(IReadOnlyList<SceneObject> children)

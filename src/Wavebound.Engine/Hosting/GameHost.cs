@@ -249,6 +249,8 @@ public class GameHost
         var scene = new Scene(this, definition.Name);
         ActiveScene = scene;
         definition.Build(scene);
+        // a link that found nothing would switch its feature off without a word
+        Objects.SceneLinkCheck.Verify(scene);
         SceneActivated?.Invoke(scene);
     }
 

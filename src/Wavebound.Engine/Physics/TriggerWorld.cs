@@ -16,7 +16,9 @@ public sealed class TriggerWorld
     private readonly List<Collider> _live = new();
     private readonly List<Vector2> _min = new();
     private readonly List<Vector2> _max = new();
-    private readonly List<(Collider A, Collider B)> _entered = new();
+    private readonly List<bool> _listens = new();
+    private readonly List<int> _listening = new();
+    private readonly List<(int A, int B)> _entered = new();
     private HashSet<long> _previous = new();
     private HashSet<long> _current = new();
     private int _nextId;
@@ -50,13 +52,18 @@ public sealed class TriggerWorld
         Gather();
         _current.Clear();
         _entered.Clear();
-        for (var i = 0; i < _live.Count; i++)
+        // Only a pair with a listener on one side can ever be told anything, and listeners are few (the
+        // spawn points, the player's ranges), so each listener is tested against every live collider:
+        // linear in the crowd on the field instead of quadratic.
+        for (var n = 0; n < _listening.Count; n++)
         {
+            var i = _listening[n];
             var a = _live[i];
             var minA = _min[i];
             var maxA = _max[i];
-            for (var j = i + 1; j < _live.Count; j++)
+            for (var j = 0; j < _live.Count; j++)
             {
+                if (j == i || (_listens[j] && j < i)) continue; // a pair of two listeners is visited from its first
                 var b = _live[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.Owner == b.Owner) continue;
@@ -66,13 +73,17 @@ public sealed class TriggerWorld
                 if (!a.Overlaps(b)) continue;
                 var key = Key(a, b);
                 _current.Add(key);
-                if (!_previous.Contains(key)) _entered.Add((a, b));
+                if (!_previous.Contains(key)) _entered.Add(i < j ? (i, j) : (j, i));
             }
         }
         (_previous, _current) = (_current, _previous);
-        for (var i = 0; i < _entered.Count; i++)
+        // Notices go out in the order of registration, whatever order the pairs were found in.
+        if (_entered.Count > 1) _entered.Sort(static (x, y) => x.A != y.A ? x.A.CompareTo(y.A) : x.B.CompareTo(y.B));
+        for (var k = 0; k < _entered.Count; k++)
         {
-            var (a, b) = _entered[i];
+            var (i, j) = _entered[k];
+            var a = _live[i];
+            var b = _live[j];
             Notify(a, b);
             Notify(b, a);
         }
@@ -84,15 +95,31 @@ public sealed class TriggerWorld
         _live.Clear();
         _min.Clear();
         _max.Clear();
+        _listens.Clear();
+        _listening.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (!c.IsActive) continue;
             c.GetBounds(out var min, out var max);
+            var listens = HasListener(c.Owner);
+            if (listens) _listening.Add(_live.Count);
             _live.Add(c);
             _min.Add(min);
             _max.Add(max);
+            _listens.Add(listens);
         }
+    }
+
+    /// <summary>Any listener, switched on or not: one switched on later still ignores a pair that was already touching.</summary>
+    private static bool HasListener(SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ITriggerListener) return true;
+        }
+        return false;
     }
 
     private static long Key(Collider a, Collider b)
@@ -126,6 +153,8 @@ public sealed class TriggerWorld
         foreach (var c in _colliders) c.Slot = -1;
         _colliders.Clear();
         _live.Clear();
+        _listens.Clear();
+        _listening.Clear();
         _previous.Clear();
         _current.Clear();
         _entered.Clear();

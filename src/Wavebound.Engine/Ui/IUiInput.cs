@@ -5,7 +5,10 @@ namespace Wavebound.Engine.Ui;
 /// <summary>One frame's input as the UI sees it: touches (mouse or touch screen) in window pixels, wheel, typed text.</summary>
 public interface IUiInput
 {
-    /// <summary>Touches active this frame.</summary>
+    /// <summary>
+    /// Touches active this frame, in the order they happened: a touch that began and ended since the last
+    /// frame is listed twice, first as began and then as ended.
+    /// </summary>
     IReadOnlyList<TouchPoint> Touches { get; }
 
     float Wheel { get; }

@@ -83,6 +83,14 @@ public sealed class ScriptedInput : IUiInput
         return this;
     }
 
+    /// <summary>A touch that begins and ends at one point within a single frame, as a quick click between two frames arrives.</summary>
+    public ScriptedInput QuickTap(Vector2 canvasPoint, int id = 0)
+    {
+        var at = ToWindow(canvasPoint);
+        Queue(new Frame(new[] { new TouchPoint(id, at, TouchPhase.Began), new TouchPoint(id, at, TouchPhase.Ended) }));
+        return this;
+    }
+
     /// <summary>A touch that begins and ends at one point (two frames).</summary>
     public ScriptedInput Tap(Vector2 canvasPoint, int id = 0) => Down(canvasPoint, id).Up(canvasPoint, id);
 

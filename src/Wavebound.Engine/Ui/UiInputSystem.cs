@@ -5,8 +5,8 @@ using Wavebound.Engine.Objects;
 namespace Wavebound.Engine.Ui;
 
 /// <summary>
-/// Delivers the frame's touches to the UI. A touch that begins goes to the pointer handler of the top-most
-/// blocking element under it (pointer down). When it ends: pointer up, then a click if it is still over
+/// Delivers the frame's touches to the UI. A touch that begins goes to the pointer handlers of the top-most
+/// blocking element under it (pointer down), to each handler on that object in the order they were added. When it ends: pointer up, then a click if it is still over
 /// that element, then pointer exit — the order of a finger lifting off a touch screen. A touch that moves
 /// further than <see cref="DragThreshold"/> inside a scroll view becomes a drag of the scroll view: the
 /// pressed element gets its up and exit at once and no click. The wheel scrolls the scroll view under the
@@ -38,7 +38,10 @@ public sealed class UiInputSystem
 
     private sealed class Press
     {
-        public required IPointerHandler? Handler;
+        public required PointerTarget? Target;
+
+        /// <summary>Who hears the rest of the touch: the touched object's handlers, or the scroll view it turned into a drag of.</summary>
+        public IPointerHandler? Handler;
         public required UiScrollView? Scroll;
         public required Canvas? Canvas;
         public required Vector2 Start;
@@ -89,9 +92,9 @@ public sealed class UiInputSystem
     {
         if (_presses.ContainsKey(touch.Id)) End(touch.Id, null, window, completed: false);
         var hit = UiHitTester.HitTest(_host, touch.Position, window);
-        var handler = hit is { } h ? UiHitTester.HandlerFor(h.Target) : null;
+        var target = hit is { } h ? PointerTarget.For(h.Target) : null;
         var point = hit?.CanvasPoint ?? Vector2.Zero;
-        var field = handler as UiInputField;
+        var field = target?.Get<UiInputField>();
         if (Focused is not null && Focused != field) Blur();
         if (field is { Interactable: true, IsActive: true } && UiTree.GroupsAllowInteraction(field.Owner))
         {
@@ -100,13 +103,14 @@ public sealed class UiInputSystem
         }
         _presses[touch.Id] = new Press
         {
-            Handler = handler,
+            Target = target,
+            Handler = target,
             Scroll = hit is { } s ? UiHitTester.ScrollViewFor(s.Target) : null,
             Canvas = hit?.Canvas,
             Start = point,
             Last = point,
         };
-        handler?.OnPointerDown(new PointerEvent(touch.Id, point, Vector2.Zero));
+        target?.OnPointerDown(new PointerEvent(touch.Id, point, Vector2.Zero));
     }
 
     private void Move(TouchPoint touch, Vector2 window)
@@ -119,12 +123,7 @@ public sealed class UiInputSystem
         if (!press.Dragging && press.Scroll is { } scroll && Vector2.Distance(point, press.Start) > DragThreshold)
         {
             press.Dragging = true;
-            if (press.Handler is not null && !ReferenceEquals(press.Handler, scroll))
-            {
-                var cancel = new PointerEvent(touch.Id, point, Vector2.Zero);
-                press.Handler.OnPointerUp(cancel);
-                press.Handler.OnPointerExit(cancel);
-            }
+            press.Target?.CancelAllBut(scroll, new PointerEvent(touch.Id, point, Vector2.Zero));
             press.Handler = scroll;
             delta = point - press.Start;
         }
@@ -140,16 +139,16 @@ public sealed class UiInputSystem
         var point = windowPoint is { } wp && press.Canvas is not null ? press.Canvas.Fit(window).WindowToCanvas(wp) : press.Last;
         var e = new PointerEvent(id, point, Vector2.Zero);
         press.Handler.OnPointerUp(e);
-        if (completed && press.Handler is Objects.Component c && StillOver(c, windowPoint!.Value, window)) press.Handler.OnPointerClick(e);
+        if (completed && press.Target is { } t && StillOver(t, windowPoint!.Value, window)) press.Handler.OnPointerClick(e);
         press.Handler.OnPointerExit(e);
     }
 
-    /// <summary>True when the release point's top-most element belongs to the pressed handler's object.</summary>
-    private bool StillOver(Objects.Component handler, Vector2 windowPoint, Vector2 window)
+    /// <summary>True when the release point's top-most element belongs to the pressed object.</summary>
+    private bool StillOver(PointerTarget target, Vector2 windowPoint, Vector2 window)
     {
-        if (!handler.IsActive) return false;
+        if (!target.IsActive) return false;
         var hit = UiHitTester.HitTest(_host, windowPoint, window);
-        return hit is { } h && ReferenceEquals(UiHitTester.HandlerFor(h.Target), handler);
+        return hit is { } h && PointerTarget.For(h.Target)?.Owner == target.Owner;
     }
 
     private void Wheel(IUiInput input, Vector2 window)

@@ -12,11 +12,16 @@ public sealed class ArtKit
 {
     private readonly Dictionary<string, Sprite> _byName = new(StringComparer.Ordinal);
 
+    // Item icons are drawn the first time a screen asks for one; the kit is shared by every host of the
+    // process, so the cache is guarded.
+    private readonly Dictionary<(ItemArt Kind, int Number, RarityArt Rarity), Sprite> _itemIcons = new();
+    private readonly object _itemIconGate = new();
+
     private ArtKit()
     {
     }
 
-    public static readonly string[] SkinNames = { "기본", "숲지기", "불꽃", "심해", "황혼", "황금" };
+    public static readonly string[] SkinNames = { "기본", "숲지기", "불꽃", "심해", "황혼", "분홍", "황금" };
 
     public IReadOnlyList<Sprite> PlayerSkins { get; private set; } = Array.Empty<Sprite>();
 
@@ -66,6 +71,23 @@ public sealed class ArtKit
     public IReadOnlyDictionary<string, Sprite> ByName => _byName;
 
     public Sprite ItemIcon(ItemArt kind) => ItemIcons[(int)kind];
+
+    /// <summary>
+    /// The icon of item <paramref name="number"/> of a kind: its own motif, shape and colour, with the glow of
+    /// its rarity. A skin's icon is its drawn body, so the card shows the look the player will wear.
+    /// </summary>
+    public Sprite ItemIcon(ItemArt kind, int number, RarityArt rarity)
+    {
+        if (kind == ItemArt.Skin && number >= 1 && number <= PlayerSkins.Count) return PlayerSkins[number - 1];
+        lock (_itemIconGate)
+        {
+            if (_itemIcons.TryGetValue((kind, number, rarity), out var icon)) return icon;
+            icon = ItemIconArt.Draw(kind, number, rarity);
+            _itemIcons[(kind, number, rarity)] = icon;
+            _byName[icon.Name] = icon;
+            return icon;
+        }
+    }
 
     public Sprite RarityFrame(RarityArt rarity) => RarityFrames[(int)rarity];
 

@@ -16,6 +16,7 @@ internal static class CharacterArt
         (Palette.Red, Palette.Orange, Color.FromHex("#7A1F1A")),
         (Color.FromHex("#2DB3C9"), Color.FromHex("#BFF4FF"), Color.FromHex("#123F66")),
         (Palette.Purple, Color.FromHex("#FF8AD0"), Color.FromHex("#2B1843")),
+        (Color.FromHex("#FF8AD0"), Color.White, Color.FromHex("#8A2D5C")),
         (Palette.Gold, Color.White, Color.FromHex("#B06E10")),
     };
 

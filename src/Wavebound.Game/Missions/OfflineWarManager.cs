@@ -18,8 +18,17 @@ namespace Wavebound.Game.Missions;
 /// the panel opens with the absence and the two amounts, and its button collects them with icons that fly
 /// to the heads-up counters.
 /// </summary>
-public sealed class OfflineWarManager : Component
+public sealed class OfflineWarManager : Component, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(Battle), Battle);
+        }
+    }
+
     private bool _initialized;
     private bool _collected;
     private int _hour;

@@ -17,8 +17,17 @@ namespace Wavebound.Game.Missions;
 /// start of a date the board opens and a touch gives and pays today's stamp; closing the board (or a
 /// date already stamped) opens the offline reward. Runs once per scene, on an object of its own.
 /// </summary>
-public sealed class StampController : Component
+public sealed class StampController : Component, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(Battle), Battle);
+        }
+    }
+
     public const string LastDayKey = "LastDay";
     public const string IsFirstKey = "IsFirst";
 

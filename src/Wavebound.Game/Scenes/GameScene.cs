@@ -35,13 +35,14 @@ public static class GameScene
     public const string UpgradeSound = SoundKit.Upgrade;
 
     /// <summary>
-    /// Registers the scene. The wallet and the quit handling reach the online services through the
-    /// host's services; a host that set its own (tests) keeps them.
+    /// Registers the scene. The wallet, the player panel's nickname and the quit handling reach the online
+    /// services through the host's services; a host that set its own (tests) keeps them.
     /// </summary>
     public static void Register(GameHost host)
     {
         if (host.Services.Get<ICloudJewelBalance>() is null) host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
         if (host.Services.Get<IBackendSession>() is null) host.Services.Set<IBackendSession>(new OnlineSession());
+        if (host.Services.Get<Battle.PlayerCharacter.INicknameAccount>() is null) host.Services.Set<Battle.PlayerCharacter.INicknameAccount>(new OnlineNicknameAccount());
         host.RegisterScene(Name, Build);
     }
 
@@ -68,6 +69,8 @@ public static class GameScene
         var pages = GameSceneTabs.BuildPages(canvasObject);
         GameSceneTabs.BuildBar(canvasObject, pages, ClickSound);
         GameSceneEffects.Build(canvasObject, fieldOverlay, ui);
+        // The field's own panels (the time-out reset) sit below every menu: a menu the player opened stays on top.
+        var fieldPanels = Node(canvasObject, "FieldPanels", Fill());
         var popupLayer = Node(canvasObject, "Popups", Fill());
         GameSceneSettings.Build(popupLayer, settingsButton, ClickSound);
 
@@ -85,6 +88,7 @@ public static class GameScene
             FieldOverlay = fieldOverlay,
             TabPages = pages,
             PopupLayer = popupLayer,
+            FieldPanelLayer = fieldPanels,
         };
         GameSceneBattle.Build(layout);
         GameSceneGrowth.Build(layout);
@@ -92,12 +96,19 @@ public static class GameScene
         GameSceneShop.Build(layout);
         GameSceneMissions.Build(layout);
 
-        // Popups draw above everything the subsystems added to the canvas.
+        // Popups draw above everything the subsystems added to the canvas, the field's panels just below them;
+        // among the popups the one opened last is on top.
+        fieldPanels.MoveToLast();
         popupLayer.MoveToLast();
+        foreach (var panel in popupLayer.GetInChildren<Panel>().Where(p => IsPopup(p.Owner, popupLayer))) panel.StackLayer = popupLayer;
     }
 
+    /// <summary>A popup of the layer itself or of a plain group in it (not a page inside a popup).</summary>
+    private static bool IsPopup(SceneObject o, SceneObject layer) =>
+        o.Parent == layer || o.Parent?.Parent == layer && o.Parent.Get<Panel>() is null && o.Parent.Get<UiImage>() is null;
+
     /// <summary>The field between the heads-up display and the pages, in world units (the camera shows 100 canvas units a world unit).</summary>
-    private static readonly Vector2 FieldSize = new(10.8f, 9f);
+    private static readonly Vector2 FieldSize = new(10.8f, 9.3f);
 
     /// <summary>
     /// The stage picture scaled so that one copy fills the field's height: the backdrop then repeats only
@@ -111,7 +122,7 @@ public static class GameScene
         var world = scene.Create("World");
         scene.Create("Camera", world).Add(new Camera2D { HalfHeight = 9.6f, Background = new Color(0.05f, 0.1f, 0.18f) });
         var backgroundObject = scene.Create("Background", world);
-        backgroundObject.Position = new Vector2(0, 3.5f);
+        backgroundObject.Position = new Vector2(0, 3.35f);
         var background = backgroundObject.Add(new ScrollingBackground { Size = FieldSize });
         ui.Background = background;
         ui.BackgroundMaterials = GalleryScene.ArtFor(scene.Host).StageBackgrounds.Select(FitFieldHeight).ToArray();

@@ -32,7 +32,7 @@ public static class GameSceneBattle
         var clock = GameSceneBattlePanels.BossClock(layout.FieldOverlay);
         var (_, expIcon) = GameSceneBattlePanels.ExpBar(layout.FieldOverlay);
         var playerPanel = GameSceneBattlePanels.Player(layout.FieldOverlay);
-        var reset = GameSceneBattlePanels.Reset(layout.PopupLayer);
+        var reset = GameSceneBattlePanels.Reset(layout.FieldPanelLayer);
         var nickname = GameSceneBattlePanels.Nickname(layout.PopupLayer);
 
         var field = battle.Add(new EnemyController

@@ -37,7 +37,12 @@ public static class GameSceneDungeon
         Label(screen, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(800, 90)), "던전", 60, bold: true);
         var alarm = Image(screen, "KeyAlarm", At(new Vector2(0.5f, 0), new Vector2(90, 35), new Vector2(30, 30)), new Color(1f, 0.3f, 0.3f, 1f), art.Circle).Owner;
         var cards = new Dungeon[3];
-        for (var i = 0; i < cards.Length; i++) cards[i] = BuildCard(screen, i, art);
+        for (var i = 0; i < cards.Length; i++)
+        {
+            cards[i] = BuildCard(screen, i, art);
+            // a run given up with the stop button ends through the battle, as a lost one does
+            cards[i].Battle = battle;
+        }
 
         var popupObject = Image(layout.PopupLayer, "DungeonPopup", Fill(), new Color(0, 0, 0, 0.6f)).Owner;
         var popup = popupObject.Add<Panel>();

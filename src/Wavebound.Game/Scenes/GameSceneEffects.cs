@@ -40,10 +40,12 @@ public static class GameSceneEffects
         var backdrop = Image(bossIn, "Backdrop", Fill(), new Color(0.4f, 0.05f, 0.08f, 0f));
         backdrop.BlocksTouches = false;
         var places = ui.BossInPlaces;
-        var center = new Vector2(0.5f, 1f);
-        var player = Image(bossIn, "PlayerPortrait", At(center, places.PlayerOut, new Vector2(300, 300)), Color.White, ui.CurPlayerImage);
-        var boss = Image(bossIn, "BossPortrait", At(center, places.BossOut, new Vector2(300, 300)), Color.White, ui.BossImages[0]);
-        var versus = Label(bossIn, "Versus", At(center, places.VersusOut, new Vector2(300, 160)), "VS", 120, color: Gold, bold: true);
+        // Each piece counts its places from its own anchor, so the portraits rest side by side (the player
+        // left, the boss right, neither hiding the other) and the versus text, whose resting x is 148 left of
+        // its anchor, lands on the middle between them.
+        var player = Image(bossIn, "PlayerPortrait", At(new Vector2(0.27f, 1f), places.PlayerOut, new Vector2(300, 300)), Color.White, ui.CurPlayerImage);
+        var boss = Image(bossIn, "BossPortrait", At(new Vector2(0.73f, 1f), places.BossOut, new Vector2(300, 300)), Color.White, ui.BossImages[0]);
+        var versus = Label(bossIn, "Versus", At(new Vector2(0.5f + 148f / 1080f, 1f), places.VersusOut, new Vector2(200, 160)), "VS", 120, color: Gold, bold: true);
         Label(boss.Owner, "Caption", At(new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(300, 60)), "보스 등장", 44, bold: true);
         player.BlocksTouches = false;
         boss.BlocksTouches = false;

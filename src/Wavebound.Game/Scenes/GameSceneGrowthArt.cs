@@ -1,6 +1,7 @@
 using Wavebound.Engine.Graphics;
 using Wavebound.Game.Art;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Items.Catalogue;
 
 namespace Wavebound.Game.Scenes;
 
@@ -12,6 +13,8 @@ public static class GameSceneGrowthArt
 {
     public static readonly Color AlarmRed = new(0.95f, 0.2f, 0.2f, 1f);
     public static readonly Color LockShade = new(0.02f, 0.04f, 0.08f, 0.78f);
+    /// <summary>A row that is not open yet hides its values wholly, so its unlock text is the only thing to read on it.</summary>
+    public static readonly Color LockPlate = new(0.07f, 0.09f, 0.15f, 1f);
     public static readonly Color RowGlow = new(0.55f, 0.85f, 1f, 0.22f);
 
     /// <summary>The rarity frames of the art kit, indexed by the rarity value.</summary>
@@ -27,13 +30,24 @@ public static class GameSceneGrowthArt
         _ => ItemArt.Skin,
     });
 
-    /// <summary>A light tint that tells apart the items sharing one icon: the same id always gets the same one.</summary>
-    public static Color Tint(string id)
+    /// <summary>
+    /// The icon of one item, drawn by the art kit from its kind, number and rarity. Every place that shows the
+    /// item (its card, its popup, the summon reveal, the shops) takes it from here, so they all agree.
+    /// </summary>
+    public static Sprite Icon(ArtKit art, ItemEntry entry) =>
+        art.ItemIcon(KindArt(entry.Kind), ItemId.Number(entry.Id), (RarityArt)(int)entry.Rarity);
+
+    /// <summary>The icon of the catalogued item <paramref name="id"/>, or null when the data files do not list it.</summary>
+    public static Sprite? Icon(ArtKit art, ItemCatalogue items, string id) => items.Find(id) is { } entry ? Icon(art, entry) : null;
+
+    public static ItemArt KindArt(ItemCode kind) => kind switch
     {
-        var seed = id.Aggregate(17, (h, c) => unchecked(h * 31 + c));
-        var hue = new Color(0.55f + (seed & 3) * 0.15f, 0.55f + (seed >> 2 & 3) * 0.15f, 0.55f + (seed >> 4 & 3) * 0.15f);
-        return Color.Lerp(hue, Color.White, 0.5f);
-    }
+        ItemCode.WE0 => ItemArt.Weapon,
+        ItemCode.JE0 => ItemArt.Wing,
+        ItemCode.BU0 => ItemArt.Buff,
+        ItemCode.SK0 => ItemArt.Skill,
+        _ => ItemArt.Skin,
+    };
 
     private static readonly Sprite Badge = Disc(new Color(0.3f, 0.85f, 0.45f), "badge-equipped");
 

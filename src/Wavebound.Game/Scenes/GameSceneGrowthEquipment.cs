@@ -122,11 +122,11 @@ public static class GameSceneGrowthEquipment
     }
 
     private static GameSceneGrowthCards.CardParts Parts(SceneObject grid, string id, Sprite icon, int index) =>
-        GameSceneGrowthCards.Card(grid, id, icon, GameSceneGrowthArt.Tint(id), GameSceneGrowthCards.CellCentre(index, Columns));
+        GameSceneGrowthCards.Card(grid, id, icon, Color.White, GameSceneGrowthCards.CellCentre(index, Columns));
 
     private static Weapon WeaponCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames, ArtKit art)
     {
-        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, ItemCode.WE0), index);
+        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, e), index);
         return p.Root.Add(new Weapon
         {
             Id = e.Id, Name = e.Name, Description = e.Description, ItemRarity = e.Rarity, Damage = e.Int("damage"), RareBG = frames,
@@ -137,7 +137,7 @@ public static class GameSceneGrowthEquipment
 
     private static Wings WingCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames, ArtKit art)
     {
-        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, ItemCode.JE0), index);
+        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, e), index);
         return p.Root.Add(new Wings
         {
             Id = e.Id, Name = e.Name, Description = e.Description, ItemRarity = e.Rarity, Health = e.Int("health"), RareBG = frames,
@@ -148,7 +148,7 @@ public static class GameSceneGrowthEquipment
 
     private static Enchantment EnchantmentCard(SceneObject grid, ItemEntry e, int index, Sprite?[] frames, ArtKit art)
     {
-        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, ItemCode.BU0), index);
+        var p = Parts(grid, e.Id, GameSceneGrowthArt.Icon(art, e), index);
         return p.Root.Add(new Enchantment
         {
             Id = e.Id, Name = e.Name, Description = e.Description, ItemRarity = e.Rarity, RareBG = frames,
@@ -163,6 +163,7 @@ public static class GameSceneGrowthEquipment
         var p = Parts(grid, id, art.PanelLight, index);
         p.Level.Text = "Lv.1";
         p.Cost.Text = "0 / 2";
+        p.Icon.Sprite = ArmorArt.Plate((int)rarity);
         return p.Root.Add(new Armor
         {
             Id = id, Name = name, Description = "준비 중", ItemRarity = rarity, RareBG = frames,

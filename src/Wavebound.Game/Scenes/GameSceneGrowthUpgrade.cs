@@ -111,7 +111,7 @@ public static class GameSceneGrowthUpgrade
         var rows = UpgradeRows.Select((name, i) => RowOf(list, i, name, "강화", Gold)).ToArray();
         var locks = Locks.Select(l =>
         {
-            var cover = Image(rows[l.Row].Root, "Lock", Fill(), GameSceneGrowthArt.LockShade).Owner;
+            var cover = Image(rows[l.Row].Root, "Lock", Fill(), GameSceneGrowthArt.LockPlate).Owner;
             Label(cover, "Text", Fill(), $"메인 스테이지 {l.Stage} 달성 시 개방", 34);
             return cover;
         }).ToArray();
@@ -160,7 +160,7 @@ public static class GameSceneGrowthUpgrade
         var grid = GameSceneGrowthCards.ScrollArea(content, "Scroll", 0, GameSceneGrowthCards.GridHeight(entries.Count, SkinColumns));
         var cards = entries.Select((e, i) =>
         {
-            var look = art.PlayerSkins.Count > 0 ? art.PlayerSkins[i % art.PlayerSkins.Count] : GameSceneGrowthArt.Icon(art, ItemCode.CK0);
+            var look = GameSceneGrowthArt.Icon(art, e);
             var p = GameSceneGrowthCards.Card(grid, e.Id, look, Color.White, GameSceneGrowthCards.CellCentre(i, SkinColumns));
             p.Equipped.Owner.IsActiveSelf = false;
             return p.Root.Add(new Skin

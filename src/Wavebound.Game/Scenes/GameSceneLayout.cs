@@ -44,5 +44,8 @@ public sealed class GameSceneLayout
     /// <summary>Where popups of any subsystem go, above the pages.</summary>
     public required SceneObject PopupLayer { get; init; }
 
+    /// <summary>The field's own panels (time-out reset), drawn below the popups so they never cover an open menu.</summary>
+    public required SceneObject FieldPanelLayer { get; init; }
+
     public SceneObject TabPage(int index) => TabPages[index];
 }

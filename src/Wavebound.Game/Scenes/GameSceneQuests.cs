@@ -63,6 +63,15 @@ public static class GameSceneQuests
 
     private static BattleEvents BattleEventSources() => new(EnemyControllerEvents.Current, DungeonControllerEvents.Current());
 
+    /// <summary>Each tab takes the blue face while its page is the one shown.</summary>
+    internal static void ShowSelectedTab(UiButton[] tabs, Panel[] pages)
+    {
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            tabs[i].Owner.Add(new TabLook { Page = pages[i], Face = tabs[i].TargetGraphic!, SelectedSprite = ArtOf(tabs[i].Owner).ButtonBlue });
+        }
+    }
+
     private static QuestController BuildQuestScreen(SceneObject popup, SceneObject questAlarm, BattleEvents sources)
     {
         var tabs = new[] { "게임 퀘스트", "일일 퀘스트" };
@@ -95,6 +104,7 @@ public static class GameSceneQuests
 
         gamePanel.SetPanel(true);
         dailyPanel.SetPanel(false);
+        ShowSelectedTab(tabButtons, new[] { gamePanel, dailyPanel });
 
         return popup.Add(new QuestController
         {

@@ -61,9 +61,10 @@ public static class GameSceneQuestsPass
         meter.FillAmount = 0f;
         var pointText = Label(meterBack, "PointText", Fill(), "0/100", 28);
 
-        // The drawn character skins when the host holds the art kit, flat colours otherwise.
+        // The drawn character skins when the host holds the art kit, flat colours otherwise. Skin number n
+        // (element n - 2) is the skin "CK00n", whose body is the kit's n-th, the same its skin card shows.
         var art = popup.Scene.Host.Services.Get<ArtKit>();
-        var skinSprites = SkinColours.Select((c, i) => art is { PlayerSkins.Count: > 0 } ? art.PlayerSkins[i % art.PlayerSkins.Count] : SolidSprite(c, $"pass-skin-{i + 2}")).ToArray<Sprite?>();
+        var skinSprites = SkinColours.Select((c, i) => art is { PlayerSkins.Count: > 0 } ? art.PlayerSkins[(i + 1) % art.PlayerSkins.Count] : SolidSprite(c, $"pass-skin-{i + 2}")).ToArray<Sprite?>();
 
         var rewardsPage = Node(popup, "RewardsPage", Fill(30, 380, 30, 30));
         var rewardsPanel = rewardsPage.Add<Panel>();
@@ -98,6 +99,7 @@ public static class GameSceneQuestsPass
 
         var offer = Framed(layer, "BuyPremiumPassPanel", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 900)), light: true).Owner;
         var offerPanel = offer.Add<Panel>();
+        GameSceneQuests.ShowSelectedTab(categoryButtons, new[] { rewardsPanel, missionsPanel });
         Label(offer, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 80)), "프리미엄 패스", 54, bold: true, color: Gold);
         var skinImage = Image(offer, "SkinImage", At(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(300, 300)), Color.White, skinSprites[0]);
         var skinName = Label(offer, "SkinName", At(new Vector2(0.5f, 0), new Vector2(0, 530), new Vector2(600, 70)), "", 44);

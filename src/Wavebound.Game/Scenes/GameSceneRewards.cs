@@ -43,7 +43,7 @@ public static class GameSceneRewards
         var video = layout.Scene.Host.Services.Get<IRewardVideoService>() ?? BuildHouseAd(layout.PopupLayer);
         var (rewardPanel, rewardText, rewardClose, rewardPop) = BuildJewelReward(layout.PopupLayer);
 
-        layout.Scene.Create("EasyAdManager", layout.PopupLayer).Add(new EasyAdManager
+        var ads = layout.Scene.Create("EasyAdManager", layout.PopupLayer).Add(new EasyAdManager
         {
             AdService = video,
             JewelBoxButton = jewelBox,
@@ -56,6 +56,12 @@ public static class GameSceneRewards
             JewelEffectCloseButton = rewardClose,
             PanelAnimations = new[] { rewardPop },
         });
+        // the summon shop is built before the ads: its free ad summons and the ad manager are introduced here
+        foreach (var shop in layout.Scene.FindAll<Shop.Summon.SummonShop>())
+        {
+            shop.EasyAdManager = ads;
+            ads.SummonAdButtons = shop.SummonAdButtons;
+        }
     }
 
     private static void BuildMailbox(GameSceneLayout layout, UiButton openButton)

@@ -43,7 +43,7 @@ public static class GameSceneShop
         var gold = GameSceneShopRotating.BuildGold(layout, pages[1]);
         var jewel = GameSceneShopStorefronts.BuildJewel(layout, pages[3], mileage);
         var package = GameSceneShopStorefronts.BuildPackage(layout, pages[4], mileage);
-        var special = GameSceneShopStorefronts.BuildSpecial(pages[5], mileage);
+        var special = GameSceneShopStorefronts.BuildSpecial(layout, pages[5], mileage);
 
         // The growth screens and the dungeons are built before the shops: the shops are told of them here.
         var equip = layout.Scene.FindAll<IEquipScreenRefresh>().FirstOrDefault();
@@ -55,7 +55,9 @@ public static class GameSceneShop
         }
         summon.Chest.EquipController = equip;
         summon.Chest.SkillController = skills;
-        package.Dungeons = layout.Scene.FindAll<IDungeonKeys>().ToArray();
+        // both screens refresh their alarm dots when a summon result closes
+        foreach (var screen in layout.Scene.FindAll<Growth.Equipment.EquipController>()) screen.SummonShopRef = summon.Shop;
+        foreach (var screen in layout.Scene.FindAll<Growth.Skills.SkillController>()) screen._summonShop = summon.Shop;
 
         page.Add(new ShopController
         {
@@ -135,23 +137,20 @@ public static class GameSceneShop
     public static Sprite?[] RarityFrames(GameSceneLayout layout) =>
         Art(layout) is { } art ? art.RarityFrames.Select(f => (Sprite?)f).ToArray() : Solids(RarityColors, "rarity-frame");
 
-    /// <summary>The catalogue's icons of item numbers <paramref name="first"/> to <paramref name="last"/> of a kind (null where it has none).</summary>
+    /// <summary>The icons of item numbers <paramref name="first"/> to <paramref name="last"/> of a kind, the same their cards show.</summary>
     public static Sprite?[] Icons(GameSceneLayout layout, ItemCode kind, int first, int last)
     {
-        var catalogue = layout.Catalogue;
-        var fallback = Art(layout)?.ItemIcon((ItemArt)(int)kind);
-        return Enumerable.Range(first, last - first + 1).Select(n =>
-        {
-            var id = ItemId.Make(kind, n);
-            var icon = kind switch
-            {
-                ItemCode.WE0 => catalogue.WeaponDict.TryGetValue(id, out var w) ? w.icon : null,
-                ItemCode.JE0 => catalogue.WingDict.TryGetValue(id, out var j) ? j.icon : null,
-                ItemCode.BU0 => catalogue.BuffDict.TryGetValue(id, out var b) ? b.icon : null,
-                ItemCode.SK0 => catalogue.SkillDict.TryGetValue(id, out var s) ? s.icon : null,
-                _ => null,
-            };
-            return icon ?? fallback;
-        }).ToArray();
+        var art = GalleryScene.ArtFor(layout.Scene.Host);
+        return Enumerable.Range(first, last - first + 1)
+            .Select(n => GameSceneGrowthArt.Icon(art, layout.Items, ItemId.Make(kind, n)) ?? art.ItemIcon(GameSceneGrowthArt.KindArt(kind)))
+            .ToArray<Sprite?>();
     }
+
+    /// <summary>
+    /// The slot frames of a rotating shop by tier: the rarity frames from <paramref name="firstRarity"/> on, as
+    /// the tiers follow the rarity of the item numbers they hold (gold shop: common, rare, unique; mileage shop:
+    /// rare, unique, legendary).
+    /// </summary>
+    public static Sprite?[] TierFrames(GameSceneLayout layout, Rarity firstRarity) =>
+        RarityFrames(layout).Skip((int)firstRarity).Take(3).ToArray();
 }

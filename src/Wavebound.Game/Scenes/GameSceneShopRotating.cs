@@ -35,8 +35,9 @@ public static class GameSceneShopRotating
             JewelSprites = GameSceneShop.Icons(layout, ItemCode.JE0, 1, 9),
             BuffSprites = GameSceneShop.Icons(layout, ItemCode.BU0, 1, 9),
             SkillSprites = GameSceneShop.Icons(layout, ItemCode.SK0, 1, 9),
-            PanelSprites = GameSceneShop.Solids(GameSceneShop.TierColors, "gold-frame"),
-            ShopItemPanelSprites = GameSceneShop.Solids(GameSceneShop.TierColors.Select(Dim).ToArray(), "gold-slot"),
+            PanelSprites = GameSceneShop.TierFrames(layout, Rarity.Common),
+            ShopItemPanelSprites = GameSceneShop.Solids(GameSceneShop.RarityColors.Take(3).Select(Dim).ToArray(), "gold-slot"),
+            SoldMarks = slots.Sold,
         });
     }
 
@@ -63,8 +64,9 @@ public static class GameSceneShopRotating
             JewelSprites = GameSceneShop.Icons(layout, ItemCode.JE0, 5, 13),
             BuffSprites = GameSceneShop.Icons(layout, ItemCode.BU0, 5, 13),
             SkillSprites = GameSceneShop.Icons(layout, ItemCode.SK0, 5, 13),
-            PanelSprites = GameSceneShop.Solids(GameSceneShop.TierColors, "mileage-frame"),
-            ShopItemPanelSprites = GameSceneShop.Solids(GameSceneShop.TierColors.Select(Dim).ToArray(), "mileage-slot"),
+            PanelSprites = GameSceneShop.TierFrames(layout, Rarity.Rare),
+            ShopItemPanelSprites = GameSceneShop.Solids(GameSceneShop.RarityColors.Skip(1).Take(3).Select(Dim).ToArray(), "mileage-slot"),
+            SoldMarks = slots.Sold,
         });
     }
 
@@ -77,13 +79,15 @@ public static class GameSceneShopRotating
         return (timer, reset);
     }
 
-    private sealed record SlotParts(UiButton[] Buttons, UiImage[] Icons, UiImage[] Frames, UiImage[] Backgrounds, UiLabel[] Names, UiLabel[] Prices);
+    private sealed record SlotParts(UiButton[] Buttons, UiImage[] Icons, UiImage[] Frames, UiImage[] Backgrounds, UiLabel[] Names, UiLabel[] Prices, SceneObject[] Sold);
+
+    public const string SoldCaption = "구매 완료";
 
     private static SlotParts Slots(SceneObject page, string prefix)
     {
-        var parts = new SlotParts(new UiButton[SlotCount], new UiImage[SlotCount], new UiImage[SlotCount], new UiImage[SlotCount], new UiLabel[SlotCount], new UiLabel[SlotCount]);
+        var parts = new SlotParts(new UiButton[SlotCount], new UiImage[SlotCount], new UiImage[SlotCount], new UiImage[SlotCount], new UiLabel[SlotCount], new UiLabel[SlotCount], new SceneObject[SlotCount]);
         const float width = 330f;
-        const float height = 220f;
+        const float height = 200f;
         for (var i = 0; i < SlotCount; i++)
         {
             var x = (i % Columns - (Columns - 1) / 2f) * (width + 16);
@@ -92,10 +96,16 @@ public static class GameSceneShopRotating
             var slot = background.Owner;
             parts.Backgrounds[i] = background;
             parts.Buttons[i] = slot.Add(new UiButton { TargetGraphic = background });
-            parts.Frames[i] = Image(slot, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(110, 110)), Color.White);
+            parts.Frames[i] = Image(slot, "Frame", At(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(100, 100)), Color.White);
             parts.Icons[i] = Image(parts.Frames[i].Owner, "Icon", Fill(10, 10, 10, 10), Color.White);
-            parts.Names[i] = Label(slot, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(width - 20, 40)), "", 30, bold: true);
-            parts.Prices[i] = Label(slot, "Price", At(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(width - 20, 36)), "", 28, color: Gold);
+            parts.Names[i] = Label(slot, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 134), new Vector2(width - 20, 40)), "", 30, bold: true);
+            parts.Prices[i] = Label(slot, "Price", At(new Vector2(0.5f, 0), new Vector2(0, 172), new Vector2(width - 20, 36)), "", 28, color: Gold);
+            // Drawn over the whole slot once it is bought; it lets touches through to the (disabled) button.
+            var sold = Image(slot, "Sold", Fill(), new Color(0.03f, 0.05f, 0.1f, 0.72f));
+            sold.BlocksTouches = false;
+            Label(sold.Owner, "Caption", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40, 70)), SoldCaption, 42, color: Gold, bold: true);
+            sold.Owner.IsActiveSelf = false;
+            parts.Sold[i] = sold.Owner;
         }
         return parts;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Items.Catalogue;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Shop.Chest;
 using Wavebound.Game.Shop.Summon;
@@ -71,7 +72,8 @@ public static class GameSceneShopSummon
         var chest = result.Panel.Owner.Add(new ChestGachaController
         {
             Grid = result.Grid,
-            ChectGachaItem = target => Tile(target, frames),
+            ChectGachaItem = target => Tile(target, frames, layout.Items),
+            Items = layout.Items,
             TestGachaIcon = placeholders,
             SummonShop = shop,
             Columns = 6,
@@ -101,16 +103,20 @@ public static class GameSceneShopSummon
         return new ResultPanel(basePanel, panel, grid, close, hint, animations);
     }
 
-    private static void Tile(SceneObject target, Sprite?[] frames)
+    private static void Tile(SceneObject target, Sprite?[] frames, ItemCatalogue items)
     {
         var rect = target.Add<RectTransform>();
         rect.Anchor(new Vector2(0.5f, 0));
         rect.SizeDelta = new Vector2(128, 128);
         var sun = Image(target, "Sun", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150)), new Color(1f, 0.85f, 0.3f, 0.5f)).Owner;
         var frame = Image(target, "Frame", Fill(), Color.White);
-        var icon = Image(target, "Icon", Fill(14, 14, 14, 14), Color.White);
+        var icon = Image(target, "Icon", Fill(14, 10, 14, 26), Color.White);
+        icon.PreserveAspect = true;
+        var name = Label(target, "Name", At(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(124, 26)), "", 19, bold: true);
         target.Add(new ChestCachaItem
         {
+            NameLabel = name,
+            Items = items,
             Icon = icon,
             Frame = frame,
             SunEffect = sun,

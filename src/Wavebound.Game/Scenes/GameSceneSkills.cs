@@ -50,7 +50,8 @@ public static class GameSceneSkills
 
         var battleSlots = GameSceneSkillsPanels.BattleSlots(layout.FieldOverlay, art.EmptySlot);
         var page = layout.TabPage(GameSceneGrowth.SkillTab);
-        var screen = GameSceneSkillsPanels.Screen(page, skills, art);
+        var kit = GalleryScene.ArtFor(scene.Host);
+        var screen = GameSceneSkillsPanels.Screen(page, skills, art, e => GameSceneGrowthArt.Icon(kit, e));
         // The tab button of the skill page carries an alarm dot too, so an upgrade shows from any page.
         if (GameSceneGrowthCards.FindByName(layout.Canvas.Owner, "Tab" + GameSceneGrowth.SkillTab) is { } tab)
             screen.Alarms.Add(GameSceneGrowthCards.AlarmDot(tab));

@@ -16,7 +16,7 @@ internal static class GameSceneSkillsPanels
 {
     public const int Columns = 7;
     public const float CardWidth = 146f;
-    public const float CardHeight = 275f;
+    public const float CardHeight = 260f;
 
     private static readonly Color Dim = new(0, 0, 0, 0.6f);
     private static readonly Color LockFace = new(0.04f, 0.06f, 0.1f, 0.92f);
@@ -32,11 +32,12 @@ internal static class GameSceneSkillsPanels
     /// <summary>Seven slot buttons in a row along the bottom of the field, right of the walking marker; slot j opens at level 10 j.</summary>
     public static Slots BattleSlots(SceneObject overlay, Sprite empty)
     {
-        var row = Node(overlay, "SkillSlots", At(new Vector2(0.5f, 1), new Vector2(100, -84), new Vector2(860, 96)));
+        // the row sits between the enemies' lower lane (feet near y 970) and the experience strip
+        var row = Node(overlay, "SkillSlots", At(new Vector2(0.5f, 1), new Vector2(100, -78), new Vector2(860, 84)));
         var parts = new Slots(new(), new(), new(), new(), new());
         for (var j = 0; j < SkillController.SlotCount; j++)
         {
-            var button = Button(row, $"SkillSlot{j}", At(new Vector2(0.5f, 0.5f), new Vector2((j - 3) * 120f, 0), new Vector2(88, 88)), "", 20, PanelLight);
+            var button = Button(row, $"SkillSlot{j}", At(new Vector2(0.5f, 0.5f), new Vector2((j - 3) * 120f, 0), new Vector2(80, 80)), "", 20, PanelLight);
             var icon = Image(button.Owner, "Icon", Fill(8, 8, 8, 8), Color.White, empty);
             icon.BlocksTouches = false;
             var cool = Image(button.Owner, "CoolTime", Fill(), Dim);
@@ -60,16 +61,19 @@ internal static class GameSceneSkillsPanels
     }
 
     /// <summary>The skill tab: its title, the level-up-all button with its alarm dot and one card per skill.</summary>
-    public static CardGrid Screen(SceneObject page, IReadOnlyList<ItemEntry> skills, GameSceneSkills.SkillArt art)
+    public static CardGrid Screen(SceneObject page, IReadOnlyList<ItemEntry> skills, GameSceneSkills.SkillArt art, Func<ItemEntry, Sprite> icon)
     {
         Label(page, "Title", At(new Vector2(0, 0), new Vector2(130, 55), new Vector2(220, 80)), "스킬", 56, bold: true);
         var allLvUp = Button(page, "AllSkillLvUpButton", At(new Vector2(1, 0), new Vector2(-150, 55), new Vector2(240, 80)), "모두 강화", 36, Accent);
         allLvUp.TargetGraphic!.Sprite = art.ButtonOrange;
         var alarms = new List<SceneObject> { Alarm(allLvUp.Owner) };
         var parts = new CardGrid(new(), new(), allLvUp, alarms);
+        // Three rows of seven do not fit under the title: the cards scroll.
+        var rows = (skills.Count + Columns - 1) / Columns;
+        var grid = GameSceneGrowthCards.ScrollArea(page, "SkillScroll", GridTop, rows * (CardHeight + 10) + 10);
         for (var i = 0; i < skills.Count; i++)
         {
-            var (card, button) = Card(page, skills[i], i, art);
+            var (card, button) = Card(grid, skills[i], i, art, icon(skills[i]));
             parts.Cards.Add(card);
             parts.CardButtons.Add(button);
         }
@@ -81,21 +85,23 @@ internal static class GameSceneSkillsPanels
         return GameSceneGrowthCards.AlarmDot(host);
     }
 
-    private static (Skill Card, UiButton Button) Card(SceneObject page, ItemEntry entry, int index, GameSceneSkills.SkillArt art)
+    public const float GridTop = 100f;
+
+    private static (Skill Card, UiButton Button) Card(SceneObject page, ItemEntry entry, int index, GameSceneSkills.SkillArt art, Sprite iconSprite)
     {
         var column = index % Columns;
         var rowIndex = index / Columns;
-        var position = new Vector2((column - (Columns - 1) / 2f) * (CardWidth + 6), 110 + rowIndex * (CardHeight + 10) + CardHeight / 2);
+        var position = new Vector2((column - (Columns - 1) / 2f) * (CardWidth + 6), 10 + rowIndex * (CardHeight + 10) + CardHeight / 2);
         var root = Node(page, entry.Id, At(new Vector2(0.5f, 0), position, new Vector2(CardWidth, CardHeight)));
         var frame = root.Add(new UiImage { Color = Color.White, Sliced = true });
         var button = root.Add(new UiButton { TargetGraphic = frame });
         var rarity = Label(root, "Rarity", At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(130, 30)), "", 20, color: Gold);
-        var icon = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(96, 96)), Color.White, art.Icons[index % art.Icons.Count]);
+        var icon = Image(root, "Icon", At(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(92, 92)), Color.White, iconSprite);
         icon.BlocksTouches = false;
         icon.PreserveAspect = true;
-        var name = Label(root, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(136, 34)), entry.Name, 24, bold: true);
-        var level = Label(root, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 193), new Vector2(136, 30)), "Lv.0", 22);
-        var barBack = Image(root, "CostBar", At(new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(126, 30)), new Color(0, 0, 0, 0.6f));
+        var name = Label(root, "Name", At(new Vector2(0.5f, 0), new Vector2(0, 152), new Vector2(136, 34)), entry.Name, 24, bold: true);
+        var level = Label(root, "Level", At(new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(136, 30)), "Lv.0", 22);
+        var barBack = Image(root, "CostBar", At(new Vector2(0.5f, 0), new Vector2(0, 226), new Vector2(126, 30)), new Color(0, 0, 0, 0.6f));
         barBack.BlocksTouches = false;
         var bar = Image(barBack.Owner, "Fill", Fill(2, 2, 2, 2), new Color(0.4f, 0.8f, 1f));
         bar.Fill = FillMethod.Horizontal;

@@ -10,7 +10,11 @@ namespace Wavebound.Game.Scenes;
 public static class GameSceneTabs
 {
     public const int TabCount = 5;
-    public const float PagesTop = 1060f;
+    /// <summary>
+    /// Low enough that the skill-slot row and the experience strip fit below the enemies' lower lane, which
+    /// stands at the screen's middle height (its feet near 970), so no enemy walks behind the slots.
+    /// </summary>
+    public const float PagesTop = 1090f;
     public const float BarHeight = 180f;
 
     /// <summary>The tab captions, in page order: upgrades, equipment, skills, dungeons, shop.</summary>

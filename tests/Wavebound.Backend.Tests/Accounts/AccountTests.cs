@@ -6,10 +6,11 @@ namespace Wavebound.Backend.Tests.Accounts;
 
 public sealed class AccountTests
 {
-    [Fact]
-    public async Task A_new_account_is_signed_in_and_can_log_in_again_but_its_id_cannot_be_taken()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task A_new_account_is_signed_in_and_can_log_in_again_but_its_id_cannot_be_taken(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var first = await service.SignUpAsync("123456789", "abcd1234");
 
         var info = await (await first.GetAsync("/accounts/me")).ReadAsync();
@@ -24,12 +25,17 @@ public sealed class AccountTests
         Assert.Equal(HttpStatusCode.OK, (await again.GetAsync("/accounts/me")).StatusCode);
     }
 
-    [Theory]
-    [InlineData("123456789", "wrong-pass")]
-    [InlineData("no-such-id", "abcd1234")]
-    public async Task Login_with_a_wrong_pair_is_refused(string id, string password)
+    public static TheoryData<string, string, string> WrongPairs => Providers.With(new TheoryData<string, string>
     {
-        await using var service = await ServiceFixture.StartAsync();
+        { "123456789", "wrong-pass" },
+        { "no-such-id", "abcd1234" },
+    });
+
+    [Theory]
+    [MemberData(nameof(WrongPairs))]
+    public async Task Login_with_a_wrong_pair_is_refused(string provider, string id, string password)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
         (await service.SignUpAsync("123456789", "abcd1234")).Dispose();
 
         using var response = await service.Http.PostAsJsonAsync("/accounts/login", new { id, password });
@@ -37,10 +43,11 @@ public sealed class AccountTests
         Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
     }
 
-    [Fact]
-    public async Task Repeated_failures_for_one_id_hold_back_even_the_right_password_until_the_wait_has_passed()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Repeated_failures_for_one_id_hold_back_even_the_right_password_until_the_wait_has_passed(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync(o => o with { LoginFreeAttempts = 2, LoginBaseDelay = TimeSpan.FromSeconds(10) });
+        await using var service = await ServiceFixture.StartAsync(provider, o => o with { LoginFreeAttempts = 2, LoginBaseDelay = TimeSpan.FromSeconds(10) });
         (await service.SignUpAsync("123456789", "abcd1234")).Dispose();
         for (var i = 0; i < 2; i++)
             await service.Http.PostAsJsonAsync("/accounts/login", new { id = "123456789", password = "wrong-pass" });
@@ -71,21 +78,24 @@ public sealed class AccountTests
         { "/accounts/login", "null" },
     };
 
+    public static TheoryData<string, string, string> MalformedBodiesOnBoth => Providers.With(MalformedBodies);
+
     [Theory]
-    [MemberData(nameof(MalformedBodies))]
-    public async Task Malformed_or_ill_typed_bodies_get_400(string path, string body)
+    [MemberData(nameof(MalformedBodiesOnBoth))]
+    public async Task Malformed_or_ill_typed_bodies_get_400(string provider, string path, string body)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
 
         using var response = await service.Http.PostAsync(path, Json.Raw(body));
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 
-    [Fact]
-    public async Task An_oversized_body_is_refused_before_it_is_read()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task An_oversized_body_is_refused_before_it_is_read(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         var body = $$"""{"id":"123456789","password":"{{new string('a', 20_000)}}"}""";
 
         using var response = await service.Http.PostAsync("/accounts/sign-up", Json.Raw(body));
@@ -93,14 +103,13 @@ public sealed class AccountTests
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
     }
 
+    public static TheoryData<string, string> MissingSessions => Providers.With(new TheoryData<string> { "none", "garbage", "expired", "logged-out" });
+
     [Theory]
-    [InlineData("none")]
-    [InlineData("garbage")]
-    [InlineData("expired")]
-    [InlineData("logged-out")]
-    public async Task Calls_without_a_live_session_are_unauthorised(string kind)
+    [MemberData(nameof(MissingSessions))]
+    public async Task Calls_without_a_live_session_are_unauthorised(string provider, string kind)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         HttpClient caller = kind switch
         {
@@ -118,10 +127,11 @@ public sealed class AccountTests
         }
     }
 
-    [Fact]
-    public async Task A_password_change_needs_the_current_password_and_only_then_replaces_it()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task A_password_change_needs_the_current_password_and_only_then_replaces_it(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789", "Abcd1234");
         using var otherDevice = service.WithToken(await ServiceFixture.TokenOf(await Login(service, "Abcd1234")));
         Assert.Equal(HttpStatusCode.OK, (await otherDevice.GetAsync("/accounts/me")).StatusCode);

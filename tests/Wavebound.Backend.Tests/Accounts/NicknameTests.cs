@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Json;
 using Wavebound.Backend.Features.Accounts;
 using Wavebound.Backend.Tests.Support;
 
@@ -19,10 +20,11 @@ public sealed class NicknameTests
     public void Rules_allow_two_to_twelve_letters_or_digits(string nickname, bool allowed) =>
         Assert.Equal(allowed, NicknameRules.Problem(nickname) is null);
 
-    [Fact]
-    public async Task A_name_held_by_another_account_in_any_case_is_refused_and_the_holder_keeps_it()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task A_name_held_by_another_account_in_any_case_is_refused_and_the_holder_keeps_it(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var first = await service.SignUpAsync("111111111");
         using var second = await service.SignUpAsync("222222222");
 
@@ -45,6 +47,8 @@ public sealed class NicknameTests
     /// Each name is tried by a fresh account while other accounts already hold <see cref="Holders"/>:
     /// accepted (204), refused as a name (400) or refused because it folds onto a held name (409).
     /// </summary>
+    public static TheoryData<string, string, string, Outcome> NamesOnBoth => Providers.With(Names);
+
     public static TheoryData<string, string, Outcome> Names => new()
     {
         { "Korean", "파도", Outcome.Accepted },
@@ -80,10 +84,10 @@ public sealed class NicknameTests
     };
 
     [Theory]
-    [MemberData(nameof(Names))]
-    public async Task A_table_of_names_is_accepted_refused_or_collides_with_a_held_one(string why, string nickname, Outcome expected)
+    [MemberData(nameof(NamesOnBoth))]
+    public async Task A_table_of_names_is_accepted_refused_or_collides_with_a_held_one(string provider, string why, string nickname, Outcome expected)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         for (var i = 0; i < Holders.Length; i++)
         {
             using var holder = await service.SignUpAsync($"holder{i}");
@@ -106,5 +110,41 @@ public sealed class NicknameTests
             Assert.Equal(nickname.Normalize(System.Text.NormalizationForm.FormC), row.GetProperty("nickname").GetString());
         else
             Assert.False(row.TryGetProperty("nickname", out _), why);
+    }
+
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Names_given_before_the_folded_key_are_kept_and_nobody_new_can_take_their_key(string provider)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
+        (await service.SignUpAsync("100000001")).Dispose();
+        (await service.SignUpAsync("100000002")).Dispose();
+        (await service.SignUpAsync("100000003")).Dispose();
+        // As a database of the earlier version holds them: names that now fold alike, and no folded key yet.
+        await WriteAsync(service,
+            "UPDATE accounts SET nickname = 'straße' WHERE user_id = '100000001'",
+            "UPDATE accounts SET nickname = 'STRASSE' WHERE user_id = '100000002'",
+            "UPDATE accounts SET nickname = 'Wave' WHERE user_id = '100000003'",
+            "UPDATE schema_version SET version = 1");
+
+        await service.RestartAsync(o => o);
+
+        foreach (var (id, name) in new[] { ("100000001", "straße"), ("100000002", "STRASSE"), ("100000003", "Wave") })
+        {
+            using var login = await service.Http.PostAsJsonAsync("/accounts/login", new { id, password = "abcd1234" });
+            using var holder = service.WithToken(await ServiceFixture.TokenOf(login));
+            Assert.Equal(name, (await (await holder.GetAsync("/accounts/me")).ReadAsync()).GetProperty("row").GetProperty("nickname").GetString());
+        }
+        using var newcomer = await service.SignUpAsync("100000004");
+        foreach (var taken in new[] { "Strasse", "wave", "STRAẞE" })
+            Assert.Equal(HttpStatusCode.Conflict, (await newcomer.PutJsonAsync("/accounts/me/nickname", new { nickname = taken })).StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, (await newcomer.PutJsonAsync("/accounts/me/nickname", new { nickname = "Strand" })).StatusCode);
+    }
+
+    /// <summary>Writes beside the service in one opening of the database (an opening brings it up to date first).</summary>
+    private static async Task WriteAsync(ServiceFixture service, params string[] statements)
+    {
+        using var db = Wavebound.Backend.Data.Databases.Open(service.Options.Database);
+        await db.WriteAsync((c, t) => statements.Sum(sql => Wavebound.Backend.Data.SqlExtensions.Execute(c, sql, t)));
     }
 }

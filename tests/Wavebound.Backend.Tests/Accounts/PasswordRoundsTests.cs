@@ -1,6 +1,6 @@
+using Wavebound.Backend.Data;
 using System.Net;
 using System.Net.Http.Json;
-using Microsoft.Data.Sqlite;
 using Wavebound.Backend.Security;
 using Wavebound.Backend.Tests.Support;
 
@@ -15,13 +15,14 @@ public sealed class PasswordRoundsTests
     private const int OldRounds = 1_000;
     private const int NewRounds = 8_000;
 
-    [Fact]
-    public async Task After_raising_the_rounds_known_and_unknown_ids_cost_alike_and_a_login_rehashes()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task After_raising_the_rounds_known_and_unknown_ids_cost_alike_and_a_login_rehashes(string provider)
     {
         var work = new PasswordWork();
-        await using var service = await ServiceFixture.StartAsync(o => o with { PasswordIterations = OldRounds });
+        await using var service = await ServiceFixture.StartAsync(provider, o => o with { PasswordIterations = OldRounds });
         (await service.SignUpAsync("123456789", "abcd1234")).Dispose();
-        var path = service.Options.DatabasePath;
+        var path = service.Options.Database;
         await service.RestartAsync(o => o with { PasswordIterations = NewRounds, PasswordWork = work });
         var http = service.Http;
 
@@ -48,12 +49,11 @@ public sealed class PasswordRoundsTests
         return work.Rounds - before;
     }
 
-    private static long StoredRounds(string path)
+    /// <summary>What the database holds for the account, read beside the running service.</summary>
+    private static long StoredRounds(string database)
     {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT password_iterations FROM accounts WHERE user_id = '123456789'";
-        return (long)command.ExecuteScalar()!;
+        using var db = Wavebound.Backend.Data.Databases.Open(database);
+        return db.Read(c => Convert.ToInt64(c.Scalar("SELECT password_iterations FROM accounts WHERE user_id = '123456789'", null),
+            System.Globalization.CultureInfo.InvariantCulture));
     }
 }

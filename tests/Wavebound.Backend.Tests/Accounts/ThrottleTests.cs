@@ -11,13 +11,14 @@ namespace Wavebound.Backend.Tests.Accounts;
 /// </summary>
 public sealed class ThrottleTests
 {
+    public static TheoryData<string, string> Ids => Providers.With(new TheoryData<string> { "123456789", "no-such-id" });
+
     [Theory]
-    [InlineData("123456789")]
-    [InlineData("no-such-id")]
-    public async Task Sixty_parallel_wrong_logins_for_one_id_get_at_most_three_password_checks(string id)
+    [MemberData(nameof(Ids))]
+    public async Task Sixty_parallel_wrong_logins_for_one_id_get_at_most_three_password_checks(string provider, string id)
     {
         var work = new PasswordWork();
-        await using var service = await ServiceFixture.StartAsync(o => o with { PasswordWork = work, LoginsPerAddress = 1_000 });
+        await using var service = await ServiceFixture.StartAsync(provider, o => o with { PasswordWork = work, LoginsPerAddress = 1_000 });
         (await service.SignUpAsync("123456789", "abcd1234")).Dispose();
         var before = work.Checks;
 
@@ -33,11 +34,12 @@ public sealed class ThrottleTests
         Assert.All(answers.Where(a => a.StatusCode == HttpStatusCode.TooManyRequests), a => Assert.NotNull(a.RetryAfter));
     }
 
-    [Fact]
-    public async Task Wrong_old_passwords_are_held_back_per_session_without_being_checked()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Wrong_old_passwords_are_held_back_per_session_without_being_checked(string provider)
     {
         var work = new PasswordWork();
-        await using var service = await ServiceFixture.StartAsync(o => o with { PasswordWork = work, LoginBaseDelay = TimeSpan.FromSeconds(30) });
+        await using var service = await ServiceFixture.StartAsync(provider, o => o with { PasswordWork = work, LoginBaseDelay = TimeSpan.FromSeconds(30) });
         using var guesser = await service.SignUpAsync("123456789", "abcd1234");
         using var login = await service.Http.PostAsJsonAsync("/accounts/login", new { id = "123456789", password = "abcd1234" });
         using var otherSession = service.WithToken(await ServiceFixture.TokenOf(login));
@@ -64,11 +66,12 @@ public sealed class ThrottleTests
         Assert.Equal(HttpStatusCode.Unauthorized, later.StatusCode);
     }
 
-    [Fact]
-    public async Task Sign_ups_from_one_address_are_limited_per_window_while_other_addresses_go_on()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Sign_ups_from_one_address_are_limited_per_window_while_other_addresses_go_on(string provider)
     {
         var work = new PasswordWork();
-        await using var service = await ServiceFixture.StartAsync(o => o with { PasswordWork = work, SignUpsPerAddress = 3, SignUpWindow = TimeSpan.FromMinutes(10) });
+        await using var service = await ServiceFixture.StartAsync(provider, o => o with { PasswordWork = work, SignUpsPerAddress = 3, SignUpWindow = TimeSpan.FromMinutes(10) });
         using var first = LoopbackPeer.Client(service.Server.Address, "127.0.0.2");
         using var second = LoopbackPeer.Client(service.Server.Address, "127.0.0.3");
 
@@ -85,11 +88,12 @@ public sealed class ThrottleTests
         Assert.Equal(HttpStatusCode.Created, (await first.PostAsJsonAsync("/accounts/sign-up", new { id = "first3", password = "abcd1234" })).StatusCode);
     }
 
-    [Fact]
-    public async Task Logins_from_one_address_are_limited_per_window_whatever_ids_they_name()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Logins_from_one_address_are_limited_per_window_whatever_ids_they_name(string provider)
     {
         var work = new PasswordWork();
-        await using var service = await ServiceFixture.StartAsync(o => o with { PasswordWork = work, LoginsPerAddress = 5 });
+        await using var service = await ServiceFixture.StartAsync(provider, o => o with { PasswordWork = work, LoginsPerAddress = 5 });
         using var prober = LoopbackPeer.Client(service.Server.Address, "127.0.0.4");
         using var player = LoopbackPeer.Client(service.Server.Address, "127.0.0.5");
         Assert.Equal(HttpStatusCode.Created, (await player.PostAsJsonAsync("/accounts/sign-up", new { id = "123456789", password = "abcd1234" })).StatusCode);
@@ -104,10 +108,11 @@ public sealed class ThrottleTests
         Assert.Equal(HttpStatusCode.OK, (await player.PostAsJsonAsync("/accounts/login", new { id = "123456789", password = "abcd1234" })).StatusCode);
     }
 
-    [Fact]
-    public async Task Hashing_beyond_the_bound_is_turned_away_with_retry_after_and_other_routes_still_answer()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Hashing_beyond_the_bound_is_turned_away_with_retry_after_and_other_routes_still_answer(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync(o => o with
+        await using var service = await ServiceFixture.StartAsync(provider, o => o with
         {
             PasswordIterations = 400_000, MaxConcurrentHashes = 1, HashQueueLimit = 1, SignUpsPerAddress = 1_000,
         });

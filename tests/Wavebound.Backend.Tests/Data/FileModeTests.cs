@@ -13,14 +13,14 @@ public sealed class FileModeTests
     {
         if (OperatingSystem.IsWindows()) return;
         string folder;
-        await using (var service = await ServiceFixture.StartAsync(o => o with
+        await using (var service = await ServiceFixture.StartAsync(Providers.Sqlite, o => o with
         {
-            DatabasePath = Path.Combine(Path.GetDirectoryName(o.DatabasePath)!, "not-yet-there", "service.db"),
+            Database = Path.Combine(Path.GetDirectoryName(o.Database)!, "not-yet-there", "service.db"),
         }))
         {
             using var account = await service.SignUpAsync("123456789");
             Assert.True((await account.PostAsJsonAsync("/tables/USER_DATA/rows", new { jewelry = "0" })).IsSuccessStatusCode);
-            var path = service.Options.DatabasePath;
+            var path = service.Options.Database;
             folder = Path.GetDirectoryName(path)!;
 
             Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(folder));
@@ -42,7 +42,7 @@ public sealed class FileModeTests
         File.WriteAllBytes(path, []);
         File.SetUnixFileMode(path, OwnerOnlyFile | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
-        await using (var service = await ServiceFixture.StartAsync(o => o with { DatabasePath = path }))
+        await using (var service = await ServiceFixture.StartAsync(Providers.Sqlite, o => o with { Database = path }))
         {
             (await service.SignUpAsync("123456789")).Dispose();
             Assert.Equal(OwnerOnlyFile, File.GetUnixFileMode(path));

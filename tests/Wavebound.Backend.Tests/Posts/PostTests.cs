@@ -6,10 +6,11 @@ namespace Wavebound.Backend.Tests.Posts;
 
 public sealed class PostTests
 {
-    [Fact]
-    public async Task A_post_is_claimed_once_even_when_claims_race()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task A_post_is_claimed_once_even_when_claims_race(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         await OperatorVerb.RunAsync(service, "post", "add", "--type", "Admin", "--title", "보상", "--item", "Gold=100");
         var inDate = (await List(account, "Admin"))[0].GetProperty("inDate").GetString();
@@ -23,10 +24,11 @@ public sealed class PostTests
         Assert.Equal(0, (await later.ReadAsync()).GetProperty("postItems").GetArrayLength());
     }
 
-    [Fact]
-    public async Task Mail_to_one_account_is_invisible_and_unclaimable_for_another_while_mail_to_all_reaches_both()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Mail_to_one_account_is_invisible_and_unclaimable_for_another_while_mail_to_all_reaches_both(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var owner = await service.SignUpAsync("111111111");
         using var other = await service.SignUpAsync("222222222");
         await OperatorVerb.RunAsync(service, "post", "add", "--type", "Coupon", "--title", "one", "--item", "Jewel=5", "--to", "111111111");
@@ -46,10 +48,11 @@ public sealed class PostTests
         Assert.Single(await List(owner, "Coupon"));
     }
 
-    [Fact]
-    public async Task User_posts_list_a_reward_map_and_other_kinds_a_list_of_chart_entries()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task User_posts_list_a_reward_map_and_other_kinds_a_list_of_chart_entries(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         await OperatorVerb.RunAsync(service, "post", "add", "--type", "User", "--title", "u", "--item", "Gold=7", "--item", "Gold=3");
         await OperatorVerb.RunAsync(service, "post", "add", "--type", "Rank", "--title", "r", "--item", "Jewel=9", "--chart", "Other");

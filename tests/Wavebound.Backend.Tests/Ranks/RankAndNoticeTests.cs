@@ -1,3 +1,4 @@
+using Wavebound.Backend.Data;
 using System.Net;
 using System.Text.Json;
 using Wavebound.Backend.Tests.Support;
@@ -6,10 +7,11 @@ namespace Wavebound.Backend.Tests.Ranks;
 
 public sealed class RankAndNoticeTests
 {
-    [Fact]
-    public async Task Scores_rank_highest_first_and_my_rank_shows_my_neighbours()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Scores_rank_highest_first_and_my_rank_shows_my_neighbours(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         await OperatorVerb.RunAsync(service, "rank", "add", "--title", "주간 랭킹", "--table", "user");
         var players = new List<HttpClient>();
         foreach (var (id, score) in new[] { ("100000001", 50), ("100000002", 300), ("100000003", 10), ("100000004", 120) })
@@ -34,27 +36,32 @@ public sealed class RankAndNoticeTests
     }
 
     /// <summary>The fixture's clock stands at 2026-03-01 09:00 UTC.</summary>
+    public static TheoryData<string, string, string?, string?, HttpStatusCode, string> Scores => WithProviders(
+    [
+        ("""{"score":120}""", null, null, HttpStatusCode.NoContent, "120"),
+        ("""{"score":0}""", "2026-02-01T00:00:00Z", "2026-04-01T00:00:00Z", HttpStatusCode.NoContent, "0"),
+        ("""{}""", null, null, HttpStatusCode.BadRequest, "77"),
+        ("""{"score":null}""", null, null, HttpStatusCode.BadRequest, "77"),
+        ("""{"score":-1}""", null, null, HttpStatusCode.BadRequest, "77"),
+        ("""{"score":1.5}""", null, null, HttpStatusCode.BadRequest, "77"),
+        ("""{"score":120}""", "2020-01-01T00:00:00Z", "2020-12-31T23:59:59Z", HttpStatusCode.Conflict, "77"),
+        ("""{"score":120}""", "2026-03-02T00:00:00Z", null, HttpStatusCode.Conflict, "77"),
+        ("""{"score":120}""", null, "2026-03-01T08:59:59Z", HttpStatusCode.Conflict, "77"),
+    ]);
+
     [Theory]
-    [InlineData("""{"score":120}""", null, null, HttpStatusCode.NoContent, "120")]
-    [InlineData("""{"score":0}""", "2026-02-01T00:00:00Z", "2026-04-01T00:00:00Z", HttpStatusCode.NoContent, "0")]
-    [InlineData("""{}""", null, null, HttpStatusCode.BadRequest, "77")]
-    [InlineData("""{"score":null}""", null, null, HttpStatusCode.BadRequest, "77")]
-    [InlineData("""{"score":-1}""", null, null, HttpStatusCode.BadRequest, "77")]
-    [InlineData("""{"score":1.5}""", null, null, HttpStatusCode.BadRequest, "77")]
-    [InlineData("""{"score":120}""", "2020-01-01T00:00:00Z", "2020-12-31T23:59:59Z", HttpStatusCode.Conflict, "77")]
-    [InlineData("""{"score":120}""", "2026-03-02T00:00:00Z", null, HttpStatusCode.Conflict, "77")]
-    [InlineData("""{"score":120}""", null, "2026-03-01T08:59:59Z", HttpStatusCode.Conflict, "77")]
+    [MemberData(nameof(Scores))]
     public async Task A_score_is_a_whole_number_from_zero_and_counts_only_while_its_rank_runs(
-        string body, string? starts, string? ends, HttpStatusCode expected, string kept)
+        string provider, string body, string? starts, string? ends, HttpStatusCode expected, string kept)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         // The score already on the list was posted while the rank ran (its period is set afterwards).
         await OperatorVerb.RunAsync(service, "rank", "add", "--title", "주간 랭킹", "--table", "user");
         using var player = await service.SignUpAsync("100000001");
         await player.PutJsonAsync("/accounts/me/nickname", new { nickname = "p1" });
         var uuid = (await (await player.GetAsync("/ranks")).ReadAsync()).GetProperty("rows")[0].GetProperty("uuid").GetString();
         Assert.Equal(HttpStatusCode.NoContent, (await player.PutJsonAsync($"/ranks/{uuid}/score", new { score = 77 })).StatusCode);
-        SetPeriod(service, uuid!, starts, ends);
+        await SetPeriodAsync(service, uuid!, starts, ends);
 
         using var answer = await player.PutAsync($"/ranks/{uuid}/score", Json.Raw(body));
 
@@ -62,22 +69,29 @@ public sealed class RankAndNoticeTests
         Assert.Equal(kept, (await Rows(player, $"/ranks/{uuid}/me"))[0].GetProperty("score").GetString());
     }
 
-    private static void SetPeriod(ServiceFixture service, string uuid, string? starts, string? ends)
+    private static TheoryData<string, string, string?, string?, HttpStatusCode, string> WithProviders(
+        (string, string?, string?, HttpStatusCode, string)[] rows)
     {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={service.Options.DatabasePath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE rank_tables SET starts_at = $s, ends_at = $e WHERE uuid = $u";
-        command.Parameters.AddWithValue("$s", (object?)starts ?? DBNull.Value);
-        command.Parameters.AddWithValue("$e", (object?)ends ?? DBNull.Value);
-        command.Parameters.AddWithValue("$u", uuid);
-        command.ExecuteNonQuery();
+        var data = new TheoryData<string, string, string?, string?, HttpStatusCode, string>();
+        foreach (var provider in new[] { Providers.Sqlite, Providers.Postgres })
+            foreach (var (body, starts, ends, expected, kept) in rows) data.Add(provider, body, starts, ends, expected, kept);
+        return data;
     }
 
-    [Fact]
-    public async Task Notices_list_public_ones_newest_first_up_to_the_limit()
+    /// <summary>The operator moves the rank's period, as an edit of its table row would.</summary>
+    private static async Task SetPeriodAsync(ServiceFixture service, string uuid, string? starts, string? ends)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        using var db = Wavebound.Backend.Data.Databases.Open(service.Options.Database);
+        await db.WriteAsync((c, t) => c.Execute(
+            "UPDATE rank_tables SET starts_at = CAST(@s AS TEXT), ends_at = CAST(@e AS TEXT) WHERE uuid = @u", t,
+            ("@s", starts), ("@e", ends), ("@u", uuid)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Notices_list_public_ones_newest_first_up_to_the_limit(string provider)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         await OperatorVerb.RunAsync(service, "notice", "add", "--title", "첫 공지", "--contents", "a");
         await OperatorVerb.RunAsync(service, "notice", "add", "--title", "숨김", "--contents", "b", "--hidden");
@@ -89,10 +103,11 @@ public sealed class RankAndNoticeTests
         Assert.Equal(HttpStatusCode.BadRequest, (await account.GetAsync("/notices?limit=0")).StatusCode);
     }
 
-    [Fact]
-    public async Task The_time_page_answers_anyone_with_a_date_header()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task The_time_page_answers_anyone_with_a_date_header(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
 
         using var response = await service.Http.GetAsync("/time");
 

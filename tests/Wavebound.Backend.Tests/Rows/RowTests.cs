@@ -9,10 +9,11 @@ public sealed class RowTests
 {
     private const string Rows = "/tables/USER_DATA/rows";
 
-    [Fact]
-    public async Task An_account_has_one_row_that_it_updates_by_id_or_as_its_own()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task An_account_has_one_row_that_it_updates_by_id_or_as_its_own(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         Assert.Equal(0, (await (await account.GetAsync(Rows)).ReadAsync()).GetProperty("rows").GetArrayLength());
 
@@ -34,10 +35,11 @@ public sealed class RowTests
         Assert.Equal(("99999999999999999999999", "3"), await Row(account));
     }
 
-    [Fact]
-    public async Task A_second_account_can_neither_read_nor_change_the_first_ones_row()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task A_second_account_can_neither_read_nor_change_the_first_ones_row(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var owner = await service.SignUpAsync("111111111");
         using var intruder = await service.SignUpAsync("222222222");
         var inDate = (await (await owner.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "700" })).ReadAsync())
@@ -52,28 +54,33 @@ public sealed class RowTests
         Assert.Equal("700", await Jewelry(owner));
     }
 
-    [Theory]
-    [InlineData("/tables/accounts/rows/mine", """{"jewelry":"1"}""", HttpStatusCode.NotFound)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"owner_id":"1"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"1; DROP TABLE accounts"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"1.5"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":12}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"1" """, HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"-400"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"-0"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"+400"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"0400"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":" 400"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"4,000"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"1e5"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":""}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"\u0664\u0662"}""", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", "200 digits", HttpStatusCode.BadRequest)]
-    [InlineData("/tables/USER_DATA/rows/mine", """{"jewelry":"43"}""", HttpStatusCode.OK)]
-    public async Task Unknown_tables_columns_and_values_are_refused_and_change_nothing(string path, string body, HttpStatusCode expected)
+    public static TheoryData<string, string, string, HttpStatusCode> RefusedWrites => Providers.With(new TheoryData<string, string, HttpStatusCode>
     {
-        await using var service = await ServiceFixture.StartAsync();
+        { "/tables/accounts/rows/mine", """{"jewelry":"1"}""", HttpStatusCode.NotFound },
+        { "/tables/USER_DATA/rows/mine", """{"owner_id":"1"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"1; DROP TABLE accounts"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"1.5"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":12}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"1" """, HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"-400"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"-0"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"+400"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"0400"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":" 400"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"4,000"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"1e5"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":""}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"\u0664\u0662"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", "200 digits", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"43"}""", HttpStatusCode.OK },
+    });
+
+    [Theory]
+    [MemberData(nameof(RefusedWrites))]
+    public async Task Unknown_tables_columns_and_values_are_refused_and_change_nothing(string provider, string path, string body, HttpStatusCode expected)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         await account.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "42" });
         if (body == "200 digits") body = $$"""{"jewelry":"{{new string('9', 200)}}"}""";
@@ -86,10 +93,11 @@ public sealed class RowTests
         Assert.Equal(expected == HttpStatusCode.OK ? "43" : "42", await Jewelry(account));
     }
 
-    [Fact]
-    public async Task Of_two_sessions_that_read_one_version_only_the_first_write_lands_and_the_second_is_told_412()
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Of_two_sessions_that_read_one_version_only_the_first_write_lands_and_the_second_is_told_412(string provider)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var phone = await service.SignUpAsync("123456789", "abcd1234");
         using var login = await service.Http.PostAsJsonAsync("/accounts/login", new { id = "123456789", password = "abcd1234" });
         using var tablet = service.WithToken(await ServiceFixture.TokenOf(login));
@@ -115,20 +123,25 @@ public sealed class RowTests
         foreach (var write in writes) write.Dispose();
     }
 
-    [Theory]
-    [InlineData(null, 428)]
-    [InlineData("\"9\"", 412)]
-    [InlineData("W/\"1\"", 400)]
-    [InlineData("\"one\"", 400)]
-    [InlineData("*", 400)]
-    public async Task A_write_must_name_the_current_version(string? ifMatch, int expected)
+    public static TheoryData<string, string, int> Preconditions => Providers.With(new TheoryData<string, int>
     {
-        await using var service = await ServiceFixture.StartAsync();
+        { "", 428 },
+        { "\"9\"", 412 },
+        { "W/\"1\"", 400 },
+        { "\"one\"", 400 },
+        { "*", 400 },
+    });
+
+    [Theory]
+    [MemberData(nameof(Preconditions))]
+    public async Task A_write_must_name_the_current_version(string provider, string ifMatch, int expected)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         await account.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "42" });
 
         using var request = new HttpRequestMessage(HttpMethod.Put, $"{Rows}/mine") { Content = JsonContent.Create(new Dictionary<string, string> { ["jewelry"] = "7" }) };
-        if (ifMatch is not null) request.Headers.TryAddWithoutValidation("If-Match", ifMatch);
+        if (ifMatch.Length > 0) request.Headers.TryAddWithoutValidation("If-Match", ifMatch);
         using var response = await account.SendAsync(request);
 
         Assert.Equal(expected, (int)response.StatusCode);

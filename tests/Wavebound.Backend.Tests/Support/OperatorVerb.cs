@@ -7,7 +7,7 @@ internal static class OperatorVerb
 {
     public static async Task RunAsync(ServiceFixture service, params string[] args)
     {
-        var exit = await BackendCommandLine.Build().Parse([.. args, "--database", service.Options.DatabasePath]).InvokeAsync();
+        var exit = await BackendCommandLine.Build().Parse([.. args, "--database", service.Options.Database]).InvokeAsync();
         Assert.Equal(0, exit);
     }
 }

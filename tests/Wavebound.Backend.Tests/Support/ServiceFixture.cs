@@ -6,16 +6,18 @@ using System.Text.Json;
 namespace Wavebound.Backend.Tests.Support;
 
 /// <summary>
-/// A real service on 127.0.0.1 with a free port and its own database in a fresh temp folder.
+/// A real service on 127.0.0.1 with a free port and its own fresh database: a SQLite file in a fresh temp
+/// folder, or a fresh schema on the test run's PostgreSQL server. <see cref="StartPeerAsync"/> starts a
+/// second instance on the same database and clock, as a deployment with several instances runs.
 /// Password hashing is cheap here; the production count is a setting.
 /// </summary>
 public sealed class ServiceFixture : IAsyncDisposable
 {
-    private readonly string _folder;
+    private readonly Func<Task>? _cleanUp;
 
-    private ServiceFixture(string folder, BackendServer server, BackendOptions options)
+    private ServiceFixture(BackendServer server, BackendOptions options, Func<Task>? cleanUp)
     {
-        _folder = folder;
+        _cleanUp = cleanUp;
         Server = server;
         Options = options;
         Http = new HttpClient { BaseAddress = server.Address };
@@ -26,20 +28,39 @@ public sealed class ServiceFixture : IAsyncDisposable
     public HttpClient Http { get; private set; }
     public ManualClock Clock => (ManualClock)Options.Time;
 
-    public static async Task<ServiceFixture> StartAsync(Func<BackendOptions, BackendOptions>? adjust = null)
+    public static async Task<ServiceFixture> StartAsync(string provider, Func<BackendOptions, BackendOptions>? adjust = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "wavebound-backend-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        string database;
+        Func<Task> cleanUp;
+        if (provider == Providers.Postgres)
+        {
+            database = await TestPostgres.NewSchemaAsync();
+            cleanUp = () => TestPostgres.DropSchemaAsync(database);
+        }
+        else
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "wavebound-backend-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            database = Path.Combine(folder, "service.db");
+            cleanUp = () =>
+            {
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+                return Task.CompletedTask;
+            };
+        }
         var options = new BackendOptions
         {
-            DatabasePath = Path.Combine(folder, "service.db"),
+            Database = database,
             Urls = "http://127.0.0.1:0",
             PasswordIterations = 1_000,
             Time = new ManualClock(new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero)),
         };
         options = adjust?.Invoke(options) ?? options;
-        return new ServiceFixture(folder, await BackendServer.StartAsync(options), options);
+        return new ServiceFixture(await BackendServer.StartAsync(options), options, cleanUp);
     }
+
+    /// <summary>Another instance of the service on this one's database and clock; the first fixture owns the database.</summary>
+    public async Task<ServiceFixture> StartPeerAsync() => new(await BackendServer.StartAsync(Options), Options, null);
 
     /// <summary>Stops the service and starts it again on the same database with changed options (an operator's restart).</summary>
     public async Task RestartAsync(Func<BackendOptions, BackendOptions> adjust)
@@ -76,6 +97,6 @@ public sealed class ServiceFixture : IAsyncDisposable
     {
         Http.Dispose();
         await Server.DisposeAsync();
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+        if (_cleanUp is not null) await _cleanUp();
     }
 }

@@ -135,6 +135,48 @@ public class TriggerTests
         Assert.Contains(host.Memory.Errors, e => e.Contains("trigger notice failed"));
     }
 
+    /// <summary>
+    /// A crowd of overlapping triggers with no listeners of their own (enemies packed around the player):
+    /// each listener hears every member once, in the order the crowd was created, and a member that
+    /// walks away and back is heard again.
+    /// </summary>
+    [Fact]
+    public void Crowd_IsHeardByTheListeners_InCreationOrder()
+    {
+        var crowd = new List<SceneObject>();
+        Recorder? range = null, spawn = null;
+        var host = TestHost.With(s =>
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                var e = s.Create("enemy" + i);
+                e.Tag = "E" + i;
+                e.Position = new Vector2(0.01f * (40 - i), 0);
+                e.Add(new CircleCollider { Radius = 0.4f });
+                crowd.Add(e);
+            }
+            var r = s.Create("range");
+            r.Tag = "Range";
+            r.Add(new BoxCollider { Size = new Vector2(3, 3) });
+            range = r.Add(new Recorder());
+            var p = s.Create("spawn");
+            p.Tag = "Spawn";
+            p.Position = new Vector2(0.5f, 0);
+            p.Add(new CircleCollider { Radius = 0.2f });
+            spawn = p.Add(new Recorder());
+        });
+        host.Step(3);
+        var names = crowd.Select(e => e.Tag).ToList();
+        Assert.Equal(names.Append("Spawn"), range!.Seen);
+        Assert.Equal(names.Append("Range"), spawn!.Seen);
+
+        crowd[7].Position = new Vector2(50, 0);
+        host.Step(2);
+        crowd[7].Position = new Vector2(0, 0);
+        host.Step(2);
+        Assert.Equal(names.Append("Spawn").Append("E7"), range.Seen);
+    }
+
     private sealed class Thrower : Component, ITriggerListener
     {
         public void OnTriggerEntered(Collider other) => throw new InvalidOperationException("no");

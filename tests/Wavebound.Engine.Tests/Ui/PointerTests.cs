@@ -37,6 +37,40 @@ public class PointerTests
     }
 
     [Fact]
+    public void PressAndReleaseWithinOneFrame_StillGivesDownUpClickExit()
+    {
+        var (ui, trace, _) = TracedButton();
+        ui.Input.QuickTap(Centre);
+        ui.Host.Step();
+        Assert.Equal(new[] { "down", "up", "click", "exit" }, trace);
+    }
+
+    /// <summary>A second handler on the button's object, added after the button, that writes its notices to the same trace.</summary>
+    private sealed class SecondHandler(List<string> trace) : PointerComponent
+    {
+        public override void OnPointerDown(PointerEvent e) => trace.Add("second down");
+
+        public override void OnPointerUp(PointerEvent e) => trace.Add("second up");
+
+        public override void OnPointerClick(PointerEvent e) => trace.Add("second click");
+
+        public override void OnPointerExit(PointerEvent e) => trace.Add("second exit");
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "down", "second down", "up", "second up", "click", "second click", "exit", "second exit" })]
+    [InlineData(true, new[] { "down", "up", "click", "exit" })]
+    public void EveryHandlerOnTheTouchedObject_HearsTheTouch_InTheOrderTheyWereAdded(bool secondDisabled, string[] expected)
+    {
+        var (ui, trace, button) = TracedButton();
+        var second = button.Owner.Add(new SecondHandler(trace));
+        second.Enabled = !secondDisabled;
+        ui.Input.Tap(Centre);
+        ui.Play();
+        Assert.Equal(expected, trace);
+    }
+
+    [Fact]
     public void ReleaseOutsideTheButton_GivesUpAndExit_ButNoClick()
     {
         var (ui, trace, _) = TracedButton();

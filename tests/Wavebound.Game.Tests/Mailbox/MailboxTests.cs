@@ -35,6 +35,38 @@ public sealed class MailboxTests
         Assert.Contains(GameSceneRewards.GetRewardSound, rig.Game.Platform.Effects);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_box_emptied_by_claims_says_there_is_no_post(bool all)
+    {
+        await using var rig = await MailboxRig.StartAsync();
+        rig.Game.WithoutStartSequence();
+        rig.Mail(PostType.Coupon, "쿠폰", "Gold=3");
+        rig.Mail(PostType.Admin, "운영", "Jewel=10");
+        var host = rig.Game.Host;
+
+        host.Tap("Canvas/FieldOverlay/RewardButtons/MailboxButton");
+        Assert.True(host.RunUntil(() => !rig.Mailbox.IsListing, 5));
+        var noPost = host.Find("Canvas/Popups/MailboxPopup/NoPostText");
+        Assert.False(noPost.IsActiveInHierarchy);
+
+        if (all) host.Tap("Canvas/Popups/MailboxPopup/ReceiveAllButton");
+        else
+        {
+            foreach (var row in rig.Mailbox.PostComList.ToList())
+            {
+                host.Tap(row.ReceiveButton!);
+                host.Step(2);
+            }
+        }
+        host.Step(2);
+
+        Assert.Equal(("3", "10"), (rig.Game.Wallet.Gold, rig.Game.Wallet.Jewelry));
+        Assert.True(noPost.IsActiveInHierarchy);
+        Assert.Equal("받을 우편이 없습니다.", noPost.Require<Engine.Ui.UiLabel>().Text);
+    }
+
     [Fact]
     public async Task A_post_pays_once_however_often_it_is_received()
     {

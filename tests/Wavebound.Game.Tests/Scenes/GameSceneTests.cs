@@ -50,9 +50,9 @@ public sealed class GameSceneTests
     {
         using var f = new GameSceneFixture().Load();
 
-        Assert.Equal(16, f.Catalogue.WeaponDict.Count);
-        Assert.Equal("나무 검", f.Catalogue.WeaponDict["WE001"].equipName);
+        Assert.Equal(20, f.Catalogue.WeaponDict.Count);
+        Assert.Equal("초보 지팡이", f.Catalogue.WeaponDict["WE001"].equipName);
         Assert.Equal("모험가", f.Catalogue.SkinDict["CK001"].skinName);
-        Assert.Equal(f.Catalogue.SkillDict.Keys.Order(), Enumerable.Range(1, 14).Select(n => $"SK{n:000}"));
+        Assert.Equal(f.Catalogue.SkillDict.Keys.Order(), Enumerable.Range(1, 20).Select(n => $"SK{n:000}"));
     }
 }

@@ -1,3 +1,4 @@
+using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Shop.Chest;
 using Wavebound.Game.Shop.Rotating;
@@ -29,12 +30,30 @@ internal static class ShopScene
 
     public static MileageShop MileageShop(this GameSceneFixture f) => f.Find<MileageShop>();
 
-    /// <summary>Selects the shop tab of the main bar and the given page of the shop screen, as two taps would.</summary>
+    /// <summary>
+    /// Past the start's boards, taps the fifth tab of the main bar (the shop screen) and then the given tab of
+    /// the shop screen's own bar.
+    /// </summary>
     public static void Open(this GameSceneFixture f, int page)
     {
-        f.Find<PanelController>().SelectTab(PanelController.ShopTab);
-        f.Screen().ChangeShop(page);
-        f.Host.Step();
+        f.PastStartBoards();
+        f.Host.Tap("Canvas/TabBar/Tab4");
+        f.Host.Tap($"Canvas/Pages/Page4/ShopTabs/ShopTab{page}");
+    }
+
+    /// <summary>The saved inventory record of an item, by the kind's inventory key; null when the item is not held.</summary>
+    public static InventoryItemData? Held(this GameSceneFixture f, string id)
+    {
+        var key = id[..3] switch
+        {
+            "WE0" => "playerWeaponInventory",
+            "JE0" => "playerWingInventory",
+            "BU0" => "playerBuffInventory",
+            "SK0" => "playerSkillInventory",
+            "CK0" => "playerSkinInventory",
+            _ => throw new ArgumentException($"no inventory holds {id}"),
+        };
+        return f.Store.Load<Dictionary<string, InventoryItemData>>(key).GetValueOrDefault(id);
     }
 
     public static string Text(this GameSceneFixture f, Engine.Ui.UiLabel? label) => label?.Text ?? throw new InvalidOperationException("The label is missing.");

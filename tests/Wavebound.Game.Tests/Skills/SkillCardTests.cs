@@ -1,6 +1,7 @@
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Growth.Skills;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Skills;
 
@@ -71,7 +72,7 @@ public sealed class SkillCardTests
         s.Grant("SK001", 9).Grant("SK002", 3).Grant("SK003", 3).Grant("SK004", 1);
 
         s.OpenSkillTab();
-        s.Screen._allSkillLvUpButton!.Press();
+        s.Host.Tap(s.Screen._allSkillLvUpButton!);
 
         Assert.Equal(new[] { 2, 2, 2, 1 }, new[] { "SK001", "SK002", "SK003", "SK004" }.Select(id => s.Card(id).SkillLv));
         Assert.Equal(7, s.Card("SK001").CurSkillUpCost);

@@ -15,7 +15,7 @@ public sealed class SkillEffectTests
     [InlineData(1, 0)]
     [InlineData(0, 0)]
     [InlineData(5, 4)]
-    [InlineData(99, 13)]
+    [InlineData(99, 19)]
     public void An_effect_number_plays_its_own_entry_and_numbers_out_of_range_the_nearest(int number, int entry)
     {
         using var s = new SkillScene();

@@ -54,12 +54,13 @@ public sealed class SkillQuestCountTests : IDisposable
             _f.Inventory.AddSkillInventory(id, 1);
             _f.Inventory.AddSkillInventory(id, 1);
         }
-        _f.Host.ActiveScene!.FindAll<global::Wavebound.Game.Core.Ui.PanelController>().Single().SelectTab(GameSceneGrowth.SkillTab);
+        _f.PastStartBoards();
+        _f.Host.Tap("Canvas/TabBar/Tab2");
 
-        Screen._allSkillLvUpButton!.Press();
+        _f.Host.Tap(Screen._allSkillLvUpButton!);
         Assert.Equal(3, _upgrades);
 
-        Screen._allSkillLvUpButton.Press();
+        _f.Host.Tap(Screen._allSkillLvUpButton!);
         Assert.Equal(3, _upgrades);
     }
 

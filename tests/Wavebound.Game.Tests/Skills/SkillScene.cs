@@ -5,6 +5,7 @@ using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Growth.Skills;
 using Wavebound.Game.Tests.Battle;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Skills;
 
@@ -47,16 +48,21 @@ public sealed class SkillScene : IDisposable
         return this;
     }
 
-    /// <summary>Opens the card's info panel, presses the equip button and picks the slot.</summary>
+    /// <summary>Taps the card on the skill tab, then the equip button of its info panel, then the slot in the picker.</summary>
     public void EquipThroughPicker(string id, int slot)
     {
         OpenSkillTab();
-        CardButton(id).Press();
-        Screen._skillSlotButton!.Press();
-        Screen._virtualSlotButtonList[slot].Press();
+        Host.Tap(CardButton(id));
+        Host.Tap(Screen._skillSlotButton!);
+        Host.Tap(Screen._virtualSlotButtonList[slot]);
     }
 
-    public void OpenSkillTab() => TabBar.SelectTab(global::Wavebound.Game.Scenes.GameSceneGrowth.SkillTab);
+    /// <summary>Taps the third tab of the bar, the skill screen, once the start's boards are out of the way.</summary>
+    public void OpenSkillTab()
+    {
+        Battle.Scene.PastStartBoards();
+        Host.Tap("Canvas/TabBar/Tab2");
+    }
 
     public void LevelPlayerTo(int level)
     {

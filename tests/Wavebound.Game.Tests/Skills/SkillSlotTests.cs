@@ -1,5 +1,6 @@
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Growth.Skills;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Skills;
 
@@ -83,7 +84,7 @@ public sealed class SkillSlotTests
         Assert.Equal(new[] { "SK002" }, s.Runner.Skills.Keys);
         Assert.False(s.Card("SK001")._isEmbedded);
         Assert.True(s.Card("SK002")._isEmbedded);
-        Assert.Equal(SkillController.EquipLabel, Caption(s.Screen._skillSlotButton!));
+        Assert.Equal("장착", Caption(s.Screen._skillSlotButton!));
     }
 
     [Fact]
@@ -92,17 +93,17 @@ public sealed class SkillSlotTests
         using var s = new SkillScene().PastFirstLoad();
         s.Grant("SK001", 1);
         s.EquipThroughPicker("SK001", 0);
-        s.CardButton("SK001").Press();
-        Assert.Equal(SkillController.UnequipLabel, Caption(s.Screen._skillSlotButton!));
+        s.Host.Tap(s.CardButton("SK001"));
+        Assert.Equal("해제", Caption(s.Screen._skillSlotButton!));
 
-        s.Screen._skillSlotButton!.Press();
+        s.Host.Tap(s.Screen._skillSlotButton!);
 
         Assert.Equal(SaveKey.none, s.Battle.Scene.Inventory.CurEquipSkill[0]);
         Assert.Empty(s.Runner.Skills);
         Assert.Equal(SaveKey.none, s.Runner.slots[0].id);
         Assert.Same(s.Screen._emptySlotSprite, s.Screen._skillSlotIconList[0].Sprite);
         Assert.False(s.Card("SK001")._isEmbedded);
-        Assert.Equal(SkillController.EquipLabel, Caption(s.Screen._skillSlotButton));
+        Assert.Equal("장착", Caption(s.Screen._skillSlotButton!));
         Assert.Equal(-1, s.Screen.SkillSlotIndexList[0]);
     }
 
@@ -130,15 +131,16 @@ public sealed class SkillSlotTests
         using var s = new SkillScene();
         s.OpenSkillTab();
 
-        s.CardButton("SK005").Press();
+        s.Host.Tap(s.CardButton("SK005"));
         Assert.False(s.Screen._skillPanel!.IsEnable);
 
         s.Grant("SK005", 1);
-        s.CardButton("SK005").Press();
+        s.Host.Tap(s.CardButton("SK005"));
         Assert.True(s.Screen._skillPanel.IsEnable);
-        Assert.Equal(("대지 분쇄", "적 2명에게 공격력의 60% 피해를 줍니다."), (s.Screen._skillNameText!.Text, s.Screen._skillAffectText!.Text));
-        Assert.Equal(SkillController.NoLvUpLabel, Caption(s.Screen._skillLvUpButton!));
-        Assert.False(s.Screen._skillLvUpButton!.Interactable);
+        Assert.Equal(("파란 번개", "적 2명에게 공격력의 60% 피해를 줍니다."), (s.Screen._skillNameText!.Text, s.Screen._skillAffectText!.Text));
+        Assert.Equal("강화 불가", Caption(s.Screen._skillLvUpButton!));
+        s.Host.TapRefused(s.Screen._skillLvUpButton!.Owner);
+        Assert.Equal(1, s.Card("SK005").SkillLv);
     }
 
     [Fact]
@@ -147,14 +149,14 @@ public sealed class SkillSlotTests
         using var s = new SkillScene();
         s.Grant("SK001", 2);
         s.OpenSkillTab();
-        s.CardButton("SK001").Press();
-        Assert.Equal(SkillController.LvUpLabel, Caption(s.Screen._skillLvUpButton!));
+        s.Host.Tap(s.CardButton("SK001"));
+        Assert.Equal("강화", Caption(s.Screen._skillLvUpButton!));
 
-        s.Screen._skillLvUpButton!.Press();
-        s.Screen._skillLvUpButton.Press();
+        s.Host.Tap(s.Screen._skillLvUpButton!);
+        Assert.Equal("강화 불가", Caption(s.Screen._skillLvUpButton!));
+        s.Host.TapRefused(s.Screen._skillLvUpButton!.Owner);
 
         Assert.Equal(2, s.Card("SK001").SkillLv);
-        Assert.Equal(SkillController.NoLvUpLabel, Caption(s.Screen._skillLvUpButton));
         Assert.Equal("적 1명에게 공격력의 22% 피해를 줍니다.", s.Screen._skillAffectText!.Text);
     }
 
@@ -164,13 +166,13 @@ public sealed class SkillSlotTests
         using var s = new SkillScene().PastFirstLoad();
         s.Grant("SK001", 1);
         s.EquipThroughPicker("SK001", 0);
-        s.TabBar.SelectTab(0);
+        s.Host.Tap("Canvas/TabBar/Tab0");
 
-        s.Screen._skillSlotButtonList[0].Press();
+        s.Host.Tap(s.Screen._skillSlotButtonList[0]);
         Assert.Equal(0, s.TabBar.SelectedTab);
 
-        s.Screen._skillSlotButtonList[1].Press();
-        Assert.Equal(global::Wavebound.Game.Scenes.GameSceneGrowth.SkillTab, s.TabBar.SelectedTab);
+        s.Host.Tap(s.Screen._skillSlotButtonList[1]);
+        Assert.Equal(2, s.TabBar.SelectedTab);
     }
 
     private static string Caption(Engine.Ui.UiButton button) => button.Owner.GetInChildren<Engine.Ui.UiLabel>().First().Text;

@@ -1,8 +1,10 @@
+using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Tests.Support;
 
-public sealed class FakeBackendSession : IBackendSession
+/// <summary>The game service's account as the game scene reaches it, with no service behind it: a nickname change is refused.</summary>
+public sealed class FakeBackendSession : IBackendSession, INicknameAccount
 {
     public int Logouts { get; private set; }
 
@@ -17,4 +19,10 @@ public sealed class FakeBackendSession : IBackendSession
     }
 
     public void EndBackend() => Ends++;
+
+    public void GetNickname()
+    {
+    }
+
+    public bool UpdateNickname(string nickname) => false;
 }

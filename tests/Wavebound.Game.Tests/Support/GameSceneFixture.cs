@@ -27,6 +27,7 @@ public sealed class GameSceneFixture : IDisposable
     private readonly int _seed;
     private readonly Dictionary<string, string?> _settings;
     private SqliteSaveStore _file;
+    private bool _pastStartBoards;
 
     public GameSceneFixture(bool firstRun = true, int seed = 7, string? cloudJewels = "0", IDictionary<string, string?>? settings = null)
     {
@@ -82,6 +83,7 @@ public sealed class GameSceneFixture : IDisposable
         host.Services.Set<IWebClock>(Clock);
         host.Services.Set<ICloudJewelBalance>(Cloud);
         host.Services.Set<IBackendSession>(Backend);
+        host.Services.Set<Wavebound.Game.Battle.PlayerCharacter.INicknameAccount>(Backend);
         host.Services.Set<Engine.Services.IAudioService>(Platform);
         host.Services.Set<Engine.Services.IHaptics>(Platform);
         host.Services.Set<Engine.Services.IBrowser>(Platform);
@@ -107,6 +109,41 @@ public sealed class GameSceneFixture : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Goes past the boards of the start as a player does: waits for the start's attendance check, touches
+    /// the attendance board for today's stamp and again to close it when it shows, and collects the offline
+    /// reward when that panel shows. Afterwards nothing of the start covers the screen. Does nothing when
+    /// the start sequence was stopped, or a second time on the same host.
+    /// </summary>
+    public GameSceneFixture PastStartBoards()
+    {
+        if (_pastStartBoards) return this;
+        _pastStartBoards = true;
+        var stamps = Host.Find("Canvas/Popups/StampController");
+        if (stamps.Get<Wavebound.Game.Missions.StampController>() is not { Enabled: true }) return this;
+        var board = Host.Find("Canvas/Popups/AttendanceBoard").Require<Panel>();
+        var offline = Host.Find("Canvas/Popups/OfflineReward").Require<Panel>();
+        var offlineManager = Host.Find("Canvas/Popups/OfflineWarManager");
+        // the controller switches itself off once it has checked the day (or when its board closes)
+        Assert.True(Host.RunUntil(() => board.IsEnable || !stamps.IsActiveSelf, 3), "the start never checked the attendance");
+        if (board.IsEnable)
+        {
+            Host.Tap("Canvas/Popups/AttendanceBoard/VirtualButton");
+            var close = Host.Find("Canvas/Popups/AttendanceBoard/VirtualCloseButton");
+            Assert.True(Host.RunUntil(() => close.IsActiveInHierarchy, 3), "the attendance board never offered to close");
+            Host.Tap(close);
+            Assert.True(Host.RunUntil(() => !board.IsEnable, 3), "the attendance board did not close");
+        }
+        // the offline reward either opens or, with no absence to pay, switches itself off at once
+        Assert.True(Host.RunUntil(() => offline.IsEnable || !offlineManager.IsActiveSelf, 3), "the offline reward neither opened nor went away");
+        if (offline.IsEnable)
+        {
+            Host.Tap("Canvas/Popups/OfflineReward/Frame/CollectButton");
+            Assert.True(Host.RunUntil(() => !offline.IsEnable, 3), "the offline reward did not close");
+        }
+        return this;
+    }
+
     /// <summary>Quits the running host (its quit handling runs) and loads the game scene on a new one with the same store.</summary>
     public GameSceneFixture Restart()
     {
@@ -115,6 +152,7 @@ public sealed class GameSceneFixture : IDisposable
         _file = SqliteSaveStore.Open(Path.Combine(_folder, SqliteSaveStore.FileName));
         Store = new CountingSaveStore(_file);
         Host = NewHost();
+        _pastStartBoards = false;
         return Load();
     }
 

@@ -258,7 +258,7 @@ public class TitleRoadTests : IClassFixture<TitleService>
         var folder = Directory.CreateTempSubdirectory("wb-title-late-").FullName;
         await using var late = await Backend.BackendServer.StartAsync(new Backend.BackendOptions
         {
-            DatabasePath = Path.Combine(folder, "late.db"),
+            Database = Path.Combine(folder, "late.db"),
             Urls = address.AbsoluteUri.TrimEnd('/'),
             PasswordIterations = 1000,
         });

@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.Http.HttpResults;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Wavebound.Backend.Data;
 using Wavebound.Backend.Security;
 using Wavebound.Backend.Validation;
@@ -24,7 +24,7 @@ public static class AccountsApi
     }
 
     private static async Task<Results<Created<SessionAnswer>, Conflict<string>, StatusCodeHttpResult>> SignUp(
-        CredentialsRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens, AddressWindows windows,
+        CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AddressWindows windows,
         BackendOptions options)
     {
         var wait = await windows.CountAsync(AddressWindows.SignUp, ClientAddress.Of(http), options.SignUpsPerAddress, options.SignUpWindow);
@@ -33,13 +33,10 @@ public static class AccountsApi
         var now = options.Time.GetUtcNow();
         var answer = await db.WriteAsync<SessionAnswer?>((c, t) =>
         {
-            if (c.Scalar("SELECT 1 FROM accounts WHERE user_id = $u", t, ("$u", body.Id)) is not null) return null;
-            var id = (long)c.Scalar("""
-                INSERT INTO accounts (user_id, in_date, password_hash, password_salt, password_iterations, created_at)
-                VALUES ($u, $d, $h, $s, $i, $c) RETURNING id
-                """, t, ("$u", body.Id), ("$d", RowIds.New(now)), ("$h", hash), ("$s", salt), ("$i", iterations),
-                ("$c", RowIds.Stamp(now)))!;
-            var (token, expires) = tokens.Issue(c, t, id);
+            // One statement decides who gets the id, also when two sign-ups race on different instances.
+            if (c.Scalar(db.Sql.InsertAccount, t, ("@u", body.Id), ("@d", RowIds.New(now)), ("@h", hash), ("@s", salt),
+                    ("@i", iterations), ("@c", RowIds.Stamp(now))) is not { } created) return null;
+            var (token, expires) = tokens.Issue(c, t, Convert.ToInt64(created, System.Globalization.CultureInfo.InvariantCulture));
             return new SessionAnswer(token, expires);
         });
         return answer is null ? TypedResults.Conflict("The id is taken.") : TypedResults.Created("/accounts/me", answer);
@@ -50,16 +47,14 @@ public static class AccountsApi
     /// refused guess costs no hashing. An unknown id is checked against nothing at the same cost.
     /// </summary>
     private static async Task<Results<Ok<SessionAnswer>, UnauthorizedHttpResult, StatusCodeHttpResult>> Login(
-        CredentialsRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
+        CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
         AddressWindows windows, BackendOptions options)
     {
         var wait = await windows.CountAsync(AddressWindows.Login, ClientAddress.Of(http), options.LoginsPerAddress, options.LoginWindow);
         if (wait <= TimeSpan.Zero) wait = await holds.ReserveAsync(AttemptHolds.Login, body.Id, options.LoginFreeAttempts);
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
-        var account = db.Read(c => c.Query("""
-            SELECT id, password_hash, password_salt, password_iterations FROM accounts WHERE user_id = $u
-            """, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
-            ("$u", body.Id)).FirstOrDefault());
+        var account = db.Read(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
+            ("@u", body.Id)).FirstOrDefault());
         var valid = account.Hash is null
             ? hasher.VerifyNothing(body.Password)
             : hasher.Verify(body.Password, account.Hash, account.Salt, account.Iterations);
@@ -68,8 +63,9 @@ public static class AccountsApi
         var fresh = hasher.IsOutdated(account.Iterations) ? hasher.Hash(body.Password) : default;
         var answer = await db.WriteAsync((c, t) =>
         {
-            AttemptHolds.Forgive(c, t, AttemptHolds.Login, body.Id);
-            if (fresh.Hash is not null) SetPassword(c, t, account.Id, fresh);
+            holds.Forgive(c, t, AttemptHolds.Login, body.Id);
+            if (fresh.Hash is not null)
+                c.Execute(db.Sql.SetPassword, t, ("@h", fresh.Hash), ("@s", fresh.Salt), ("@i", fresh.Iterations), ("@a", account.Id));
             return tokens.Issue(c, t, account.Id);
         });
         return TypedResults.Ok(new SessionAnswer(answer.Token, answer.ExpiresAt));
@@ -81,17 +77,17 @@ public static class AccountsApi
         return TypedResults.NoContent();
     }
 
-    private static Ok<UserInfoAnswer> Info(HttpContext http, Database db)
+    private static Ok<UserInfoAnswer> Info(HttpContext http, IDatabase db)
     {
         var caller = SessionFilter.Caller(http);
-        var info = db.Read(c => c.Query("SELECT user_id, in_date, nickname FROM accounts WHERE id = $a", null,
-            r => new UserInfo(r.GetString(0), r.GetString(1), r.TextOrNull(2)), ("$a", caller)).Single());
+        var info = db.Read(c => c.Query(db.Sql.AccountInfo, null,
+            r => new UserInfo(r.GetString(0), r.GetString(1), r.TextOrNull(2)), ("@a", caller)).Single());
         return TypedResults.Ok(new UserInfoAnswer(info));
     }
 
     /// <summary>Wrong old passwords are booked per session before the check, like failed logins per id.</summary>
     private static async Task<Results<NoContent, UnauthorizedHttpResult, StatusCodeHttpResult>> ChangePassword(
-        PasswordChangeRequest body, HttpContext http, Database db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
+        PasswordChangeRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
         BackendOptions options)
     {
         var caller = SessionFilter.Caller(http);
@@ -100,24 +96,42 @@ public static class AccountsApi
         var session = Convert.ToHexStringLower(current);
         var wait = await holds.ReserveAsync(AttemptHolds.PasswordChange, session, options.PasswordChangeFreeAttempts);
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
-        var stored = db.Read(c => c.Query("SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = $a",
-            null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("$a", caller)).Single());
+        var stored = db.Read(c => c.Query(db.Sql.PasswordOf,
+            null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("@a", caller)).Single());
         if (!hasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
-        var fresh = hasher.Hash(body.NewPassword);
+        var (hash, salt, iterations) = hasher.Hash(body.NewPassword);
         await db.WriteAsync((c, t) =>
         {
-            AttemptHolds.Forgive(c, t, AttemptHolds.PasswordChange, session);
-            SetPassword(c, t, caller, fresh);
+            holds.Forgive(c, t, AttemptHolds.PasswordChange, session);
+            c.Execute(db.Sql.SetPassword, t, ("@h", hash), ("@s", salt), ("@i", iterations), ("@a", caller));
             // Other devices signed in with the old password lose their sessions; this one keeps its own.
-            return c.Execute("DELETE FROM sessions WHERE account_id = $a AND token_hash <> $h", t, ("$a", caller), ("$h", current));
+            return c.Execute(db.Sql.DeleteOtherSessions, t, ("@a", caller), ("@h", current));
         });
-        tokens.ForgetOthers(caller, token);
         return TypedResults.NoContent();
     }
 
-    private static void SetPassword(SqliteConnection c, SqliteTransaction t, long account, (byte[] Hash, byte[] Salt, int Iterations) fresh) =>
-        c.Execute("UPDATE accounts SET password_hash = $h, password_salt = $s, password_iterations = $i WHERE id = $a", t,
-            ("$h", fresh.Hash), ("$s", fresh.Salt), ("$i", fresh.Iterations), ("$a", account));
+    private static async Task<Results<NoContent, Conflict<string>>> UpdateNickname(NicknameRequest body, HttpContext http, IDatabase db)
+    {
+        var caller = SessionFilter.Caller(http);
+        var nickname = NicknameRules.Normalise(body.Nickname);
+        var key = NicknameFolding.Key(nickname);
+        bool taken;
+        try
+        {
+            taken = await db.WriteAsync((c, t) =>
+            {
+                if (c.Scalar(db.Sql.NicknameTaken, t, ("@k", key), ("@a", caller)) is not null) return true;
+                c.Execute(db.Sql.SetNickname, t, ("@n", nickname), ("@k", key), ("@a", caller));
+                return false;
+            });
+        }
+        catch (Exception e) when (db.IsUniqueViolation(e))
+        {
+            // Another request (perhaps on another instance) took the name between the check and the update.
+            taken = true;
+        }
+        return taken ? TypedResults.Conflict("The nickname is taken.") : TypedResults.NoContent();
+    }
 
     private static StatusCodeHttpResult TooMany(HttpContext http, TimeSpan wait)
     {
@@ -125,22 +139,8 @@ public static class AccountsApi
         return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
     }
 
-    private static async Task<Results<NoContent, Conflict<string>>> UpdateNickname(NicknameRequest body, HttpContext http, Database db)
-    {
-        var caller = SessionFilter.Caller(http);
-        var nickname = NicknameRules.Normalise(body.Nickname);
-        var key = NicknameFolding.Key(nickname);
-        var taken = await db.WriteAsync((c, t) =>
-        {
-            if (c.Scalar("SELECT 1 FROM accounts WHERE nickname_key = $k AND id <> $a", t, ("$k", key), ("$a", caller)) is not null)
-                return true;
-            c.Execute("UPDATE accounts SET nickname = $n, nickname_key = $k WHERE id = $a", t,
-                ("$n", nickname), ("$k", key), ("$a", caller));
-            return false;
-        });
-        return taken ? TypedResults.Conflict("The nickname is taken.") : TypedResults.NoContent();
-    }
-
-    internal static long? AccountIdOf(SqliteConnection connection, SqliteTransaction? transaction, string userId) =>
-        connection.Scalar("SELECT id FROM accounts WHERE user_id = $u", transaction, ("$u", userId)) as long?;
+    internal static long? AccountIdOf(IDatabase db, DbConnection connection, DbTransaction? transaction, string userId) =>
+        connection.Scalar(db.Sql.AccountIdOf, transaction, ("@u", userId)) is { } id
+            ? Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture)
+            : null;
 }

@@ -29,13 +29,12 @@ public static class LogsApi
         return group;
     }
 
-    private static async Task<NoContent> Write(GameLogRequest body, HttpContext http, Database db, BackendOptions options)
+    private static async Task<NoContent> Write(GameLogRequest body, HttpContext http, IDatabase db, BackendOptions options)
     {
         var caller = SessionFilter.Caller(http);
         var now = RowIds.Stamp(options.Time.GetUtcNow());
-        await db.WriteAsync((c, t) => c.Execute(
-            "INSERT INTO game_logs (account_id, name, parameters, created_at) VALUES ($a, $n, $p, $c)", t,
-            ("$a", caller), ("$n", body.Name), ("$p", body.Parameters.GetRawText()), ("$c", now)));
+        await db.WriteAsync((c, t) => c.Execute(db.Sql.InsertGameLog, t,
+            ("@a", caller), ("@n", body.Name), ("@p", body.Parameters.GetRawText()), ("@c", now)));
         return TypedResults.NoContent();
     }
 }

@@ -19,32 +19,32 @@ public static class PostsApi
         return group;
     }
 
-    private static Results<Ok<PostListAnswer>, NotFound> List(string postType, HttpContext http, Database db)
+    private static Results<Ok<PostListAnswer>, NotFound> List(string postType, HttpContext http, IDatabase db)
     {
         if (!PostKinds.TryParse(postType, out var kind)) return TypedResults.NotFound();
         var caller = SessionFilter.Caller(http);
-        var posts = db.Read(c => PostStore.Unclaimed(c, null, caller, kind));
+        var posts = db.Read(c => PostStore.Unclaimed(db, c, null, caller, kind));
         return TypedResults.Ok(new PostListAnswer(posts.Select(ListedPost.From).ToList()));
     }
 
     private static async Task<Results<Ok<ClaimAnswer>, NotFound, Conflict<string>>> Claim(
-        string postType, string inDate, HttpContext http, Database db, BackendOptions options)
+        string postType, string inDate, HttpContext http, IDatabase db, BackendOptions options)
     {
         if (!PostKinds.TryParse(postType, out var kind)) return TypedResults.NotFound();
         var caller = SessionFilter.Caller(http);
         var now = options.Time.GetUtcNow();
         var outcome = await db.WriteAsync<(bool Visible, IReadOnlyList<PostItem>? Items)>((c, t) =>
         {
-            if (!PostStore.IsVisible(c, t, caller, kind, inDate)) return (false, null);
-            var post = PostStore.Unclaimed(c, t, caller, kind, inDate).SingleOrDefault();
-            if (post is null || !PostStore.Claim(c, t, caller, inDate, now)) return (true, null);
+            if (!PostStore.IsVisible(db, c, t, caller, kind, inDate)) return (false, null);
+            var post = PostStore.Unclaimed(db, c, t, caller, kind, inDate).SingleOrDefault();
+            if (post is null || !PostStore.Claim(db, c, t, caller, inDate, now)) return (true, null);
             return (true, post.Items);
         });
         if (!outcome.Visible) return TypedResults.NotFound();
         return outcome.Items is null ? TypedResults.Conflict("The post was claimed already.") : TypedResults.Ok(new ClaimAnswer(outcome.Items));
     }
 
-    private static async Task<Results<Ok<ClaimAnswer>, NotFound>> ClaimAll(string postType, HttpContext http, Database db, BackendOptions options)
+    private static async Task<Results<Ok<ClaimAnswer>, NotFound>> ClaimAll(string postType, HttpContext http, IDatabase db, BackendOptions options)
     {
         if (!PostKinds.TryParse(postType, out var kind)) return TypedResults.NotFound();
         var caller = SessionFilter.Caller(http);
@@ -52,9 +52,9 @@ public static class PostsApi
         var items = await db.WriteAsync((c, t) =>
         {
             var claimed = new List<PostItem>();
-            foreach (var post in PostStore.Unclaimed(c, t, caller, kind))
+            foreach (var post in PostStore.Unclaimed(db, c, t, caller, kind))
             {
-                if (PostStore.Claim(c, t, caller, post.InDate, now)) claimed.AddRange(post.Items);
+                if (PostStore.Claim(db, c, t, caller, post.InDate, now)) claimed.AddRange(post.Items);
             }
             return claimed;
         });

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Wavebound.Backend.Data;
 
 namespace Wavebound.Backend.Features.Rows;
@@ -12,27 +12,22 @@ internal static class RowWrites
 {
     public sealed record Outcome(string? InDate, long? Version, bool Stale);
 
-    public const string UpdateColumn = """
-        UPDATE user_data SET {column} = @v, updated_at = @u, version = version + 1
-        WHERE owner_id = @a AND (@d IS NULL OR in_date = @d) AND version = @ver RETURNING in_date, version
-        """;
-
-    public const string CurrentVersion = "SELECT version FROM user_data WHERE owner_id = @a AND (@d IS NULL OR in_date = @d)";
-
     /// <param name="columns">SQL column names taken from the known list, never from the request.</param>
-    public static Outcome Update(SqliteConnection c, SqliteTransaction t, long caller, string? inDate, long basedOn,
+    public static Outcome Update(IDatabase db, DbConnection c, DbTransaction t, long caller, string? inDate, long basedOn,
         IEnumerable<(string Column, string Value)> columns, string now)
     {
         var version = basedOn;
         foreach (var (column, value) in columns)
         {
-            var changed = c.Query(UpdateColumn.Replace("{column}", column, StringComparison.Ordinal), t,
+            var changed = c.Query(db.Sql.UpdateUserColumn.Replace("{column}", column, StringComparison.Ordinal), t,
                 r => (InDate: r.GetString(0), Version: r.GetInt64(1)),
                 ("@v", value), ("@u", now), ("@a", caller), ("@d", inDate), ("@ver", version));
             if (changed.Count == 0)
             {
-                var current = c.Scalar(CurrentVersion, t, ("@a", caller), ("@d", inDate)) as long?;
-                return current is null ? new Outcome(null, null, false) : new Outcome(null, current, true);
+                var current = c.Scalar(db.Sql.UserRowVersion, t, ("@a", caller), ("@d", inDate));
+                return current is null
+                    ? new Outcome(null, null, false)
+                    : new Outcome(null, Convert.ToInt64(current, System.Globalization.CultureInfo.InvariantCulture), true);
             }
             (inDate, version) = changed[0];
         }

@@ -36,18 +36,18 @@ public static class RowsApi
         return group;
     }
 
-    private static Results<Ok<RowsAnswer>, NotFound> ReadMine(string table, HttpContext http, Database db)
+    private static Results<Ok<RowsAnswer>, NotFound> ReadMine(string table, HttpContext http, IDatabase db)
     {
         if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
         var caller = SessionFilter.Caller(http);
-        var rows = db.Read(c => c.Query("SELECT in_date, jewelry, updated_at, version FROM user_data WHERE owner_id = $a", null,
-            r => new UserDataRow(r.GetString(0), r.GetString(1), r.GetString(2), RowVersion.Text(r.GetInt64(3))), ("$a", caller)));
+        var rows = db.Read(c => c.Query(db.Sql.UserRows, null,
+            r => new UserDataRow(r.GetString(0), r.GetString(1), r.GetString(2), RowVersion.Text(r.GetInt64(3))), ("@a", caller)));
         if (rows.Count == 1) http.Response.Headers.ETag = "\"" + rows[0].Version + "\"";
         return TypedResults.Ok(new RowsAnswer(rows));
     }
 
     private static async Task<Results<Created<RowAnswer>, NotFound, Conflict<string>, ValidationProblem>> Insert(
-        string table, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options)
+        string table, Dictionary<string, string> parameters, HttpContext http, IDatabase db, BackendOptions options)
     {
         if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
         if (Invalid(parameters) is { } problem) return problem;
@@ -55,11 +55,10 @@ public static class RowsApi
         var now = options.Time.GetUtcNow();
         var inDate = await db.WriteAsync<string?>((c, t) =>
         {
-            if (c.Scalar("SELECT 1 FROM user_data WHERE owner_id = $a", t, ("$a", caller)) is not null) return null;
             var id = RowIds.New(now);
-            c.Execute("INSERT INTO user_data (in_date, owner_id, jewelry, updated_at, version) VALUES ($d, $a, $j, $u, 1)", t,
-                ("$d", id), ("$a", caller), ("$j", parameters.GetValueOrDefault(KnownTables.Jewelry, "0")), ("$u", RowIds.Stamp(now)));
-            return id;
+            var added = c.Execute(db.Sql.InsertUserRow, t, ("@d", id), ("@a", caller),
+                ("@j", parameters.GetValueOrDefault(KnownTables.Jewelry, "0")), ("@u", RowIds.Stamp(now)));
+            return added == 1 ? id : null;
         });
         if (inDate is null) return TypedResults.Conflict("The account already has its row.");
         http.Response.Headers.ETag = RowVersion.Tag(1);
@@ -67,16 +66,16 @@ public static class RowsApi
     }
 
     private static Task<UpdateResult> UpdateMine(
-        string table, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options) =>
+        string table, Dictionary<string, string> parameters, HttpContext http, IDatabase db, BackendOptions options) =>
         Update(table, null, parameters, http, db, options);
 
     private static Task<UpdateResult> UpdateById(
-        string table, string inDate, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options) =>
+        string table, string inDate, Dictionary<string, string> parameters, HttpContext http, IDatabase db, BackendOptions options) =>
         Update(table, inDate, parameters, http, db, options);
 
     /// <summary>A row id that is not the caller's answers 404, the same as one that does not exist.</summary>
     private static async Task<UpdateResult> Update(
-        string table, string? inDate, Dictionary<string, string> parameters, HttpContext http, Database db, BackendOptions options)
+        string table, string? inDate, Dictionary<string, string> parameters, HttpContext http, IDatabase db, BackendOptions options)
     {
         if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
         if (Invalid(parameters) is { } problem) return problem;
@@ -89,8 +88,8 @@ public static class RowsApi
             case { } basedOn:
                 var caller = SessionFilter.Caller(http);
                 var now = RowIds.Stamp(options.Time.GetUtcNow());
-                var outcome = await db.WriteAsync(
-                    (c, t) => RowWrites.Update(c, t, caller, inDate, basedOn, parameters.Select(p => (KnownTables.UserDataColumns[p.Key], p.Value)), now));
+                var columns = parameters.Select(p => (KnownTables.UserDataColumns[p.Key], p.Value)).ToList();
+                var outcome = await db.WriteAsync((c, t) => RowWrites.Update(db, c, t, caller, inDate, basedOn, columns, now));
                 if (outcome.Version is { } version) http.Response.Headers.ETag = RowVersion.Tag(version);
                 if (outcome.Stale) return TypedResults.StatusCode(StatusCodes.Status412PreconditionFailed);
                 return outcome.InDate is null

@@ -19,8 +19,17 @@ namespace Wavebound.Game.Battle.Dungeons;
 /// the dungeon's boss (no time limit), and a victory (level up), a give-up or a death (key refunded)
 /// brings a fresh stage field back.
 /// </summary>
-public sealed class DungeonController : SceneSingleton<DungeonController>, IDungeonRun
+public sealed class DungeonController : SceneSingleton<DungeonController>, IDungeonRun, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(Battle), Battle);
+        }
+    }
+
     /// <summary>The index of no run.</summary>
     public const int NoRun = 3;
 

@@ -18,8 +18,17 @@ namespace Wavebound.Game.Battle.Field;
 /// runs the boss wave's 30-second countdown, and resets the field after a lost fight. Every hit of the
 /// player reaches an enemy through here.
 /// </summary>
-public sealed partial class EnemyController : SceneSingleton<EnemyController>
+public sealed partial class EnemyController : SceneSingleton<EnemyController>, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(_dungeonController), _dungeonController);
+        }
+    }
+
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
 
     public Camera2D? MainCamera;
@@ -138,6 +147,12 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>
         }
     }
 
+    /// <summary>
+    /// Enemies in each of the four normal waves. The game always fights waves of three; the battle
+    /// benchmark crowds the field with more to show how a frame's cost grows with the enemies in it.
+    /// </summary>
+    internal int WaveSize { get; set; } = 3;
+
     /// <summary>A new stage field: five spawn points, four waves of three and the boss.</summary>
     public void CreateEnemy()
     {
@@ -150,7 +165,7 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>
         for (var i = 0; i < 5; i++)
         {
             var point = NewSpawnPoint(BattleGeometry.SpawnSpacing * (i + 1));
-            if (i < 4) point.Spawn(3, false);
+            if (i < 4) point.Spawn(WaveSize, false);
             else point.Spawn(1, true);
         }
         Game.ChangeGameState(GameState.Move);

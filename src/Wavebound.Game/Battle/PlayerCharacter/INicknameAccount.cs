@@ -6,6 +6,6 @@ public interface INicknameAccount
     /// <summary>Refreshes the saved "nickname" from the service.</summary>
     void GetNickname();
 
-    /// <summary>Sets the service's nickname; on success the saved "nickname" too.</summary>
-    void UpdateNickname(string nickname);
+    /// <summary>Sets the service's nickname; on success the saved "nickname" too. False when the service refused it or did not answer.</summary>
+    bool UpdateNickname(string nickname);
 }

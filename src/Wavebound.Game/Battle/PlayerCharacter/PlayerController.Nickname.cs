@@ -83,17 +83,30 @@ public sealed partial class PlayerController
     {
         var name = _changeNicknameInputField?.Text ?? "";
         if (name.Length == 0) return;
-        if (_loadingCircle is not null) _loadingCircle.IsActiveSelf = true;
-        if (_loadingCircle is not null) _loadingCircle.IsActiveSelf = false;
-        if (name != _userNickname)
+        if (name == _userNickname)
         {
-            _userNickname = name;
-            if (_nicknameText is not null) _nicknameText.Text = name;
-            Host.Services.Get<INicknameAccount>()?.UpdateNickname(name);
-            PlayNotice(_changeSuccessText, () => _changeNicknamePanel?.SetPanel(false));
+            Refuse(1);
             return;
         }
-        if (_changeFailTexts.Length > 1) PlayNotice(_changeFailTexts[1], null);
+        if (_loadingCircle is not null) _loadingCircle.IsActiveSelf = true;
+        // the service call blocks until it answers; only a name it accepted is shown and kept
+        var accepted = Host.Services.Get<INicknameAccount>()?.UpdateNickname(name) ?? false;
+        if (_loadingCircle is not null) _loadingCircle.IsActiveSelf = false;
+        if (!accepted)
+        {
+            Refuse(0);
+            return;
+        }
+        _userNickname = name;
+        if (_nicknameText is not null) _nicknameText.Text = name;
+        PlayNotice(_changeSuccessText, () => _changeNicknamePanel?.SetPanel(false));
+    }
+
+    /// <summary>Shows refusal notice <paramref name="notice"/>, shakes the input and turns its text red; the shown name stays as it was.</summary>
+    private void Refuse(int notice)
+    {
+        if (_nicknameText is not null) _nicknameText.Text = _userNickname;
+        if (notice < _changeFailTexts.Length) PlayNotice(_changeFailTexts[notice], null);
         if (_changeNicknameInputField?.Owner.Get<TweenPreset>() is { } shake)
         {
             void Rewound()

@@ -22,8 +22,18 @@ namespace Wavebound.Game.Battle.PlayerCharacter;
 /// enemy, enemy hits with their popups, the reset and time-out panels, the level-up relay, the shield,
 /// and the player panel's nickname change (in its own file).
 /// </summary>
-public sealed partial class PlayerController : SceneSingleton<PlayerController>, IPlayerLevelUpSource
+public sealed partial class PlayerController : SceneSingleton<PlayerController>, IPlayerLevelUpSource, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(SkillRunner), SkillRunner);
+            yield return new SceneLink("NicknameAccount", Host.Services.Get<INicknameAccount>());
+        }
+    }
+
     public const string Attack1 = "Attack";
     public const string Move = "Move";
     public const string Idle = "Idle";

@@ -6,8 +6,17 @@ namespace Wavebound.Game.Battle.Projectiles;
 /// The projectiles of the scene, normal shots (kind 0) and skill shots (any other kind). An object is free
 /// while it is inactive; the lists grow on demand and never shrink.
 /// </summary>
-public sealed class ObjectPool : SceneSingleton<ObjectPool>
+public sealed class ObjectPool : SceneSingleton<ObjectPool>, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(Effects), Effects);
+        }
+    }
+
     public ObjectTemplate[] templates = Array.Empty<ObjectTemplate>();
     public int poolSize = BattleGeometry.PoolSize;
     public readonly List<SceneObject> pooledObjects = new();

@@ -1,6 +1,8 @@
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
+using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Sound;
@@ -12,8 +14,20 @@ namespace Wavebound.Game.Core.Inventory;
 /// What the player owns: five inventories, the four equipped items and the seven skill slots. Every change
 /// is saved at once; the screens are told of grants and the alarms of possible upgrades.
 /// </summary>
-public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>
+public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(EquipController), EquipController);
+            yield return new SceneLink(nameof(SkillController), SkillController);
+            yield return new SceneLink(nameof(SkinController), SkinController);
+            yield return new SceneLink(nameof(SkillManager), SkillManager);
+        }
+    }
+
     public const int SkillSlotCount = 7;
 
     public readonly string weaponSaveKey = "equipWeapon";
@@ -88,6 +102,7 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>
     {
         EquipCanUpgradeEvent?.Invoke();
         SkillCanUpgradeEvent?.Invoke();
+        Run(MoveMisnumberedCopies());
     }
 
     private bool Load()
@@ -112,6 +127,30 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>
         {
             Log.Warning(string.Format("읽기 실패 : {0}", e.Message));
             return false;
+        }
+    }
+
+    // Copies stored under a misnumbered id are granted to the real id through the ordinary grant, one frame
+    // after the start, when every card has loaded: the card then counts them as it counts any grant (the
+    // skill cards keep their own copies and would not see a record changed behind them). The stray record
+    // leaves the inventory in the same save that adds its copies, so a quit in between loses nothing.
+    private IEnumerator<Wait> MoveMisnumberedCopies()
+    {
+        yield return Wait.Frame;
+        foreach (var (inventory, kind, grant) in new (Dictionary<string, InventoryItemData>, ItemCode, Action<string, int>)[]
+        {
+            (playerWeaponInventory, ItemCode.WE0, AddWeaponInventory),
+            (playerWingInventory, ItemCode.JE0, AddWingInventory),
+            (playerBuffInventory, ItemCode.BU0, AddBuffInventory),
+            (playerSkillinventory, ItemCode.SK0, AddSkillInventory),
+        })
+        {
+            foreach (var (stray, real, copies) in MisnumberedIds.Find(inventory, kind))
+            {
+                inventory.Remove(stray);
+                Log.Message($"{stray} → {real} : {copies}");
+                grant(real, copies);
+            }
         }
     }
 

@@ -6,8 +6,8 @@ namespace Wavebound.Game.Core.Numbers;
 /// <summary>
 /// Arithmetic on big numbers held as decimal integer text (gold, jewels, damage, health, experience,
 /// prices). Every operation parses its operands afresh and returns canonical text. Operands of up to
-/// 38 digits are computed in <see cref="SmallDecimal"/>; longer ones, and results that would not fit,
-/// go through <see cref="BigInteger"/> with the same results.
+/// 38 digits are computed in <see cref="SmallDecimal"/>; longer ones in decimal limbs (<see cref="WideOperations"/>).
+/// Texts neither form accepts go through <see cref="BigInteger"/>, whose parser then accepts or rejects them.
 /// </summary>
 public static class StringOperations
 {
@@ -28,12 +28,14 @@ public static class StringOperations
     public static bool Compare(string money1, string money2)
     {
         if (SmallDecimal.TryParse(money1, out var a) && SmallDecimal.TryParse(money2, out var b)) return SmallDecimal.Compare(a, b) >= 0;
+        if (Scan(money1, out var x) && Scan(money2, out var y)) return WideOperations.Compare(x, y) >= 0;
         return Parse(money1, nameof(money1)) >= Parse(money2, nameof(money2));
     }
 
     public static string Summation(string money1, string money2)
     {
         if (SmallDecimal.TryParse(money1, out var a) && SmallDecimal.TryParse(money2, out var b)) return SmallDecimal.Add(a, b).ToString();
+        if (Scan(money1, out var x) && Scan(money2, out var y)) return WideOperations.Add(x, y, negateSecond: false);
         return Format(Parse(money1, nameof(money1)) + Parse(money2, nameof(money2)));
     }
 
@@ -57,12 +59,14 @@ public static class StringOperations
     public static string Subtract(string money1, string money2)
     {
         if (SmallDecimal.TryParse(money1, out var a) && SmallDecimal.TryParse(money2, out var b)) return SmallDecimal.Add(a, SmallDecimal.Negate(b)).ToString();
+        if (Scan(money1, out var x) && Scan(money2, out var y)) return WideOperations.Add(x, y, negateSecond: true);
         return Format(Parse(money1, nameof(money1)) - Parse(money2, nameof(money2)));
     }
 
     public static string Multiply(string money1, string money2)
     {
         if (SmallDecimal.TryParse(money1, out var a) && SmallDecimal.TryParse(money2, out var b)) return SmallDecimal.Multiply(a, b).ToString();
+        if (Scan(money1, out var x) && Scan(money2, out var y)) return WideOperations.Multiply(x, y);
         return Format(Parse(money1, nameof(money1)) * Parse(money2, nameof(money2)));
     }
 
@@ -75,6 +79,7 @@ public static class StringOperations
             var f = SmallDecimal.FromMagnitude((UInt128)Math.Abs((long)factor), factor < 0);
             return SmallDecimal.Multiply(a, f).ToString();
         }
+        if (Scan(money1, out var x)) return WideOperations.Multiply(x, factor);
         return Format(Parse(money1, nameof(money1)) * factor);
     }
 
@@ -103,6 +108,7 @@ public static class StringOperations
             if (sb.IsZero) throw new DivideByZeroException();
             return SmallDecimal.FromMagnitude(sa.Magnitude / sb.Magnitude, sa.Negative != sb.Negative).ToString();
         }
+        if (Scan(money1, out var x) && Scan(money2, out var y)) return WideOperations.Divide(x, y, remainder: false);
         var a = Parse(money1, nameof(money1));
         var b = Parse(money2, nameof(money2));
         if (b.IsZero) throw new DivideByZeroException();
@@ -117,6 +123,7 @@ public static class StringOperations
             if (sb.IsZero) throw new DivideByZeroException();
             return SmallDecimal.FromMagnitude(sa.Magnitude % sb.Magnitude, sa.Negative).ToString();
         }
+        if (Scan(money1, out var x) && Scan(money2, out var y)) return WideOperations.Divide(x, y, remainder: true);
         var a = Parse(money1, nameof(money1));
         var b = Parse(money2, nameof(money2));
         if (b.IsZero) throw new DivideByZeroException();
@@ -202,6 +209,7 @@ public static class StringOperations
         {
             return SmallDecimal.Add(sv, SmallDecimal.DivideBy100(SmallDecimal.Multiply(sv, sp))).ToString();
         }
+        if (Scan(value, out var x) && Scan(percent, out var y)) return WideOperations.PercentUp(x, y);
         var v = Parse(value, nameof(value));
         var p = Parse(percent, nameof(percent));
         return Format(v + BigInteger.Divide(v * p, 100));
@@ -225,7 +233,15 @@ public static class StringOperations
             if (fraction.IndexOfAnyExcept('0') < 0) return string.Concat(whole, new ReadOnlySpan<char>(in unit));
             return string.Concat(whole, ".", fraction, new ReadOnlySpan<char>(in unit));
         }
+        if (showLength is >= 1 and <= 3 && Scan(targetValue, out var w)) return WideOperations.ShortForm(w, showLength, Units);
         return FormatToShortStringGeneral(targetValue, showLength);
+    }
+
+    private static bool Scan(string? text, out WideOperand operand)
+    {
+        var ok = WideDecimal.TryScan(text, out var start, out var end, out var negative);
+        operand = ok ? new WideOperand(text!, start, end, negative) : default;
+        return ok;
     }
 
     private static string FormatToShortStringGeneral(string targetValue, int showLength)

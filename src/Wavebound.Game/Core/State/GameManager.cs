@@ -18,8 +18,19 @@ namespace Wavebound.Game.Core.State;
 /// when the application is paused, resumed or closed. The scene creates it before anything that
 /// subscribes to it.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable, IApplicationListener
+public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable, IApplicationListener, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(StatusController), StatusController);
+            yield return new SceneLink(nameof(CharacterUpgradeContorller), CharacterUpgradeContorller);
+            yield return new SceneLink(nameof(PlayerController), PlayerController);
+        }
+    }
+
     private GameState _gameState;
     private Tween? _meterTween;
     private IPlayerLevelUpSource? _playerLevelUpSource;

@@ -19,6 +19,12 @@ public sealed class Panel : Component, iUIContollerable
 
     public bool IsEnable => _isEnable;
 
+    /// <summary>
+    /// When set, showing the part brings it (and its ancestors below this layer) to the top of the layer,
+    /// so a popup opened over another one is drawn and touched above it.
+    /// </summary>
+    public SceneObject? StackLayer { get; set; }
+
     protected override void OnCreated() => CanvasGroup ??= Owner.Get<CanvasGroup>() ?? Owner.Add<CanvasGroup>();
 
     public void SetPanel(bool isOn)
@@ -30,7 +36,13 @@ public sealed class Panel : Component, iUIContollerable
             else UIAction += static panel => panel.UpdateUI();
         }
         _isEnable = isOn;
+        if (isOn && StackLayer is { } layer) BringToTop(layer);
         UIAction?.Invoke(this);
+    }
+
+    private void BringToTop(SceneObject layer)
+    {
+        for (var o = Owner; o.Parent is not null && o != layer; o = o.Parent) o.MoveToLast();
     }
 
     public void UpdateUI()

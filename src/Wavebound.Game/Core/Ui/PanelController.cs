@@ -12,8 +12,18 @@ namespace Wavebound.Game.Core.Ui;
 /// The main tab bar: one page per tab, exactly one shown, and a highlight bar that slides under the
 /// selected tab. The shop page is switched off entirely while another tab is selected.
 /// </summary>
-public sealed class PanelController : Component
+public sealed class PanelController : Component, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink("ShopScreen", Panels.Length > ShopTab ? Panels[ShopTab].Owner.Get<IShopScreen>() : null);
+            yield return new SceneLink("SkillScreen", Panels.Length > SkillTab ? Panels[SkillTab].Owner.Get<ISkillTabRequester>() : null);
+        }
+    }
+
     public const int SkillTab = 2;
     public const int ShopTab = 4;
 

@@ -12,8 +12,17 @@ namespace Wavebound.Game.Core.Wallet;
 /// The player's balances and progress: gold (in the save store), jewels (mirrored to the cloud row),
 /// the five gold-paid levels and the stage counters. Loaded when the game scene creates it.
 /// </summary>
-public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManager>
+public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManager>, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(Player), Player);
+        }
+    }
+
     // The balances start as "0" rather than nothing: a missing key or an empty cloud cache must not
     // break the first refresh of the heads-up display.
     private string _gold = "0";

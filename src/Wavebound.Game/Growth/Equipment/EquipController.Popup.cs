@@ -83,6 +83,8 @@ public sealed partial class EquipController
         UIAction?.Invoke(card);
         _player?.UpdateStatus();
         EquipCanUpgradeEvent();
+        // The popup stays open over an upgrade: its text must follow the card's new level and value.
+        if (_equipDescriptionText is not null) _equipDescriptionText.Text = card.EquipDescription;
     }
 
     private static void CountUpgrade()

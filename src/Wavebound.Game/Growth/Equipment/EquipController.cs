@@ -19,8 +19,17 @@ namespace Wavebound.Game.Growth.Equipment;
 /// wires every card to the player and the inventory when the scene is built, hands new copies to the
 /// right card, and counts equips and upgrades for the quests and the pass.
 /// </summary>
-public sealed partial class EquipController : Component, IEquipGrantListener, IEquipScreenRefresh
+public sealed partial class EquipController : Component, IEquipGrantListener, IEquipScreenRefresh, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(SummonShopRef), _summonShop);
+        }
+    }
+
     private event Action<iUIContollerable>? UIAction;
 
 #pragma warning disable CS0067 // equipment upgrades cost no currency, so nothing ever announces a price
@@ -164,7 +173,6 @@ public sealed partial class EquipController : Component, IEquipGrantListener, IE
     protected override void OnBegin()
     {
         if (_canUpgradeObject is not null) _canUpgradeObject.IsActiveSelf = false;
-        _summonShop ??= Scene.FindAll<SummonShop>().FirstOrDefault();
         if (_summonShop is not null && _redDots is not null) _summonShop.CanUpgradeEvent += _redDots;
         _player = CurrentPlayer();
         if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;

@@ -125,7 +125,10 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
         _skins[index].UpgradeSkin();
         QuestController.Instance?.OnSkinUpgrade?.Invoke();
         SkinCanUpgradeEvent?.Invoke();
-        if (IsInfoOpen) SetUpgradeButton(index);
+        if (!IsInfoOpen) return;
+        SetUpgradeButton(index);
+        // The open popup shows the values of the new level.
+        if (_skinDescriptionText is not null) _skinDescriptionText.Text = _skins[index].SkinDescription;
     }
 
     private IEnumerator<Wait> UpgradeAllSkin()

@@ -17,8 +17,17 @@ namespace Wavebound.Game.Missions.Ads;
 /// counts are refilled at the start step when the previous start was on another day and at least a day
 /// ago. A request keeps its reward pending until the video service says the video ended.
 /// </summary>
-public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep
+public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, Shop.Links.IRewardedAds, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink("AdService", AdService ?? Host.Services.Get<IRewardVideoService>());
+        }
+    }
+
     public const int SlotCount = 5;
     public const int AdsPerRefill = 5;
     public const int AdFreeGrantsPerRefill = 3;

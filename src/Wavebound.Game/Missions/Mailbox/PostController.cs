@@ -159,6 +159,8 @@ public sealed class PostController : Component
         _postList.Remove(postData);
         _postComList.Remove(post);
         post.Owner.Destroy();
+        // The last claim leaves an empty box: say so rather than show a blank list.
+        if (_postList.Count == 0 && NoPostText is not null) NoPostText.IsActiveSelf = true;
     }
 
     public void GetReward(PostData postData)

@@ -11,8 +11,18 @@ namespace Wavebound.Game.Missions.Pass;
 /// asks, connects each to what it counts, saves every change of a row, and pays 10 points per claim.
 /// Owns two counters that other screens invoke.
 /// </summary>
-public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissionController>
+public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissionController>, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(DungeonController), DungeonController);
+            yield return new SceneLink(nameof(EnemyController), EnemyController());
+        }
+    }
+
     public const string BattlePassQuestDataKey = "BattlePassQuestData";
     public const int MissionPoints = 10;
 

@@ -16,8 +16,18 @@ namespace Wavebound.Game.Missions.Quests;
 /// what its kind counts, keeps the game-quest clears, draws the day's four daily quests once per day by
 /// the web clock, relays every claim to the pass missions and drives its two tab pages and alarm marks.
 /// </summary>
-public sealed class QuestController : SceneSingleton<QuestController>
+public sealed class QuestController : SceneSingleton<QuestController>, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(DungeonController), DungeonController);
+            yield return new SceneLink(nameof(EnemyController), EnemyController());
+        }
+    }
+
     public const int TRUE = 1;
     public const int FALSE = 0;
     public const int DailyQuestCount = 4;

@@ -4,6 +4,7 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Items.Catalogue;
 using Wavebound.Game.Core.Sound;
 
 namespace Wavebound.Game.Shop.Chest;
@@ -21,6 +22,11 @@ public sealed class ChestCachaItem : Component
     public UiImage? Frame { get; init; }
 
     public SceneObject? SunEffect { get; init; }
+
+    /// <summary>The item's name under its icon, from the item data.</summary>
+    public UiLabel? NameLabel { get; init; }
+
+    public ItemCatalogue? Items { get; init; }
 
     /// <summary>One frame per grade, common to mythology.</summary>
     public Sprite?[] FrameSprites { get; init; } = Array.Empty<Sprite?>();
@@ -52,6 +58,7 @@ public sealed class ChestCachaItem : Component
         }
 
         if (Icon is not null) Icon.Sprite = CatalogueIcon(data) ?? data.icon;
+        if (NameLabel is not null) NameLabel.Text = Items?.Find(data.sCode)?.Name ?? data.sCode;
         var grade = (int)data.grade;
         if (Frame is not null && grade < FrameSprites.Length) Frame.Sprite = FrameSprites[grade];
         FadeIn(Frame);

@@ -42,6 +42,13 @@ public static class ChestDraw
             : string.Format(CultureInfo.InvariantCulture, "{0}0{1}", code, n);
     }
 
+    /// <summary>The drawn item with another grade, its test text following.</summary>
+    public static ChestGachItemData WithGrade(ChestGachItemData item, Rarity grade) => item with
+    {
+        grade = grade,
+        testInfo = string.Format(CultureInfo.InvariantCulture, "{0} : {1}", item.itemCode, (int)grade),
+    };
+
     public static ChestGachItemData[] MakeList(ItemCode code, IReadOnlyList<double> probability, int count, IRandomSource random, IReadOnlyList<Sprite?>? placeholderIcons = null)
     {
         var items = new ChestGachItemData[Math.Max(0, count)];

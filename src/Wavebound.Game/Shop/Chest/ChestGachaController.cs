@@ -6,6 +6,7 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Items.Catalogue;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
 using Wavebound.Game.Shop.Links;
@@ -18,8 +19,18 @@ namespace Wavebound.Game.Shop.Chest;
 /// reveals the items as tiles in the result panel, one per frame, and tells the summon shop when the
 /// last tile is shown. A summon that arrives while a reveal runs is ignored.
 /// </summary>
-public sealed class ChestGachaController : Component
+public sealed class ChestGachaController : Component, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(EquipController), EquipController);
+            yield return new SceneLink(nameof(SkillController), SkillController);
+        }
+    }
+
     private readonly HashSet<string> _uiUpdateList = new(StringComparer.Ordinal);
     private ChestGachItemData[] _itemList = Array.Empty<ChestGachItemData>();
     private bool _isMaking;
@@ -37,6 +48,9 @@ public sealed class ChestGachaController : Component
     public Sprite?[] TestGachaIcon { get; init; } = Array.Empty<Sprite?>();
 
     public SummonShop? SummonShop { get; init; }
+
+    /// <summary>The item data the cards are built from; a drawn item takes its rarity from its record there.</summary>
+    public ItemCatalogue? Items { get; init; }
 
     public IEquipScreenRefresh? EquipController { get; set; }
 
@@ -102,7 +116,12 @@ public sealed class ChestGachaController : Component
     public ChestGachItemData[] MakeList(ItemCode itemCode, IReadOnlyList<double> probability, int count)
     {
         var items = ChestDraw.MakeList(itemCode, probability, count, Host.Random, TestGachaIcon);
-        foreach (var item in items) _uiUpdateList.Add(item.sCode);
+        for (var i = 0; i < items.Length; i++)
+        {
+            // One item has one rarity: the tile's frame must match the item's card, not a rule of its own.
+            if (Items?.Find(items[i].sCode) is { } entry) items[i] = ChestDraw.WithGrade(items[i], entry.Rarity);
+            _uiUpdateList.Add(items[i].sCode);
+        }
         return items;
     }
 

@@ -42,7 +42,8 @@ public sealed class GoldShop : RotatingShop
 
     protected override int Tier(int itemIndex) => itemIndex <= 4 ? 0 : itemIndex <= 8 ? 1 : 2;
 
-    protected override string ItemId(ItemCode kind, int itemIndex) => kind + "00" + itemIndex.ToString(CultureInfo.InvariantCulture);
+    // The kind's name already ends in "0": "WE0" and item 6 make "WE006".
+    protected override string ItemId(ItemCode kind, int itemIndex) => Core.Items.ItemId.Make(kind, itemIndex);
 
     protected override string PriceLabel(int price) => string.Format(CultureInfo.InvariantCulture, "{0}골드", price);
 

@@ -19,8 +19,18 @@ namespace Wavebound.Game.Shop.Rotating;
 /// map from slot to [item index, price, kind, bought flag]. The gold and mileage shops differ only in
 /// their numbers, names, currency and grant.
 /// </summary>
-public abstract class RotatingShop : Shop
+public abstract class RotatingShop : Shop, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(EquipController), EquipController);
+            yield return new SceneLink(nameof(SkillController), SkillController);
+        }
+    }
+
     public const int TRUE = 1;
     public const int FALSE = 0;
     public const int FirstResetPrice = 100;
@@ -46,6 +56,9 @@ public abstract class RotatingShop : Shop
     public UiLabel[] ItemTexts { get; init; } = Array.Empty<UiLabel>();
 
     public UiLabel[] PriceTexts { get; init; } = Array.Empty<UiLabel>();
+
+    /// <summary>One mark per slot, shown while the slot is bought, so a sold slot reads as sold and not as broken.</summary>
+    public SceneObject?[] SoldMarks { get; init; } = Array.Empty<SceneObject?>();
 
     public UiLabel? TimerText { get; init; }
 
@@ -253,6 +266,12 @@ public abstract class RotatingShop : Shop
         button.Clicked.Clear();
         button.Clicked.Add(() => SetPanel(slot, () => GrantSlot(slot, id, kind)));
         if (bought == TRUE) button.Interactable = false;
+        ShowSold(slot, bought == TRUE);
+    }
+
+    private void ShowSold(int slot, bool sold)
+    {
+        if (slot < SoldMarks.Length && SoldMarks[slot] is { } mark) mark.IsActiveSelf = sold;
     }
 
     private Sprite?[] Sprites(ItemCode kind) => kind switch
@@ -303,6 +322,7 @@ public abstract class RotatingShop : Shop
     {
         if (_itemList.TryGetValue(slot, out var entry)) entry[3] = TRUE;
         GrantItem(id, kind);
+        ShowSold(slot, true);
         if (slot >= BuyButtons.Length) return;
         BuyButtons[slot].Interactable = false;
         BuyButtons[slot].Clicked.Clear();

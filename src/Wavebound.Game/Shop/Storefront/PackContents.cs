@@ -5,8 +5,8 @@ namespace Wavebound.Game.Shop.Storefront;
 /// <summary>One kind of item in a pack: the id and the number of copies.</summary>
 public readonly record struct PackItem(string Id, ItemCode Kind, int Copies);
 
-/// <summary>A pack of the special shop: items in grant order, then jewels and mileage.</summary>
-public sealed record ItemPack(string Name, IReadOnlyList<PackItem> Items, long Jewels, int Mileage);
+/// <summary>A pack of the special shop: items in grant order, then jewels and mileage; the title is what the shop shows.</summary>
+public sealed record ItemPack(string Name, string Title, IReadOnlyList<PackItem> Items, long Jewels, int Mileage);
 
 /// <summary>A pack of the jewel shop.</summary>
 public readonly record struct JewelPack(string Name, long Jewels, int Mileage);
@@ -39,14 +39,14 @@ public static class PackContents
 
     public static readonly IReadOnlyList<ItemPack> ItemPacks = new ItemPack[]
     {
-        new("MegaPack", Items(("WE013", 100), ("WE014", 100), ("SK013", 50), ("BU015", 100), ("CK003", 100)), 20000, 1900),
-        new("RarePack", Items(("WE014", 100), ("JE015", 100), ("BU015", 100), ("SK014", 50), ("CK004", 100)), 30000, 2800),
-        new("VipPack", Items(("WE016", 100), ("WE013", 100), ("JE016", 100), ("SK012", 50), ("CK005", 100)), 10000, 1400),
-        new("StarterPack", Items(("BU008", 100), ("WE008", 100), ("JE009", 100)), 19000, 1290),
-        new("MushroomPack", Items(("WE007", 50), ("JE007", 50), ("CK002", 50)), 4000, 300),
-        new("MushroomPack2", Items(("WE008", 50), ("JE008", 50), ("BU009", 50)), 11000, 900),
-        new("LegendMushPack1", Items(("WE017", 50), ("JE017", 50), ("BU017", 50), ("CK006", 50)), 30000, 3500),
-        new("LegendMushPack2", Items(("WE017", 100), ("JE017", 100), ("BU017", 100), ("CK007", 80)), 40000, 4500),
+        new("MegaPack", "메가 패키지", Items(("WE013", 100), ("WE014", 100), ("SK013", 50), ("BU015", 100), ("CK003", 100)), 20000, 1900),
+        new("RarePack", "레어 패키지", Items(("WE014", 100), ("JE015", 100), ("BU015", 100), ("SK014", 50), ("CK004", 100)), 30000, 2800),
+        new("VipPack", "VIP 패키지", Items(("WE016", 100), ("WE013", 100), ("JE016", 100), ("SK012", 50), ("CK005", 100)), 10000, 1400),
+        new("StarterPack", "스타터 패키지", Items(("BU008", 100), ("WE008", 100), ("JE009", 100)), 19000, 1290),
+        new("MushroomPack", "버섯 패키지", Items(("WE007", 50), ("JE007", 50), ("CK002", 50)), 4000, 300),
+        new("MushroomPack2", "버섯 패키지 II", Items(("WE008", 50), ("JE008", 50), ("BU009", 50)), 11000, 900),
+        new("LegendMushPack1", "전설 버섯 패키지 I", Items(("WE017", 50), ("JE017", 50), ("BU017", 50), ("CK006", 50)), 30000, 3500),
+        new("LegendMushPack2", "전설 버섯 패키지 II", Items(("WE017", 100), ("JE017", 100), ("BU017", 100), ("CK007", 80)), 40000, 4500),
     };
 
     private static PackItem[] Items(params (string Id, int Copies)[] items) =>

@@ -1,10 +1,20 @@
+using Wavebound.Engine.Objects;
 using Wavebound.Game.Shop.Links;
 
 namespace Wavebound.Game.Shop.Storefront;
 
 /// <summary>The package storefront: packs of entry keys for every dungeon, each also paying mileage.</summary>
-public sealed class PackageShop : StorefrontShop
+public sealed class PackageShop : StorefrontShop, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return SceneLink.Many(nameof(Dungeons), Dungeons as IReadOnlyCollection<Shop.Links.IDungeonKeys>);
+        }
+    }
+
     /// <summary>The dungeons whose keys a pack adds (gold, experience, jewel).</summary>
     public IReadOnlyList<IDungeonKeys> Dungeons { get; set; } = Array.Empty<IDungeonKeys>();
 

@@ -19,8 +19,17 @@ namespace Wavebound.Game.Shop.Summon;
 /// is handed to the chest draw through <see cref="OnSummon"/>, which draws, grants and starts the reveal;
 /// the result panel can be closed once the reveal calls <see cref="EndSummon"/>.
 /// </summary>
-public sealed class SummonShop : Component
+public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISummonResultNotice
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(EasyAdManager), EasyAdManager);
+        }
+    }
+
     public const int CategoryCount = 4;
     public const int DrawsPerLevel = 38;
     public const int MaxLevel = 15;
@@ -114,8 +123,7 @@ public sealed class SummonShop : Component
     protected override void OnBegin()
     {
         ResultPanel?.SetPanel(false);
-        // The ad service is created after the shops; without one an ad button could only do nothing.
-        EasyAdManager ??= Scene.FindAll<IRewardedAds>().FirstOrDefault();
+        // without an ad manager an ad button could only do nothing
         if (EasyAdManager is null)
         {
             foreach (var button in SummonAdButtons) button.Interactable = false;

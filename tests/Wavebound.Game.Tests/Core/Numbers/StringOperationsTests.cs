@@ -176,6 +176,71 @@ public class StringOperationsTests
         }
     }
 
+    /// <summary>
+    /// Late-game widths: every digit count from 1 to 1,000 on both sides, both signs, against the plain
+    /// arbitrary-precision computation. Divisors near the dividend's width and with a small top digit
+    /// are where a long division's digit estimate goes wrong, so they are drawn often.
+    /// </summary>
+    [Fact]
+    public void Wide_operands_match_plain_arbitrary_precision_arithmetic()
+    {
+        var random = new Random(18);
+        for (var i = 0; i < 2000; i++)
+        {
+            var widthA = i < 1000 ? i + 1 : random.Next(1, 1001);
+            var widthB = random.Next(4) switch
+            {
+                0 => Math.Max(1, widthA - random.Next(0, 20)),
+                1 => random.Next(1, 40),
+                _ => random.Next(1, 1001),
+            };
+            var (ta, a) = WideOperand(random, widthA);
+            var (tb, b) = WideOperand(random, widthB);
+            var context = $"{widthA} and {widthB} digits";
+            Assert.True(StringOperations.Compare(ta, tb) == (a >= b), context);
+            Assert.True(StringOperations.Compare(ta, ta), context);
+            Assert.Equal(Plain(a + b), StringOperations.Summation(ta, tb));
+            Assert.Equal(Plain(a - b), StringOperations.Subtract(ta, tb));
+            Assert.Equal("0", StringOperations.Subtract(ta, ta));
+            Assert.Equal(Plain(a * b), StringOperations.Multiply(ta, tb));
+            var f = (float)(random.NextDouble() * 4e9 - 2e9);
+            Assert.Equal(Plain(a * (int)f), StringOperations.Multiply(ta, f));
+            Assert.Equal(Plain(a + a * b / 100), StringOperations.PercentUp(ta, tb));
+            var percent = random.Next(-300, 1000).ToString(CultureInfo.InvariantCulture);
+            Assert.Equal(Plain(a + a * int.Parse(percent, CultureInfo.InvariantCulture) / 100), StringOperations.PercentUp(ta, percent));
+            var showLength = random.Next(1, 4);
+            Assert.Equal(ShortForm(a, showLength), StringOperations.FormatToShortString(ta, showLength));
+            if (!b.IsZero)
+            {
+                Assert.Equal(Plain(BigInteger.Divide(a, b)), StringOperations.Divide(ta, tb));
+                Assert.Equal(Plain(BigInteger.Remainder(a, b)), StringOperations.Remind(ta, tb));
+            }
+            if (!a.IsZero) Assert.Equal(Plain(BigInteger.Divide(b, a)), StringOperations.Divide(tb, ta));
+        }
+    }
+
+    /// <summary>Random digits of one width; a third are runs of 9s or 0s with a digit or two, where carries and borrows run far.</summary>
+    private static (string Text, BigInteger Value) WideOperand(Random random, int digits)
+    {
+        var chars = new char[digits];
+        var kind = random.Next(3);
+        for (var i = 0; i < digits; i++)
+        {
+            chars[i] = kind switch
+            {
+                0 => random.Next(20) == 0 ? (char)('0' + random.Next(10)) : '9',
+                1 => random.Next(20) == 0 ? (char)('0' + random.Next(10)) : '0',
+                _ => (char)('0' + random.Next(10)),
+            };
+        }
+        chars[0] = (char)('1' + random.Next(9));
+        var value = BigInteger.Parse(new string(chars), CultureInfo.InvariantCulture);
+        if (random.Next(2) == 0) value = -value;
+        var text = Plain(value);
+        if (random.Next(8) == 0) text = " " + text + " ";
+        return (text, value);
+    }
+
     /// <summary>The short form by its definition: thousands groups counted by repeated division, digits cut from the text.</summary>
     private static string ShortForm(BigInteger v, int showLength)
     {

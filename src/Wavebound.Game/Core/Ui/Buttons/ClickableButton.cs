@@ -14,6 +14,7 @@ public sealed class ClickableButton : PointerComponent
 
     private bool _isPointerDown;
     private bool _isLongClick;
+    private bool _refused;
 
     public event Action? OnClick;
 
@@ -21,19 +22,29 @@ public sealed class ClickableButton : PointerComponent
 
     public bool IsLongClick => _isLongClick;
 
+    // The button face on the same object shows whether a purchase is possible; while it is greyed out
+    // the touch must not buy either, neither by tap nor by hold.
+    private bool FaceRefuses => Owner.Get<UiButton>() is { CanInteract: false };
+
     public override void OnPointerDown(PointerEvent e)
     {
+        _refused = FaceRefuses;
+        if (_refused) return;
         _isPointerDown = true;
         Run(HoldCheck());
     }
 
     public override void OnPointerUp(PointerEvent e) => Release();
 
-    public override void OnPointerExit(PointerEvent e) => Release();
+    public override void OnPointerExit(PointerEvent e)
+    {
+        Release();
+        _refused = false;
+    }
 
     public override void OnPointerClick(PointerEvent e)
     {
-        if (!_isPointerDown) OnClick?.Invoke();
+        if (!_isPointerDown && !_refused) OnClick?.Invoke();
     }
 
     private void Release()
@@ -53,6 +64,7 @@ public sealed class ClickableButton : PointerComponent
                 yield return Wait.Frame;
                 continue;
             }
+            if (FaceRefuses) yield break;
             _isLongClick = true;
             Run(Repeat());
             yield break;
@@ -61,7 +73,7 @@ public sealed class ClickableButton : PointerComponent
 
     private IEnumerator<Wait> Repeat()
     {
-        while (_isLongClick)
+        while (_isLongClick && !FaceRefuses)
         {
             OnClick?.Invoke();
             yield return Wait.ForSeconds(INTERVAL_TIME);

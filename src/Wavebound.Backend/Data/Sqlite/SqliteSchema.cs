@@ -1,11 +1,12 @@
-using Microsoft.Data.Sqlite;
+namespace Wavebound.Backend.Data.Sqlite;
 
-namespace Wavebound.Backend.Data;
-
-internal static class Schema
+/// <summary>
+/// The service's tables in SQLite, as numbered steps. Step 1 is the schema files had before the schema
+/// was versioned; it only adds what is missing, so such a file starts at version 1 with its data intact.
+/// </summary>
+internal static class SqliteSchema
 {
-    private const string Tables = """
-        PRAGMA journal_mode = WAL;
+    private const string Version1 = """
         CREATE TABLE IF NOT EXISTS accounts (
             id INTEGER PRIMARY KEY,
             user_id TEXT NOT NULL UNIQUE,
@@ -25,8 +26,7 @@ internal static class Schema
             in_date TEXT PRIMARY KEY,
             owner_id INTEGER NOT NULL UNIQUE REFERENCES accounts(id) ON DELETE CASCADE,
             jewelry TEXT NOT NULL,
-            updated_at TEXT NOT NULL,
-            version INTEGER NOT NULL DEFAULT 1);
+            updated_at TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS game_logs (
             id INTEGER PRIMARY KEY,
             account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
@@ -77,6 +77,13 @@ internal static class Schema
             updated_at TEXT NOT NULL,
             PRIMARY KEY (rank_uuid, account_id));
         CREATE INDEX IF NOT EXISTS rank_scores_order ON rank_scores(rank_uuid, score);
+        """;
+
+    /// <summary>
+    /// Throttles shared by every instance, the balance row's version (every row starts at 1), and the
+    /// folded nickname key, filled for the names accounts already have.
+    /// </summary>
+    private const string Version2 = """
         CREATE TABLE IF NOT EXISTS attempt_holds (
             scope TEXT NOT NULL,
             subject TEXT NOT NULL,
@@ -91,16 +98,18 @@ internal static class Schema
             PRIMARY KEY (scope, address));
         """;
 
-    public static void Apply(SqliteConnection connection)
+    private static void Version2Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = Tables;
-        command.ExecuteNonQuery();
-        // A database made before rows had versions: every row starts at version 1.
-        if (!HasColumn(connection, "user_data", "version"))
-            connection.Execute("ALTER TABLE user_data ADD COLUMN version INTEGER NOT NULL DEFAULT 1", null);
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "user_data", "version", "INTEGER NOT NULL DEFAULT 1");
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_fold", "TEXT NULL");
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_fold_rank", "INTEGER NOT NULL DEFAULT 0");
+        connection.Execute("CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_fold ON accounts(nickname_fold, nickname_fold_rank)", transaction);
+        Features.Accounts.NicknameFoldFill.Run(connection, transaction);
     }
 
-    private static bool HasColumn(SqliteConnection connection, string table, string column) =>
-        connection.Query($"PRAGMA table_info({table})", null, r => r.GetString(1)).Contains(column, StringComparer.Ordinal);
+    public static readonly IReadOnlyList<SchemaStep> Steps =
+    [
+        new(1, Version1),
+        new(2, Version2, Version2Columns),
+    ];
 }

@@ -1,23 +1,24 @@
+using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
-namespace Wavebound.Backend.Data;
+namespace Wavebound.Backend.Data.Sqlite;
 
 /// <summary>
-/// The service's one SQLite file. Reads run side by side (write-ahead log). Writes inside this process
+/// The embedded provider: the service's one SQLite file. Reads run side by side (write-ahead log). Writes inside this process
 /// go through one writer thread, one after another, so a check and the change it guards (a mail claim,
 /// a unique row) never interleave with another request's. Writes that queue up while one transaction
 /// commits are committed together (each in its own savepoint, so one failing write does not undo the
 /// others): under load the disk sees one commit per batch instead of one per request.
 /// </summary>
-public sealed class Database : IDisposable
+public sealed class SqliteDatabase : IDatabase
 {
     private const int MaxBatch = 256;
     private readonly string _connectionString;
     private readonly Channel<IWrite> _writes = Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Lazy<Thread> _writer;
 
-    public Database(string path)
+    public SqliteDatabase(string path)
     {
         PrivateFiles.EnsureFile(path);
         _connectionString = new SqliteConnectionStringBuilder
@@ -28,7 +29,12 @@ public sealed class Database : IDisposable
             ForeignKeys = true,
             DefaultTimeout = 30,
         }.ToString();
-        using (var connection = Open()) Schema.Apply(connection);
+        using (var connection = Open())
+        {
+            // The journal mode is a property of the file and cannot change inside a transaction.
+            connection.Execute("PRAGMA journal_mode = WAL", null);
+            SchemaMigrator.Migrate(connection, SqliteSchema.Steps, Sql.LockSchema);
+        }
         _writer = new Lazy<Thread>(() =>
         {
             var thread = new Thread(WriteLoop) { IsBackground = true, Name = "database writes" };
@@ -37,6 +43,13 @@ public sealed class Database : IDisposable
         });
     }
 
+    public string Provider => "sqlite";
+
+    public QuerySet Sql => SqliteQueries.Set;
+
+    public bool IsUniqueViolation(Exception error) =>
+        error is SqliteException { SqliteErrorCode: 19, SqliteExtendedErrorCode: 2067 or 1555 };
+
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
@@ -44,16 +57,16 @@ public sealed class Database : IDisposable
         return connection;
     }
 
-    public T Read<T>(Func<SqliteConnection, T> work)
+    public T Read<T>(Func<DbConnection, T> work)
     {
         using var connection = Open();
         return work(connection);
     }
 
-    public Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
     {
         var write = new Write<T>(work);
-        if (!_writes.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(Database));
+        if (!_writes.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(SqliteDatabase));
         _ = _writer.Value;
         return write.Task;
     }
@@ -92,11 +105,13 @@ public sealed class Database : IDisposable
         }
     }
 
-    /// <summary>Finishes queued writes and closes the writer's handle.</summary>
+    /// <summary>Finishes queued writes, closes the writer's handle and drops this file's pooled handles.</summary>
     public void Dispose()
     {
         _writes.Writer.TryComplete();
         if (_writer.IsValueCreated) _writer.Value.Join();
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
     }
 
     /// <summary>Drops pooled handles so the file can be deleted or reopened (tests, shutdown).</summary>
@@ -105,14 +120,14 @@ public sealed class Database : IDisposable
     private interface IWrite
     {
         /// <summary>Runs the work; false when it threw (the error is kept for <see cref="Fail"/>).</summary>
-        bool Run(SqliteConnection connection, SqliteTransaction transaction);
+        bool Run(DbConnection connection, DbTransaction transaction);
 
         void Complete();
 
         void Fail(Exception error);
     }
 
-    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) : IWrite
+    private sealed class Write<T>(Func<DbConnection, DbTransaction, T> work) : IWrite
     {
         private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _result;
@@ -120,7 +135,7 @@ public sealed class Database : IDisposable
 
         public Task<T> Task => _done.Task;
 
-        public bool Run(SqliteConnection connection, SqliteTransaction transaction)
+        public bool Run(DbConnection connection, DbTransaction transaction)
         {
             try
             {

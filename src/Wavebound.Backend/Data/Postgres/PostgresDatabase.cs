@@ -1,0 +1,65 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Wavebound.Backend.Data.Postgres;
+
+/// <summary>
+/// The provider for several service instances on one PostgreSQL server. Each write is one transaction
+/// on a pooled connection at the server's default isolation (read committed); the statements keep their
+/// own guarantees through keys and conditional updates, so there is no in-process writer to agree on.
+/// A transaction the server chose as a deadlock or serialisation victim is run again, a few times.
+/// </summary>
+public sealed class PostgresDatabase : IDatabase
+{
+    private const int Attempts = 4;
+    private readonly NpgsqlDataSource _source;
+
+    public PostgresDatabase(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // The service runs a few dozen distinct statements over and over: preparing them saves the
+        // server a parse and plan per request.
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        if (string.IsNullOrEmpty(builder.ApplicationName)) builder.ApplicationName = "wavebound-backend";
+        _source = NpgsqlDataSource.Create(builder.ConnectionString);
+        using var connection = _source.OpenConnection();
+        SchemaMigrator.Migrate(connection, PostgresSchema.Steps, Sql.LockSchema);
+    }
+
+    public string Provider => "postgres";
+
+    public QuerySet Sql => PostgresQueries.Set;
+
+    public bool IsUniqueViolation(Exception error) => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
+
+    public T Read<T>(Func<DbConnection, T> work)
+    {
+        using var connection = _source.OpenConnection();
+        return work(connection);
+    }
+
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var connection = _source.OpenConnection();
+                using var transaction = connection.BeginTransaction();
+                var result = work(connection, transaction);
+                transaction.Commit();
+                return Task.FromResult(result);
+            }
+            catch (PostgresException e) when (attempt < Attempts && e.SqlState is PostgresErrorCodes.DeadlockDetected
+                                                  or PostgresErrorCodes.SerializationFailure)
+            {
+            }
+            catch (Exception e)
+            {
+                return Task.FromException<T>(e);
+            }
+        }
+    }
+
+    public void Dispose() => _source.Dispose();
+}

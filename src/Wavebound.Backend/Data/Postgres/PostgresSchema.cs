@@ -1,0 +1,106 @@
+namespace Wavebound.Backend.Data.Postgres;
+
+/// <summary>The service's tables on a PostgreSQL server, as numbered steps (the same versions as the SQLite file's).</summary>
+internal static class PostgresSchema
+{
+    private const string Version1 = """
+        CREATE TABLE IF NOT EXISTS accounts (
+            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            user_id TEXT NOT NULL UNIQUE,
+            in_date TEXT NOT NULL UNIQUE,
+            password_hash BYTEA NOT NULL,
+            password_salt BYTEA NOT NULL,
+            password_iterations INTEGER NOT NULL,
+            nickname TEXT NULL,
+            nickname_key TEXT NULL UNIQUE,
+            created_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS sessions (
+            token_hash BYTEA PRIMARY KEY,
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            expires_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS sessions_account ON sessions(account_id);
+        CREATE TABLE IF NOT EXISTS user_data (
+            in_date TEXT PRIMARY KEY,
+            owner_id BIGINT NOT NULL UNIQUE REFERENCES accounts(id) ON DELETE CASCADE,
+            jewelry TEXT NOT NULL,
+            updated_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS game_logs (
+            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            name TEXT NOT NULL,
+            parameters TEXT NOT NULL,
+            created_at TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS game_logs_account ON game_logs(account_id);
+        CREATE TABLE IF NOT EXISTS posts (
+            in_date TEXT PRIMARY KEY,
+            post_type INTEGER NOT NULL,
+            recipient_id BIGINT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            title TEXT NOT NULL,
+            content TEXT NOT NULL,
+            items TEXT NOT NULL,
+            created_at TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS posts_type ON posts(post_type, recipient_id);
+        CREATE TABLE IF NOT EXISTS post_claims (
+            post_in_date TEXT NOT NULL REFERENCES posts(in_date) ON DELETE CASCADE,
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            claimed_at TEXT NOT NULL,
+            PRIMARY KEY (post_in_date, account_id));
+        CREATE INDEX IF NOT EXISTS post_claims_account ON post_claims(account_id);
+        CREATE TABLE IF NOT EXISTS notices (
+            in_date TEXT PRIMARY KEY,
+            uuid TEXT NOT NULL UNIQUE,
+            title TEXT NOT NULL,
+            contents TEXT NOT NULL,
+            posting_date TEXT NOT NULL,
+            image_key TEXT NULL,
+            link_url TEXT NULL,
+            link_button_name TEXT NULL,
+            is_public BOOLEAN NOT NULL,
+            author TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS rank_tables (
+            uuid TEXT PRIMARY KEY,
+            rank_type TEXT NOT NULL,
+            date TEXT NOT NULL,
+            sort_order TEXT NOT NULL,
+            is_reset BOOLEAN NOT NULL,
+            title TEXT NOT NULL,
+            table_name TEXT NOT NULL,
+            column_name TEXT NOT NULL,
+            starts_at TEXT NULL,
+            ends_at TEXT NULL,
+            created_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS rank_scores (
+            rank_uuid TEXT NOT NULL REFERENCES rank_tables(uuid) ON DELETE CASCADE,
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            score BIGINT NOT NULL,
+            updated_at TEXT NOT NULL,
+            PRIMARY KEY (rank_uuid, account_id));
+        CREATE INDEX IF NOT EXISTS rank_scores_order ON rank_scores(rank_uuid, score);
+        """;
+
+    /// <summary>Throttles, the balance row's version and the folded nickname key (as in the SQLite file).</summary>
+    private const string Version2 = """
+        CREATE TABLE IF NOT EXISTS attempt_holds (
+            scope TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            failures BIGINT NOT NULL,
+            blocked_until BIGINT NOT NULL,
+            PRIMARY KEY (scope, subject));
+        CREATE TABLE IF NOT EXISTS address_counts (
+            scope TEXT NOT NULL,
+            address TEXT NOT NULL,
+            window_start BIGINT NOT NULL,
+            count BIGINT NOT NULL,
+            PRIMARY KEY (scope, address));
+        ALTER TABLE user_data ADD COLUMN IF NOT EXISTS version BIGINT NOT NULL DEFAULT 1;
+        ALTER TABLE accounts ADD COLUMN IF NOT EXISTS nickname_fold TEXT NULL;
+        ALTER TABLE accounts ADD COLUMN IF NOT EXISTS nickname_fold_rank INTEGER NOT NULL DEFAULT 0;
+        CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_fold ON accounts(nickname_fold, nickname_fold_rank);
+        """;
+
+    public static readonly IReadOnlyList<SchemaStep> Steps =
+    [
+        new(1, Version1),
+        new(2, Version2, Features.Accounts.NicknameFoldFill.Run),
+    ];
+}

@@ -1,0 +1,68 @@
+namespace Wavebound.Backend.Data;
+
+/// <summary>
+/// Every statement the service runs, written once per provider (<c>SqliteQueries</c>, <c>PostgresQueries</c>).
+/// Parameters are named "@name" in both. Each check-and-change that must hold under concurrent requests is
+/// one statement guarded by a key (ON CONFLICT DO NOTHING, conditional UPDATE ... RETURNING), so it holds
+/// the same whether one writer thread or many database sessions run it.
+/// </summary>
+public sealed class QuerySet
+{
+    // Accounts. InsertAccount returns the new id, or no row when the user id is taken.
+    public required string InsertAccount { get; init; }
+    public required string AccountIdOf { get; init; }
+    public required string CredentialsOf { get; init; }
+    public required string AccountInfo { get; init; }
+    public required string PasswordOf { get; init; }
+    public required string SetPassword { get; init; }
+    public required string NicknameTaken { get; init; }
+    public required string SetNickname { get; init; }
+
+    // Sessions: only the SHA-256 of a token is stored.
+    public required string DeleteExpiredSessions { get; init; }
+    public required string InsertSession { get; init; }
+    public required string FindSession { get; init; }
+    public required string DeleteSession { get; init; }
+    public required string DeleteOtherSessions { get; init; }
+
+    // The per-account row. InsertUserRow affects no row when the account has its row already.
+    // UpdateUserColumn holds "{column}", filled only from the known column list, never from a request;
+    // it changes the row only while it has the version @ver and returns the new version.
+    public required string UserRows { get; init; }
+    public required string InsertUserRow { get; init; }
+    public required string UpdateUserColumn { get; init; }
+    public required string UserRowVersion { get; init; }
+
+    // Throttles. An attempt is booked by a conditional update on the failure count it read (BookHold),
+    // so two instances booking the same subject cannot both pass; CountInWindow counts and answers in one statement.
+    public required string ReadHold { get; init; }
+    public required string InsertHold { get; init; }
+    public required string BookHold { get; init; }
+    public required string ForgiveHold { get; init; }
+    public required string PruneHolds { get; init; }
+    public required string CountInWindow { get; init; }
+    public required string PruneWindows { get; init; }
+
+    public required string InsertGameLog { get; init; }
+
+    // Mail. InsertClaim affects no row when the account has claimed the post already.
+    public required string InsertPost { get; init; }
+    public required string UnclaimedPosts { get; init; }
+    public required string PostVisible { get; init; }
+    public required string InsertClaim { get; init; }
+
+    public required string InsertNotice { get; init; }
+    public required string PublicNotices { get; init; }
+
+    // Ranks. Ranked numbers the places of one table and keeps those of @a (when given) between @lo and @hi.
+    public required string InsertRankTable { get; init; }
+    public required string RankTables { get; init; }
+    public required string RankOrder { get; init; }
+    public required string RankPeriod { get; init; }
+    public required string CountScores { get; init; }
+    public required string UpsertScore { get; init; }
+    public required string Ranked { get; init; }
+
+    /// <summary>Taken at the start of the schema transaction so concurrent starts migrate one at a time.</summary>
+    public required string LockSchema { get; init; }
+}

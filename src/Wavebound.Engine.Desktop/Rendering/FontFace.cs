@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Wavebound.Engine.Graphics;
+
+namespace Wavebound.Engine.Desktop.Rendering;
+
+/// <summary>
+/// One font file held in native memory for the rasteriser, with its character map. The file stays loaded
+/// for the whole run: glyphs are rasterised from it whenever a text first needs them.
+/// </summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    private byte* _data;
+    private readonly int _length;
+
+    public FontFace(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Map = FontCharacterMap.Parse(bytes);
+        _length = bytes.Length;
+        _data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(_data, bytes.Length));
+        Name = Path.GetFileName(path);
+    }
+
+    public string Name { get; }
+
+    public FontCharacterMap Map { get; }
+
+    /// <summary>Rasterises the given characters at <paramref name="size"/> pixels; free the result with <see cref="Raylib.UnloadFontData"/>.</summary>
+    public GlyphInfo* Rasterise(ReadOnlySpan<int> codepoints, int size)
+    {
+        fixed (int* cps = codepoints)
+        {
+            return Raylib.LoadFontData(_data, _length, size, cps, codepoints.Length, FontType.Default);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_data == null) return;
+        NativeMemory.Free(_data);
+        _data = null;
+    }
+}

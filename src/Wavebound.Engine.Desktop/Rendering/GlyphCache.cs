@@ -1,0 +1,173 @@
+using Raylib_cs;
+using Wavebound.Engine.Diagnostics;
+
+namespace Wavebound.Engine.Desktop.Rendering;
+
+/// <summary>Where a glyph lies in its atlas page and how it sits on the line, at the cache's size.</summary>
+internal struct CachedGlyph
+{
+    public bool Loaded;
+    public int Page; // −1: no font has the character, drawn as a box
+    public Rectangle Source;
+    public float OffsetX, OffsetY, Width, Height, Advance;
+}
+
+/// <summary>
+/// The glyphs of one text style, rasterised on first use into atlas pages of <see cref="PageSize"/>
+/// pixels, packed in shelves. A page is a grey-and-alpha texture like the rasteriser's own atlases; each
+/// new glyph is uploaded into its rectangle alone, so adding one never re-sends a page.
+/// </summary>
+internal sealed unsafe class GlyphCache : IDisposable
+{
+    public const int PageSize = 1024;
+    private const int Padding = 2;
+
+    private readonly List<FontFace> _faces;
+    private readonly int _size;
+    private readonly CachedGlyph[] _glyphs = new CachedGlyph[65536];
+    private readonly List<Texture2D> _pages = new();
+    private readonly List<int> _missing = new();
+    private readonly HashSet<int> _reported = new();
+    private int _shelfX, _shelfY, _shelfHeight;
+
+    public GlyphCache(List<FontFace> faces, int size)
+    {
+        _faces = faces;
+        _size = size;
+    }
+
+    public Texture2D Page(int index) => _pages[index];
+
+    public ref readonly CachedGlyph Get(char c)
+    {
+        ref var g = ref _glyphs[c];
+        if (!g.Loaded) Load(c.ToString());
+        return ref _glyphs[c];
+    }
+
+    /// <summary>Rasterises every character of <paramref name="text"/> not yet cached, a font file at a time.</summary>
+    public void Prepare(string text)
+    {
+        foreach (var c in text)
+        {
+            if (!_glyphs[c].Loaded)
+            {
+                Load(text);
+                return;
+            }
+        }
+    }
+
+    private void Load(string text)
+    {
+        foreach (var face in _faces)
+        {
+            _missing.Clear();
+            foreach (var c in text)
+            {
+                if (_glyphs[c].Loaded || c < 0x20 || !face.Map.Contains(c) || _missing.Contains(c)) continue;
+                _missing.Add(c);
+            }
+            if (_missing.Count == 0) continue;
+            var codepoints = _missing.ToArray();
+            var glyphs = face.Rasterise(codepoints, _size);
+            if (glyphs == null)
+            {
+                Log.Error($"The font {face.Name} could not be rasterised.");
+                continue;
+            }
+            try
+            {
+                for (var i = 0; i < codepoints.Length; i++) Store(codepoints[i], glyphs[i]);
+            }
+            finally
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+            }
+        }
+        foreach (var c in text)
+        {
+            if (!_glyphs[c].Loaded) StoreMissing(c);
+        }
+    }
+
+    private void Store(int codepoint, GlyphInfo info)
+    {
+        var image = info.Image;
+        ref var g = ref _glyphs[codepoint];
+        g.Loaded = true;
+        g.OffsetX = info.OffsetX;
+        g.OffsetY = info.OffsetY;
+        g.Advance = info.AdvanceX != 0 ? info.AdvanceX : image.Width;
+        g.Page = 0;
+        g.Width = g.Height = 0;
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0) return;
+        var (page, x, y) = Place(image.Width, image.Height);
+        // grey 255 everywhere and the coverage as alpha, so filtering at the edges never darkens a glyph
+        var pixels = new byte[image.Width * image.Height * 2];
+        var src = (byte*)image.Data;
+        for (var i = 0; i < image.Width * image.Height; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[2 * i + 1] = src[i];
+        }
+        var rect = new Rectangle(x, y, image.Width, image.Height);
+        Raylib.UpdateTextureRec(_pages[page], rect, (ReadOnlySpan<byte>)pixels);
+        g.Page = page;
+        g.Source = rect;
+        g.Width = image.Width;
+        g.Height = image.Height;
+    }
+
+    private void StoreMissing(char c)
+    {
+        ref var g = ref _glyphs[c];
+        g.Loaded = true;
+        g.Page = 0;
+        if (c < 0x20) return; // line breaks and other controls take no room
+        g.Page = -1;
+        g.Advance = _size * 0.6f;
+        g.OffsetX = _size * 0.08f;
+        g.OffsetY = _size * 0.2f;
+        g.Width = _size * 0.44f;
+        g.Height = _size * 0.7f;
+        if (_reported.Add(c)) Log.Warning($"No font of the game has U+{(int)c:X4}; it is drawn as a box.");
+    }
+
+    private (int Page, int X, int Y) Place(int width, int height)
+    {
+        if (_pages.Count == 0) AddPage();
+        if (_shelfX + width + Padding > PageSize)
+        {
+            _shelfX = 0;
+            _shelfY += _shelfHeight + Padding;
+            _shelfHeight = 0;
+        }
+        if (_shelfY + height + Padding > PageSize)
+        {
+            AddPage();
+        }
+        var at = (_pages.Count - 1, _shelfX + Padding, _shelfY + Padding);
+        _shelfX += width + Padding;
+        _shelfHeight = Math.Max(_shelfHeight, height);
+        return at;
+    }
+
+    private void AddPage()
+    {
+        var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _pages.Add(texture);
+        _shelfX = _shelfY = _shelfHeight = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages) Raylib.UnloadTexture(page);
+        _pages.Clear();
+        foreach (var face in _faces) face.Dispose();
+    }
+}

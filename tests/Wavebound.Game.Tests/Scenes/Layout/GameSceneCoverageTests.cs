@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Scenes.Layout;
+
+/// <summary>
+/// Every tab, sub-tab and popup of the game scene, opened by taps where the player taps, at the reference
+/// size and at two window sizes: no text to read and no face to touch lies under something drawn above it.
+/// </summary>
+public sealed class GameSceneCoverageTests
+{
+    /// <summary>Coverings that are the point: each names what is covered, by what, and why that is right.</summary>
+    private static readonly (string Covered, string Cover, string Reason)[] Allowed =
+    {
+        (@"/Card-[^/]+/", @"/Card-[^/]+/Lock$", "an item not owned yet is dimmed under its lock cover; its rarity, level and copies read through it"),
+        (@"^Pages/Page2/.*SK\d+/", @"^Pages/Page2/.*SK\d+/Lock$", "a skill not owned yet is dimmed under its lock cover; its name and rarity read through it"),
+        (@"/Cells/[^/]+/", @"/Cells/[^/]+/Lock$", "a pass reward not reached yet is dimmed under its lock mark"),
+        (@"/Row\d+/", @"/Row\d+/Lock$", "a gold upgrade not open yet is hidden wholly under its plate, which says when it opens"),
+        (@"/JewelPack0/", @"/JewelPack0/Lock$", "today's free jewels, once taken, are hidden wholly under the plate that says to come back tomorrow"),
+    };
+
+    public static readonly TheoryData<string> Screens = new()
+    {
+        "",
+        "TabBar/Tab0 UpgradeTab1", "TabBar/Tab0 UpgradeTab2",
+        "TabBar/Tab1", "TabBar/Tab1 EquipTab1", "TabBar/Tab1 EquipTab2", "TabBar/Tab1 EquipTab3",
+        "TabBar/Tab2", "TabBar/Tab2 SK001",
+        "TabBar/Tab3", "TabBar/Tab3 GoldDungeon/EnterButton",
+        "TabBar/Tab4", "TabBar/Tab4 ShopTab1", "TabBar/Tab4 ShopTab2", "TabBar/Tab4 ShopTab3", "TabBar/Tab4 ShopTab4", "TabBar/Tab4 ShopTab5",
+        "QuestButton", "QuestButton QuestPopup/Tab1",
+        "PassButton", "PassButton Category1",
+        "MailboxButton", "JewelBoxButton", "AdRemoveButton", "SettingsButton", "ChangeNicknameButton",
+    };
+
+    public static readonly Vector2[] WindowSizes = { new(1080, 1920), new(720, 1280), new(540, 960) };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_to_read_or_touch_is_covered(string taps)
+    {
+        using var f = new GameSceneFixture().Load().WithoutStartSequence();
+        var tour = new ScreenTour(f);
+        f.Host.Step(2);
+        foreach (var path in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) tour.Tap(path);
+
+        var found = WindowSizes
+            .SelectMany(size => CoverageCheck.Find(f.Host, size).Where(c => !IsAllowed(c)).Select(c => $"{size.X}x{size.Y}: {c}"))
+            .ToList();
+        Assert.True(found.Count == 0, string.Join("\n", found.Take(20)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Enemies_of_every_lane_walk_in_sight_of_the_player(int seed)
+    {
+        using var f = new GameSceneFixture(seed: seed).Load();
+        var tour = new ScreenTour(f);
+        // the attendance board opens a second in: the first tap stamps the day, the next one closes the board
+        f.Host.Advance(1.1);
+        tour.TapAt(ScreenTour.Reference / 2);
+        f.Host.Advance(1.1);
+        tour.TapAt(ScreenTour.Reference / 2);
+
+        var seen = 0;
+        var hidden = new List<string>();
+        for (var t = 0; t < 80; t++)
+        {
+            f.Host.Advance(0.25);
+            seen += f.Host.ActiveScene!.FindAll<Wavebound.Game.Battle.Enemies.Enemy>().Count(e => e.Owner.IsActiveInHierarchy);
+            hidden.AddRange(CoverageCheck.Find(f.Host, ScreenTour.Reference).Where(c => c.Covered.EndsWith("/Model", StringComparison.Ordinal) && !c.Cover.StartsWith("World/", StringComparison.Ordinal)).Select(c => $"{t * 0.25:0.00}s {c}"));
+        }
+        Assert.True(seen > 0, "no enemy came onto the field");
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden.Take(10)));
+    }
+
+    internal static bool IsAllowed(Covering c) =>
+        Allowed.Any(a => Regex.IsMatch(c.Covered, a.Covered) && Regex.IsMatch(c.Cover, a.Cover));
+}
