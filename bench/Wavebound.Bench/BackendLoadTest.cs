@@ -12,10 +12,15 @@ namespace Wavebound.Bench;
 /// listing its mail for a fixed time. Reports requests per second and p50/p99 per call, then checks
 /// that no request failed and that every row holds the last value its client wrote (each client writes
 /// one after another, so a lost or reordered write would leave an older value).
+/// The service runs on a fresh SQLite file, or with --database on a PostgreSQL server (a fresh schema
+/// there, dropped afterwards); --instances starts that many service instances on the one database, and
+/// every client sends its calls to them in turn, as a load balancer without sticky sessions would.
 /// The service runs with its throttles as shipped: each client comes from its own loopback address
-/// (127.0.0.2 onwards), as players do from their own, and a request the hashing bound turns away (429)
-/// is sent again after its Retry-After, as the game would; those are counted, not failed.
+/// (127.0.0.2 onwards), as players do from their own, writes its row naming the version it last saw,
+/// and a request the hashing bound turns away (429) is sent again after its Retry-After, as the game
+/// would; those are counted, not failed.
 /// Run: dotnet run -c Release --project bench/Wavebound.Bench -- backend-load [--clients 200] [--seconds 30] [--iterations 10000]
+///      [--database postgres://user:password@127.0.0.1/wavebound] [--instances 2]
 /// </summary>
 public static class BackendLoadTest
 {
@@ -26,20 +31,29 @@ public static class BackendLoadTest
         var clients = Arg(args, "--clients", 200);
         var seconds = Arg(args, "--seconds", 30);
         var iterations = Arg(args, "--iterations", 10_000);
+        var instances = Arg(args, "--instances", 1);
+        var setting = TextArg(args, "--database");
         // Client and service share this process's thread pool; start it wide enough for every client.
         ThreadPool.GetMinThreads(out var workers, out var ports);
         ThreadPool.SetMinThreads(Math.Max(workers, clients + 64), Math.Max(ports, clients + 64));
-        var folder = Path.Combine(Path.GetTempPath(), "wavebound-load-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        await using var server = await BackendServer.StartAsync(new BackendOptions
+        await using var database = setting is null ? LoadDatabase.NewFile() : await LoadDatabase.NewSchemaAsync(setting);
+        if (instances > 1 && !database.IsShared)
         {
-            Database = Path.Combine(folder, "load.db"),
+            Console.Error.WriteLine("Several instances need a PostgreSQL --database.");
+            return 2;
+        }
+        var options = new BackendOptions
+        {
+            Database = database.Setting,
             Urls = "http://127.0.0.1:0",
             PasswordIterations = iterations,
-        });
+        };
+        var servers = new List<BackendServer>();
+        for (var i = 0; i < instances; i++) servers.Add(await BackendServer.StartAsync(options));
 
-        var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Player.CreateAsync(server.Address, i)));
-        Console.WriteLine($"{clients} clients signed up; running {seconds} s (PBKDF2 {iterations} rounds)");
+        var addresses = servers.Select(s => s.Address).ToArray();
+        var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Player.CreateAsync(addresses, i)));
+        Console.WriteLine($"{clients} clients signed up on {database.Provider}, {instances} instance(s); running {seconds} s (PBKDF2 {iterations} rounds)");
 
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         var clock = Stopwatch.StartNew();
@@ -60,36 +74,40 @@ public static class BackendLoadTest
             var ms = group.Select(l => l.Milliseconds).OrderBy(v => v).ToArray();
             Console.WriteLine($"  {group.Key,-12} n={ms.Length,8}  p50={Percentile(ms, 0.50),7:0.00} ms  p99={Percentile(ms, 0.99),7:0.00} ms");
         }
-        Wavebound.Backend.Data.Sqlite.SqliteDatabase.ReleaseFiles();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        foreach (var server in servers) await server.DisposeAsync();
         return failures == 0 && lost == 0 ? 0 : 1;
     }
 
     private sealed class Player
     {
-        private readonly HttpClient _http;
+        private readonly HttpClient[] _instances;
         private readonly string _id;
+        private long _calls;
         private const string Password = "abcd1234";
         private string _token = "";
         private string _version = "";
         private int _offset;
 
-        private Player(HttpClient http, string id)
+        private Player(HttpClient[] instances, string id)
         {
-            _http = http;
+            _instances = instances;
             _id = id;
         }
+
+        /// <summary>The instance for the next call: each call goes to the next one in turn.</summary>
+        private HttpClient Next() => _instances[_calls++ % _instances.Length];
 
         public List<(string Call, double Milliseconds)> Latencies { get; } = new(capacity: 100_000);
         public int Failures { get; private set; }
         public int TurnedAway { get; private set; }
         public long LastWritten { get; private set; } = -1;
 
-        public static async Task<Player> CreateAsync(Uri address, int index)
+        public static async Task<Player> CreateAsync(Uri[] addresses, int index)
         {
-            var http = new HttpClient(FromAddress(Peer(index))) { BaseAddress = address };
-            var player = new Player(http, (100_000_000 + index).ToString(CultureInfo.InvariantCulture)) { _offset = index % 50 };
-            using var signUp = await player.Again(() => player._http.PostAsJsonAsync("accounts/sign-up", new { id = player._id, password = Password }));
+            var handler = FromAddress(Peer(index));
+            var instances = addresses.Select(a => new HttpClient(handler, disposeHandler: false) { BaseAddress = a }).ToArray();
+            var player = new Player(instances, (100_000_000 + index).ToString(CultureInfo.InvariantCulture)) { _offset = index % 50, _calls = index };
+            using var signUp = await player.Again(() => player.Next().PostAsJsonAsync("accounts/sign-up", new { id = player._id, password = Password }));
             signUp.EnsureSuccessStatusCode();
             player.UseToken(await signUp.Content.ReadFromJsonAsync<JsonElement>());
             using var insert = await player.Send(HttpMethod.Post, Rows, new Dictionary<string, string> { ["jewelry"] = "0" });
@@ -145,7 +163,7 @@ public static class BackendLoadTest
                 {
                     await Timed("login", async () =>
                     {
-                        using var login = await Again(() => _http.PostAsJsonAsync("accounts/login", new { id = _id, password = Password }));
+                        using var login = await Again(() => Next().PostAsJsonAsync("accounts/login", new { id = _id, password = Password }));
                         if (login.IsSuccessStatusCode) UseToken(await login.Content.ReadFromJsonAsync<JsonElement>());
                         return login.IsSuccessStatusCode;
                     });
@@ -190,7 +208,7 @@ public static class BackendLoadTest
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _token);
             if (basedOn is not null) request.Headers.IfMatch.Add(new EntityTagHeaderValue("\"" + basedOn + "\""));
             if (body is not null) request.Content = JsonContent.Create(body);
-            return _http.SendAsync(request);
+            return Next().SendAsync(request);
         }
 
         private void UseToken(JsonElement answer) => _token = answer.GetProperty("token").GetString()!;
@@ -198,6 +216,12 @@ public static class BackendLoadTest
 
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+
+    private static string? TextArg(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
 
     private static int Arg(string[] args, string name, int fallback)
     {

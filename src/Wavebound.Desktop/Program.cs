@@ -3,6 +3,7 @@ using Wavebound.Engine.Configuration;
 using Wavebound.Engine.Desktop;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Storage;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Online.Transport;
 using Wavebound.Game.Scenes;
@@ -19,11 +20,37 @@ catch (ArgumentException e)
     return 2;
 }
 
+// Settled before anything else is started: the window library cannot open a window without a display.
+if (DesktopRunner.DisplayProblem() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return DesktopRunner.NoDisplayExitCode;
+}
+
 var settings = Settings.Load(AppContext.BaseDirectory);
 var dataFolder = PlayerDataFolder.Resolve(settings);
 using var fileLog = new FileLogSink(Path.Combine(dataFolder, "wavebound.log"), settings.GetInt("Log:FileLimitBytes", 1024 * 1024));
 var log = new FanOutLogSink(new ConsoleLogSink(), fileLog);
 Log.Fallback = log;
+
+// The save store is opened before the service and the window: when another copy of the game holds it,
+// this one starts nothing that shares the data folder and only tells the player.
+SqliteSaveStore store;
+try
+{
+    store = SqliteSaveStore.OpenInPlayerFolder(settings);
+}
+catch (SaveStoreInUseException e)
+{
+    Log.Error($"{AlreadyRunningScene.Message} ({e.Path})");
+    var notice = new DesktopRunner(options, new HostOptions { Settings = settings, Log = log, DataFolder = dataFolder });
+    notice.Run(host =>
+    {
+        AlreadyRunningScene.Register(host);
+        host.LoadScene(AlreadyRunningScene.Name);
+    });
+    return AlreadyRunningExitCode;
+}
 
 // Without an external service address the game runs its own copy of the service on loopback.
 BackendServer? embedded = null;
@@ -52,7 +79,7 @@ try
 {
     exit = runner.Run(host =>
     {
-        GameSetup.Install(host);
+        GameSetup.Install(host, store);
         var scene = options.Scene ?? TitleScene.Name;
         if (!host.HasScene(scene))
         {
@@ -66,5 +93,13 @@ try
 finally
 {
     if (embedded is not null) await embedded.DisposeAsync();
+    // After the quit notice has saved what it saves: the store closes with its log folded back.
+    store.Dispose();
 }
 return exit;
+
+partial class Program
+{
+    /// <summary>The exit code of a copy that found the save store held by another running copy.</summary>
+    public const int AlreadyRunningExitCode = 4;
+}

@@ -40,6 +40,11 @@ public sealed class DesktopRunner
     /// </summary>
     public int Run(Action<GameHost> setup)
     {
+        if (DisplayProblem() is { } problem)
+        {
+            Log.Error(problem);
+            return NoDisplayExitCode;
+        }
         var host = new GameHost(HostOptions);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -134,6 +139,22 @@ public sealed class DesktopRunner
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>The exit code of a start that found no display to open the window on.</summary>
+    public const int NoDisplayExitCode = 5;
+
+    /// <summary>
+    /// Why no window can be opened, or null. On Linux and the BSDs the window library talks to an X
+    /// server named by DISPLAY; asked to open a window without one it does not fail cleanly (the process
+    /// dies), so the question is settled before the library is touched.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
+        return string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "화면이 없어 게임 창을 열 수 없습니다 (DISPLAY가 설정되지 않았습니다)."
+            : null;
     }
 
     private const double FrameSeconds = 1.0 / 60.0;

@@ -7,9 +7,16 @@ namespace Wavebound.Engine.Desktop;
 
 /// <summary>
 /// A plain-text script that drives the real window for smoke checks, one command a line:
-/// <c>wait FRAMES</c>, <c>tap X Y</c> (canvas units), <c>type TEXT</c>, <c>shot PATH</c>,
-/// <c>until-scene NAME FRAMES</c> (fails when the scene is not active in time), <c>timescale S</c>.
-/// Blank lines and lines starting with '#' are skipped. The program quits after the last line.
+/// <c>wait FRAMES</c>, <c>tap X Y</c> (canvas units), <c>tap-object PATH</c>, <c>type TEXT</c>,
+/// <c>shot PATH</c>, <c>until-scene NAME FRAMES</c> (fails when the scene is not active in time),
+/// <c>timescale S</c>. Blank lines and lines starting with '#' are skipped. The program quits after the
+/// last line.
+/// <para>
+/// <c>tap-object PATH</c> taps the centre of the scene object named by its path of object names from a root
+/// of the active scene (or of the objects kept across scenes), for example <c>Canvas/TabBar/Tab0</c>, where
+/// it lies on screen in that frame; a script written so survives layout changes. The run fails when no
+/// shown object with a rectangle lies at that path, or when more than one does.
+/// </para>
 /// </summary>
 public sealed class DesktopScript
 {
@@ -31,8 +38,8 @@ public sealed class DesktopScript
             var space = line.IndexOf(' ');
             var verb = space < 0 ? line : line[..space];
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
-            var args = verb == "type" ? new[] { rest } : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (verb is not ("wait" or "tap" or "type" or "shot" or "until-scene" or "timescale"))
+            var args = verb is "type" or "tap-object" ? new[] { rest } : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (verb is not ("wait" or "tap" or "tap-object" or "type" or "shot" or "until-scene" or "timescale"))
                 throw new FormatException($"{path}:{n}: unknown command '{verb}'.");
             steps.Enqueue((verb, args, n));
         }
@@ -66,6 +73,17 @@ public sealed class DesktopScript
                     input.Tap(new Vector2(Float(args, 0), Float(args, 1)));
                     _waitFrames = 2;
                     return;
+                case "tap-object":
+                    _steps.Dequeue();
+                    if (ObjectCentre(host, input, args[0]) is not { } centre)
+                    {
+                        Failure = $"script line {line}: {_lookupFailure}";
+                        _steps.Clear();
+                        return;
+                    }
+                    input.Tap(centre);
+                    _waitFrames = 2;
+                    return;
                 case "type":
                     _steps.Dequeue();
                     input.Type(args[0]);
@@ -96,6 +114,45 @@ public sealed class DesktopScript
                     return;
             }
         }
+    }
+
+    private string _lookupFailure = "";
+
+    /// <summary>The centre of the object at <paramref name="path"/> in the script input's canvas units, or null (with the reason kept).</summary>
+    private Vector2? ObjectCentre(GameHost host, ScriptedInput input, string path)
+    {
+        var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        IEnumerable<Objects.SceneObject> level = (host.ActiveScene?.Roots ?? Array.Empty<Objects.SceneObject>()).Concat(host.Persistent.Roots);
+        for (var i = 0; i < names.Length; i++)
+        {
+            var name = names[i];
+            level = (i == 0 ? level : level.SelectMany(o => o.Children)).Where(o => o.Name == name && !o.IsDestroyRequested).ToList();
+        }
+        var found = names.Length == 0 ? new List<Objects.SceneObject>() : level.ToList();
+        if (found.Count != 1)
+        {
+            _lookupFailure = found.Count == 0 ? $"no object at '{path}'." : $"'{path}' names {found.Count} objects.";
+            return null;
+        }
+        var target = found[0];
+        if (!target.IsActiveInHierarchy)
+        {
+            _lookupFailure = $"'{path}' is not shown.";
+            return null;
+        }
+        Canvas? canvas = null;
+        for (var p = target; p is not null; p = p.Parent)
+        {
+            if (p.Get<Canvas>() is { } c) canvas = c;
+        }
+        if (target.Get<RectTransform>() is not { } rect || canvas is null)
+        {
+            _lookupFailure = $"'{path}' has no rectangle on a canvas.";
+            return null;
+        }
+        // the object's canvas may be laid out at another size than the script's units
+        var window = canvas.Fit(input.WindowSize).CanvasToWindow(rect.CanvasRect.Center);
+        return CanvasViewport.Fit(input.Reference, input.WindowSize).WindowToCanvas(window);
     }
 
     private static int Int(string[] a, int i) => int.Parse(a[i], CultureInfo.InvariantCulture);

@@ -45,11 +45,16 @@ public class TitleToGameWindowTests(ITestOutputHelper output)
             return;
         }
 
-        var (run, folder) = DesktopProgram.RunScript(Script, TimeSpan.FromSeconds(150));
+        var dataHome = Directory.CreateTempSubdirectory("wb-data-").FullName;
+        var (run, folder) = DesktopProgram.RunScript(Script, TimeSpan.FromSeconds(150), dataHome);
         output.WriteLine(run.Output);
         output.WriteLine($"screenshots in {folder}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
         Assert.Contains("Save GameData Success", run.Output);
+        // The game closed its save store on the way out: the write-ahead log was folded back into the file.
+        var save = Path.Combine(dataHome, "wavebound", "save.db");
+        Assert.True(File.Exists(save));
+        Assert.False(File.Exists(save + "-wal"), "save.db-wal was left behind");
         foreach (var name in new[] { "title", "touch", "nickname", "video", "loading", "game" })
         {
             var image = RawImage.Load(Path.Combine(folder, name + ".png.rgba"));

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Wavebound.Backend.Data;
 
 namespace Wavebound.Backend.Security;
@@ -13,17 +14,18 @@ public sealed class AddressWindows(IDatabase database, BackendOptions options)
     public const string Login = "login";
 
     /// <summary>Counts the request; zero when it is within the limit, else how long until the window ends.</summary>
-    public Task<TimeSpan> CountAsync(string scope, string address, int limit, TimeSpan window)
+    public Task<TimeSpan> CountAsync(string scope, string address, int limit, TimeSpan window) =>
+        database.WriteAsync((c, t) => Count(c, t, scope, address, limit, window));
+
+    /// <summary>The same inside a write the caller runs, so one round trip can hold further checks.</summary>
+    public TimeSpan Count(DbConnection c, DbTransaction t, string scope, string address, int limit, TimeSpan window)
     {
         var now = options.Time.GetUtcNow().ToUnixTimeMilliseconds();
         var length = Math.Max(1, (long)window.TotalMilliseconds);
         var start = now - now % length;
-        return database.WriteAsync((c, t) =>
-        {
-            if (now % 64 == 0) c.Execute(database.Sql.PruneWindows, t, ("@cutoff", start - length));
-            var count = Convert.ToInt64(c.Scalar(database.Sql.CountInWindow, t, ("@s", scope), ("@ip", address), ("@w", start)),
-                System.Globalization.CultureInfo.InvariantCulture);
-            return count <= limit ? TimeSpan.Zero : TimeSpan.FromMilliseconds(start + length - now);
-        });
+        if (now % 64 == 0) c.Execute(database.Sql.PruneWindows, t, ("@cutoff", start - length));
+        var count = Convert.ToInt64(c.Scalar(database.Sql.CountInWindow, t, ("@s", scope), ("@ip", address), ("@w", start)),
+            System.Globalization.CultureInfo.InvariantCulture);
+        return count <= limit ? TimeSpan.Zero : TimeSpan.FromMilliseconds(start + length - now);
     }
 }

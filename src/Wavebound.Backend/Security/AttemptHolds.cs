@@ -19,20 +19,22 @@ public sealed class AttemptHolds(IDatabase database, BackendOptions options)
     private int _sincePrune;
 
     /// <summary>Zero when the attempt may be checked now (and is booked), else how long the caller must wait.</summary>
-    public Task<TimeSpan> ReserveAsync(string scope, string subject, int freeAttempts)
-    {
-        var now = options.Time.GetUtcNow();
-        var prune = Interlocked.Increment(ref _sincePrune) % PruneEvery == 0;
-        return database.WriteAsync((c, t) =>
-        {
-            if (prune) c.Execute(database.Sql.PruneHolds, t, ("@cutoff", (now - options.LoginMaxDelay).ToUnixTimeMilliseconds()));
-            return Reserve(c, t, scope, subject, freeAttempts, now);
-        });
-    }
+    public Task<TimeSpan> ReserveAsync(string scope, string subject, int freeAttempts) =>
+        database.WriteAsync((c, t) => Reserve(c, t, scope, subject, freeAttempts));
 
     /// <summary>The subject proved the password: its booked failures are forgiven (inside the caller's write).</summary>
     public void Forgive(DbConnection c, DbTransaction t, string scope, string subject) =>
         c.Execute(database.Sql.ForgiveHold, t, ("@s", scope), ("@k", subject));
+
+    /// <summary>The booking inside a write the caller runs.</summary>
+    public TimeSpan Reserve(DbConnection c, DbTransaction t, string scope, string subject, int freeAttempts)
+    {
+        var now = options.Time.GetUtcNow();
+        // Bookings nobody has touched for the longest wait are forgotten now and then.
+        if (Interlocked.Increment(ref _sincePrune) % PruneEvery == 0)
+            c.Execute(database.Sql.PruneHolds, t, ("@cutoff", (now - options.LoginMaxDelay).ToUnixTimeMilliseconds()));
+        return Reserve(c, t, scope, subject, freeAttempts, now);
+    }
 
     private TimeSpan Reserve(DbConnection c, DbTransaction t, string scope, string subject, int freeAttempts, DateTimeOffset now)
     {

@@ -133,6 +133,7 @@ public class GameHost
     }
 
     private bool _inFrame;
+    private bool _quitAfterFrame;
 
     /// <summary>
     /// Runs one frame. The order:
@@ -201,7 +202,9 @@ public class GameHost
                 if (load.PrepareTask is { IsFaulted: true } failed)
                 {
                     _pendingLoad = null;
-                    Diagnostics.Log.Error($"Preparing scene '{load.SceneName}' failed", failed.Exception!.GetBaseException());
+                    var failure = failed.Exception!.GetBaseException();
+                    load.Fail(failure);
+                    Diagnostics.Log.Error($"Preparing scene '{load.SceneName}' failed", failure);
                 }
                 else if (load.AllowActivation)
                 {
@@ -219,6 +222,7 @@ public class GameHost
             Time.InFixedStep = false;
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
+        if (_quitAfterFrame) Quit();
     }
 
     private void ForEachScene(Action<Scene> step)
@@ -276,6 +280,13 @@ public class GameHost
     public void Quit()
     {
         if (_quitting) return;
+        if (_inFrame)
+        {
+            // Asked from inside the frame (a quit button): the scenes are torn down once the frame is over,
+            // not under the steps still running in it.
+            _quitAfterFrame = true;
+            return;
+        }
         _quitting = true;
         EngineContext.Current = this;
         Notify(static l => l.OnApplicationQuitting());

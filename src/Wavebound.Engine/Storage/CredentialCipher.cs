@@ -33,6 +33,29 @@ internal sealed class CredentialCipher
         return new CredentialCipher(key);
     }
 
+    /// <summary>
+    /// The cipher of the key file as it is, for reading credentials: null with the reason when there is
+    /// no usable key file. A key file of the wrong size is moved aside; no new key is made here, since a
+    /// new key cannot read what an old one sealed.
+    /// </summary>
+    public static CredentialCipher? TryOpenExisting(string keyPath, Func<DateTime> now, out string reason)
+    {
+        if (!File.Exists(keyPath))
+        {
+            reason = $"the credential key file \"{keyPath}\" is missing";
+            return null;
+        }
+        var existing = File.ReadAllBytes(keyPath);
+        if (existing.Length == KeySize)
+        {
+            reason = "";
+            return new CredentialCipher(existing);
+        }
+        var moved = PrivateFile.MoveAside(keyPath, now());
+        reason = $"the credential key file \"{keyPath}\" holds {existing.Length} bytes, not {KeySize}; it was moved to \"{moved}\"";
+        return null;
+    }
+
     public byte[] Encrypt(string name, string value)
     {
         var plain = Encoding.UTF8.GetBytes(value);

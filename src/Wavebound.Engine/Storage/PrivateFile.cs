@@ -51,10 +51,24 @@ internal static class PrivateFile
     /// <summary>Moves a file aside under a dated name beside it and returns the new path.</summary>
     public static string MoveAside(string path, DateTime now)
     {
+        var target = FreeDamagedName(path, now);
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>Moves a folder that stands where a file belongs aside under a dated name and returns the new path.</summary>
+    public static string MoveFolderAside(string path, DateTime now)
+    {
+        var target = FreeDamagedName(path, now);
+        Directory.Move(path, target);
+        return target;
+    }
+
+    private static string FreeDamagedName(string path, DateTime now)
+    {
         var stem = $"{path}.damaged-{now:yyyyMMdd-HHmmss}";
         var target = stem;
-        for (var n = 1; File.Exists(target); n++) target = $"{stem}-{n}";
-        File.Move(path, target);
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
         return target;
     }
 }

@@ -32,12 +32,14 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private readonly Func<DateTime> _now;
     private CredentialCipher? _cipher;
     private bool _disposed;
+    private readonly StoreLock _lock;
 
-    private SqliteSaveStore(string path, string keyPath, Func<DateTime> now)
+    private SqliteSaveStore(string path, string keyPath, Func<DateTime> now, StoreLock storeLock)
     {
         Path = path;
         _keyPath = keyPath;
         _now = now;
+        _lock = storeLock;
         PrivateFile.Ensure(path);
         var connectionString = new SqliteConnectionStringBuilder
         {
@@ -53,6 +55,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             // Only this object writes the file, so it holds the lock for as long as it is open: no lock
             // round trips per save, and a second copy of the game cannot write the same store under it.
             Execute("PRAGMA locking_mode=EXCLUSIVE;");
+            // A database made by something else can hold tables of the same names in another shape; it is
+            // checked before anything is set or created in it, so the file moved aside is the file as found.
+            RequireColumns("entries", "key", "type", "value");
+            RequireColumns("protected_entries", "key", "value");
             var mode = Scalar("PRAGMA journal_mode=WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase)) throw new SaveStoreDamagedException($"the write-ahead log could not be enabled (journal mode {mode})");
             // In WAL mode, NORMAL syncs at checkpoints: a committed save survives a crash of the game, and a
@@ -89,31 +95,53 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     /// is not a readable save database is never overwritten: it is moved aside under a dated name, the move
     /// is logged as an error, and an empty store takes its place.
     /// </summary>
+    /// <exception cref="SaveStoreInUseException">another open store (another copy of the game) holds the file.</exception>
     public static SqliteSaveStore Open(string path, Func<DateTime>? now = null)
     {
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
         var keyPath = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(full)!, KeyFileName);
         now ??= () => DateTime.Now;
+        // Taken before anything is read or moved, so a second copy of the game changes nothing.
+        var storeLock = StoreLock.Acquire(full);
         try
         {
-            return new SqliteSaveStore(full, keyPath, now);
-        }
-        catch (Exception e) when (IsDamage(e))
-        {
-            var moved = PrivateFile.MoveAside(full, now());
-            foreach (var suffix in new[] { "-wal", "-shm" })
+            if (Directory.Exists(full))
             {
-                // The log and index belong to the damaged file; a new file must not pick them up.
-                if (File.Exists(full + suffix)) File.Move(full + suffix, moved + suffix, overwrite: true);
+                var aside = PrivateFile.MoveFolderAside(full, now());
+                Log.Error($"The save store \"{full}\" is a folder; it was moved to \"{aside}\" and an empty store was started.");
             }
-            Log.Error($"The save store \"{full}\" could not be read ({e.Message}); it was moved to \"{moved}\" and an empty store was started.");
-            return new SqliteSaveStore(full, keyPath, now);
+            try
+            {
+                return new SqliteSaveStore(full, keyPath, now, storeLock);
+            }
+            catch (Exception e) when (IsDamage(e))
+            {
+                var moved = PrivateFile.MoveAside(full, now());
+                foreach (var suffix in new[] { "-wal", "-shm" })
+                {
+                    // The log and index belong to the damaged file; a new file must not pick them up.
+                    if (File.Exists(full + suffix)) File.Move(full + suffix, moved + suffix, overwrite: true);
+                }
+                Log.Error($"The save store \"{full}\" could not be read ({e.Message}); it was moved to \"{moved}\" and an empty store was started.");
+                return new SqliteSaveStore(full, keyPath, now, storeLock);
+            }
+        }
+        catch
+        {
+            storeLock.Dispose();
+            throw;
         }
     }
 
     private static bool IsDamage(Exception e) =>
         e is SaveStoreDamagedException || e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    /// <summary>Every key that holds a value (protected ones not included).</summary>
+    public IReadOnlyCollection<string> Keys
+    {
+        get { lock (_gate) return _entries.Keys.ToArray(); }
+    }
 
     public void Save<T>(string key, T value)
     {
@@ -139,7 +167,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     public T Load<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return StoredEntry.ReadOr(Find(key), defaultValue);
+        return StoredEntry.ReadOr(key, Find(key), defaultValue);
     }
 
     public bool HasKey(string key)
@@ -208,16 +236,77 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         {
             ThrowIfDisposed();
             if (!_protected.TryGetValue(key, out var sealedValue)) throw new SaveKeyNotFoundException(key);
+            if (_cipher is null)
+            {
+                // Without a usable key file no stored credential can be read; a new key is made at the next save.
+                _cipher = CredentialCipher.TryOpenExisting(_keyPath, _now, out var reason);
+                if (_cipher is null)
+                {
+                    SetAsideUnreadable(key, sealedValue, reason);
+                    throw new SaveKeyNotFoundException(key, "the stored credential cannot be decrypted");
+                }
+            }
             try
             {
-                return Cipher.Decrypt(key, sealedValue);
+                return _cipher.Decrypt(key, sealedValue);
             }
-            catch (CryptographicException)
+            catch (CryptographicException e)
             {
                 // The key file was replaced or the value altered: the credential is gone, as if never saved.
+                SetAsideUnreadable(key, sealedValue, e.Message);
                 throw new SaveKeyNotFoundException(key, "the stored credential cannot be decrypted");
             }
         }
+    }
+
+    /// <summary>
+    /// Moves a credential that cannot be decrypted out of the way, into a table of its own, so that it
+    /// reads as never saved and the game can go on; it stays in the file for whoever restores the old key.
+    /// When no other stored credential decrypts either, the key itself is the fault: it is moved aside
+    /// too, and the next save makes a new one.
+    /// </summary>
+    private void SetAsideUnreadable(string key, byte[] sealedValue, string reason)
+    {
+        using (var transaction = _connection.BeginTransaction())
+        {
+            using var command = _connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = """
+                CREATE TABLE IF NOT EXISTS unreadable_protected_entries (key TEXT NOT NULL, value BLOB NOT NULL, set_aside TEXT NOT NULL);
+                INSERT INTO unreadable_protected_entries (key, value, set_aside) VALUES ($key, $value, $when);
+                DELETE FROM protected_entries WHERE key = $key;
+                """;
+            command.Parameters.AddWithValue("$key", key);
+            command.Parameters.AddWithValue("$value", sealedValue);
+            command.Parameters.AddWithValue("$when", _now().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            command.ExecuteNonQuery();
+            transaction.Commit();
+        }
+        _protected.Remove(key);
+        var message = $"The stored credential \"{key}\" cannot be decrypted ({reason}); it was set aside and counts as not saved.";
+        if (File.Exists(_keyPath) && !AnyProtectedDecrypts())
+        {
+            var moved = PrivateFile.MoveAside(_keyPath, _now());
+            _cipher = null;
+            message += $" The credential key file was moved to \"{moved}\".";
+        }
+        Log.Error(message);
+    }
+
+    private bool AnyProtectedDecrypts()
+    {
+        foreach (var (name, value) in _protected)
+        {
+            try
+            {
+                Cipher.Decrypt(name, value);
+                return true;
+            }
+            catch (CryptographicException)
+            {
+            }
+        }
+        return false;
     }
 
     public bool HasProtected(string key)
@@ -235,7 +324,17 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             _delete.Dispose();
             _upsertProtected.Dispose();
             _deleteProtected.Dispose();
+            try
+            {
+                // Fold the write-ahead log back into the file, so that a closed store is one file again.
+                Execute("PRAGMA wal_checkpoint(TRUNCATE);");
+            }
+            catch (SqliteException e)
+            {
+                Log.Warning($"The save store's log could not be folded back at closing: {e.Message}");
+            }
             _connection.Dispose();
+            _lock.Dispose();
         }
     }
 
@@ -254,14 +353,37 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         {
             command.CommandText = "SELECT key, type, value FROM entries;";
             using var reader = command.ExecuteReader();
-            while (reader.Read()) _entries[reader.GetString(0)] = new StoredEntry(reader.GetString(1), reader.GetString(2));
+            while (reader.Read())
+            {
+                if (reader.GetValue(0) is not string key || reader.GetValue(1) is not string tag || reader.GetValue(2) is not string json)
+                    throw new SaveStoreDamagedException("a stored value is not in the store's form");
+                _entries[key] = new StoredEntry(tag, json);
+            }
         }
         using (var command = _connection.CreateCommand())
         {
             command.CommandText = "SELECT key, value FROM protected_entries;";
             using var reader = command.ExecuteReader();
-            while (reader.Read()) _protected[reader.GetString(0)] = (byte[])reader.GetValue(1);
+            while (reader.Read())
+            {
+                if (reader.GetValue(0) is not string key || reader.GetValue(1) is not byte[] sealedValue)
+                    throw new SaveStoreDamagedException("a stored credential is not in the store's form");
+                _protected[key] = sealedValue;
+            }
         }
+    }
+
+    private void RequireColumns(string table, params string[] expected)
+    {
+        var columns = new List<string>();
+        using (var command = _connection.CreateCommand())
+        {
+            command.CommandText = $"PRAGMA table_info({table});";
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) columns.Add(reader.GetString(1));
+        }
+        if (columns.Count > 0 && !columns.SequenceEqual(expected, StringComparer.OrdinalIgnoreCase))
+            throw new SaveStoreDamagedException($"its table \"{table}\" has the columns ({string.Join(", ", columns)}), not ({string.Join(", ", expected)})");
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters)

@@ -16,6 +16,20 @@ internal readonly record struct StoredEntry(string Tag, string Json)
     public static T ReadOr<T>(StoredEntry? entry, T defaultValue) =>
         entry is { } found && found.TryRead<T>(out var value, out _) ? value : defaultValue;
 
+    /// <summary>
+    /// As <see cref="ReadOr{T}(StoredEntry?, T)"/>, and a value that is there but cannot be read is
+    /// logged: the game goes on with the default, and the log tells why progress seems to be gone.
+    /// </summary>
+    public static T ReadOr<T>(string key, StoredEntry? entry, T defaultValue)
+    {
+        if (entry is not { } found) return defaultValue;
+        if (found.TryRead<T>(out var value, out var problem)) return value;
+        if (found.IsOfType<T>()) Diagnostics.Log.Warning($"Save store: the value of \"{key}\" is read as the default: {problem}.");
+        return defaultValue;
+    }
+
+    private bool IsOfType<T>() => string.Equals(SaveValueCodec.TagOf<T>(), Tag, StringComparison.Ordinal);
+
     /// <summary>The value as <typeparamref name="T"/>, or false when it was saved with another type or cannot be read.</summary>
     public bool TryRead<T>(out T value, out string? problem)
     {

@@ -94,6 +94,9 @@ public static class GameSceneGrowthCards
             r.SizeDelta = new Vector2(0, contentHeight);
         });
         viewport.Add(new UiScrollView { Content = content, Layout = ScrollLayout.Free, Vertical = true });
+        // a clear face under the cards catches the wheel and drags that land between them; without it those
+        // fall through to the page and the list never moves
+        viewport.Add(new UiImage { Color = Color.Clear });
         return content;
     }
 

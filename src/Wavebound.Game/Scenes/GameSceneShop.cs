@@ -111,13 +111,6 @@ public static class GameSceneShop
 
     // ---- shared look ----
 
-    public static readonly Color[] TierColors =
-    {
-        new(0.55f, 0.6f, 0.68f, 1f),
-        new(0.3f, 0.55f, 0.95f, 1f),
-        new(0.95f, 0.6f, 0.2f, 1f),
-    };
-
     public static readonly Color[] RarityColors =
     {
         new(0.7f, 0.72f, 0.75f, 1f),

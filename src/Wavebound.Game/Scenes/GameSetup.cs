@@ -13,9 +13,13 @@ namespace Wavebound.Game.Scenes;
 /// </summary>
 public static class GameSetup
 {
-    public static void Install(GameHost host)
+    /// <summary>
+    /// <paramref name="store"/> is the save store the program opened (and closes at exit); without one the
+    /// store in the player's folder is opened here.
+    /// </summary>
+    public static void Install(GameHost host, ISaveStore? store = null)
     {
-        host.Services.Set<ISaveStore>(SqliteSaveStore.OpenInPlayerFolder(host.Settings));
+        host.Services.Set(store ?? SqliteSaveStore.OpenInPlayerFolder(host.Settings));
         host.Services.Set<IWebClock>(WebClock.FromSettings(host.Settings));
         host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
         host.Services.Set<IBackendSession>(new OnlineSession());

@@ -7,7 +7,7 @@ namespace Wavebound.Game.Scenes;
 
 /// <summary>
 /// The loading screen between the title and the game: the hero waiting on the night stage, a bar and,
-/// once it is full, a touch notice.
+/// once it is full, a touch notice; a load that fails shows a notice with a retry button instead.
 /// </summary>
 public static class LoadingScene
 {
@@ -25,6 +25,10 @@ public static class LoadingScene
         Plate(scene, "Plate", touch, At(0, 0, 640, 110), Dim);
         Label(scene, "Shadow", touch, At(4, 4, 900, 80), "화면을 터치하세요", 48f, Shadow, bold: true);
         Label(scene, "Text", touch, At(0, 0, 900, 80), "화면을 터치하세요", 48f, Gold, bold: true);
-        scene.Create("SceneController").Add(new SceneController { ProgressBar = bar, TouchToStart = touch });
+        var fail = Framed(scene, "LoadFailPanel", canvas, At(0, 300, 920, 420)).Owner;
+        fail.IsActiveSelf = false;
+        Label(scene, "Text", fail, At(0, -70, 840, 160), "게임을 불러오지 못했습니다.\n다시 시도해 주세요.", 42f, Foam);
+        var retry = Button(scene, "RetryButton", fail, At(0, 110, 360, 100), "다시 시도", Sea);
+        scene.Create("SceneController").Add(new SceneController { ProgressBar = bar, TouchToStart = touch, LoadFailPanel = fail, RetryButton = retry });
     }
 }

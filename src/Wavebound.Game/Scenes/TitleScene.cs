@@ -43,7 +43,7 @@ public static class TitleScene
         scene.Create("FakeInit").Add(new FakeInit { FakeInitObject = fakeInitObject, SliderImage = slider, TouchToStartText = touchToStart });
 
         var accountButton = Button(scene, "AccountButton", canvas, At(-170, 60, 280, 90, 1f, 0f), "계정 연동", Slate, 36f);
-        var connect = scene.Services().HasProtected(UserManager.PasswordKey)
+        var connect = StoredPassword.Read(scene.Services()).Length > 0
             ? TitleScenePanels.LinkCredentialsButton(scene, canvas)
             : null;
 

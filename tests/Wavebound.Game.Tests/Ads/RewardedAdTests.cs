@@ -87,14 +87,16 @@ public sealed class RewardedAdTests
     }
 
     [Theory]
-    [InlineData(2, false)]     // same day
-    [InlineData(23, false)]    // next day of the month, but less than a day later
-    [InlineData(25, true)]     // another day and more than a day later
+    [InlineData(2, false)]      // same day
+    [InlineData(14, false)]     // 23:30 of the same day
+    [InlineData(15, true)]      // 00:30 the next day, less than a day later
+    [InlineData(25, true)]      // another day and more than a day later
     [InlineData(31 * 24, true)] // the same day of the next month
-    public void The_counts_are_refilled_at_a_start_on_another_day_at_least_a_day_later(int hoursLater, bool refilled)
+    public void The_counts_are_refilled_at_the_first_start_on_a_later_date_than_the_last_refill(int hoursLater, bool refilled)
     {
         using var f = new GameSceneFixture();
         var ads = AdScene.Load(f);
+        var refill = f.Clock.Now;
         ads.WatchJewelBox();
 
         f.Clock.Advance(TimeSpan.FromHours(hoursLater));
@@ -102,7 +104,36 @@ public sealed class RewardedAdTests
 
         Assert.Equal(refilled ? 5 : 4, ads.Ads.CurAdCount[0]);
         Assert.Equal(refilled ? "5/5" : "4/5", ads.JewelCount.Text);
-        Assert.Equal(f.Clock.Now, f.Store.Load<DateTime>(SaveKey.lastAdTime));
+        Assert.Equal(refilled ? f.Clock.Now : refill, f.Store.Load<DateTime>(SaveKey.lastAdTime));
+    }
+
+    [Fact]
+    public void Starts_every_twelve_hours_for_four_days_refill_the_counts_once_a_day()
+    {
+        using var f = new GameSceneFixture();
+        var shown = new List<string>();
+        var paid = new List<string>();
+        for (var start = 0; start < 8; start++)
+        {
+            if (start == 0) f.Load();
+            else
+            {
+                f.Clock.Advance(TimeSpan.FromHours(12));
+                f.Restart();
+            }
+            f.WithoutStartSequence();
+            var input = AdTaps.Install(f);
+            f.Host.Step();
+            var ads = new AdScene(f);
+            shown.Add(ads.JewelCount.Text);
+            var before = ads.Jewels;
+            AdTaps.WatchJewelBox(f, input, ads);
+            paid.Add(Wavebound.Game.Core.Numbers.StringOperations.Subtract(ads.Jewels, before));
+        }
+
+        // 09:30 and 21:30 on each of four days: the morning start is the first of its date.
+        Assert.Equal(new[] { "5/5", "4/5", "5/5", "4/5", "5/5", "4/5", "5/5", "4/5" }, shown);
+        Assert.All(paid, p => Assert.Equal("300", p));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Ui.Buttons;
 using Wavebound.Game.Growth.Upgrades;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Growth;
 
@@ -29,7 +30,8 @@ public sealed class CharacterUpgradeTests
     [Fact]
     public void A_gold_gain_level_adds_its_share_beside_a_worn_skin_and_is_kept_after_a_restart()
     {
-        using var rig = new GrowthRig();
+        // the gold gain row comes out from under its lock cover at main stage 30
+        using var rig = new GrowthRig(mainStage: 30);
         rig.F.Inventory.AddSkinInventory("CK003", 1);
         Assert.True(rig.SkinCard("CK003").SetSkin(2, rig.SkinCard("CK001")));
         rig.F.Game.AddGoldStatic(GoldRowPrice);
@@ -60,11 +62,11 @@ public sealed class CharacterUpgradeTests
     [Fact]
     public void A_press_the_gold_does_not_cover_takes_nothing()
     {
-        using var rig = new GrowthRig();
+        using var rig = new GrowthRig(mainStage: 50);
         rig.F.Game.AddGoldStatic(GoldRowPrice - 1);
 
-        rig.Tap(Row(rig, 5));
-        rig.Tap(Row(rig, 6));
+        rig.TapRefused(Row(rig, 5));
+        rig.TapRefused(Row(rig, 6));
 
         Assert.Equal((1, 1), (rig.Gold.GoldUpLV, rig.Gold.JewelUpLV));
         Assert.Equal((GoldRowPrice - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rig.F.Game.Gold);
@@ -78,15 +80,14 @@ public sealed class CharacterUpgradeTests
         rig.F.Game.AddGoldStatic(10 + 20 + 30 + 5);
         var button = Row(rig, 0);
 
-        button.OnPointerDown(default);
-        rig.F.Host.Advance(2);
-        button.OnPointerUp(default);
+        rig.F.Host.Hold(button.Owner, 2);
         rig.F.Host.Advance(1);
 
         Assert.Equal((4, "5"), (rig.Player.CurDamageLv, rig.F.Game.Gold));
         Assert.Equal(3, rig.CharUpgrades);
         Assert.Equal("LV 4", Text(rig, 0, "Level"));
-        Assert.False(button.Owner.Require<UiButton>().Interactable);
+        rig.TapRefused(button);
+        Assert.Equal(4, rig.Player.CurDamageLv);
     }
 
     [Fact]

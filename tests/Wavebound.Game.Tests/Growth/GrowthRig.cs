@@ -8,6 +8,7 @@ using Wavebound.Game.Growth.Status;
 using Wavebound.Game.Growth.Upgrades;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
+using Wavebound.Game.Tests.Items;
 using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Growth;
@@ -24,15 +25,19 @@ public readonly record struct Rates(
 }
 
 /// <summary>
-/// The game scene with a player who has a nickname, counters standing in for the quest and pass screens,
-/// and the growth screens at hand; presses go through the buttons as a touch would.
+/// The game scene with a player who has a nickname, counts of what the quest and pass screens hear, and
+/// the growth screens at hand; every press is a tap through the input path at the control's place.
 /// </summary>
 public sealed class GrowthRig : IDisposable
 {
-    public GrowthRig()
+    /// <param name="mainStage">The main stage reached; the gold and jewel gain rows stay under their lock covers below 30 and 50.</param>
+    public GrowthRig(int mainStage = 1)
     {
         F = new GameSceneFixture();
         F.Store.Save("nickname", "tester");
+        // today's stamp was given at an earlier start, so no board of the start lies over the screens
+        F.AttendedToday();
+        if (mainStage > 1) F.Store.Save("mainStage", mainStage);
         Start();
     }
 
@@ -60,9 +65,9 @@ public sealed class GrowthRig : IDisposable
     private void Start()
     {
         F.Load();
-        // The mission screens' counters, or stand-ins where the scene has none yet.
-        var quests = QuestController.Instance ?? Scene.Create("QuestCounters").Add<QuestController>();
-        var pass = BattlePassMissionController.Instance ?? Scene.Create("PassCounters").Add<BattlePassMissionController>();
+        // listen beside the mission screens' own counters to what the growth screens tell them
+        var quests = QuestController.Instance!;
+        var pass = BattlePassMissionController.Instance!;
         quests.OnUpgradeItem += () => QuestUpgrades++;
         quests.OnEquipItem += () => QuestEquips++;
         quests.OnCharUpgrade += () => CharUpgrades++;
@@ -96,8 +101,12 @@ public sealed class GrowthRig : IDisposable
 
     public static string Caption(UiButton button) => button.Owner.GetInChildren<UiLabel>().First().Text;
 
-    /// <summary>Shows one page of the main tab bar.</summary>
-    public void ShowPage(int tab) => Scene.FindAll<PanelController>().Single().SelectTab(tab);
+    /// <summary>Past the start's boards, taps one tab of the main bar.</summary>
+    public void ShowPage(int tab)
+    {
+        F.PastStartBoards();
+        F.Host.Tap($"Canvas/TabBar/Tab{tab}");
+    }
 
     /// <summary>Shows the equipment page on the tab of <paramref name="type"/>, waiting out the slide.</summary>
     public void ShowEquipment(EquipType type)
@@ -108,11 +117,11 @@ public sealed class GrowthRig : IDisposable
         F.Host.Advance(0.7);
     }
 
+    /// <summary>Taps the button where it is drawn, turning the wheel first when it lies down a list.</summary>
     public void Press(UiButton button)
     {
-        Assert.True(button.CanInteract, $"{button.Owner.Name} cannot be pressed.");
-        button.Press();
-        F.Host.Step();
+        F.Host.ScrollIntoView(button.Owner);
+        F.Host.Tap(button);
     }
 
     /// <summary>Taps one card of the shown equipment tab; true when its popup opened.</summary>
@@ -133,11 +142,26 @@ public sealed class GrowthRig : IDisposable
         Press(EquipPopupButton("Embed"));
     }
 
-    /// <summary>Presses a hold-to-repeat row button once.</summary>
+    /// <summary>Shows the upgrade page on one of its tabs (0 gold upgrades, 1 status points, 2 skins), waiting out the slide.</summary>
+    public void ShowUpgradeTab(int tab)
+    {
+        ShowPage(0);
+        Press(Button(Find("Page0"), "UpgradeTab" + tab));
+        F.Host.Advance(0.7);
+    }
+
+    /// <summary>Taps a row button that is meant to refuse the touch (greyed out): it must be reachable and refuse.</summary>
+    public void TapRefused(Wavebound.Game.Core.Ui.Buttons.ClickableButton button)
+    {
+        F.Host.ScrollIntoView(button.Owner);
+        F.Host.TapRefused(button.Owner);
+    }
+
+    /// <summary>Taps a hold-to-repeat row button once.</summary>
     public void Tap(Wavebound.Game.Core.Ui.Buttons.ClickableButton button)
     {
-        button.OnPointerClick(default);
-        F.Host.Step();
+        F.Host.ScrollIntoView(button.Owner);
+        F.Host.Tap(button.Owner);
     }
 
     public void Dispose() => F.Dispose();

@@ -17,7 +17,8 @@ public sealed class RestartTests
     [Fact]
     public void A_restart_after_equips_upgrades_skins_points_and_gain_levels_gives_every_stat_back_unchanged()
     {
-        using var rig = new GrowthRig();
+        // at main stage 30 the gold gain row is out from under its lock cover
+        using var rig = new GrowthRig(mainStage: 30);
         var inventory = rig.F.Inventory;
         inventory.AddWeaponInventory("WE003", 4);
         inventory.AddWeaponInventory("WE005", 1);
@@ -43,11 +44,13 @@ public sealed class RestartTests
         rig.SkinCard("CK004").UpgradeSkin();
 
         rig.Controller.IncreaseExp(rig.Player.MaxExp);
+        rig.ShowUpgradeTab(1);
         var statusRows = rig.Find("UpgradePanel1").GetInChildren<ClickableButton>().ToArray();
         rig.Tap(statusRows[5]);
         rig.Tap(statusRows[3]);
 
         rig.F.Game.AddGoldStatic(2_250_000_000_000);
+        rig.ShowUpgradeTab(0);
         rig.Tap(rig.Find("UpgradePanel0").GetInChildren<ClickableButton>().ElementAt(5));
 
         Assert.Empty(rig.F.Host.Memory.Errors);

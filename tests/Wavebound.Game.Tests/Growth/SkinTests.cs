@@ -2,6 +2,7 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Growth.Skins;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Growth;
 
@@ -10,12 +11,7 @@ public sealed class SkinTests
     // CK002: damage 10 and health 10. CK003: damage 20 and gold 20.
     private static Rates Skin(int damage = 0, int health = 0, int gold = 0) => new(damage, health, 0, 0, 0, 0, gold, 0, 0, 0, 0, 0f);
 
-    private static void ShowSkins(GrowthRig rig)
-    {
-        rig.ShowPage(0);
-        rig.Press(rig.Button(rig.Find("Page0"), "UpgradeTab2"));
-        rig.F.Host.Advance(0.7);
-    }
+    private static void ShowSkins(GrowthRig rig) => rig.ShowUpgradeTab(2);
 
     private static void Open(GrowthRig rig, string id) => rig.Press(rig.SkinCard(id).CardButton!);
 
@@ -29,17 +25,17 @@ public sealed class SkinTests
         rig.F.Inventory.AddSkinInventory("CK002", 1);
 
         Assert.Equal(Skin(1, 1), rig.Rates - before);
-        Assert.Equal("공격력 <color=orange>10</color>% 증가\n체력 <color=orange>10</color>% 증가\n" + global::Wavebound.Game.Growth.Skins.Skin.OwnedLine, card.SkinDescription);
+        Assert.Equal("공격력 <color=orange>10</color>% 증가\n체력 <color=orange>10</color>% 증가\n" + "보유 효과 : 모든 효과의 10%", card.SkinDescription);
         Assert.Equal(("+1", "1 / 2"), (Label(rig, "CK002", "Level"), Label(rig, "CK002", "Cost")));
 
         ShowSkins(rig);
         Open(rig, "CK002");
-        Assert.Equal(SkinController.EquipLabel, GrowthRig.Caption(rig.SkinPopupButton("Set")));
+        Assert.Equal("적용", GrowthRig.Caption(rig.SkinPopupButton("Set")));
         rig.Press(rig.SkinPopupButton("Set"));
 
         Assert.Equal(Skin(10, 10), rig.Rates - before);
         Assert.Equal("CK002", rig.F.Inventory.CurEquipSkin);
-        Assert.Equal(1, rig.F.Store.Load(SkinController.CurSkinIndexKey, 0));
+        Assert.Equal(1, rig.F.Store.Load("CurSkinIndex", 0));
         Assert.Equal(new[] { false, true }, rig.Player.GetPlayerObject().Take(2).Select(b => b.IsActiveSelf));
 
         // The worn look comes back with the next start, not only with the next change of skin.
@@ -67,7 +63,7 @@ public sealed class SkinTests
         Assert.Equal(Skin(damage: 1 + 20, health: 1, gold: 20), rig.Rates - before);
 
         Open(rig, "CK003");
-        Assert.Equal(SkinController.UnequipLabel, GrowthRig.Caption(rig.SkinPopupButton("Set")));
+        Assert.Equal("해제", GrowthRig.Caption(rig.SkinPopupButton("Set")));
         rig.Press(rig.SkinPopupButton("Set"));
         rig.F.Host.Advance(0.5);
         Assert.Equal(Skin(damage: 1 + 2, health: 1, gold: 2), rig.Rates - before);
@@ -91,14 +87,15 @@ public sealed class SkinTests
 
         Open(rig, "CK002");
         var upgrade = rig.SkinPopupButton("Upgrade");
-        Assert.Equal(SkinController.UpgradeLabel, GrowthRig.Caption(upgrade));
+        Assert.Equal("강화", GrowthRig.Caption(upgrade));
         rig.Press(upgrade);
 
         var card = rig.SkinCard("CK002");
         Assert.Equal((2, 1, 3), (card.CurLevel, card.CurSkinCount, card.RequiredSkinCount));
         Assert.Equal(Skin(11, 11), rig.Rates - before);
         Assert.Equal(1, rig.SkinUpgrades);
-        Assert.False(upgrade.Interactable);
+        rig.F.Host.TapRefused(upgrade.Owner);
+        Assert.Equal(2, card.CurLevel);
         Assert.Equal((1, 1, 3), Saved(rig, "CK002"));
     }
 
@@ -113,8 +110,9 @@ public sealed class SkinTests
         var card = rig.SkinCard("CK001");
         Assert.Equal(("Max", "MAX"), (Label(rig, "CK001", "Level"), Label(rig, "CK001", "Cost")));
         Assert.False(card.IsCanUpgrade);
-        Assert.False(rig.SkinPopupButton("Upgrade").Interactable);
-        Assert.Equal(SkinController.MaxLabel, GrowthRig.Caption(rig.SkinPopupButton("Upgrade")));
+        rig.F.Host.TapRefused(rig.SkinPopupButton("Upgrade").Owner);
+        Assert.Equal(("Max", "MAX"), (Label(rig, "CK001", "Level"), Label(rig, "CK001", "Cost")));
+        Assert.Equal("MAX", GrowthRig.Caption(rig.SkinPopupButton("Upgrade")));
     }
 
     [Fact]
@@ -129,13 +127,13 @@ public sealed class SkinTests
         ShowSkins(rig);
 
         Open(rig, "CK003");
-        Assert.Equal(SkinController.MaxLabel, GrowthRig.Caption(rig.SkinPopupButton("Upgrade")));
+        Assert.Equal("MAX", GrowthRig.Caption(rig.SkinPopupButton("Upgrade")));
         rig.Press(rig.Button(rig.Find("SkinInfoPopup"), "Close"));
         rig.F.Host.Advance(0.5);
 
         rig.F.Inventory.AddSkinInventory("CK003", 6);
         Open(rig, "CK003");
-        Assert.Equal(SkinController.UpgradeLabel, GrowthRig.Caption(rig.SkinPopupButton("Upgrade")));
+        Assert.Equal("강화", GrowthRig.Caption(rig.SkinPopupButton("Upgrade")));
         rig.Press(rig.SkinPopupButton("Upgrade"));
         Assert.Equal(6, rig.SkinCard("CK003").CurLevel);
     }

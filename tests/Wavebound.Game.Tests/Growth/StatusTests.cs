@@ -39,8 +39,10 @@ public sealed class StatusTests
         Assert.Equal(3, rig.Status.StatusPoint);
         Assert.True(dot.IsActiveSelf);
         Assert.True(Row(rig, 0).Owner.Require<UiButton>().Interactable);
+        rig.ShowUpgradeTab(1);
 
-        for (var i = 0; i < 4; i++) rig.Tap(Row(rig, 0));
+        for (var i = 0; i < 3; i++) rig.Tap(Row(rig, 0));
+        rig.TapRefused(Row(rig, 0));
         rig.Player.UpdateStatus();
 
         Assert.Equal((4, "40", 0), (rig.Status.CurStatusLvs.damageLv, rig.Status.AddDamageValue, rig.Status.StatusPoint));
@@ -57,6 +59,7 @@ public sealed class StatusTests
         using var rig = new GrowthRig();
         LevelUp(rig);
         LevelUp(rig);
+        rig.ShowUpgradeTab(1);
         rig.Tap(Row(rig, 5));
         Assert.Equal(1.001f, rig.Player.StatusAttackSpeed);
         for (var i = 0; i < 5; i++) rig.Tap(Row(rig, 1));

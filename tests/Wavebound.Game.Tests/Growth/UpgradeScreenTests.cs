@@ -59,6 +59,7 @@ public sealed class UpgradeScreenTests
         rig.F.Inventory.AddSkinInventory("CK002", 2);
         Assert.True(v.Dot(2).IsActiveSelf);
 
+        rig.ShowUpgradeTab(1);
         for (var i = 0; i < 3; i++) rig.Tap(rig.Find("UpgradePanel1").GetInChildren<ClickableButton>().First());
         Assert.False(v.Dot(1).IsActiveSelf);
         Assert.True(v.Badge.IsActiveSelf);

@@ -20,6 +20,9 @@ internal static class ItemCards
     public static string CostText(GameSceneFixture f, string id) =>
         Card(f, id).GetInChildren<UiLabel>().Single(l => l.Owner.Name is "Cost" or "Count").Text;
 
+    /// <summary>The rarity label of the card ("일반" … "신화").</summary>
+    public static string RarityText(GameSceneFixture f, string id) => Card(f, id).Children.Single(c => c.Name == "Rarity").Require<UiLabel>().Text;
+
     public static Sprite? Icon(GameSceneFixture f, string id) => Card(f, id).Children.Single(c => c.Name == "Icon").Require<UiImage>().Sprite;
 
     public static SceneObject Canvas(GameSceneFixture f) => f.Host.ActiveScene!.FindAll<Canvas>().Single().Owner;

@@ -39,8 +39,14 @@ internal static class Taps
             host.Step();
             var rect = target.Require<RectTransform>().CanvasRect;
             var port = viewport.CanvasRect;
-            if (rect.Y >= port.Y - 0.5f && rect.Bottom <= port.Bottom + 0.5f) return;
-            input.Scroll(port.Center, rect.Y < port.Y ? 1f : -1f);
+            // whole when it fits, else at least its centre, where the tap lands
+            var fits = rect.Height <= port.Height;
+            var top = fits ? rect.Y : rect.Center.Y - 1;
+            var bottom = fits ? rect.Bottom : rect.Center.Y + 1;
+            if (top >= port.Y - 0.5f && bottom <= port.Bottom + 0.5f) return;
+            // over the card's own column, where the wheel reaches the list rather than a gap between cards
+            var over = new System.Numerics.Vector2(rect.Center.X, Math.Clamp(rect.Center.Y, port.Y + 20, port.Bottom - 20));
+            input.Scroll(over, top < port.Y ? 1f : -1f);
             host.Step();
         }
         throw new InvalidOperationException($"{target.Name} cannot be scrolled into view.");

@@ -1,6 +1,7 @@
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Game.Online.CloudData;
 using Wavebound.Game.Tests.Online.Support;
+using Wavebound.Game.Tests.WordCheck;
 
 namespace Wavebound.Game.Tests.Online;
 
@@ -8,6 +9,7 @@ public sealed class CloudBalanceTests
 {
     private const string Jewelry = PlayerDataCache.JewelryKey;
     private static readonly string PendingKey = "pendingCloud." + Jewelry;
+    private static readonly string OfflineChangeKey = "offlineCloudChange." + Jewelry;
 
     [Fact]
     public async Task A_new_account_gets_a_row_holding_zero_and_unknown_keys_read_as_nothing()
@@ -151,7 +153,7 @@ public sealed class CloudBalanceTests
     }
 
     [Fact]
-    public async Task After_a_failed_load_nothing_is_pushed_over_the_real_balance_until_a_load_succeeds()
+    public async Task After_a_failed_load_nothing_is_pushed_and_the_next_run_puts_the_change_on_top_of_the_real_balance()
     {
         await using var online = new OnlineFixture();
         await online.StartServiceAsync();
@@ -167,18 +169,82 @@ public sealed class CloudBalanceTests
         cache.Initialize();
         Assert.True(online.Logged(LogLevel.Error, "LoadGameData Fail"));
         Assert.Equal("0", cache.GetPlayerData<string>(Jewelry));
+        cache.UpdatePlayerData(Jewelry, "300");
         cache.UpdatePlayerData(Jewelry, "50");
         Assert.False(store.HasKey(PendingKey));
-        Assert.False(cache.GameData.HasLoaded);
+        Assert.False(cache.IsLoaded);
+        cache.Dispose();
 
         await online.StartServiceAsync();
         Assert.Equal("1234", online.ServiceJewelry("123456789"));
         var next = online.NewCache(online.LoggedIn("123456789"), store);
         next.Initialize();
-        Assert.Equal("1234", next.GetPlayerData<string>(Jewelry));
-        next.UpdatePlayerData(Jewelry, "1284");
+        Assert.Equal("1284", next.GetPlayerData<string>(Jewelry));
         Assert.True(next.DrainWrites(TimeSpan.FromSeconds(5)));
         Assert.Equal("1284", online.ServiceJewelry("123456789"));
+
+        // Applied once: a further start loads the balance as it is.
+        var third = online.NewCache(online.LoggedIn("123456789"), store);
+        third.Initialize();
+        Assert.Equal("1284", third.GetPlayerData<string>(Jewelry));
+    }
+
+    [Fact]
+    public async Task A_failed_load_is_retried_in_the_background_and_the_run_s_change_lands_on_the_loaded_balance()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
+        setup.Initialize();
+        setup.UpdatePlayerData(Jewelry, "1234");
+        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+        var outage = new RowReadOutage(failingReads: 3);
+        var store = new MemorySaveStore();
+        var gameData = new BackendGameData(online.LoggedIn("123456789", handler: outage), store, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200));
+        using var cache = new PlayerDataCache(gameData, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(80));
+        var reloads = new List<(string, string)>();
+        cache.Reloaded += (key, value) => reloads.Add((key, value));
+
+        cache.Initialize();
+        Assert.Equal("0", cache.GetPlayerData<string>(Jewelry));
+        cache.UpdatePlayerData(Jewelry, "300");  // a stamp
+        cache.UpdatePlayerData(Jewelry, "350");  // a quest claim
+        cache.UpdatePlayerData(Jewelry, "50");   // a summon
+        Assert.True(online.Host.RunUntilReal(() => reloads.Count > 0, TimeSpan.FromSeconds(10)), "the load was never retried");
+
+        Assert.Equal(3, outage.DroppedReads);
+        Assert.Equal(new[] { (Jewelry, "1284") }, reloads);
+        Assert.True(cache.IsLoaded);
+        Assert.Equal("1284", cache.GetPlayerData<string>(Jewelry));
+        cache.UpdatePlayerData(Jewelry, "1334");
+        Assert.True(cache.DrainWrites(TimeSpan.FromSeconds(5)));
+        Assert.Equal("1334", online.ServiceJewelry("123456789"));
+        Assert.False(store.HasKey(OfflineChangeKey));
+        gameData.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false, "1284")] // the change was applied but its balance never queued: it is queued now
+    [InlineData(true, "1299")]  // the balance was queued too: the queued one is the balance, nothing is added
+    public async Task A_run_cut_off_while_applying_its_change_never_adds_it_twice(bool queued, string expected)
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
+        setup.Initialize();
+        setup.UpdatePlayerData(Jewelry, "1234");
+        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+        var store = new MemorySaveStore();
+        store.Save(OfflineChangeKey, new[] { "50", "1284" });
+        if (queued) store.Save(PendingKey, "1299");
+
+        var cache = online.NewCache(online.LoggedIn("123456789"), store);
+        cache.Initialize();
+
+        Assert.Equal(expected, cache.GetPlayerData<string>(Jewelry));
+        Assert.True(cache.DrainWrites(TimeSpan.FromSeconds(5)));
+        Assert.Equal(expected, online.ServiceJewelry("123456789"));
+        Assert.False(store.HasKey(OfflineChangeKey));
     }
 
     [Fact]

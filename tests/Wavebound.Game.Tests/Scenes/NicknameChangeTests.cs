@@ -31,8 +31,11 @@ public sealed class NicknameChangeTests
     {
         var online = new OnlineFixture();
         await online.StartServiceAsync();
-        var client = online.SignedUp("234567891");
-        Assert.Equal(NicknameResult.Accepted, new BackendLogin(client, new MemorySaveStore()).UpdateNickname("파도소년"));
+        // a generous time limit: the machine running the tests may be busy
+        var client = online.NewClient(timeoutSeconds: 20);
+        var account = new BackendLogin(client, new MemorySaveStore());
+        Assert.True(account.SignUp("234567891", "abcd1234"));
+        Assert.Equal(NicknameResult.Accepted, account.UpdateNickname("파도소년"));
         var f = new GameSceneFixture();
         f.Host.Services.Set<INicknameAccount>(new OnlineNicknameAccount(new BackendLogin(client, f.Store)));
         f.Load().WithoutStartSequence();

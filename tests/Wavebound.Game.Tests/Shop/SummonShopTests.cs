@@ -1,33 +1,48 @@
+using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Missions.Ads;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
-using Wavebound.Game.Shop.Links;
-using Wavebound.Game.Shop.Summon;
 using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Shop;
 
 public sealed class SummonShopTests
 {
-    private sealed class InstantAds : IRewardedAds
-    {
-        public List<int> Slots { get; } = new();
-
-        public void ShowAd(Action reward, int slot)
-        {
-            Slots.Add(slot);
-            reward();
-        }
-    }
-
     private static GameSceneFixture Loaded(string jewels, int[]? levels = null, int[]? counts = null)
     {
         var f = new GameSceneFixture(cloudJewels: jewels);
-        if (levels is not null) f.Store.Save(SummonShop.SummonLevelKey, levels);
-        if (counts is not null) f.Store.Save(SummonShop.ProgressCountKey, counts);
+        if (levels is not null) f.Store.Save("summonLevel", levels);
+        if (counts is not null) f.Store.Save("progressCount", counts);
         f.Load();
         f.Open(ShopScene.SummonPage);
         return f;
+    }
+
+    /// <summary>Copies held per item id of one kind, as saved.</summary>
+    private static Dictionary<string, int> Held(GameSceneFixture f, string key) =>
+        f.Store.Load<Dictionary<string, InventoryItemData>>(key).Where(p => p.Key != "None").ToDictionary(p => p.Key, p => p.Value.count);
+
+    /// <summary>Counts the opened-chest notices the quest and pass counters receive, beside the quests' own listeners.</summary>
+    private sealed class ChestNotices
+    {
+        public int Quests;
+        public int Pass;
+
+        public ChestNotices()
+        {
+            QuestController.Instance!.OnOpenChest += () => Quests++;
+            BattlePassMissionController.Instance!.OnOpenChest += () => Pass++;
+        }
+    }
+
+    /// <summary>Waits for the reveal to end and taps the result panel closed.</summary>
+    private static void CloseResult(GameSceneFixture f)
+    {
+        var shop = f.Summons();
+        Assert.True(f.Host.RunUntil(() => shop.TouchToCloseText!.IsActiveSelf, 5), "the reveal never ended");
+        f.Host.Tap(shop.PanelCloseButton!);
+        Assert.True(f.Host.RunUntil(() => !shop.ResultPanel!.IsEnable, 2), "the result panel stayed open");
     }
 
     [Fact]
@@ -35,17 +50,17 @@ public sealed class SummonShopTests
     {
         using var f = Loaded("1500");
         var shop = f.Summons();
-        var grants = GrantRecorder.On(f);
 
         Assert.All(shop.ProgressTexts, t => Assert.Equal("0/38", t.Text));
         Assert.All(shop.SummonLevelTexts, t => Assert.Equal("Lv1", t.Text));
         Assert.All(shop.SummonNextLevelTexts, t => Assert.Equal("Lv2", t.Text));
 
-        shop.Summon37Buttons[(int)ItemCode.SK0].Press();
+        f.Host.Tap(shop.Summon37Buttons[1]);
 
-        Assert.Equal(38, f.Chest().ItemList.Count);
-        Assert.All(f.Chest().ItemList, i => Assert.Contains(i.sCode, new[] { "SK001", "SK002", "SK003", "SK004" }));
-        Assert.Equal(f.Chest().ItemList.Select(i => (i.sCode, 1)), grants.Grants);
+        var held = Held(f, "playerSkillInventory");
+        Assert.Subset(new HashSet<string> { "SK001", "SK002", "SK003", "SK004" }, held.Keys.ToHashSet());
+        Assert.Equal(38, held.Values.Sum());
+        Assert.Equal("0", f.Wallet.Jewelry);
     }
 
     [Theory]
@@ -60,14 +75,13 @@ public sealed class SummonShopTests
         using var f = Loaded("1500", new[] { 1, level, 1, 1 }, new[] { 0, count, 0, 0 });
         var shop = f.Summons();
 
-        var button = draws == 38 ? shop.Summon37Buttons[1] : shop.Summon12Buttons[1];
-        button.Press();
+        f.Host.Tap(draws == 38 ? shop.Summon37Buttons[1] : shop.Summon12Buttons[1]);
 
-        Assert.Equal((levelAfter, countAfter), (shop.SummonLevels[1], shop.ProgressCounts[1]));
         Assert.Equal((label, levelLabel, nextLabel), (shop.ProgressTexts[1].Text, shop.SummonLevelTexts[1].Text, shop.SummonNextLevelTexts[1].Text));
-        if (levelAfter == SummonShop.MaxLevel && level == SummonShop.MaxLevel) Assert.Equal(1f, shop.ProgressImages[1].FillAmount);
-        Assert.Equal(new[] { 1, levelAfter, 1, 1 }, f.Store.Load<int[]>(SummonShop.SummonLevelKey));
-        Assert.Equal(new[] { 0, countAfter, 0, 0 }, f.Store.Load<int[]>(SummonShop.ProgressCountKey));
+        if (levelAfter == 15 && level == 15) Assert.Equal(1f, shop.ProgressImages[1].FillAmount);
+        CloseResult(f);
+        Assert.Equal(new[] { 1, levelAfter, 1, 1 }, f.Store.Load<int[]>("summonLevel"));
+        Assert.Equal(new[] { 0, countAfter, 0, 0 }, f.Store.Load<int[]>("progressCount"));
     }
 
     [Fact]
@@ -78,10 +92,10 @@ public sealed class SummonShopTests
         IReadOnlyList<double>? odds = null;
         shop.OnSummon += (_, list, _) => odds = list;
 
-        shop.Summon37Buttons[0].Press();
+        f.Host.Tap(shop.Summon37Buttons[0]);
 
-        Assert.Same(SummonOdds.LEVEL1, odds);
-        Assert.Equal(2, shop.SummonLevels[0]);
+        Assert.Equal(new double[] { 25, 25, 25, 25 }, odds);
+        Assert.Equal("Lv2", shop.SummonLevelTexts[0].Text);
     }
 
     [Theory]
@@ -91,43 +105,36 @@ public sealed class SummonShopTests
     {
         using var f = Loaded(jewels);
         var shop = f.Summons();
-        var grants = GrantRecorder.On(f);
-        var summons = 0;
-        var quests = 0;
-        var pass = 0;
-        shop.OnSummon += (_, _, _) => summons++;
-        if (QuestController.Instance is { } q) q.OnOpenChest = () => quests++;
-        if (BattlePassMissionController.Instance is { } p) p.OnOpenChest = () => pass++;
+        var chests = new ChestNotices();
 
-        shop.Summon12Buttons[0].Press();
+        f.Host.Tap(shop.Summon12Buttons[0]);
 
         Assert.Equal(left, f.Wallet.Jewelry);
-        Assert.Equal(accepted ? 1 : 0, summons);
         Assert.Equal(accepted, shop.ResultPanel!.IsEnable);
-        Assert.Equal(accepted ? 10 : 0, grants.Total);
-        if (QuestController.Instance is not null) Assert.Equal(accepted ? 1 : 0, quests);
-        if (BattlePassMissionController.Instance is not null) Assert.Equal(accepted ? 1 : 0, pass);
+        Assert.Equal(accepted ? 10 : 0, Held(f, "playerWeaponInventory").Values.Sum());
+        Assert.Equal((accepted ? 1 : 0, accepted ? 1 : 0), (chests.Quests, chests.Pass));
     }
 
     [Fact]
-    public void An_ad_summon_is_free_draws_13_and_disables_its_button()
+    public void An_ad_summon_is_free_draws_13_and_uses_one_of_its_slots_five_ads()
     {
         using var f = Loaded("0");
         var shop = f.Summons();
-        var ads = new InstantAds();
-        shop.EasyAdManager = ads;
-        var chests = 0;
-        if (QuestController.Instance is { } q) q.OnOpenChest = () => chests++;
+        var video = f.Host.ActiveScene!.FindAll<HouseAdPlayer>().Single();
+        var chests = new ChestNotices();
 
-        shop.SummonAdButtons[2].Interactable = true;
-        shop.SummonAdButtons[2].Press();
+        Assert.True(f.Host.RunUntil(() => shop.SummonAdButtons[2].Interactable, 3), "the ad summon never became ready");
+        f.Host.Tap(shop.SummonAdButtons[2]);
+        Assert.True(video.IsPlaying, "no video played for the ad summon");
+        f.Host.Advance(video.Seconds + 0.1);
+        f.Host.Tap(video.CloseButton!);
 
-        Assert.Equal(new[] { 3 }, ads.Slots);
-        Assert.Equal(13, f.Chest().ItemList.Count);
-        Assert.All(f.Chest().ItemList, i => Assert.Equal(ItemCode.JE0, i.itemCode));
-        Assert.False(shop.SummonAdButtons[2].Interactable);
+        Assert.Equal(13, Held(f, "playerWingInventory").Values.Sum());
+        Assert.Empty(Held(f, "playerWeaponInventory"));
+        // the wing summon is ad slot 3; the button itself is usable again as soon as the next video is ready
+        Assert.Equal(4, f.Store.Load<List<int>>("CurAdCount")[3]);
         Assert.Equal("0", f.Wallet.Jewelry);
-        if (QuestController.Instance is not null) Assert.Equal(1, chests);
+        Assert.Equal((1, 1), (chests.Quests, chests.Pass));
     }
 
     [Fact]
@@ -136,30 +143,26 @@ public sealed class SummonShopTests
         using var f = Loaded("3000");
         var shop = f.Summons();
         var chest = f.Chest();
-        var grants = GrantRecorder.On(f);
 
-        shop.Summon37Buttons[0].Press();
+        f.Host.Tap(shop.Summon37Buttons[0]);
         Assert.Equal("1500", f.Wallet.Jewelry);
-        Assert.Single(chest.Grid!.Children);
+        Assert.True(chest.IsMaking);
 
-        shop.Summon37Buttons[0].Press();
-        shop.PanelCloseButton!.Press();
+        // the result panel lies over the shop while the reveal runs, so the summon buttons cannot be reached
+        Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => f.Host.Tap(shop.Summon37Buttons[0]));
+        f.Host.Tap(shop.PanelCloseButton!);
         Assert.Equal("1500", f.Wallet.Jewelry);
         Assert.True(shop.ResultPanel!.IsEnable);
-        Assert.True(chest.IsMaking);
 
-        f.Host.Step(37);
-        Assert.True(chest.IsMaking);
-        f.Host.Step();
-        Assert.False(chest.IsMaking);
-        Assert.Equal(38, chest.Grid.Children.Count(c => !c.IsDestroyRequested));
+        Assert.True(f.Host.RunUntil(() => !chest.IsMaking, 5), "the reveal never ended");
+        Assert.Equal(38, chest.Grid!.Children.Count(c => !c.IsDestroyRequested));
         Assert.True(shop.TouchToCloseText!.IsActiveSelf);
 
         var upgrades = 0;
         shop.CanUpgradeEvent += () => upgrades++;
-        shop.PanelCloseButton.Press();
+        f.Host.Tap(shop.PanelCloseButton!);
         Assert.False(shop.ResultPanel.IsEnable);
         Assert.Equal(1, upgrades);
-        Assert.Equal(38, grants.Total);
+        Assert.Equal(38, Held(f, "playerWeaponInventory").Values.Sum());
     }
 }

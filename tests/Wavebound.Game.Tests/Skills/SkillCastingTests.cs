@@ -176,6 +176,27 @@ public sealed class SkillCastingTests
     }
 
     [Fact]
+    public void A_cast_that_throws_starts_its_cool_down_like_one_that_succeeds()
+    {
+        using var s = Engaged();
+        var record = s.Record("SK001");
+        Assert.True(s.Host.RunUntil(() => !record.IsCanUse, 1), "no first cast");
+        record.UseSkillDelegate = _ => throw new InvalidOperationException("broken cast");
+        s.Clock.Advance(TimeSpan.FromSeconds(record.skillCoolTime));
+        int Failures() => s.Battle.Errors.Count(e => e.Contains("broken cast"));
+
+        s.Host.Advance(1);
+
+        Assert.Equal(1, Failures());
+        Assert.False(record.IsCanUse);
+        Assert.Equal(s.Clock.Now.AddSeconds(record.skillCoolTime), record.EndCoolTime);
+
+        s.Clock.Advance(TimeSpan.FromSeconds(record.skillCoolTime));
+        s.Host.Advance(1);
+        Assert.Equal(2, Failures());
+    }
+
+    [Fact]
     public void A_death_stops_the_loop_and_the_reset_starts_it_again()
     {
         using var s = Engaged();

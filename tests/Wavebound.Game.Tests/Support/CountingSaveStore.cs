@@ -18,8 +18,12 @@ public sealed class CountingSaveStore : ISaveStore
 
     public int SaveCount(string key) => SavedKeys.Count(k => k == key);
 
+    /// <summary>Keys whose saves fail as a full or broken disk would make them fail.</summary>
+    public HashSet<string> Failing { get; } = new();
+
     public void Save<T>(string key, T value)
     {
+        if (Failing.Contains(key)) throw new IOException($"The disk refused to write {key}.");
         Inner.Save(key, value);
         lock (_saved) _saved.Add(key);
     }

@@ -16,6 +16,15 @@ public sealed class FakeCloudJewelBalance : ICloudJewelBalance
 
     public string? GetPlayerData(string key) => _cache.TryGetValue(key, out var v) ? v : null;
 
+    public event Action<string, string>? Reloaded;
+
+    /// <summary>Stands for a load that succeeded after the start: the cache takes the value and tells the wallet.</summary>
+    public void Reload(string key, string value)
+    {
+        _cache[key] = value;
+        Reloaded?.Invoke(key, value);
+    }
+
     public void UpdatePlayerData(string key, string value)
     {
         _cache[key] = value;

@@ -110,6 +110,17 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>
+    /// Saves that today's attendance stamp was already given, as after an earlier start today: the next
+    /// start then shows no attendance board, and with no absence saved no offline reward either.
+    /// </summary>
+    public GameSceneFixture AttendedToday()
+    {
+        Store.Save(Wavebound.Game.Missions.StampController.LastDayKey, Clock.Now);
+        Store.Save(Wavebound.Game.Missions.StampController.IsFirstKey, false);
+        return this;
+    }
+
+    /// <summary>
     /// Goes past the boards of the start as a player does: waits for the start's attendance check, touches
     /// the attendance board for today's stamp and again to close it when it shows, and collects the offline
     /// reward when that panel shows. Afterwards nothing of the start covers the screen. Does nothing when

@@ -220,6 +220,49 @@ public sealed class WordCheckTests
         Assert.True(configured.IsAvailable);
         Assert.False(keyless.IsAvailable);
     }
+
+    [Theory]
+    [InlineData(null, "gpt-4-1106-preview")]
+    [InlineData("", "gpt-4-1106-preview")]
+    [InlineData("another-model", "another-model")]
+    public async Task The_model_is_fixed_unless_a_setting_names_another(string? setting, string expected)
+    {
+        using var server = new CannedCompletionServer(Reply("false"));
+        _ = new HeadlessHost(new HostOptions
+        {
+            Settings = Settings.FromValues(new Dictionary<string, string?>
+            {
+                [WordCheckSettings.AddressKey] = server.Address.ToString(),
+                [WordCheckSettings.ModelKey] = setting,
+            }),
+        });
+        using var checker = new AIManager(Key);
+
+        await checker.CheckForInappropriateWords("바다");
+
+        Assert.Equal(expected, JsonDocument.Parse(Assert.Single(server.Requests).Body).RootElement.GetProperty("model").GetString());
+    }
+
+    [Fact]
+    public async Task The_game_scene_player_controller_makes_one_checker_with_the_configured_key()
+    {
+        using var server = new CannedCompletionServer(Reply("true"));
+        using var f = new Support.GameSceneFixture(settings: new Dictionary<string, string?>
+        {
+            [WordCheckSettings.AddressKey] = server.Address.ToString(),
+            [WordCheckSettings.ApiKeyKey] = Key,
+        }).Load().WithoutStartSequence();
+        var controllers = f.Host.ActiveScene!.FindAll<Wavebound.Game.Battle.PlayerCharacter.PlayerController>().ToList();
+        var checker = Assert.Single(controllers).WordChecker;
+        var verdicts = new List<(bool, string)>();
+        checker.CheckForInappropriateWordsAction = (verdict, word) => verdicts.Add((verdict, word));
+
+        var check = checker.CheckForInappropriateWords("바다");
+        Assert.True(f.Host.RunUntilReal(() => check.IsCompleted, TimeSpan.FromSeconds(5)));
+
+        Assert.Equal(new[] { (true, "바다") }, verdicts);
+        Assert.Equal("gpt-4-1106-preview", JsonDocument.Parse(Assert.Single(server.Requests).Body).RootElement.GetProperty("model").GetString());
+    }
 }
 
 internal static class RealTimeSteps

@@ -38,25 +38,22 @@ public sealed class PostgresDatabase : IDatabase
         return work(connection);
     }
 
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
     {
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                using var connection = _source.OpenConnection();
-                using var transaction = connection.BeginTransaction();
+                // Waiting for a free pooled connection and for the commit holds no thread.
+                await using var connection = await _source.OpenConnectionAsync().ConfigureAwait(false);
+                await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
                 var result = work(connection, transaction);
-                transaction.Commit();
-                return Task.FromResult(result);
+                await transaction.CommitAsync().ConfigureAwait(false);
+                return result;
             }
             catch (PostgresException e) when (attempt < Attempts && e.SqlState is PostgresErrorCodes.DeadlockDetected
                                                   or PostgresErrorCodes.SerializationFailure)
             {
-            }
-            catch (Exception e)
-            {
-                return Task.FromException<T>(e);
             }
         }
     }

@@ -50,8 +50,12 @@ public static class AccountsApi
         CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
         AddressWindows windows, BackendOptions options)
     {
-        var wait = await windows.CountAsync(AddressWindows.Login, ClientAddress.Of(http), options.LoginsPerAddress, options.LoginWindow);
-        if (wait <= TimeSpan.Zero) wait = await holds.ReserveAsync(AttemptHolds.Login, body.Id, options.LoginFreeAttempts);
+        var address = ClientAddress.Of(http);
+        var wait = await db.WriteAsync((c, t) =>
+        {
+            var held = windows.Count(c, t, AddressWindows.Login, address, options.LoginsPerAddress, options.LoginWindow);
+            return held > TimeSpan.Zero ? held : holds.Reserve(c, t, AttemptHolds.Login, body.Id, options.LoginFreeAttempts);
+        });
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
         var account = db.Read(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
             ("@u", body.Id)).FirstOrDefault());

@@ -140,6 +140,8 @@ public sealed class Dungeon : Component, iUIContollerable, IApplicationListener,
     {
         _enterKey += count;
         SaveData();
+        // the key dot and counts follow new keys as they follow spent and refunded ones
+        OnKeyUp?.Invoke();
     }
 
     /// <summary>Gives back the key of a run that was given up or lost.</summary>

@@ -1,10 +1,12 @@
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
+using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Online.WordCheck;
 
 namespace Wavebound.Game.Battle.PlayerCharacter;
 
@@ -26,7 +28,13 @@ public sealed partial class PlayerController
     public SceneObject? _loadingCircle;
     private string _userNickname = "";
 
+    // Made with the controller and kept for its life; the nickname panel accepts names without asking it.
+    private readonly AIManager _aiManager = new(EngineContext.Current?.Settings.Get(WordCheckSettings.ApiKeyKey));
+
     public string UserNickname => _userNickname;
+
+    /// <summary>The word checker this controller made.</summary>
+    public AIManager WordChecker => _aiManager;
 
     private void WireNicknamePanel()
     {

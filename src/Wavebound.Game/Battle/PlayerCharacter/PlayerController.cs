@@ -121,6 +121,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
 
     protected override void OnDestroyed()
     {
+        _aiManager.Dispose();
         if (_stateHandler is not null && GameManager.Instance is { } game) game.OnGameStateChange -= _stateHandler;
     }
 

@@ -11,4 +11,15 @@ public interface ICloudJewelBalance
 
     /// <summary>Stores the new value in the cache and pushes it to the row without waiting.</summary>
     void UpdatePlayerData(string key, string value);
+
+    /// <summary>
+    /// Raised on the main thread when a load that failed at the start succeeded later: the column's value
+    /// is now the account's, with what the run changed meanwhile on top. A cache that never reloads
+    /// never raises it.
+    /// </summary>
+    event Action<string, string>? Reloaded
+    {
+        add { }
+        remove { }
+    }
 }

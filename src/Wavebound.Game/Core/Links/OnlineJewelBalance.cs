@@ -2,10 +2,22 @@ using Wavebound.Game.Online.CloudData;
 
 namespace Wavebound.Game.Core.Links;
 
-/// <summary>The wallet's view of the process's cloud-row cache, filled by the title scene after login.</summary>
+/// <summary>The wallet's view of a cloud-row cache: the process's, filled by the title scene after login, unless another is given.</summary>
 public sealed class OnlineJewelBalance : ICloudJewelBalance
 {
-    public string? GetPlayerData(string key) => PlayerDataController.GetPlayerData<string>(key);
+    private readonly PlayerDataCache? _cache;
 
-    public void UpdatePlayerData(string key, string value) => PlayerDataController.UpdatePlayerData(key, value);
+    public OnlineJewelBalance(PlayerDataCache? cache = null) => _cache = cache;
+
+    private PlayerDataCache Cache => _cache ?? PlayerDataController.Current;
+
+    public string? GetPlayerData(string key) => Cache.GetPlayerData<string>(key);
+
+    public void UpdatePlayerData(string key, string value) => Cache.UpdatePlayerData(key, value);
+
+    public event Action<string, string>? Reloaded
+    {
+        add => Cache.Reloaded += value;
+        remove => Cache.Reloaded -= value;
+    }
 }

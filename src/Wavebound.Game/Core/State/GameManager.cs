@@ -122,6 +122,9 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
     protected override void OnBegin()
     {
         if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
+        // the wallet's one change notice: the display's counters follow every gain and every spending
+        _wallet = PlayerCharacterManager.Instance;
+        if (_wallet is not null) _wallet.OnShopUIUpdate += ShowBalances;
         UpdateUI();
         if (_playerLevelUpSource is not null) _playerLevelUpSource.OnPlayerLevelUp += HandlePlayerLevelUp;
     }
@@ -129,6 +132,18 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
     protected override void OnDestroyed()
     {
         if (_playerLevelUpSource is not null) _playerLevelUpSource.OnPlayerLevelUp -= HandlePlayerLevelUp;
+        if (_wallet is not null) _wallet.OnShopUIUpdate -= ShowBalances;
+    }
+
+    private PlayerCharacterManager? _wallet;
+
+    /// <summary>Gold shortened, jewels in full.</summary>
+    private void ShowBalances()
+    {
+        var wallet = PlayerCharacterManager.Instance;
+        if (wallet is null) return;
+        if (GoldText is not null) GoldText.Text = StringOperations.FormatToShortString(wallet.Gold, 2);
+        if (JewelText is not null) JewelText.Text = wallet.Jewelry;
     }
 
     public void ChangeGameState(GameState state)
@@ -164,7 +179,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
         UIAction?.Invoke(this);
     }
 
-    /// <summary>Adds jewels without refreshing the heads-up display.</summary>
+    /// <summary>Adds jewels; the display follows through the wallet's change notice.</summary>
     public void AddJewelStatic(long jewel) => Wallet.AddJewelry(jewel.ToString(CultureInfo.InvariantCulture));
 
     public void RemoveJewel(long jewel)
@@ -216,8 +231,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
     {
         var wallet = PlayerCharacterManager.Instance;
         if (wallet is null) return;
-        if (GoldText is not null) GoldText.Text = StringOperations.FormatToShortString(wallet.Gold, 2);
-        if (JewelText is not null) JewelText.Text = wallet.Jewelry;
+        ShowBalances();
         if (StageText is not null) StageText.Text = $"{wallet.MainStage.ToString(CultureInfo.InvariantCulture)}-{wallet.SubStage.ToString(CultureInfo.InvariantCulture)}";
         if (StageMeterImage is { } meter)
         {

@@ -77,6 +77,8 @@ public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManag
 
     private ICloudJewelBalance? Cloud => Host.Services.Get<ICloudJewelBalance>();
 
+    private ICloudJewelBalance? _cloud;
+
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
@@ -86,7 +88,27 @@ public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManag
 
     protected override void OnBegin()
     {
+        if (Cloud is { } cloud)
+        {
+            _cloud = cloud;
+            cloud.Reloaded += OnCloudReloaded;
+        }
         GoldUpgradeCanEvent?.Invoke();
+        OnShopUIUpdate?.Invoke();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_cloud is not null) _cloud.Reloaded -= OnCloudReloaded;
+    }
+
+    // The start's load failed and a later one succeeded: that balance, which already holds what this run
+    // earned and spent, is the wallet's from now on.
+    private void OnCloudReloaded(string key, string value)
+    {
+        if (key != SaveKey.jewelrySaveKey) return;
+        _jewelry = value;
+        GameManager.Instance?.UpdateUI();
         OnShopUIUpdate?.Invoke();
     }
 
@@ -145,6 +167,8 @@ public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManag
         if (!StringOperations.Compare(_jewelry, jewelry)) return false;
         _jewelry = StringOperations.Subtract(_jewelry, jewelry);
         PushJewelry();
+        // spending is a change like any other: every label of the balance follows it at once
+        OnShopUIUpdate?.Invoke();
         return true;
     }
 

@@ -17,9 +17,11 @@ public partial class SkillStruct
             UpdateSkillAvailability();
             return;
         }
+        // The cool-down starts before the cast, so a cast that throws waits its turn like one that
+        // succeeds instead of being tried again at the next frame.
         IsCanUse = false;
-        UseSkillDelegate?.Invoke(skillID);
         EndCoolTime = DeviceNow().AddSeconds(skillCoolTime);
+        UseSkillDelegate?.Invoke(skillID);
     }
 
     /// <summary>Reports the remaining share of the cool-down and ends it once it is due.</summary>

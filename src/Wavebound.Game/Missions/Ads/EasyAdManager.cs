@@ -154,7 +154,11 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
 
     public void OnFrame() => ShowRewardedAdReady();
 
-    /// <summary>The ad counts are refilled when the last start was on another day and at least a day ago.</summary>
+    /// <summary>
+    /// The ad counts are refilled at the first start on a later calendar date than the last refill.
+    /// "LastAdTime" holds the refill's time, not every start's: were it moved at each start, a player who
+    /// starts twice a day would never be a full day past it and would never get a refill.
+    /// </summary>
     private void CheckToday()
     {
         DateTime now;
@@ -164,28 +168,25 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         }
         catch (Exception e)
         {
-            // Without the web clock the counts stay as saved and the last start is not moved.
+            // Without the web clock the counts stay as saved and the last refill is not moved.
             Log.Warning("광고 횟수 확인 실패: " + e.Message);
             return;
         }
         var store = Store;
         var last = store.Load(SaveKey.lastAdTime, default(DateTime));
-        if (IsNewDay(last, now))
-        {
-            _curAdReward = DefaultRewards();
-            _curAdCount = DefaultCounts();
-            store.Save(SaveKey.curAdReward, _curAdReward);
-            store.Save(SaveKey.curAdCount, _curAdCount);
-        }
+        if (!IsNewDay(last, now)) return;
+        _curAdReward = DefaultRewards();
+        _curAdCount = DefaultCounts();
+        store.Save(SaveKey.curAdReward, _curAdReward);
+        store.Save(SaveKey.curAdCount, _curAdCount);
         store.Save(SaveKey.lastAdTime, now);
     }
 
     /// <summary>
-    /// True when the counts are due a refill. The calendar date is compared, not the day of the month, so
-    /// that a start exactly a month later still refills.
+    /// True when the counts are due a refill: never refilled, or "now" falls on a later calendar date than
+    /// the last refill (the date, not the day of the month, so that a start a month later still refills).
     /// </summary>
-    public static bool IsNewDay(DateTime last, DateTime now) =>
-        last == default || (last.Date != now.Date && now - last >= TimeSpan.FromDays(1));
+    public static bool IsNewDay(DateTime last, DateTime now) => last == default || now.Date > last.Date;
 
     private void ShowRewardedAdReady()
     {

@@ -45,6 +45,9 @@ public sealed class BackendGameData : IDisposable
         }
     }
 
+    /// <summary>The save store that keeps what has not reached the service yet.</summary>
+    internal ISaveStore Store => _store;
+
     /// <summary>The cached id of the account's row; empty until a load or write has learnt it.</summary>
     public string RowInDate => _gameDataRowInDate;
 
@@ -53,15 +56,16 @@ public sealed class BackendGameData : IDisposable
 
     /// <summary>
     /// Reads the column into <paramref name="value"/>. A value left unsent by an earlier run is sent
-    /// first and is the balance; a row that does not exist is created with the default.
+    /// first and is the balance; a row that does not exist is created with the default. False when the
+    /// service could not be read: the value is then the default, which is no balance of the account's.
     /// </summary>
-    public void LoadGameData<T>(string key, ref T value, T defaultValue) where T : IParsable<T>
+    public bool LoadGameData<T>(string key, ref T value, T defaultValue) where T : IParsable<T>
     {
         if (SendLeftOver(key) is { } leftOver && T.TryParse(leftOver, CultureInfo.InvariantCulture, out var kept))
         {
             value = kept;
             _hasLoaded = true;
-            return;
+            return true;
         }
 
         var answer = _client.Get(Rows);
@@ -69,7 +73,7 @@ public sealed class BackendGameData : IDisposable
         {
             Log.Error("LoadGameData Fail");
             value = defaultValue;
-            return;
+            return false;
         }
         var rows = answer.Json is { } body && body.TryGetProperty("rows", out var list) && list.ValueKind == JsonValueKind.Array
             ? list.EnumerateArray().ToList()
@@ -80,7 +84,7 @@ public sealed class BackendGameData : IDisposable
             value = defaultValue;
             _hasLoaded = true;
             WriteLog("LoadGameData", new Dictionary<string, object?> { ["GameDataSave"] = Text(defaultValue) });
-            return;
+            return true;
         }
 
         var first = rows[0];
@@ -91,13 +95,14 @@ public sealed class BackendGameData : IDisposable
         {
             _basis.Loaded(column.GetString(), Member(first, "version"));
             value = parsed;
-            return;
+            return true;
         }
         _basis.Loaded(null, Member(first, "version"));
         // The one row cannot hold a second copy, so the unreadable column itself is reset to the default.
         value = defaultValue;
         SendUpdate(key, Text(defaultValue)!);
         WriteLog("LoadGameData", new Dictionary<string, object?> { ["GameData"] = first });
+        return true;
     }
 
     /// <summary>Creates the account's row holding key -> value; the service refuses a second row.</summary>

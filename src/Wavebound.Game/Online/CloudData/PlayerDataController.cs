@@ -17,6 +17,9 @@ public static class PlayerDataController
 
     public static T? GetPlayerData<T>(string key) where T : IParsable<T> => Cache.Value.GetPlayerData<T>(key);
 
+    /// <summary>The process's cache itself.</summary>
+    public static PlayerDataCache Current => Cache.Value;
+
     /// <summary>
     /// For the quit path: gives unsent cloud writes the configured time to reach the service. Whatever is
     /// still unsent stays in the save store and goes out before the next load.

@@ -9,6 +9,8 @@ namespace Wavebound.Game.Online.Title;
 /// <summary>
 /// The loading scene's component: loads the target scene in the background, follows its progress on the
 /// bar up to 0.9, runs the last tenth over one real second and lets the scene in at the next touch.
+/// A load whose preparation fails is shown to the player with a button that starts it again, so the
+/// bar never waits for ever.
 /// </summary>
 public sealed class SceneController : Component
 {
@@ -17,6 +19,13 @@ public sealed class SceneController : Component
     public required UiImage ProgressBar { get; init; }
 
     public required SceneObject TouchToStart { get; init; }
+
+    /// <summary>Shown when the target scene could not be prepared.</summary>
+    public required SceneObject LoadFailPanel { get; init; }
+
+    public required UiButton RetryButton { get; init; }
+
+    private bool _retryRequested;
 
     /// <summary>The background load, once started.</summary>
     public SceneLoadOperation? Load { get; private set; }
@@ -35,6 +44,8 @@ public sealed class SceneController : Component
     protected override void OnBegin()
     {
         TouchToStart.IsActiveSelf = false;
+        LoadFailPanel.IsActiveSelf = false;
+        RetryButton.Clicked.Add(() => _retryRequested = true);
         Run(LoadSceneAsync(LoadingTarget.Of(Host).SceneName));
     }
 
@@ -46,6 +57,19 @@ public sealed class SceneController : Component
         var timer = 0f;
         while (!load.IsDone)
         {
+            if (load.IsFailed)
+            {
+                LoadFailPanel.IsActiveSelf = true;
+                _retryRequested = false;
+                yield return Wait.Until(() => _retryRequested);
+                LoadFailPanel.IsActiveSelf = false;
+                load = Host.LoadSceneInBackground(sceneName);
+                load.AllowActivation = false;
+                Load = load;
+                timer = 0f;
+                ProgressBar.FillAmount = 0f;
+                continue;
+            }
             if (load.Progress < 0.9f)
             {
                 ProgressBar.FillAmount = load.Progress;

@@ -124,7 +124,6 @@ public sealed class UserManager : Component, iUIContollerable
 
     protected override void OnBegin()
     {
-        LoadAccount();
         AccountButton.Clicked.Add(() =>
         {
             if (!_roadRunning) AccountPanel.IsActiveSelf = true;
@@ -133,6 +132,15 @@ public sealed class UserManager : Component, iUIContollerable
         AccountLoginButton.Clicked.Add(() => Guarded(AccountLogin));
         TouchToStartButton.Clicked.Add(() => Guarded(TouchDetect));
         FirstRunRetryButton.Clicked.Add(RetryFirstRun);
+        // Loaded once the buttons are wired: whatever the stored account holds, the start button answers.
+        try
+        {
+            LoadAccount();
+        }
+        catch (Exception e)
+        {
+            Log.Error("The stored account could not be read; the title goes on without it", e);
+        }
         UpdateUI();
         NotAccountPanelAnimations[0].Completed.Add(() =>
         {
@@ -148,7 +156,7 @@ public sealed class UserManager : Component, iUIContollerable
     public void LoadAccount()
     {
         _uid = Store.Load(UidKey, AccountCredentials.DefaultId);
-        _password = Store.HasProtected(PasswordKey) ? Store.LoadProtected(PasswordKey) : "";
+        _password = StoredPassword.Read(Store);
         _nickname = Store.Load(NicknameKey, "");
     }
 
@@ -287,10 +295,24 @@ public sealed class UserManager : Component, iUIContollerable
     public void InitData()
     {
         if (_firstRun is { IsFaulted: false, IsCanceled: false }) return;
+        StartFirstRun();
+    }
+
+    /// <summary>
+    /// Starts a first-run write whatever ran before. A write still running from an earlier road is let
+    /// finish first, so the new table is the last word in the store.
+    /// </summary>
+    private void StartFirstRun()
+    {
         Log.Message("비동기 읽기");
         var store = Store;
         var clock = Host.DeviceClock;
-        _firstRun = WorkerTasks.Run("FirstDataInitAsync", () => FirstDataInitAsync(store, clock));
+        var earlier = _firstRun;
+        _firstRun = WorkerTasks.Run("FirstDataInitAsync", async () =>
+        {
+            if (earlier is not null) await earlier.ContinueWith(static _ => { }, TaskScheduler.Default).ConfigureAwait(false);
+            FirstDataInitAsync(store, clock);
+        });
     }
 
     private static void FirstDataInitAsync(ISaveStore store, Engine.Timing.IDeviceClock clock)
@@ -325,7 +347,9 @@ public sealed class UserManager : Component, iUIContollerable
         _nickname = "";
         SaveAccount();
         AccountSuccess.IsActiveSelf = true;
-        InitData();
+        // The save was just deleted: the table is written again even when an earlier road of this title
+        // (a first launch whose sign-up failed) wrote it already.
+        StartFirstRun();
         CloseAccountPanel();
         UpdateUI();
         Run(AccountSuccessSequence());

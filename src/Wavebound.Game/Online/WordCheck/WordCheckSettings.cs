@@ -3,8 +3,9 @@ using Wavebound.Engine.Configuration;
 namespace Wavebound.Game.Online.WordCheck;
 
 /// <summary>
-/// Where the word checker sends its question and how long it waits. Nothing is built in: without an
-/// address, a key and a model the checker is unavailable. The key travels only in a request header.
+/// Where the word checker sends its question, with which model, and how long it waits. The model is
+/// fixed unless a setting names another; the address and the key are never built in, so without them
+/// the checker is unavailable. The key travels only in a request header.
 /// </summary>
 public sealed record WordCheckSettings(Uri? Address, string? Model, TimeSpan Timeout)
 {
@@ -19,13 +20,17 @@ public sealed record WordCheckSettings(Uri? Address, string? Model, TimeSpan Tim
 
     public const double DefaultTimeoutSeconds = 10;
 
+    /// <summary>The model the checker's question is written for.</summary>
+    public const string DefaultModel = "gpt-4-1106-preview";
+
     public static WordCheckSettings None { get; } = new(null, null, TimeSpan.FromSeconds(DefaultTimeoutSeconds));
 
     public static WordCheckSettings Read(Settings settings)
     {
         var address = Uri.TryCreate(settings.Get(AddressKey), UriKind.Absolute, out var uri) ? uri : null;
         var seconds = settings.GetDouble(TimeoutSecondsKey, DefaultTimeoutSeconds);
-        return new WordCheckSettings(address, settings.Get(ModelKey), TimeSpan.FromSeconds(seconds > 0 ? seconds : DefaultTimeoutSeconds));
+        var model = settings.Get(ModelKey) is { Length: > 0 } named && !string.IsNullOrWhiteSpace(named) ? named : DefaultModel;
+        return new WordCheckSettings(address, model, TimeSpan.FromSeconds(seconds > 0 ? seconds : DefaultTimeoutSeconds));
     }
 
     /// <summary>

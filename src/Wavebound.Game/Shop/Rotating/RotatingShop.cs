@@ -120,6 +120,9 @@ public abstract class RotatingShop : Shop, ILinkedComponent
 
     protected abstract string ItemId(ItemCode kind, int itemIndex);
 
+    /// <summary>The id a slot of this kind and item index grants.</summary>
+    public string IdOf(ItemCode kind, int itemIndex) => ItemId(kind, itemIndex);
+
     protected abstract string PriceLabel(int price);
 
     protected abstract IReadOnlyList<string> Names(ItemCode kind);

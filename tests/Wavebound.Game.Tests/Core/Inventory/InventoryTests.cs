@@ -1,7 +1,7 @@
+using Wavebound.Game.Battle.Skills;
 using Wavebound.Game.Scenes;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
-using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Tests.Support;
 
@@ -9,123 +9,87 @@ namespace Wavebound.Game.Tests.Core.Inventory;
 
 public sealed class InventoryTests
 {
-    /// <summary>A screen that, like the item cards, writes its own numbers back into the record it is told about.</summary>
-    private sealed class CardScreen : IEquipGrantListener, ISkillGrantListener, ISkinGrantListener, ISkillSlotRegistry
-    {
-        private readonly GameSceneFixture _f;
-
-        public CardScreen(GameSceneFixture f) => _f = f;
-
-        public List<string> Told { get; } = new();
-
-        public List<int> CountBeforeTelling { get; } = new();
-
-        public bool Fails { get; set; }
-
-        public void EquipGet(string id, int count) => Hear(_f.Inventory.playerWeaponInventory, id, count, "equip");
-
-        public void GetSkill(string skillID, int count) => Hear(_f.Inventory.playerSkillinventory, skillID, count, "skill");
-
-        public void GetSkin(string skinID, int amount) => Hear(_f.Inventory.playerSkinInventory, skinID, amount, "skin");
-
-        private void Hear(Dictionary<string, InventoryItemData> inventory, string id, int count, string screen)
-        {
-            Told.Add($"{screen} {id} {count}");
-            if (Fails) throw new InvalidOperationException("The screen broke.");
-            if (!inventory.TryGetValue(id, out var record)) return;
-            CountBeforeTelling.Add(record.count);
-            if (record.count == 1 && count > 1) record.count = count;
-        }
-
-        public void RegisterSkill(string skillId, int index) => Told.Add($"register {skillId} {index}");
-
-        public void RemoveSkill(string skillId, int index) => Told.Add($"remove {skillId} {index}");
-    }
-
-    private static (GameSceneFixture F, CardScreen Screen) Loaded()
+    private static (GameSceneFixture F, SkillManager Runner) Loaded()
     {
         var f = new GameSceneFixture().Load();
-        var screen = new CardScreen(f);
-        f.Inventory.EquipController = screen;
-        f.Inventory.SkillController = screen;
-        f.Inventory.SkinController = screen;
-        f.Inventory.SkillManager = screen;
-        return (f, screen);
+        return (f, SkillManager.Instance!);
     }
 
     private static Dictionary<string, InventoryItemData> Saved(GameSceneFixture f, string key) =>
         f.Store.Load<Dictionary<string, InventoryItemData>>(key);
 
     [Fact]
-    public void A_new_item_starts_at_one_copy_the_screen_hears_every_copy_and_its_write_back_is_saved()
+    public void A_new_item_starts_at_one_copy_its_card_takes_every_copy_and_its_write_back_is_saved()
     {
-        var (f, screen) = Loaded();
-        using var _ = f;
+        var (f, _) = Loaded();
+        using var __ = f;
 
         f.Inventory.AddWeaponInventory("WE003", 10);
 
-        Assert.Equal(new[] { "equip WE003 10" }, screen.Told);
-        Assert.Equal(new[] { 1 }, screen.CountBeforeTelling);
         var saved = Saved(f, SaveKey.weaponDictSaveKey)["WE003"];
         Assert.Equal((10, 0, 2), (saved.count, saved.upgradeLV, saved.upgradeCost));
     }
 
     [Fact]
-    public void Copies_of_an_owned_item_are_added_before_the_screen_hears_of_them()
+    public void Copies_of_an_owned_item_are_added_to_what_it_holds()
     {
-        var (f, screen) = Loaded();
-        using var _ = f;
+        var (f, _) = Loaded();
+        using var __ = f;
         f.Inventory.AddSkillInventory("SK002", 1);
-        f.Inventory.playerSkillinventory["SK002"].count = 4;
+        f.Inventory.AddSkillInventory("SK002", 3);
+        Assert.Equal(4, Saved(f, SaveKey.skillDictSaveKey)["SK002"].count);
 
         f.Inventory.AddSkillInventory("SK002", 3);
 
-        Assert.Equal(7, screen.CountBeforeTelling[^1]);
         Assert.Equal(7, Saved(f, SaveKey.skillDictSaveKey)["SK002"].count);
     }
 
     [Fact]
-    public void A_granted_item_is_kept_even_when_its_screen_fails()
+    public void A_grant_that_cannot_be_saved_is_logged_and_the_game_goes_on_holding_it()
     {
-        var (f, screen) = Loaded();
-        using var _ = f;
-        screen.Fails = true;
+        var (f, _) = Loaded();
+        using var __ = f;
+        f.Store.Failing.Add(SaveKey.skinDictSaveKey);
 
         ItemManager.GetItem("CK004", ItemCode.CK0);
-        Assert.Contains(f.Host.Memory.Errors, e => e.StartsWith("Error while getting item: ", StringComparison.Ordinal));
-        f.Restart();
 
+        Assert.Contains(f.Host.Memory.Errors, e => e.StartsWith("Error while getting item: ", StringComparison.Ordinal));
         Assert.True(f.Inventory.HasItem("CK004"));
+        f.Store.Failing.Clear();
+        f.Host.Step(3);
+        ItemManager.GetItem("CK004", ItemCode.CK0);
+        Assert.True(Saved(f, SaveKey.skinDictSaveKey).ContainsKey("CK004"));
     }
 
     [Theory]
-    [InlineData(ItemCode.WE0, "equip WE005 1")]
-    [InlineData(ItemCode.JE0, "equip JE005 1")]
-    [InlineData(ItemCode.BU0, "equip BU005 1")]
-    [InlineData(ItemCode.SK0, "skill SK005 1")]
-    [InlineData(ItemCode.CK0, "skin CK005 1")]
-    public void One_copy_goes_to_the_inventory_of_its_kind(ItemCode kind, string told)
+    [InlineData(ItemCode.WE0, "playerWeaponInventory")]
+    [InlineData(ItemCode.JE0, "playerWingInventory")]
+    [InlineData(ItemCode.BU0, "playerBuffInventory")]
+    [InlineData(ItemCode.SK0, "playerSkillInventory")]
+    [InlineData(ItemCode.CK0, "playerSkinInventory")]
+    public void One_copy_goes_to_the_inventory_of_its_kind(ItemCode kind, string key)
     {
-        var (f, screen) = Loaded();
-        using var _ = f;
+        var (f, _) = Loaded();
+        using var __ = f;
         var id = kind + "05";
 
         ItemManager.GetItem(id, kind);
 
-        Assert.Equal(new[] { told }, screen.Told);
-        Assert.True(f.Inventory.HasItem(id));
+        Assert.Equal(1, Saved(f, key)[id].count);
+        var others = new[] { "playerWeaponInventory", "playerWingInventory", "playerBuffInventory", "playerSkillInventory", "playerSkinInventory" }.Where(k => k != key);
+        Assert.All(others, k => Assert.False(Saved(f, k).ContainsKey(id), $"{id} also landed in {k}"));
     }
 
     [Fact]
     public void A_grant_of_no_kind_does_nothing()
     {
-        var (f, screen) = Loaded();
-        using var _ = f;
+        var (f, _) = Loaded();
+        using var __ = f;
         var saves = f.Store.SavedKeys.Count;
 
         ItemManager.GetItem("WE001", ItemCode.Max);
 
-        Assert.Empty(screen.Told);
+        Assert.False(f.Inventory.HasItem("WE001"));
         Assert.Equal(saves, f.Store.SavedKeys.Count);
     }
 
@@ -231,21 +195,20 @@ public sealed class InventoryTests
     [Fact]
     public void A_skill_sits_in_one_slot_only_and_a_taken_slot_is_emptied_first()
     {
-        var (f, screen) = Loaded();
+        var (f, runner) = Loaded();
         using var __ = f;
-        foreach (var id in new[] { "SK001", "SK002" })
-        {
-            f.Ui.UiItemUpdate[id] = () => { };
-            f.Inventory.AddSkillInventory(id, 1);
-        }
-        screen.Told.Clear();
+        f.Inventory.AddSkillInventory("SK001", 1);
+        f.Inventory.AddSkillInventory("SK002", 1);
 
         Assert.True(f.Inventory.DoEquipSkillIndex("SK001", 2));
+        Assert.Equal(new[] { "SK001" }, runner.Skills.Keys);
         Assert.False(f.Inventory.DoEquipSkillIndex("SK001", 4));
         Assert.False(f.Inventory.DoEquipSkillIndex("SK003", 4));
         Assert.True(f.Inventory.DoEquipSkillIndex("SK002", 2));
 
-        Assert.Equal(new[] { "register SK001 2", "remove SK001 2", "register SK002 2" }, screen.Told);
+        Assert.Equal(new[] { "SK002" }, runner.Skills.Keys);
+        Assert.Equal("SK002", runner.slots[2].id);
+        Assert.Equal("None", runner.slots[4].id);
         Assert.False(f.Inventory.isSkillEquiped("SK001"));
         f.Restart();
         Assert.Equal("SK002", f.Inventory.CurEquipSkill[2]);
@@ -257,30 +220,32 @@ public sealed class InventoryTests
     [InlineData(3, 3)]
     public void Removing_a_skill_clamps_the_slot(int asked, int slot)
     {
-        var (f, screen) = Loaded();
+        var (f, runner) = Loaded();
         using var __ = f;
-        f.Ui.UiItemUpdate["SK001"] = () => { };
         f.Inventory.AddSkillInventory("SK001", 1);
         f.Inventory.DoEquipSkillIndex("SK001", slot);
-        screen.Told.Clear();
+        Assert.Equal("SK001", runner.slots[slot].id);
 
         f.Inventory.RemoveSkill(asked);
 
-        Assert.Equal(new[] { $"remove SK001 {slot}" }, screen.Told);
+        Assert.Empty(runner.Skills);
+        Assert.Equal("None", runner.slots[slot].id);
         Assert.Equal("None", f.Store.Load<string[]>(SaveKey.equipSkillSaveKey)[slot]);
     }
 
     [Fact]
     public void Start_up_registration_fills_a_slot_without_saving()
     {
-        var (f, screen) = Loaded();
+        var (f, runner) = Loaded();
         using var __ = f;
-        f.Ui.UiItemUpdate["SK003"] = () => screen.Told.Add("card SK003");
+        f.Inventory.AddSkillInventory("SK003", 1);
         var saves = f.Store.SaveCount(SaveKey.equipSkillSaveKey);
 
         f.Inventory.FirstRegistSkillManagerList("SK003", 1);
 
-        Assert.Equal(new[] { "register SK003 1", "card SK003" }, screen.Told);
+        Assert.Equal(new[] { "SK003" }, runner.Skills.Keys);
+        Assert.Equal("SK003", runner.slots[1].id);
+        Assert.Equal("SK003", f.Inventory.CurEquipSkill[1]);
         Assert.Equal(saves, f.Store.SaveCount(SaveKey.equipSkillSaveKey));
         Assert.True(f.Host.Memory.Contains("시작 스킬 데이터 등록"));
     }

@@ -35,12 +35,12 @@ public sealed class GameHubCurrencyAndLifecycleTests
     }
 
     [Fact]
-    public void Static_jewels_wait_for_the_next_refresh_while_ordinary_jewels_show_at_once()
+    public void Static_and_ordinary_jewels_both_show_at_once()
     {
         using var f = new GameSceneFixture(cloudJewels: "10").Load();
 
         f.Game.AddJewelStatic(5);
-        Assert.Equal("10", f.Game.JewelText!.Text);
+        Assert.Equal("15", f.Game.JewelText!.Text);
 
         f.Game.AddJewel(5);
         Assert.Equal("20", f.Game.JewelText!.Text);

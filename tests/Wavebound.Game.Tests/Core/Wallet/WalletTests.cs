@@ -35,7 +35,8 @@ public sealed class WalletTests
         f.Wallet.AddJewelry("1");
 
         Assert.Equal(new[] { ("jewelry", "400"), ("jewelry", "401") }, f.Cloud.Pushes);
-        Assert.Equal(1, shopRefreshes);
+        // the spending and the gain each tell the labels; the refused one does not
+        Assert.Equal(2, shopRefreshes);
         Assert.False(f.Store.HasKey(SaveKey.jewelrySaveKey) && f.Store.Load<string>(SaveKey.jewelrySaveKey) != "100");
         Assert.True(f.Wallet.JewelryCanBuy("401"));
         Assert.False(f.Wallet.JewelryCanBuy("402"));

@@ -2,7 +2,7 @@ using Wavebound.Engine.Configuration;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Tests.Storage;
 
-namespace Wavebound.Engine.Tests.Diagnostics;
+namespace Wavebound.Engine.Tests.Hosting;
 
 public sealed class PrivateFileModeTests
 {

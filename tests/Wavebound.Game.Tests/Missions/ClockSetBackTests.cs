@@ -1,0 +1,114 @@
+using System.Numerics;
+using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Save;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Missions;
+using Wavebound.Game.Missions.Pass;
+using Wavebound.Game.Tests.Pass;
+using Wavebound.Game.Tests.Quests;
+using Wavebound.Game.Tests.Support;
+
+namespace Wavebound.Game.Tests.Missions;
+
+/// <summary>
+/// The machine's clock (which the embedded service answers with) set back a day across a month's end and
+/// forward again: nothing is given twice and nothing claimed is taken back.
+/// </summary>
+public sealed class ClockSetBackTests
+{
+    private static readonly Vector2 Screen = Canvas.DefaultReferenceResolution;
+    private static readonly DateTime FirstOfApril = new(2026, 4, 1, 9, 30, 0, DateTimeKind.Local);
+
+    private static ScriptedInput Touches(GameSceneFixture f)
+    {
+        var input = new ScriptedInput(Screen);
+        f.Host.Services.Set<IUiInput>(input);
+        UiInputSystem.Install(f.Host);
+        return input;
+    }
+
+    private static void Tap(GameSceneFixture f, ScriptedInput input, Engine.Objects.Component control)
+    {
+        input.Tap(control.Owner.Require<RectTransform>().CanvasRect.Center);
+        f.Host.Step(3);
+    }
+
+    private static Panel Board(GameSceneFixture f) => f.Host.ActiveScene!.FindAll<Panel>().Single(p => p.Owner.Name == "AttendanceBoard");
+
+    private static int[] GivenStamps(GameSceneFixture f) =>
+        f.Host.ActiveScene!.FindAll<StampController>().Single().Stamps
+            .Select((s, i) => (s, i)).Where(x => f.Store.Load(x.s.SaveKey, false)).Select(x => x.i).ToArray();
+
+    /// <summary>Starts the game; when the board opens, stamps the day and closes it. True when a stamp was given.</summary>
+    private static bool StartAndAttend(GameSceneFixture f, bool restart) => StartAndAttend(f, restart, out _);
+
+    private static bool StartAndAttend(GameSceneFixture f, bool restart, out ScriptedInput input)
+    {
+        if (restart) f.Restart();
+        else f.Load();
+        input = Touches(f);
+        f.Host.Advance(1.1);
+        if (!Board(f).IsEnable) return false;
+        input.Tap(Screen / 2);
+        f.Host.Step(3);
+        f.Host.Advance(1.1);
+        input.Tap(Screen / 2);
+        f.Host.Step(3);
+        f.Host.Advance(0.5);
+        Assert.False(Board(f).IsEnable);
+        return true;
+    }
+
+    [Fact]
+    public void A_clock_set_back_a_day_gives_no_extra_stamp_and_takes_no_pass_claim_back()
+    {
+        using var f = new GameSceneFixture();
+        f.Clock.Now = FirstOfApril;
+        f.SeedPass(level: 3);
+
+        Assert.True(StartAndAttend(f, restart: false, out var input));
+        Tap(f, input, f.Button("PassButton"));
+        var pass = f.Pass();
+        f.Host.Advance(1);
+        Tap(f, input, pass.CategoryButtons[0]);
+        f.Host.Advance(1);
+        Tap(f, input, pass.FreePassItems[0].Button);
+        Assert.True(pass.FreePassItems[0].IsGet, "the first free reward was not claimed");
+        var goldAfterFirstDay = f.Wallet.Gold;
+
+        // Back to the last day of March: the day, the month and the season are those already seen.
+        f.Clock.Now = FirstOfApril.AddDays(-1);
+        Assert.False(StartAndAttend(f, restart: true));
+        Assert.Equal(new[] { 0 }, GivenStamps(f));
+        Assert.Equal(3, f.Pass().PassLevel);
+        Assert.True(f.Pass().FreePassItems[0].IsGet);
+        Assert.Contains(0, f.Store.Load<HashSet<int>>(SaveKey.getPassList));
+        Assert.Equal(goldAfterFirstDay, f.Wallet.Gold);
+
+        // Forward again to the second of April: one new day, one stamp, the season goes on.
+        f.Clock.Now = FirstOfApril.AddDays(1);
+        Assert.True(StartAndAttend(f, restart: true));
+        Assert.Equal(new[] { 0, 1 }, GivenStamps(f));
+        Assert.Equal(3, f.Pass().PassLevel);
+        Assert.True(f.Pass().FreePassItems[0].IsGet);
+        Assert.Equal("100", f.Wallet.Jewelry);
+    }
+
+    [Fact]
+    public void A_clock_set_back_waits_until_it_passes_the_latest_time_seen_before_a_new_day_counts()
+    {
+        using var f = new GameSceneFixture();
+        f.Clock.Now = FirstOfApril.AddHours(12); // 21:30 on the first
+        Assert.True(StartAndAttend(f, restart: false));
+
+        // Set back two days, then forward to 20:30 on the first (still before the latest time seen,
+        // 21:30), then to 20:00 on the second: later than anything seen, a new date, and it counts.
+        f.Clock.Now = FirstOfApril.AddDays(-2);
+        Assert.False(StartAndAttend(f, restart: true));
+        f.Clock.Now = FirstOfApril.AddHours(11); // 20:30 on the first: earlier than the latest time seen
+        Assert.False(StartAndAttend(f, restart: true));
+        f.Clock.Now = FirstOfApril.AddDays(1).AddHours(10.5); // 20:00 on the second
+        Assert.True(StartAndAttend(f, restart: true));
+        Assert.Equal(new[] { 0, 1 }, GivenStamps(f));
+    }
+}
