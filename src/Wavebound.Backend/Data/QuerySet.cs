@@ -41,6 +41,7 @@ public sealed class QuerySet
     public required string ForgiveHold { get; init; }
     public required string PruneHolds { get; init; }
     public required string CountInWindow { get; init; }
+    public required string WindowCount { get; init; }
     public required string PruneWindows { get; init; }
 
     public required string InsertGameLog { get; init; }

@@ -52,6 +52,7 @@ internal static class SqliteQueries
               window_start = excluded.window_start
             RETURNING count
             """,
+        WindowCount = "SELECT count FROM address_counts WHERE scope = @s AND address = @ip AND window_start = @w",
         PruneWindows = "DELETE FROM address_counts WHERE window_start < @cutoff",
 
         InsertGameLog = "INSERT INTO game_logs (account_id, name, parameters, created_at) VALUES (@a, @n, @p, @c)",

@@ -27,18 +27,24 @@ public static class AccountsApi
         CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AddressWindows windows,
         BackendOptions options)
     {
-        var wait = await windows.CountAsync(AddressWindows.SignUp, ClientAddress.Of(http), options.SignUpsPerAddress, options.SignUpWindow);
+        // A look at the address's window turns a flood away before any hashing; the count that decides
+        // is taken in the same write as the new account, so a parallel burst cannot pass the limit.
+        var address = ClientAddress.Of(http);
+        var wait = windows.Peek(AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow);
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
         var (hash, salt, iterations) = hasher.Hash(body.Password);
         var now = options.Time.GetUtcNow();
         var answer = await db.WriteAsync<SessionAnswer?>((c, t) =>
         {
+            if ((wait = windows.Count(c, t, AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow)) > TimeSpan.Zero)
+                return null;
             // One statement decides who gets the id, also when two sign-ups race on different instances.
             if (c.Scalar(db.Sql.InsertAccount, t, ("@u", body.Id), ("@d", RowIds.New(now)), ("@h", hash), ("@s", salt),
                     ("@i", iterations), ("@c", RowIds.Stamp(now))) is not { } created) return null;
             var (token, expires) = tokens.Issue(c, t, Convert.ToInt64(created, System.Globalization.CultureInfo.InvariantCulture));
             return new SessionAnswer(token, expires);
         });
+        if (wait > TimeSpan.Zero) return TooMany(http, wait);
         return answer is null ? TypedResults.Conflict("The id is taken.") : TypedResults.Created("/accounts/me", answer);
     }
 
