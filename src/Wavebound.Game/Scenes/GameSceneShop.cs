@@ -36,6 +36,7 @@ public static class GameSceneShop
         var coins = BuildCoins(page, Art(layout));
         var buttons = BuildTabs(page);
         var pages = BuildPages(page);
+        GameSceneQuests.ShowSelectedTab(buttons, pages.Select(p => p.Require<Panel>()).ToArray());
         var popups = GameSceneShopPopups.Build(layout.PopupLayer);
 
         var summon = GameSceneShopSummon.Build(layout, pages[0]);
