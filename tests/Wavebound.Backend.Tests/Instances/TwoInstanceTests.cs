@@ -95,6 +95,47 @@ public sealed class TwoInstanceTests
         Assert.All(answers.Except(created), r => Assert.Equal(HttpStatusCode.Conflict, r.StatusCode));
     }
 
+    [Fact]
+    public async Task Wrong_logins_for_one_id_spread_over_both_instances_get_at_most_three_password_checks()
+    {
+        var work = new Wavebound.Backend.Security.PasswordWork();
+        await using var first = await ServiceFixture.StartAsync(Providers.Postgres, o => o with { PasswordWork = work, LoginsPerAddress = 1_000 });
+        await using var second = await first.StartPeerAsync();
+        await SignUpToken(first, "123456789");
+        var before = work.Checks;
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 60).Select(i =>
+            (i % 2 == 0 ? first : second).Http.PostAsJsonAsync("/accounts/login", new { id = "123456789", password = "wrong-pass" })));
+
+        Assert.True(work.Checks - before <= 3, $"{work.Checks - before} password checks");
+        Assert.All(answers, r => Assert.True(r.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.TooManyRequests, r.StatusCode.ToString()));
+    }
+
+    [Fact]
+    public async Task Two_sessions_writing_the_balance_through_different_instances_cannot_both_land_on_one_version()
+    {
+        await using var first = await ServiceFixture.StartAsync(Providers.Postgres);
+        await using var second = await first.StartPeerAsync();
+        using var phone = first.WithToken(await SignUpToken(first, "123456789"));
+        using var login = await second.Http.PostAsJsonAsync("/accounts/login", new { id = "123456789", password = "abcd1234" });
+        using var tablet = second.WithToken(await ServiceFixture.TokenOf(login));
+        using var insert = await phone.PostAsJsonAsync("/tables/USER_DATA/rows", new Dictionary<string, string> { ["jewelry"] = "1000" });
+        var version = (await insert.ReadAsync()).GetProperty("version").GetString();
+
+        var answers = await Task.WhenAll(new[] { (phone, "400"), (tablet, "1050") }.Select(w =>
+        {
+            var request = new HttpRequestMessage(HttpMethod.Put, "/tables/USER_DATA/rows/mine")
+            {
+                Content = JsonContent.Create(new Dictionary<string, string> { ["jewelry"] = w.Item2 }),
+            };
+            request.Headers.IfMatch.Add(new System.Net.Http.Headers.EntityTagHeaderValue($"\"{version}\""));
+            return w.Item1.SendAsync(request);
+        }));
+
+        Assert.Single(answers, r => r.StatusCode == HttpStatusCode.OK);
+        Assert.Single(answers, r => r.StatusCode == HttpStatusCode.PreconditionFailed);
+    }
+
     private static async Task<string> SignUpToken(ServiceFixture service, string id)
     {
         using var response = await service.Http.PostAsJsonAsync("/accounts/sign-up", new { id, password = "abcd1234" });
