@@ -57,7 +57,7 @@ public static class GameSceneBattlePanels
     /// <summary>The player's box at the top left of the field: level, nickname and stats, and the button to change the name.</summary>
     public static PlayerPanel Player(SceneObject overlay)
     {
-        var frame = Framed(overlay, "PlayerPanel", At(new Vector2(0, 0), new Vector2(200, 120), new Vector2(380, 200)));
+        var frame = Framed(overlay, "PlayerPanel", At(new Vector2(0, 0), new Vector2(200, 125), new Vector2(390, 220)));
         frame.Color = new Color(1, 1, 1, 0.9f);
         var box = frame.Owner;
         Label(box, "LvCaption", At(new Vector2(0, 0), new Vector2(50, 30), new Vector2(80, 40)), "LV", 28, color: Gold, bold: true);
@@ -67,10 +67,11 @@ public static class GameSceneBattlePanels
 
         UiLabel Row(string caption, int row, int column)
         {
-            var x = 20 + column * 180;
-            var y = 70 + row * 40;
-            Label(box, caption + "Caption", At(new Vector2(0, 0), new Vector2(x + 45, y), new Vector2(90, 34)), caption, 22, TextAlign.Left, new Color(0.75f, 0.8f, 0.9f));
-            return Label(box, caption + "Value", At(new Vector2(0, 0), new Vector2(x + 130, y), new Vector2(90, 34)), "0", 22, TextAlign.Left, bold: true);
+            // the stats are the panel's reason to be: large enough to read in the smallest window
+            var x = 14 + column * 188;
+            var y = 72 + row * 42;
+            Label(box, caption + "Caption", At(new Vector2(0, 0), new Vector2(x + 40, y), new Vector2(80, 38)), caption, 26, TextAlign.Left, new Color(0.75f, 0.8f, 0.9f));
+            return Label(box, caption + "Value", At(new Vector2(0, 0), new Vector2(x + 132, y), new Vector2(104, 38)), "0", 28, TextAlign.Left, bold: true);
         }
 
         var damage = Row("공격력", 0, 0);
@@ -79,7 +80,7 @@ public static class GameSceneBattlePanels
         var speed = Row("공속", 1, 1);
         var critRate = Row("치명", 2, 0);
         var critDamage = Row("치피", 2, 1);
-        var exp = Image(box, "StatExp", At(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(340, 8)), new Color(0.4f, 0.95f, 0.5f));
+        var exp = Image(box, "StatExp", At(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(350, 8)), new Color(0.4f, 0.95f, 0.5f));
         exp.Fill = FillMethod.Horizontal;
         exp.FillAmount = 0f;
         return new PlayerPanel(exp, level, nickname, damage, health, regen, critRate, critDamage, speed, change);

@@ -157,8 +157,8 @@ public static class GameSceneQuests
         var claim = Button(row, "ClaimButton", At(new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 100)), "받기", 36, Gold);
         claim.TargetGraphic!.Sprite = WhiteButton;
         claim.TargetGraphic.Color = Gold;
-        claim.Owner.GetInChildren<UiLabel>().First().Owner.Require<RectTransform>().Stretch(0, 0, 0, 30);
-        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(200, 26)), reward, 22, color: PanelFace, bold: true);
+        claim.Owner.GetInChildren<UiLabel>().First().Owner.Require<RectTransform>().Stretch(0, 0, 0, 36);
+        Label(claim.Owner, "Reward", At(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(200, 34)), reward, 26, color: PanelFace, bold: true);
         claim.Owner.Add(new ClaimButtonLook { Button = claim, Ready = Gold });
         return claim;
     }

@@ -36,6 +36,7 @@ public static class GameSceneShop
         var coins = BuildCoins(page, Art(layout));
         var buttons = BuildTabs(page);
         var pages = BuildPages(page);
+        GameSceneQuests.ShowSelectedTab(buttons, pages.Select(p => p.Require<Panel>()).ToArray());
         var popups = GameSceneShopPopups.Build(layout.PopupLayer);
 
         var summon = GameSceneShopSummon.Build(layout, pages[0]);
@@ -110,13 +111,6 @@ public static class GameSceneShop
     }
 
     // ---- shared look ----
-
-    public static readonly Color[] TierColors =
-    {
-        new(0.55f, 0.6f, 0.68f, 1f),
-        new(0.3f, 0.55f, 0.95f, 1f),
-        new(0.95f, 0.6f, 0.2f, 1f),
-    };
 
     public static readonly Color[] RarityColors =
     {

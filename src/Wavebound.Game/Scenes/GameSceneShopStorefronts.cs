@@ -96,11 +96,11 @@ public static class GameSceneShopStorefronts
             {
                 var item = pack.Items[k];
                 var entry = layout.Items.Find(item.Id);
-                var cell = Node(card, "Item" + item.Id, At(new Vector2(0, 0), new Vector2(20 + PackIconSize / 2 + k * (PackIconSize + 8), 48 + PackIconSize / 2), new Vector2(PackIconSize, PackIconSize)));
+                var cell = Node(card, "Item" + item.Id, At(new Vector2(0, 0), new Vector2(20 + PackIconSize / 2 + k * (PackIconSize + 4), 48 + PackIconSize / 2), new Vector2(PackIconSize, PackIconSize)));
                 cell.Add(new UiImage { Color = Color.White, Sprite = entry is null ? null : frames[(int)entry.Rarity], Sliced = true, BlocksTouches = false });
                 var icon = GameSceneGrowthArt.Icon(art, layout.Items, item.Id) ?? art.ItemIcon(GameSceneGrowthArt.KindArt(item.Kind));
                 Icon(cell, "Icon", Fill(6, 6, 6, 6), icon);
-                Label(cell, "Copies", At(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(PackIconSize, 20)), $"×{item.Copies}", 18, color: Color.White, bold: true);
+                Label(cell, "Copies", At(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(PackIconSize + 6, 30)), $"×{item.Copies}", 24, color: Color.White, bold: true);
                             }
             Label(card, "Mileage", At(new Vector2(1, 1), new Vector2(-90, -26), new Vector2(170, 30)), $"+마일리지 {Number(pack.Mileage)}", 20, TextAlign.Right, Gold);
         }

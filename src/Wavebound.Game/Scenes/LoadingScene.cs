@@ -25,7 +25,7 @@ public static class LoadingScene
         Plate(scene, "Plate", touch, At(0, 0, 640, 110), Dim);
         Label(scene, "Shadow", touch, At(4, 4, 900, 80), "화면을 터치하세요", 48f, Shadow, bold: true);
         Label(scene, "Text", touch, At(0, 0, 900, 80), "화면을 터치하세요", 48f, Gold, bold: true);
-        var fail = Framed(scene, "LoadFailPanel", canvas, At(0, 300, 920, 420)).Owner;
+        var fail = Framed(scene, "LoadFailPanel", canvas, At(0, 50, 920, 380)).Owner;
         fail.IsActiveSelf = false;
         Label(scene, "Text", fail, At(0, -70, 840, 160), "게임을 불러오지 못했습니다.\n다시 시도해 주세요.", 42f, Foam);
         var retry = Button(scene, "RetryButton", fail, At(0, 110, 360, 100), "다시 시도", Sea);

@@ -34,13 +34,24 @@ internal sealed class AdScene
         return new AdScene(fixture);
     }
 
-    /// <summary>Presses the jewel box; when a video starts, watches it to the end (or not) and closes it.</summary>
+    /// <summary>
+    /// Taps the jewel box; when a video starts, watches it to the end (or not) and taps it closed; when the
+    /// jewels-received panel shows, taps that closed too, as a player must before touching the box again.
+    /// </summary>
     public void WatchJewelBox(bool toTheEnd = true)
     {
-        JewelBox.Press();
-        if (!Video.IsPlaying) return;
-        Fixture.Host.Advance(toTheEnd ? Video.Seconds + 0.1 : 1);
-        Video.CloseButton!.Press();
-        Fixture.Host.Step();
+        Fixture.Host.Tap(JewelBox);
+        if (Video.IsPlaying)
+        {
+            Fixture.Host.Advance(toTheEnd ? Video.Seconds + 0.1 : 1);
+            Fixture.Host.Tap(Video.CloseButton);
+        }
+        CloseJewelPanel();
+    }
+
+    /// <summary>Taps the jewels-received panel closed when it shows.</summary>
+    public void CloseJewelPanel()
+    {
+        if (Ads.JewelGetEffectPanel is { IsEnable: true }) Fixture.Host.Tap(Ads.JewelEffectCloseButton);
     }
 }

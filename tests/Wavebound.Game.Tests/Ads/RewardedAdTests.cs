@@ -31,7 +31,7 @@ public sealed class RewardedAdTests
         Assert.Equal("0/5", ads.JewelCount.Text);
         Assert.Equal("300", ads.Ads.JewelText!.Text);
 
-        ads.JewelBox.Press();
+        f.Host.Tap(ads.JewelBox);
         Assert.False(ads.Video.IsPlaying);
         Assert.Equal("1500", ads.Jewels);
         Assert.Equal(5, f.Platform.Effects.Count(e => e == Wavebound.Game.Scenes.GameSceneRewards.GetJewelSound));
@@ -45,14 +45,13 @@ public sealed class RewardedAdTests
         using var f = new GameSceneFixture();
         var ads = AdScene.Load(f);
 
-        ads.JewelBox.Press();
+        f.Host.Tap(ads.JewelBox);
         Assert.True(ads.Video.IsPlaying);
         Assert.False(ads.JewelBox.Interactable);
         Assert.Equal(4, f.Store.Load<List<int>>(SaveKey.curAdCount)[0]);
 
         f.Host.Advance(toTheEnd ? ads.Video.Seconds + 0.1 : 1);
-        ads.Video.CloseButton!.Press();
-        ads.Video.CloseButton.Press();
+        f.Host.Tap(ads.Video.CloseButton);
         f.Host.Step();
 
         Assert.Equal("300", ads.Jewels);
@@ -69,7 +68,7 @@ public sealed class RewardedAdTests
 
         ads.Ads.ShowAd(() => paid.Add("weapon"), (int)AdSlot.WeaponSummon);
         ads.Ads.ShowAd(() => paid.Add("skill"), (int)AdSlot.SkillSummon);
-        ads.Video.CloseButton!.Press();
+        f.Host.Tap(ads.Video.CloseButton);
 
         Assert.Equal(new[] { "weapon" }, paid);
         Assert.Equal(new[] { 5, 4, 5, 5, 5 }, ads.Ads.CurAdCount);
@@ -161,16 +160,16 @@ public sealed class RewardedAdTests
         var removeButton = ads.Ads.AdRemoveButton!;
         var adMark = ads.Ads.ShopAdIcons.Single();
 
-        removeButton.Press();
+        f.Host.Tap(removeButton);
         Assert.False(removeButton.Owner.IsActiveSelf);
         Assert.False(adMark.IsActiveSelf);
         Assert.Equal("3/3", ads.JewelCount.Text);
 
         for (var i = 0; i < 4; i++)
         {
-            ads.JewelBox.Press();
+            f.Host.Tap(ads.JewelBox);
             Assert.False(ads.Video.IsPlaying);
-            f.Host.Step();
+            ads.CloseJewelPanel();
         }
         Assert.Equal("900", ads.Jewels);
         Assert.Equal("0/3", ads.JewelCount.Text);

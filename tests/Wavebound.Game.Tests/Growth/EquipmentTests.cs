@@ -2,6 +2,7 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Growth.Equipment;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Growth;
 
@@ -111,7 +112,10 @@ public sealed class EquipmentTests
         var wingDot = rig.Find("EquipTab1").Children.Single(c => c.Name == "Alarm");
         Assert.True(wingDot.IsActiveSelf);
 
-        rig.Button(rig.Find("Page1"), "AllUpgrade").Press();
+        // a bare press and release at the button, so the frames after the click can be counted one by one
+        var all = rig.Button(rig.Find("Page1"), "AllUpgrade");
+        rig.F.Host.TouchInput().Tap(all.Owner.Require<RectTransform>().CanvasRect.Center);
+        rig.F.Host.Step(2);
         Assert.Equal(1, rig.QuestUpgrades);
         rig.F.Host.Step();
         Assert.Equal(2, rig.PassUpgrades);
@@ -182,7 +186,7 @@ public sealed class EquipmentTests
 
         rig.Press(rig.Button(page, "EquipTab2"));
         Assert.True(contents[2].AnchoredX > 0);
-        rig.Button(page, "EquipTab1").Press();
+        rig.Press(rig.Button(page, "EquipTab1"));
         rig.F.Host.Advance(0.7);
         Assert.Equal((EquipType.Enchantment, 0f, -1920f), (rig.Equipment.CurEquipType, contents[2].AnchoredX, contents[0].AnchoredX));
 

@@ -70,6 +70,14 @@ public sealed class ItemGrantTests
         }
         Assert.All(new[] { ItemCode.WE0, ItemCode.JE0, ItemCode.BU0, ItemCode.SK0 },
             kind => Assert.DoesNotContain(Saved(f, kind).Keys, k => k.Length != 5 && k != "None"));
+
+        // the slots still read as sold after a restart within the same stock, and not after the next restock
+        f.Clock.Advance(TimeSpan.FromMinutes(60));
+        f.Restart().WithoutStartSequence();
+        Assert.All(stock, s => Assert.True(ItemCards.Find(ItemCards.Find(ItemCards.Canvas(f), $"GoldSlot{s.Slot}"), "Sold").IsActiveSelf));
+        f.Clock.Advance(TimeSpan.FromMinutes(720));
+        f.Restart().WithoutStartSequence();
+        Assert.All(stock, s => Assert.False(ItemCards.Find(ItemCards.Find(ItemCards.Canvas(f), $"GoldSlot{s.Slot}"), "Sold").IsActiveSelf));
     }
 
     // Opens the item's popup from its card the way the player does, and reads the name it shows.

@@ -35,25 +35,18 @@ public sealed class ChestRevealTests
     }
 
     [Fact]
-    public void Repeated_ids_are_each_granted_and_shown_and_their_card_is_refreshed_once()
+    public void Repeated_ids_are_each_granted_and_shown()
     {
         using var f = new GameSceneFixture(cloudJewels: "500").Load();
-        var grants = GrantRecorder.On(f);
-        var refreshed = new List<string>();
-        foreach (var id in new[] { "WE001", "WE002", "WE003", "WE004" })
-        {
-            f.Ui.UiItemUpdate.Remove(id);
-            f.Ui.SetUiItem(id, () => refreshed.Add(id));
-        }
         f.Open(ShopScene.SummonPage);
 
-        f.Summons().Summon12Buttons[0].Press();
+        f.Host.Tap(f.Summons().Summon12Buttons[0]);
         f.Host.Step(11);
 
         var drawn = f.Chest().ItemList.Select(i => i.sCode).ToArray();
         Assert.True(drawn.Distinct().Count() < drawn.Length);
-        Assert.Equal(drawn.Select(id => (id, 1)), grants.Grants);
-        Assert.Equal(drawn.Distinct().Order(), refreshed.Order());
+        // every copy reaches the weapon cards, which write what they hold back into the saved record
+        Assert.All(drawn.GroupBy(id => id), g => Assert.Equal(g.Count(), f.Held(g.Key)?.count));
         Assert.Equal(10, f.Chest().Grid!.Children.Count(c => !c.IsDestroyRequested));
     }
 

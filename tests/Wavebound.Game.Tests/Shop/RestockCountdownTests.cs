@@ -39,15 +39,16 @@ public sealed class RestockCountdownTests
         f.Clock.Now = new DateTime(2026, 3, 14, 11, 59, 0, DateTimeKind.Local);
         f.Load();
         f.Open(ShopScene.GoldPage);
-        f.GoldShop().ResetButton!.Press();
-        f.Screen().Popups.ResetConfirmButton!.Press();
-        Assert.Equal(150, f.GoldShop().RequireJewel);
+        f.Host.Tap(f.GoldShop().ResetButton);
+        f.Host.Tap(f.Screen().Popups.ResetConfirmButton);
+        Assert.Equal(150, f.Store.Load<int>("GoldRequireJewel"));
+        Assert.True(f.Host.RunUntil(() => !f.Screen().Popups.ResetPanel!.IsEnable, 2), "the reset popup stayed open");
 
         // The player looks at another tab meanwhile: the shop page is switched off and on again.
-        f.Find<PanelController>().SelectTab(0);
+        f.Host.Tap("Canvas/TabBar/Tab0");
         f.Clock.Advance(TimeSpan.FromSeconds(61));
         f.Host.Advance(61);
-        f.Find<PanelController>().SelectTab(PanelController.ShopTab);
+        f.Host.Tap("Canvas/TabBar/Tab4");
         f.Host.Step(2);
 
         Assert.Equal(f.Clock.Now, f.Store.Load<DateTime>("GoldShopTime"));

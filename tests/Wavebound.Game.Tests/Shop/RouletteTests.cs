@@ -10,7 +10,9 @@ public sealed class RouletteTests
     private static GachaController Wheel(GameSceneFixture f)
     {
         var scene = f.Host.ActiveScene!;
-        var root = scene.Create("TestRoulette");
+        // a scene may hold the wheel anywhere; here its button face lies on top of the game's canvas
+        var root = scene.CreateUi("TestRoulette", f.Host.Find("Canvas"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        root.Add(new UiImage());
         var wheel = scene.Create("Wheel", root);
         wheel.Position = new Vector2(5, 5);
         var pointer = scene.Create("Pointer", root);
@@ -54,11 +56,11 @@ public sealed class RouletteTests
         using var f = new GameSceneFixture().Load().WithoutStartSequence();
         var wheel = Wheel(f);
 
-        wheel.RoulletButton!.Press();
+        f.Host.Tap(wheel.RoulletButton);
         var speed = wheel.CurrentSpeed;
         Assert.InRange(speed, 1000f, 1500f);
         f.Host.Step();
-        wheel.RoulletButton.Press();
+        f.Host.Tap(wheel.RoulletButton);
         Assert.True(wheel.CurrentSpeed < speed);
 
         Assert.True(f.Host.RunUntil(() => !wheel.IsSpinning, 20));

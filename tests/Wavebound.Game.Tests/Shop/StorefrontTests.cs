@@ -1,4 +1,3 @@
-using Wavebound.Game.Shop.Links;
 using Wavebound.Game.Shop.Storefront;
 using Wavebound.Game.Tests.Support;
 
@@ -6,13 +5,6 @@ namespace Wavebound.Game.Tests.Shop;
 
 public sealed class StorefrontTests
 {
-    private sealed class KeyCounter : IDungeonKeys
-    {
-        public int Keys;
-
-        public void AddKey(int count) => Keys += count;
-    }
-
     private static void AssertFreeJewels(GameSceneFixture f, bool available)
     {
         var shop = f.Find<JewelShop>();
@@ -36,8 +28,7 @@ public sealed class StorefrontTests
 
         f.Clock.Now = DateTime.Parse(taken);
         var shop = f.Find<JewelShop>();
-        shop.BuyButtons[0].Press();
-        shop.FreeJewel();
+        f.Host.Tap(shop.BuyButtons[0]);
         Assert.Equal("300", f.Wallet.Jewelry);
         Assert.Equal("300", shop.JewelText!.Text);
         AssertFreeJewels(f, false);
@@ -52,10 +43,11 @@ public sealed class StorefrontTests
     {
         using var f = new GameSceneFixture();
         f.Clock.FailLikeNetwork();
-        f.Load();
+        f.Load().WithoutStartSequence();
 
         AssertFreeJewels(f, false);
-        f.Find<JewelShop>().FreeJewel();
+        f.Open(ShopScene.JewelPage);
+        f.Host.TapRefused(f.Find<JewelShop>().BuyButtons[0]);
         Assert.Equal("0", f.Wallet.Jewelry);
     }
 
@@ -68,7 +60,7 @@ public sealed class StorefrontTests
         f.Open(ShopScene.JewelPage);
         var shop = f.Find<JewelShop>();
 
-        shop.BuyButtons[button].Press();
+        f.Host.Tap(shop.BuyButtons[button]);
 
         Assert.Equal(jewels, f.Wallet.Jewelry);
         Assert.Equal(jewels, shop.JewelText!.Text);
@@ -82,19 +74,20 @@ public sealed class StorefrontTests
     public void An_item_pack_grants_every_item_with_its_copies_then_jewels_and_mileage()
     {
         using var f = new GameSceneFixture().Load();
-        var grants = GrantRecorder.On(f);
         f.Open(ShopScene.SpecialPage);
+        var shop = f.Find<SpecialShop>();
 
-        f.Find<SpecialShop>().BuyButtons[7].Press();
+        f.Host.Tap(shop.BuyButtons[7]);
 
-        Assert.Equal(new[] { ("WE017", 100), ("JE017", 100), ("BU017", 100), ("CK007", 80) }, grants.Grants);
+        Assert.Equal((100, 100, 100, 80), (f.Held("WE017")!.count, f.Held("JE017")!.count, f.Held("BU017")!.count, f.Held("CK007")!.count));
         Assert.Equal("40000", f.Wallet.Jewelry);
-        Assert.Equal(4500, f.MileageShop().Mileage);
+        Assert.Equal(4500, f.Store.Load<int>("Mileage"));
 
-        f.Find<SpecialShop>().MegaPack();
-        Assert.Equal(new[] { "WE013", "WE014", "SK013", "BU015", "CK003" }, grants.Grants.Skip(4).Select(g => g.Id));
+        f.Host.Tap(shop.BuyButtons[0]);
+        Assert.Equal(new int?[] { 100, 100, 50, 100, 100 }, new[] { "WE013", "WE014", "SK013", "BU015", "CK003" }.Select(id => f.Held(id)?.count));
         Assert.Equal("60000", f.Wallet.Jewelry);
-        Assert.Equal(6400, f.MileageShop().Mileage);
+        Assert.Equal(6400, f.Store.Load<int>("Mileage"));
+        Assert.Equal("6400", f.MileageShop().MileageText!.Text);
     }
 
     [Theory]
@@ -105,26 +98,26 @@ public sealed class StorefrontTests
     {
         using var f = new GameSceneFixture().Load();
         f.Open(ShopScene.PackagePage);
-        var dungeons = new[] { new KeyCounter(), new KeyCounter(), new KeyCounter() };
-        var shop = f.Find<PackageShop>();
-        shop.Dungeons = dungeons;
+        var dungeons = f.Host.ActiveScene!.FindAll<Wavebound.Game.Battle.Dungeons.Dungeon>().ToList();
+        Assert.Equal(3, dungeons.Count);
+        var before = dungeons.Select(d => d.EnterKey).ToList();
 
-        shop.BuyButtons[button].Press();
+        f.Host.Tap(f.Find<PackageShop>().BuyButtons[button]);
 
-        Assert.All(dungeons, d => Assert.Equal(keys, d.Keys));
-        Assert.Equal(mileage, f.MileageShop().Mileage);
+        Assert.Equal(before.Select(k => k + keys), dungeons.Select(d => d.EnterKey));
+        Assert.Equal(mileage, f.Store.Load<int>("Mileage"));
     }
 
     [Fact]
     public void The_screen_shows_gold_short_and_jewels_in_full_and_one_page_at_a_time()
     {
         using var f = new GameSceneFixture(cloudJewels: "1234567").Load();
+        f.Open(ShopScene.MileagePage);
+        f.Game.RemoveGold(f.Wallet.Gold);
         f.Game.AddGoldStatic(1234567);
         var screen = f.Screen();
 
         Assert.Equal(("1.23M", "1234567"), (screen.GoldText!.Text, screen.JewelryText!.Text));
-
-        screen.ChangeShop(ShopScene.MileagePage);
         Assert.Equal(new[] { false, false, true, false, false, false }, screen.Panels.Select(p => p.IsEnable));
         Assert.False(screen.Popups.BuyPanel!.IsEnable);
         Assert.False(screen.Popups.ResetPanel!.IsEnable);

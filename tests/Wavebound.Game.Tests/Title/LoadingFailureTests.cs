@@ -73,4 +73,21 @@ public sealed class LoadingFailureTests : IDisposable
         Assert.True(RunUntilReal(() => _host.ActiveScene!.Name == "FlakyScene"));
         Assert.Equal(2, _attempts);
     }
+
+    [Fact]
+    public void A_target_that_is_no_scene_is_shown_as_a_failure_and_a_retry_shows_it_again()
+    {
+        _host.Step();
+        SceneController.LoadingScene("NoSuchScene");
+        _host.Step(3);
+
+        Assert.True(Controller.LoadFailPanel.IsActiveInHierarchy);
+        Assert.Contains(_host.Memory.Errors, e => e.Contains("NoSuchScene", StringComparison.Ordinal));
+
+        _input.Tap(Controller.RetryButton.Owner.Require<RectTransform>().CanvasRect.Center);
+        _host.Step(4);
+        Assert.True(Controller.LoadFailPanel.IsActiveInHierarchy);
+        Assert.Equal(2, _host.Memory.Errors.Count(e => e.Contains("NoSuchScene", StringComparison.Ordinal)));
+        Assert.Equal(SceneController.LoadingSceneName, _host.ActiveScene!.Name);
+    }
 }

@@ -1,3 +1,4 @@
+using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Routines;
@@ -51,21 +52,17 @@ public sealed class SceneController : Component
 
     private IEnumerator<Wait> LoadSceneAsync(string sceneName)
     {
-        var load = Host.LoadSceneInBackground(sceneName);
-        load.AllowActivation = false;
-        Load = load;
+        var load = Start(sceneName);
         var timer = 0f;
-        while (!load.IsDone)
+        while (load is null || !load.IsDone)
         {
-            if (load.IsFailed)
+            if (load is null || load.IsFailed)
             {
                 LoadFailPanel.IsActiveSelf = true;
                 _retryRequested = false;
                 yield return Wait.Until(() => _retryRequested);
                 LoadFailPanel.IsActiveSelf = false;
-                load = Host.LoadSceneInBackground(sceneName);
-                load.AllowActivation = false;
-                Load = load;
+                load = Start(sceneName);
                 timer = 0f;
                 ProgressBar.FillAmount = 0f;
                 continue;
@@ -89,6 +86,23 @@ public sealed class SceneController : Component
                 }
             }
             yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>A background load held at its activation, or null when it could not even start (no such scene).</summary>
+    private SceneLoadOperation? Start(string sceneName)
+    {
+        try
+        {
+            var load = Host.LoadSceneInBackground(sceneName);
+            load.AllowActivation = false;
+            Load = load;
+            return load;
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"Loading scene '{sceneName}' could not start", e);
+            return null;
         }
     }
 

@@ -14,6 +14,9 @@ internal sealed class RowReadOutage : DelegatingHandler
 
     public int DroppedReads;
 
+    /// <summary>The connection is back: no further read is dropped.</summary>
+    public void End() => Volatile.Write(ref _failing, 0);
+
     private bool Drops(HttpRequestMessage request)
     {
         if (request.Method != HttpMethod.Get || !request.RequestUri!.AbsolutePath.StartsWith("/tables/", StringComparison.Ordinal)) return false;

@@ -53,6 +53,22 @@ public static class CoverageCheck
         return found;
     }
 
+    /// <summary>Every text drawn in the frame, with its owner and its size in window pixels.</summary>
+    public static List<(string Path, string Text, float Pixels)> Texts(GameHost host, Vector2 windowSize)
+    {
+        var list = new DrawList();
+        var owners = new List<SceneObject?>();
+        new DrawListBuilder { Owners = owners }.Build(host, windowSize, list);
+        var commands = list.Commands.ToArray();
+        var first = Math.Max(FirstAboveShade(commands, list.Viewport), FirstOfTopPopup(owners));
+        var texts = new List<(string, string, float)>();
+        for (var i = first; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == DrawKind.Text && owners[i] is { } o && commands[i].Color.A > 0.3f) texts.Add((PathOf(o), commands[i].Text ?? "", commands[i].FontSize));
+        }
+        return texts;
+    }
+
     /// <summary>Texts are read; the face of anything that takes a touch is touched. World sprites of the field are seen.</summary>
     private static bool MustBeSeen(in DrawCommand c, SceneObject owner) => c.Kind switch
     {

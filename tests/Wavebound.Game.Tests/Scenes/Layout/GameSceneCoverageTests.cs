@@ -50,6 +50,28 @@ public sealed class GameSceneCoverageTests
         Assert.True(found.Count == 0, string.Join("\n", found.Take(20)));
     }
 
+    /// <summary>The smallest window the game supports, and the smallest text that still reads in it.</summary>
+    private static readonly Vector2 SmallestWindow = new(540, 960);
+
+    private const float SmallestReadablePixels = 11.5f;
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_text_reads_in_the_smallest_window(string taps)
+    {
+        using var f = new GameSceneFixture().Load().WithoutStartSequence();
+        var tour = new ScreenTour(f);
+        f.Host.Step(2);
+        foreach (var path in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) tour.Tap(path);
+
+        var small = CoverageCheck.Texts(f.Host, SmallestWindow)
+            .Where(t => t.Pixels < SmallestReadablePixels && !t.Path.StartsWith("World/", StringComparison.Ordinal))
+            .Select(t => $"{t.Path} \"{t.Text}\" {t.Pixels:0.0}px")
+            .Distinct()
+            .ToList();
+        Assert.True(small.Count == 0, string.Join("\n", small.Take(30)));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
