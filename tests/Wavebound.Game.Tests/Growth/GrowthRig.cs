@@ -8,7 +8,6 @@ using Wavebound.Game.Growth.Status;
 using Wavebound.Game.Growth.Upgrades;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
-using Wavebound.Game.Tests.Items;
 using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Growth;
@@ -120,7 +119,7 @@ public sealed class GrowthRig : IDisposable
     /// <summary>Taps the button where it is drawn, turning the wheel first when it lies down a list.</summary>
     public void Press(UiButton button)
     {
-        F.Host.ScrollIntoView(button.Owner);
+        F.Host.BringIntoView(button.Owner);
         F.Host.Tap(button);
     }
 
@@ -153,14 +152,14 @@ public sealed class GrowthRig : IDisposable
     /// <summary>Taps a row button that is meant to refuse the touch (greyed out): it must be reachable and refuse.</summary>
     public void TapRefused(Wavebound.Game.Core.Ui.Buttons.ClickableButton button)
     {
-        F.Host.ScrollIntoView(button.Owner);
+        F.Host.BringIntoView(button.Owner);
         F.Host.TapRefused(button.Owner);
     }
 
     /// <summary>Taps a hold-to-repeat row button once.</summary>
     public void Tap(Wavebound.Game.Core.Ui.Buttons.ClickableButton button)
     {
-        F.Host.ScrollIntoView(button.Owner);
+        F.Host.BringIntoView(button.Owner);
         F.Host.Tap(button.Owner);
     }
 

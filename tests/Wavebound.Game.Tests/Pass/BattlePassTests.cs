@@ -76,7 +76,7 @@ public sealed class BattlePassTests
         var pass = f.OpenPass(1);
 
         QuestSteps.Missions.OnUpgradeItem?.Invoke();
-        PassSteps.Mission(PassQuest.Reinforce).QuestButton.Press();
+        f.TapButton(PassSteps.Mission(PassQuest.Reinforce).QuestButton);
 
         Assert.Equal((7, 0), (pass.PassLevel, pass.CurPoint));
         Assert.Equal((7, 0), (f.Store.Load<int>(SaveKey.passLevel), f.Store.Load<int>(SaveKey.curPassPoint)));
@@ -92,11 +92,11 @@ public sealed class BattlePassTests
         f.SeedPass(level: 3, claimedFree: new[] { 1 });
         f.Load();
         var pass = f.OpenPass(0);
-        pass.PremiumPassItems[0].Button.Press(); // without premium: the offer opens
+        f.TapButton(pass.PremiumPassItems[0].Button); // without premium: the offer opens
         Assert.True(pass.BuyPremiumPassPanel!.IsEnable);
 
-        pass.PremiumPassBuyButton!.Press();
-        pass.PremiumPassBuyButton.Press(); // a second press while the offer closes
+        f.TapButton(pass.PremiumPassBuyButton!);
+        f.TapButton(pass.PremiumPassBuyButton); // a second press while the offer closes
         f.Host.Advance(1);
 
         Assert.True(pass.IsPremiumPass);
@@ -105,7 +105,7 @@ public sealed class BattlePassTests
         Assert.Equal(Enumerable.Range(0, 30).Select(i => i < 8 && i != 1), pass.FreePassItems.Select(c => c.IsCanGet));
         Assert.False(pass.BuyPremiumPassPanel.IsEnable);
         var jewels = f.Jewels();
-        pass.FreePassItems[1].Button.Press();
+        f.TapButton(pass.FreePassItems[1].Button);
         Assert.Equal(jewels, f.Jewels());
 
         f.Restart();
@@ -120,9 +120,9 @@ public sealed class BattlePassTests
         f.SeedPass(level: 27);
         f.Load();
         var pass = f.OpenPass(0);
-        pass.PremiumPassItems[29].Button.Press();
+        f.TapButton(pass.PremiumPassItems[29].Button);
 
-        pass.PremiumPassBuyButton!.Press();
+        f.TapButton(pass.PremiumPassBuyButton!);
 
         Assert.Equal(30, pass.PassLevel);
         Assert.All(pass.PremiumPassItems, c => Assert.True(c.IsCanGet));
@@ -144,8 +144,8 @@ public sealed class BattlePassTests
         var cell = (premium ? pass.PremiumPassItems : pass.FreePassItems)[index];
         var (gold0, jewels0) = (f.Gold(), f.Jewels());
 
-        cell.Button.Press();
-        cell.Button.Press();
+        f.TapButton(cell.Button);
+        f.TapButton(cell.Button);
 
         Assert.Equal((gold0 + gold, jewels0 + jewels), (f.Gold(), f.Jewels()));
         Assert.Contains(index, f.Store.Load<HashSet<int>>(premium ? SaveKey.getPremiumPassList : SaveKey.getPassList));
@@ -162,7 +162,7 @@ public sealed class BattlePassTests
         var pass = f.OpenPass(0);
         var (gold, jewels) = (f.Gold(), f.Jewels());
 
-        pass.FreePassItems[2].Button.Press();
+        f.TapButton(pass.FreePassItems[2].Button);
 
         Assert.Equal((gold, jewels), (f.Gold(), f.Jewels()));
         Assert.False(pass.FreePassItems[2].IsGet);

@@ -38,8 +38,8 @@ public sealed class PassMissionTests
         Assert.Equal(("완료", true), (reinforce.SlideText!.Text, reinforce.QuestButton.Interactable));
         Assert.True(pass.CategoryAlarmObjects[1].IsActiveSelf);
 
-        reinforce.QuestButton.Press();
-        reinforce.QuestButton.Press();
+        f.TapButton(reinforce.QuestButton);
+        f.Host.TapRefused(reinforce.QuestButton);
         QuestSteps.Missions.OnUpgradeItem?.Invoke();
 
         Assert.Equal(10, pass.CurPoint);
@@ -56,7 +56,7 @@ public sealed class PassMissionTests
         f.OpenPass(1);
         QuestSteps.Missions.OnOpenChest?.Invoke();
         QuestSteps.Missions.OnUpgradeItem?.Invoke();
-        PassSteps.Mission(PassQuest.Reinforce).QuestButton.Press();
+        f.TapButton(PassSteps.Mission(PassQuest.Reinforce).QuestButton);
 
         f.Clock.Advance(TimeSpan.FromHours(2));
         f.Restart();
@@ -78,7 +78,7 @@ public sealed class PassMissionTests
         f.Restart();
         f.OpenPass(1);
         QuestSteps.Missions.OnUpgradeItem?.Invoke();
-        PassSteps.Mission(PassQuest.Reinforce).QuestButton.Press();
+        f.TapButton(PassSteps.Mission(PassQuest.Reinforce).QuestButton);
 
         f.Clock.Now = new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Local);
         f.Restart();
@@ -103,7 +103,7 @@ public sealed class PassMissionTests
 
         f.OpenPass(1);
         QuestSteps.Missions.OnOpenChest?.Invoke();
-        PassSteps.Mission(PassQuest.OpenChest).QuestButton.Press();
+        f.TapButton(PassSteps.Mission(PassQuest.OpenChest).QuestButton);
 
         Assert.Equal(10, f.Pass().CurPoint);
     }
@@ -128,18 +128,21 @@ public sealed class PassMissionTests
         for (var i = 0; i < PassSteps.Mission(PassQuest.MonsterKillCount).RequireCount; i++) battle.KillEnemy();
         f.Game.AddStage();
         f.OpenQuests(1);
-        q.DailyRows().Single().QuestButton.Press();
-        q.PanelButtons[0].Press();
-        q.GameRow(GameQuest.UseSkill).QuestButton.Press();
+        f.TapButton(q.DailyRows().Single().QuestButton);
+        f.TapButton(q.PanelButtons[0]);
+        f.TapButton(q.GameRow(GameQuest.UseSkill).QuestButton);
         Assert.Equal(1, PassSteps.Mission(PassQuest.EndDailyQuest).CurCount);
         Assert.Equal(1, PassSteps.Mission(PassQuest.EndGameQuest).CurCount);
+        // the quest popup lies over the field's buttons until it is closed
+        f.TapButton(f.Host.Find("Canvas/Popups/MissionPopups/QuestPopup/CloseButton").Require<Engine.Ui.UiButton>());
+        Assert.True(f.Host.RunUntil(() => !q.Owner.Require<Wavebound.Game.Core.Ui.Panel>().IsEnable, 2), "the quest popup stayed open");
 
         var pass = f.OpenPass(1);
-        foreach (var mission in m.BattlePassQuests.Where(x => x.PassQuest != PassQuest.ClearAllQuest)) mission.QuestButton.Press();
+        foreach (var mission in m.BattlePassQuests.Where(x => x.PassQuest != PassQuest.ClearAllQuest)) f.TapButton(mission.QuestButton);
 
         var all = PassSteps.Mission(PassQuest.ClearAllQuest);
         Assert.Equal(("완료", true), (all.SlideText!.Text, all.QuestButton.Interactable));
-        all.QuestButton.Press();
+        f.TapButton(all.QuestButton);
         Assert.Equal((1, 0), (pass.PassLevel, pass.CurPoint));
     }
 
@@ -158,7 +161,7 @@ public sealed class PassMissionTests
         }
         QuestSteps.Missions.OnUpgradeItem?.Invoke();
 
-        PassSteps.Mission(PassQuest.Reinforce).QuestButton.Press();
+        f.TapButton(PassSteps.Mission(PassQuest.Reinforce).QuestButton);
 
         Assert.Equal((30, 0), (pass.PassLevel, pass.CurPoint));
         Assert.Equal(0, PassSteps.Mission(PassQuest.ClearAllQuest).CurCount);

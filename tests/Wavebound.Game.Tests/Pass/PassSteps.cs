@@ -24,9 +24,9 @@ public static class PassSteps
     /// <summary>Opens the pass popup and shows page 0 (rewards) or 1 (missions).</summary>
     public static BattlePassController OpenPass(this GameSceneFixture f, int page)
     {
-        f.Button("PassButton").Press();
+        f.TapButton(f.Button("PassButton"));
         var pass = f.Pass();
-        pass.CategoryButtons[page].Press();
+        f.TapButton(pass.CategoryButtons[page]);
         return pass;
     }
 

@@ -27,12 +27,7 @@ public sealed class BattleCountingTests
     {
         using var f = new GameSceneFixture();
         f.SeedDailySet(new[] { 3, 0, 1, 0 }, new[] { 1, 0, 1, 1 }, new[] { 2, 0, 1, 1 }, new[] { 6, 0, 1, 1 });
-        f.Load();
-        f.Host.Advance(1.1);
-        f.Button("VirtualButton").Press();
-        f.Host.Advance(1.1);
-        f.Button("VirtualCloseButton").Press();
-        f.Host.Advance(0.5);
+        f.Load().PastStartBoards();
 
         Press(f, "TabBar", "Tab3");
         Press(f, "GoldDungeon", "EnterButton");
@@ -52,7 +47,7 @@ public sealed class BattleCountingTests
 
     private static void Press(GameSceneFixture f, string parent, string name)
     {
-        f.Host.ActiveScene!.FindAll<Engine.Ui.UiButton>().Single(b => b.Owner.Name == name && b.Owner.Parent?.Name == parent).Press();
+        f.TapButton(f.Host.ActiveScene!.FindAll<Engine.Ui.UiButton>().Single(b => b.Owner.Name == name && b.Owner.Parent?.Name == parent));
         f.Host.Step();
     }
 }

@@ -153,8 +153,7 @@ public sealed class DailyQuestTests
         var before = f.Jewels();
         var row = q.DailyRows().First(r => r.QuestId == "DailyQuest_0");
 
-        row.QuestButton.Press();
-        row.QuestButton.Press();
+        f.TapButton(row.QuestButton);
         q.OnUpgradeItem?.Invoke(); // counted in the claim's own frame, before the row is gone
         f.Host.Step();
 
@@ -167,7 +166,7 @@ public sealed class DailyQuestTests
         Assert.Contains(f.Platform.Effects, e => e == Wavebound.Game.Scenes.GameSceneQuests.ClaimSound);
 
         var last = q.DailyRows().Single();
-        last.QuestButton.Press();
+        f.TapButton(last.QuestButton);
         f.Host.Step();
         Assert.True(q.NoQuestText!.IsActiveSelf);
         Assert.False(q.ButtonAlarms[1].IsActiveSelf);

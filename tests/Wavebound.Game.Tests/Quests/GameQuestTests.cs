@@ -64,7 +64,7 @@ public sealed class GameQuestTests
         var before = f.Jewels();
         var row = q.GameRow(kind);
 
-        row.QuestButton.Press();
+        f.TapButton(row.QuestButton);
         f.Host.Step();
 
         Assert.Equal(before + 50, f.Jewels());
@@ -80,7 +80,7 @@ public sealed class GameQuestTests
     {
         using var f = new GameSceneFixture();
         SeedRow(f, GameQuest.CharUpgrade, 0, 1);
-        f.Load().OpenQuests(0).GameRow(GameQuest.CharUpgrade).QuestButton.Press();
+        f.TapButton(f.Load().OpenQuests(0).GameRow(GameQuest.CharUpgrade).QuestButton);
         Assert.Equal("0/20", QuestSteps.Quests.GameRow(GameQuest.CharUpgrade).SliderText!.Text);
 
         f.Restart();
@@ -126,7 +126,7 @@ public sealed class GameQuestTests
         row.QuestButton.Interactable = true; // a stale button state
 
         var before = f.Jewels();
-        row.QuestButton.Press();
+        f.TapButton(row.QuestButton);
 
         Assert.Equal(before, f.Jewels());
         Assert.Equal("0/1", row.SliderText!.Text);

@@ -20,11 +20,11 @@ public sealed class QuestScreenTests
         var panel = PopupPanel(f, popup);
         Assert.False(panel.IsEnable);
 
-        f.Button(button).Press();
+        f.TapButton(f.Button(button));
         Assert.True(panel.IsEnable);
         Assert.Contains(GameScene.ClickSound, f.Platform.Effects);
 
-        panel.Owner.GetInChildren<UiButton>().First(b => b.Owner.Name == "CloseButton").Press();
+        f.TapButton(panel.Owner.GetInChildren<UiButton>().First(b => b.Owner.Name == "CloseButton"));
         Assert.True(panel.IsEnable); // still taking touches while it shrinks
         f.Host.Advance(0.5);
         Assert.False(panel.IsEnable);
@@ -42,8 +42,8 @@ public sealed class QuestScreenTests
         q.OnCharUpgrade?.Invoke();
 
         Assert.True(fieldMark.IsActiveSelf);
-        q.PanelButtons[0].Press();
-        q.GameRow(GameQuest.CharUpgrade).QuestButton.Press();
+        f.TapButton(q.PanelButtons[0]);
+        f.TapButton(q.GameRow(GameQuest.CharUpgrade).QuestButton);
         Assert.False(fieldMark.IsActiveSelf);
         Assert.Equal(new[] { true, false }, q.Panels.Select(p => p.IsEnable));
     }

@@ -17,6 +17,7 @@ public static class QuestSteps
     /// <summary>Loads the scene with the battle stand-in bound before the first frame, as the scene builder binds the real sources.</summary>
     public static GameSceneFixture LoadWith(this GameSceneFixture f, FakeBattleEvents battle)
     {
+        f.AttendedToday();
         f.Host.LoadScene(GameScene.Name);
         Quests.DungeonController = battle;
         Quests.EnemyController = () => battle;
@@ -29,9 +30,20 @@ public static class QuestSteps
     /// <summary>Opens the quest popup from its button and shows the given tab page (0 game quests, 1 daily quests).</summary>
     public static QuestController OpenQuests(this GameSceneFixture f, int page)
     {
-        f.Button("QuestButton").Press();
-        Quests.PanelButtons[page].Press();
+        f.TapButton(f.Button("QuestButton"));
+        f.TapButton(Quests.PanelButtons[page]);
         return Quests;
+    }
+
+    /// <summary>
+    /// Taps a button where it is drawn, turning the wheel first when it lies down a list; the boards of the
+    /// start are gone past first, as a player does before anything else.
+    /// </summary>
+    public static void TapButton(this GameSceneFixture f, Engine.Ui.UiButton? button)
+    {
+        f.PastStartBoards();
+        if (button is not null) f.Host.BringIntoView(button.Owner);
+        f.Host.Tap(button);
     }
 
     public static Engine.Ui.UiButton Button(this GameSceneFixture f, string name) =>

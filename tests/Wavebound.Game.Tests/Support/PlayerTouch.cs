@@ -91,6 +91,54 @@ public static class PlayerTouch
         host.Step(3);
     }
 
+    /// <summary>
+    /// Turns the wheel over the list that holds <paramref name="target"/> until the target lies wholly in its
+    /// view, as a player scrolls to a row or cell before touching it; fails when the list will not bring it there.
+    /// Does nothing for an object in no list.
+    /// </summary>
+    public static void BringIntoView(this HeadlessHost host, SceneObject target)
+    {
+        var view = Ancestors(target).Select(o => o.Get<UiScrollView>()).FirstOrDefault(v => v is { Enabled: true });
+        if (view is null) return;
+        var input = host.TouchInput();
+        var viewport = view.Owner.Require<RectTransform>();
+        for (var i = 0; i < 200; i++)
+        {
+            host.Step();
+            var rect = target.Require<RectTransform>().CanvasRect;
+            var port = viewport.CanvasRect;
+            var (near, far) = view.Vertical ? (rect.Y - port.Y, rect.Bottom - port.Bottom) : (rect.X - port.X, rect.Right - port.Right);
+            if (near >= -0.5f && far <= 0.5f) return;
+            var at = WheelPoint(host, input, view, port) ?? throw new XunitException($"Nothing in the view of {PathOf(view.Owner)} takes the wheel (scrolled {view.Offset} of {view.MaxOffset}), so {PathOf(target)} cannot be brought into it.");
+            // turning up brings the start of the list into view
+            input.Scroll(at, near < 0 ? 1f : -1f);
+            host.Step();
+        }
+        throw new XunitException($"{PathOf(target)} cannot be scrolled into the view of {PathOf(view.Owner)}.");
+    }
+
+    // the wheel goes to the list under the mouse: the view's centre, or else a row or cell shown in it
+    private static Vector2? WheelPoint(HeadlessHost host, ScriptedInput input, UiScrollView view, Engine.Graphics.Rect port)
+    {
+        var candidates = new List<Vector2> { port.Center };
+        if (view.Content is { } content)
+        {
+            candidates.AddRange(content.Children.Where(c => c.IsActiveSelf).Select(c => c.Get<RectTransform>()?.CanvasRect)
+                .Where(r => r is { } x && port.Contains(x.Center)).Select(r => r!.Value.Center));
+        }
+        foreach (var point in candidates)
+        {
+            var hit = UiHitTester.HitTest(host, input.ToWindow(point), input.WindowSize);
+            if (hit is { } h && ReferenceEquals(UiHitTester.ScrollViewFor(h.Target), view)) return point;
+        }
+        return null;
+    }
+
+    private static IEnumerable<SceneObject> Ancestors(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent) yield return p;
+    }
+
     private static void Touch(HeadlessHost host, SceneObject target, IPointerHandler intended, double seconds, bool refused)
     {
         var input = host.TouchInput();
