@@ -27,6 +27,8 @@ if (DesktopRunner.DisplayProblem() is { } noDisplay)
     return DesktopRunner.NoDisplayExitCode;
 }
 
+// the art and the sounds take longest; they are made on workers while everything else starts
+GameSetup.PrepareContent();
 var settings = Settings.Load(AppContext.BaseDirectory);
 var dataFolder = PlayerDataFolder.Resolve(settings);
 using var fileLog = new FileLogSink(Path.Combine(dataFolder, "wavebound.log"), settings.GetInt("Log:FileLimitBytes", 1024 * 1024));
@@ -52,28 +54,34 @@ catch (SaveStoreInUseException e)
     return AlreadyRunningExitCode;
 }
 
-// Without an external service address the game runs its own copy of the service on loopback.
+// Without an external service address the game runs its own copy of the service on loopback. It starts
+// while the window opens; the host is made, with the service's address, once both are ready.
+var starting = string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey)) ? EmbeddedBackend.StartAsync(dataFolder) : null;
 BackendServer? embedded = null;
-var overrides = new Dictionary<string, string?>();
-if (string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey)))
+
+HostOptions HostOptionsOnceServiceIsUp()
 {
-    try
+    var resolved = settings;
+    if (starting is not null)
     {
-        embedded = await EmbeddedBackend.StartAsync(dataFolder);
-        overrides[BackendSettings.AddressKey] = embedded.Address.AbsoluteUri;
+        try
+        {
+            embedded = starting.GetAwaiter().GetResult();
+            resolved = resolved.With(new Dictionary<string, string?> { [BackendSettings.AddressKey] = embedded.Address.AbsoluteUri });
+        }
+        catch (Exception e)
+        {
+            Log.Error("The embedded game service could not start", e);
+        }
     }
-    catch (Exception e)
+    if (string.IsNullOrWhiteSpace(resolved.Get(WebClock.AddressSetting)) && !string.IsNullOrWhiteSpace(resolved.Get(BackendSettings.AddressKey)))
     {
-        Log.Error("The embedded game service could not start", e);
+        resolved = resolved.With(new Dictionary<string, string?> { [WebClock.AddressSetting] = BackendConnection.DefaultClockAddress(resolved) });
     }
-}
-if (overrides.Count > 0) settings = settings.With(overrides);
-if (string.IsNullOrWhiteSpace(settings.Get(WebClock.AddressSetting)) && !string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey)))
-{
-    settings = settings.With(new Dictionary<string, string?> { [WebClock.AddressSetting] = BackendConnection.DefaultClockAddress(settings) });
+    return new HostOptions { Settings = resolved, Log = log, DataFolder = dataFolder };
 }
 
-var runner = new DesktopRunner(options, new HostOptions { Settings = settings, Log = log, DataFolder = dataFolder });
+var runner = new DesktopRunner(options) { HostOptionsSource = HostOptionsOnceServiceIsUp };
 int exit;
 try
 {
@@ -92,6 +100,18 @@ try
 }
 finally
 {
+    // a window that never opened never asked for the service: it may still be starting
+    if (embedded is null && starting is not null)
+    {
+        try
+        {
+            embedded = await starting;
+        }
+        catch (Exception)
+        {
+            // already reported, or never needed
+        }
+    }
     if (embedded is not null) await embedded.DisposeAsync();
     // After the quit notice has saved what it saves: the store closes with its log folded back.
     store.Dispose();

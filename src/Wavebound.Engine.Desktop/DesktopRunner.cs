@@ -31,6 +31,13 @@ public sealed class DesktopRunner
 
     public HostOptions HostOptions { get; }
 
+    /// <summary>
+    /// When set, asked for the host's options once the window, the sound device and the fonts are up
+    /// instead of using <see cref="HostOptions"/>: start-up work that the options depend on (a service
+    /// whose address goes into the settings) then runs while the window opens.
+    /// </summary>
+    public Func<HostOptions>? HostOptionsSource { get; init; }
+
     /// <summary>Where the fonts are; the game's content folder beside the program by default.</summary>
     public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
 
@@ -45,7 +52,7 @@ public sealed class DesktopRunner
             Log.Error(problem);
             return NoDisplayExitCode;
         }
-        var host = new GameHost(HostOptions);
+        GameHost? host = null;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
@@ -70,6 +77,7 @@ public sealed class DesktopRunner
         try
         {
             fonts = FontSet.Load(FontFolder);
+            host = new GameHost(HostOptionsSource?.Invoke() ?? HostOptions);
             var input = new RaylibInput();
             var script = Options.Script is { } scriptPath ? DesktopScript.Load(scriptPath) : null;
             var scripted = script is null ? null : new ScriptedInput();
@@ -136,7 +144,7 @@ public sealed class DesktopRunner
         }
         finally
         {
-            host.Quit();
+            host?.Quit();
             renderer?.Dispose();
             fonts?.Dispose();
             (audio as IDisposable)?.Dispose();

@@ -91,7 +91,8 @@ internal sealed class RaylibRenderer : IDisposable
         _angles.Clear();
         const int steps = 48;
         for (var i = 0; i <= steps; i++) _angles.Add(sweep * i / steps);
-        foreach (var corner in new[] { new Vector2(r.Right, r.Y), new Vector2(r.Right, r.Bottom), new Vector2(r.X, r.Bottom), new Vector2(r.X, r.Y) })
+        Span<Vector2> corners = stackalloc Vector2[] { new(r.Right, r.Y), new(r.Right, r.Bottom), new(r.X, r.Bottom), new(r.X, r.Y) };
+        foreach (var corner in corners)
         {
             var a = MathF.Atan2(corner.X - centre.X, centre.Y - corner.Y);
             if (a < 0) a += MathF.Tau;

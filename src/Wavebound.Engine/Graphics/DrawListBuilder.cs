@@ -16,7 +16,8 @@ public sealed class DrawListBuilder
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<(int Order, int Index, Component Item)> _world = new();
-    private readonly List<SceneObject> _sortScratch = new();
+    private readonly List<List<SceneObject>> _sortScratch = new();
+    private int _depth;
     private readonly Stack<Rect?> _clips = new();
     private Rect? _clip;
     private LayoutMap _canvasMap = LayoutMap.Identity;
@@ -41,10 +42,8 @@ public sealed class DrawListBuilder
         _canvases.Clear();
         _world.Clear();
         Camera2D? camera = null;
-        foreach (var scene in Scenes(host))
-        {
-            foreach (var root in scene.Roots) Collect(root, ref camera);
-        }
+        CollectScene(host.Persistent, ref camera);
+        if (host.ActiveScene is { } active) CollectScene(active, ref camera);
 
         var reference = camera?.ViewportPixels ?? (_canvases.Count > 0 ? _canvases[0].ReferenceResolution : Canvas.DefaultReferenceResolution);
         var viewport = CanvasViewport.Fit(reference, windowSize);
@@ -53,21 +52,23 @@ public sealed class DrawListBuilder
         if (camera is not null) DrawWorld(camera, viewport);
 
         // stable by sorting order: hierarchy order breaks ties
-        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(t => t.c.SortingOrder).ThenBy(t => t.i).Select(t => t.c).ToArray();
-        foreach (var canvas in ordered) DrawCanvas(canvas, windowSize);
+        SortingOrderSort.Sort(_canvases, static c => c.SortingOrder);
+        for (var i = 0; i < _canvases.Count; i++) DrawCanvas(_canvases[i], windowSize);
     }
 
-    private static IEnumerable<Scene> Scenes(GameHost host)
+    private void CollectScene(Scene scene, ref Camera2D? camera)
     {
-        yield return host.Persistent;
-        if (host.ActiveScene is { } s) yield return s;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], ref camera);
     }
 
     private void Collect(SceneObject o, ref Camera2D? camera)
     {
         if (!o.IsActiveSelf || o.IsDestroyRequested) return;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var k = 0; k < components.Count; k++)
         {
+            var c = components[k];
             if (!c.Enabled) continue;
             switch (c)
             {
@@ -88,7 +89,8 @@ public sealed class DrawListBuilder
                     break;
             }
         }
-        foreach (var child in o.Children) Collect(child, ref camera);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], ref camera);
     }
 
     // ---- world ----
@@ -190,8 +192,10 @@ public sealed class DrawListBuilder
         UiLabel? label = null;
         UiScrollView? scroll = null;
         UiInputField? field = null;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var k = 0; k < components.Count; k++)
         {
+            var c = components[k];
             if (!c.Enabled) continue;
             switch (c)
             {
@@ -222,8 +226,15 @@ public sealed class DrawListBuilder
         {
             if (NeedsSort(children))
             {
-                var sorted = children.Select((ch, i) => (ch, i)).OrderBy(t => t.ch.SortingOrder).ThenBy(t => t.i).Select(t => t.ch).ToArray();
-                foreach (var child in sorted) Walk(child, placement.Layout, placement.Map, alpha, shade: shade);
+                // one scratch list per depth of the walk, kept across frames
+                if (_depth == _sortScratch.Count) _sortScratch.Add(new List<SceneObject>());
+                var sorted = _sortScratch[_depth++];
+                sorted.Clear();
+                for (var i = 0; i < children.Count; i++) sorted.Add(children[i]);
+                SortingOrderSort.Sort(sorted, static ch => ch.SortingOrder);
+                for (var i = 0; i < sorted.Count; i++) Walk(sorted[i], placement.Layout, placement.Map, alpha, shade: shade);
+                sorted.Clear();
+                _depth--;
             }
             else
             {
@@ -359,8 +370,10 @@ public sealed class DrawListBuilder
         var size = block.FontSize * map.Scale.Y;
         if (size < 1f) return;
         var lineHeight = Metrics.LineHeight(block.FontSize) * map.Scale.Y;
-        foreach (var run in block.Runs)
+        var runs = block.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var p = map.Apply(new Vector2(placement.Layout.X, placement.Layout.Y) + run.Position);
             _list.Add(new DrawCommand
             {

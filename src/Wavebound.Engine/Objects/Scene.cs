@@ -165,8 +165,14 @@ public sealed class Scene
 
     internal void RefreshActivation(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) RefreshActivation(c);
-        foreach (var child in obj.Children.ToArray()) RefreshActivation(child);
+        // Handlers may add or remove components and children, so walk a copy; the copies are pooled
+        // because this runs for every object a wave spawns, moves and removes.
+        using (var components = PooledCopy<Component>.Of(obj.Components))
+        {
+            foreach (var c in components.Items) RefreshActivation(c);
+        }
+        using var children = PooledCopy<SceneObject>.Of(obj.Children);
+        foreach (var child in children.Items) RefreshActivation(child);
     }
 
     internal void RefreshActivation(Component c)
@@ -290,8 +296,14 @@ public sealed class Scene
     private void TeardownTree(SceneObject obj, bool detachFromParent)
     {
         if (obj.IsGone) return;
-        foreach (var child in obj.Children.ToArray()) TeardownTree(child, detachFromParent: false);
-        foreach (var c in obj.Components.ToArray()) Teardown(c, detach: false);
+        using (var children = PooledCopy<SceneObject>.Of(obj.Children))
+        {
+            foreach (var child in children.Items) TeardownTree(child, detachFromParent: false);
+        }
+        using (var components = PooledCopy<Component>.Of(obj.Components))
+        {
+            foreach (var c in components.Items) Teardown(c, detach: false);
+        }
         obj.IsGone = true;
         if (detachFromParent)
         {

@@ -179,17 +179,25 @@ public sealed class SceneObject
     public IEnumerable<T> GetAll<T>() where T : class => _components.OfType<T>();
 
     /// <summary>This object's and its descendants' components of a type, depth first.</summary>
+    /// <summary>
+    /// The components of type <typeparamref name="T"/> on this object and below it, depth first, as a
+    /// list taken now: one allocation however deep the tree (enemies ask this as they spawn).
+    /// </summary>
     public IEnumerable<T> GetInChildren<T>(bool includeInactive = true) where T : class
     {
-        if (!includeInactive && !IsActiveInHierarchy) yield break;
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive);
+        return found;
+    }
+
+    private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !IsActiveInHierarchy) return;
         foreach (var c in _components)
         {
-            if (c is T t) yield return t;
+            if (c is T t) found.Add(t);
         }
-        foreach (var child in _children.ToArray())
-        {
-            foreach (var t in child.GetInChildren<T>(includeInactive)) yield return t;
-        }
+        foreach (var child in _children) child.CollectInChildren(found, includeInactive);
     }
 
     public SceneObject? FindChild(string name)

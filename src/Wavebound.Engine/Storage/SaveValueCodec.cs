@@ -32,6 +32,10 @@ internal static class SaveValueCodec
 
     public static T Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options)!;
 
+    public static byte[] SerializeToUtf8<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
+
+    public static T Deserialize<T>(byte[] json) => JsonSerializer.Deserialize<T>(json, Options)!;
+
     private static class TypeTag<T>
     {
         public static readonly string Value = Describe(typeof(T));

@@ -71,7 +71,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
                 CREATE TABLE IF NOT EXISTS protected_entries (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID;
                 """);
             ReadAll();
-            _upsert = Prepare("INSERT INTO entries (key, type, value) VALUES ($key, $type, $value) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;", "$key", "$type", "$value");
+            // The JSON is bound as its UTF-8 bytes (no string copy of a large value) and kept as text.
+            _upsert = Prepare("INSERT INTO entries (key, type, value) VALUES ($key, $type, CAST($value AS TEXT)) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;", "$key", "$type", "$value");
             _delete = Prepare("DELETE FROM entries WHERE key = $key;", "$key");
             _upsertProtected = Prepare("INSERT INTO protected_entries (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;", "$key", "$value");
             _deleteProtected = Prepare("DELETE FROM protected_entries WHERE key = $key;", "$key");
@@ -355,9 +356,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                if (reader.GetValue(0) is not string key || reader.GetValue(1) is not string tag || reader.GetValue(2) is not string json)
+                // the JSON is kept as its UTF-8 bytes; the column must still hold text
+                if (reader.GetValue(0) is not string key || reader.GetValue(1) is not string tag || reader.GetFieldType(2) != typeof(string))
                     throw new SaveStoreDamagedException("a stored value is not in the store's form");
-                _entries[key] = new StoredEntry(tag, json);
+                _entries[key] = new StoredEntry(tag, reader.GetFieldValue<byte[]>(2));
             }
         }
         using (var command = _connection.CreateCommand())

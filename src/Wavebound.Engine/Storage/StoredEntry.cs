@@ -1,9 +1,13 @@
 namespace Wavebound.Engine.Storage;
 
-/// <summary>One saved value as kept on disk and in the cache: the saved type's tag and the JSON text.</summary>
-internal readonly record struct StoredEntry(string Tag, string Json)
+/// <summary>
+/// One saved value as kept on disk and in the cache: the saved type's tag and the JSON text in UTF-8.
+/// Kept as the bytes the file holds, so a large value is encoded once a save and never also held as a
+/// string of twice its size.
+/// </summary>
+internal readonly record struct StoredEntry(string Tag, byte[] Json)
 {
-    public static StoredEntry Of<T>(T value) => new(SaveValueCodec.TagOf<T>(), SaveValueCodec.Serialize(value));
+    public static StoredEntry Of<T>(T value) => new(SaveValueCodec.TagOf<T>(), SaveValueCodec.SerializeToUtf8(value));
 
     /// <summary>The value under <paramref name="key"/>; a missing entry or one of another type is a missing key.</summary>
     public static T Read<T>(string key, StoredEntry? entry)

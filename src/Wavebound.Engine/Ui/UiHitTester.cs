@@ -34,15 +34,24 @@ public static class UiHitTester
     public static List<Canvas> FindCanvases(GameHost host)
     {
         var found = new List<Canvas>();
+        FindCanvases(host, found);
+        return found;
+    }
+
+    /// <summary><see cref="FindCanvases(GameHost)"/> into a list the caller keeps (the layout step asks every frame).</summary>
+    public static void FindCanvases(GameHost host, List<Canvas> found)
+    {
+        found.Clear();
         Collect(host.Persistent.Roots, found);
         if (host.ActiveScene is { } s) Collect(s.Roots, found);
-        return found.Select((c, i) => (c, i)).OrderBy(t => t.c.SortingOrder).ThenBy(t => t.i).Select(t => t.c).ToList();
+        SortingOrderSort.Sort(found, static c => c.SortingOrder);
     }
 
     private static void Collect(IReadOnlyList<SceneObject> objects, List<Canvas> found)
     {
-        foreach (var o in objects)
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.IsActiveSelf || o.IsDestroyRequested) continue;
             if (o.Get<Canvas>() is { Enabled: true } c) found.Add(c);
             else Collect(o.Children, found);

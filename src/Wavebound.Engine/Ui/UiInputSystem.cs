@@ -185,8 +185,12 @@ public sealed class UiInputSystem
     /// <summary>The late step: scroll views place their content, input fields show their text.</summary>
     public void Layout()
     {
-        foreach (var canvas in UiHitTester.FindCanvases(_host)) LayoutTree(canvas.Owner);
+        UiHitTester.FindCanvases(_host, _layoutCanvases);
+        for (var i = 0; i < _layoutCanvases.Count; i++) LayoutTree(_layoutCanvases[i].Owner);
+        _layoutCanvases.Clear();
     }
+
+    private readonly List<Canvas> _layoutCanvases = new();
 
     private static void LayoutTree(SceneObject o)
     {

@@ -22,11 +22,16 @@ public static class GalleryScene
 
     private static readonly Lazy<ArtKit> SharedArt = new(ArtKit.Generate, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static int _artReported;
+
+    /// <summary>Generates the process's art kit now, if no host has asked for it yet.</summary>
+    internal static void PrepareArt() => _ = SharedArt.Value;
+
     public static ArtKit ArtFor(GameHost host)
     {
         var art = host.Services.Get<ArtKit>();
         if (art is not null) return art;
-        var fresh = !SharedArt.IsValueCreated;
+        var fresh = Interlocked.Exchange(ref _artReported, 1) == 0;
         art = SharedArt.Value;
         host.Services.Set(art);
         if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);

@@ -28,6 +28,17 @@ public static class GameSetup
         RegisterScenes(host);
     }
 
+    /// <summary>
+    /// Starts drawing the art kit and synthesising the sounds on worker threads, so that they are ready,
+    /// or nearly, when the first scene asks for them: the desktop calls this first, and the window, the
+    /// fonts and the embedded service come up meanwhile. Both are made once per process.
+    /// </summary>
+    public static void PrepareContent()
+    {
+        _ = Task.Run(GalleryScene.PrepareArt);
+        _ = Task.Run(SoundKit.Generate);
+    }
+
     public static void RegisterScenes(GameHost host)
     {
         TitleScene.Register(host);

@@ -51,4 +51,35 @@ public class ApplicationNoticeTests
         }, trace);
         Assert.True(host.HasQuit);
     }
+
+    private sealed class QuitButton : Component, IFrameStep
+    {
+        public required List<string> Trace { get; init; }
+        public bool Pressed { get; set; }
+
+        public void OnFrame()
+        {
+            if (!Pressed) return;
+            Pressed = false;
+            Host.Quit();
+            Trace.Add($"{Owner.Name}:after quit, scene still {(Owner.Scene.IsUnloaded ? "gone" : "there")}");
+        }
+
+        protected internal override void OnDestroyed() => Trace.Add($"{Owner.Name}:destroyed");
+    }
+
+    [Fact]
+    public void A_quit_asked_inside_a_frame_tears_the_scenes_down_once_the_frame_is_over()
+    {
+        var trace = new List<string>();
+        QuitButton? button = null;
+        var host = TestHost.With(s => button = s.Create("button").Add(new QuitButton { Trace = trace }));
+        host.Step();
+
+        button!.Pressed = true;
+        host.Step();
+
+        Assert.Equal(new[] { "button:after quit, scene still there", "button:destroyed" }, trace);
+        Assert.True(host.HasQuit);
+    }
 }

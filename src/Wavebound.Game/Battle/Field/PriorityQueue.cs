@@ -80,10 +80,25 @@ public sealed class PriorityQueue
     /// <summary>Every entry by ascending key: the enemy farthest ahead first, the nearest last.</summary>
     public SceneObject[] GetAll()
     {
-        var copy = _heap.ToArray();
-        Array.Sort(copy, static (a, b) => a.distance.CompareTo(b.distance));
-        var result = new SceneObject[copy.Length];
-        for (var i = 0; i < copy.Length; i++) result[i] = copy[i].enemy;
-        return result;
+        var result = new List<SceneObject>(_heap.Count);
+        GetAll(result);
+        return result.ToArray();
     }
+
+    /// <summary>
+    /// <see cref="GetAll()"/> into a list the caller keeps: every multi-target hit asks for the whole
+    /// queue, and a crowded field must not cost two arrays a hit. The same sort of the same heap order
+    /// gives the same sequence.
+    /// </summary>
+    public void GetAll(List<SceneObject> into)
+    {
+        into.Clear();
+        _sorted.Clear();
+        _sorted.AddRange(_heap);
+        _sorted.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        foreach (var entry in _sorted) into.Add(entry.enemy);
+        _sorted.Clear();
+    }
+
+    private readonly List<EnemyAndDistance> _sorted = new();
 }

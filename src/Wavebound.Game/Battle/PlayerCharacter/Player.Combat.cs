@@ -1,3 +1,4 @@
+using Wavebound.Engine.Objects;
 using Wavebound.Engine.Routines;
 using Wavebound.Game.Battle.Enemies;
 using Wavebound.Game.Battle.Field;
@@ -66,10 +67,12 @@ public sealed partial class Player
         var (damage, critical) = RollHit();
         if (OnGetSkill?.Invoke(id) is { } card) damage = StringOperations.PercentUp(damage, card.SkillValue);
 
-        var targets = new List<Enemy>();
+        var targets = _multiTargets;
+        targets.Clear();
         if (targetCount > 1 && EnemyController.Instance is { } field)
         {
-            foreach (var obj in field._pq.GetAll())
+            field._pq.GetAll(_queueOrder);
+            foreach (var obj in _queueOrder)
             {
                 if (targets.Count >= targetCount - 1) break;
                 // Enemies destroyed or dead since the queue was filled take no extra hit.
@@ -78,8 +81,14 @@ public sealed partial class Player
             }
         }
         targets.Add(mainTarget);
-        foreach (var target in targets) OnAttackAction?.Invoke(damage, target, critical);
+        _queueOrder.Clear();
+        // a copy on the stack of calls: a handler may end the wave and start another attack
+        foreach (var target in targets.ToArray()) OnAttackAction?.Invoke(damage, target, critical);
+        targets.Clear();
     }
+
+    private readonly List<Enemy> _multiTargets = new();
+    private readonly List<SceneObject> _queueOrder = new();
 
     /// <summary>An enemy's hit. A player who is already dead takes no more and dies only once.</summary>
     public void TakeDamage(string damage)

@@ -172,6 +172,12 @@ internal static class WideDecimal
             b = t;
         }
         var n = a.Length + b.Length;
+        if (b.Length == 1)
+        {
+            // multipliers and percents: one row, carried as it goes
+            a.CopyTo(r);
+            return MultiplyBySmall(r, a.Length, b[0]);
+        }
         Span<ulong> acc = n <= StackLimbs ? stackalloc ulong[n] : new ulong[n];
         for (var i = 0; i < b.Length; i++)
         {
@@ -210,6 +216,20 @@ internal static class WideDecimal
             rem = cur - q * d;
         }
         remainder = (uint)rem;
+        return Trim(a, length);
+    }
+
+    /// <summary>|a| / 100 in place: the constant divisor lets the compiler replace each division by a multiplication.</summary>
+    public static int DivideBy100(Span<uint> a, int length)
+    {
+        ulong rem = 0;
+        for (var i = length - 1; i >= 0; i--)
+        {
+            var cur = rem * Base + a[i];
+            var q = cur / 100;
+            a[i] = (uint)q;
+            rem = cur - q * 100;
+        }
         return Trim(a, length);
     }
 

@@ -102,7 +102,7 @@ internal static class WideOperations
         var n = xl + pl;
         Span<uint> product = n <= WideDecimal.StackLimbs ? stackalloc uint[n] : new uint[n];
         var length = WideDecimal.Multiply(x[..xl], p[..pl], product);
-        length = WideDecimal.DivideBySmall(product, length, 100, out _);
+        length = WideDecimal.DivideBy100(product, length);
         return AddSigned(x[..xl], value.Negative, product[..length], length > 0 && value.Negative != percent.Negative);
     }
 
