@@ -109,7 +109,7 @@ public static class GameSceneShopSummon
         rect.Anchor(new Vector2(0.5f, 0));
         rect.SizeDelta = new Vector2(128, 128);
         // the rays behind a tile of a unique or rarer item: the kit's burst, turned by the tile
-        var sun = Image(target, "Sun", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160)), new Color(1f, 1f, 1f, 0.7f), ArtOf(target).HitSpark).Owner;
+        var sun = Image(target, "Sun", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 196)), new Color(1f, 1f, 1f, 0.8f), ArtOf(target).HitSpark).Owner;
         var frame = Image(target, "Frame", Fill(), Color.White);
         var icon = Image(target, "Icon", Fill(14, 10, 14, 26), Color.White);
         icon.PreserveAspect = true;

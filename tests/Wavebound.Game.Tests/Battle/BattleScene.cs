@@ -19,6 +19,8 @@ public sealed class BattleScene : IDisposable
         Scene.Store.Save(SaveKey.mainStage, main);
         Scene.Store.Save(SaveKey.subStage, sub);
         Scene.Store.Save(SaveKey.accumulateStage, accumulated);
+        // today's stamp was given at an earlier start, so no attendance board lies over the field
+        Scene.AttendedToday();
         Scene.Load();
     }
 
@@ -67,7 +69,7 @@ public sealed class BattleScene : IDisposable
         Player.UpdateStatus();
     }
 
-    public void ConfirmResetPanel() => Controller._resetButton!.Press();
+    public void ConfirmResetPanel() => Host.Tap(Controller._resetButton);
 
     public bool ResetPanelShown => Controller._resetPanel!.IsEnable;
 

@@ -18,25 +18,22 @@ public class GameSceneDungeonTests
     /// <summary>Past the first second, with the board stamped and closed, on the dungeon page.</summary>
     private static GameSceneFixture Started()
     {
-        var game = new GameSceneFixture().Load();
-        game.Host.Advance(1.1);
-        game.Host.ActiveScene!.FindAll<UiButton>().Single(b => b.Owner.Name == "VirtualButton").Press();
-        game.Host.Advance(1.1);
-        game.Host.ActiveScene!.FindAll<UiButton>().Single(b => b.Owner.Name == "VirtualCloseButton").Press();
-        game.Host.Advance(0.5);
-        return game;
+        return new GameSceneFixture().Load().PastStartBoards();
     }
 
     private static Boss? DungeonBoss() => EnemyController.Instance!.AllEnemies.OfType<Boss>().SingleOrDefault();
 
-    private static void EnterGold(GameSceneFixture game)
+    private static void EnterGold(GameSceneFixture game, bool runs = true)
     {
-        Button(game, "TabBar", "Tab3").Press();
+        game.Host.Tap(Button(game, "TabBar", "Tab3"));
         game.Host.Step();
-        Button(game, "GoldDungeon", "EnterButton").Press();
+        game.Host.Tap(Button(game, "GoldDungeon", "EnterButton"));
         game.Host.Step();
-        Button(game, "Frame", "EnterButton").Press();
-        game.Host.Step();
+        game.Host.Tap(Button(game, "Frame", "EnterButton"));
+        if (!runs) return;
+        // the entry popup closes before the run's own controls can be touched
+        var popup = game.Host.Find("Canvas/Popups/DungeonPopup");
+        Assert.True(game.Host.RunUntil(() => !popup.IsActiveSelf || popup.Get<Panel>() is not { IsEnable: true }, 2), "the dungeon popup stayed open");
     }
 
     [Fact]
@@ -73,7 +70,7 @@ public class GameSceneDungeonTests
         EnterGold(game);
         Assert.NotNull(DungeonBoss());
 
-        Button(game, "DungeonRun", "StopButton").Press();
+        game.Host.Tap(Button(game, "DungeonRun", "StopButton"));
         game.Host.Step(2);
 
         var dungeons = DungeonController.Instance!;
@@ -97,7 +94,7 @@ public class GameSceneDungeonTests
         Assert.Equal(2, game.Store.Load<int>("GoldDungeonEnterKey"));
         Assert.True(PlayerController.Instance!._resetPanel!.IsEnable);
 
-        EnterGold(game);
+        EnterGold(game, runs: false);
         Assert.Equal(2, dungeons.Dungeons[0].EnterKey);
         Assert.False(dungeons.IsRunning);
     }

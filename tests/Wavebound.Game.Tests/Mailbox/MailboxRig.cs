@@ -42,7 +42,9 @@ internal sealed class MailboxRig : IAsyncDisposable
         var online = new OnlineFixture();
         await online.StartServiceAsync();
         var client = online.SignedUp(UserId);
-        var game = new GameSceneFixture().Load();
+        var game = new GameSceneFixture();
+        // today's stamp was given at an earlier start, so no attendance board lies over the mailbox
+        game.AttendedToday().Load();
         return new MailboxRig(online, client, game);
     }
 
@@ -58,10 +60,17 @@ internal sealed class MailboxRig : IAsyncDisposable
         Assert.Equal(0, BackendCommandLine.Build().Parse(args.ToArray()).Invoke());
     }
 
+    /// <summary>Taps a button where it is drawn, scrolling the post list to it first.</summary>
+    public void Tap(UiButton? button)
+    {
+        if (button is not null) Game.Host.BringIntoView(button.Owner);
+        Game.Host.Tap(button);
+    }
+
     /// <summary>Presses the mailbox button and runs frames until the listing has made its rows.</summary>
     public void Open()
     {
-        OpenButton.Press();
+        Tap(OpenButton);
         Assert.True(Game.Host.RunUntil(() => !Mailbox.IsListing, 5));
     }
 

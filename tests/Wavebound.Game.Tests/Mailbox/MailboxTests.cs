@@ -26,7 +26,7 @@ public sealed class MailboxTests
         Assert.Equal(multi, row.MultiRewardText!.IsActiveSelf);
         Assert.False(rig.Mailbox.LoadPostText!.IsActiveSelf);
 
-        row.ReceiveButton!.Press();
+        rig.Tap(row.ReceiveButton);
 
         Assert.Equal((gold, jewels), (rig.Game.Wallet.Gold, rig.Game.Wallet.Jewelry));
         Assert.Equal(gold, rig.Game.Game.GoldText!.Text);
@@ -75,11 +75,12 @@ public sealed class MailboxTests
 
         rig.Open();
         var row = rig.Row("쿠폰");
-        row.ReceiveButton!.Press();
-        row.ReceiveButton.Press();
-        rig.Mailbox.ReceiveAllButton!.Press();
+        rig.Tap(row.ReceiveButton);
+        // a received post's row is gone, so only receive-all and a fresh listing can ask for it again
+        Assert.True(row.Owner.IsDestroyRequested || row.Owner.IsGone);
+        rig.Tap(rig.Mailbox.ReceiveAllButton);
         rig.Open();
-        rig.Mailbox.ReceiveAllButton.Press();
+        rig.Tap(rig.Mailbox.ReceiveAllButton);
 
         Assert.Equal("300", rig.Game.Wallet.Jewelry);
         Assert.Equal(new[] { "300" }, rig.Game.Cloud.Pushes.Select(p => p.Value));
@@ -98,7 +99,7 @@ public sealed class MailboxTests
         Assert.Equal(new[] { "운영", "친구", "쿠폰" }, rig.Mailbox.PostComList.Select(p => p.Title));
         Assert.Equal(new[] { PostType.Admin, PostType.User, PostType.Coupon }, rig.Mailbox.PostComList.Select(p => p.PostType));
 
-        rig.Mailbox.ReceiveAllButton!.Press();
+        rig.Tap(rig.Mailbox.ReceiveAllButton);
 
         Assert.Equal(("6", "10"), (rig.Game.Wallet.Gold, rig.Game.Wallet.Jewelry));
         Assert.Empty(rig.Mailbox.PostComList);
@@ -116,7 +117,7 @@ public sealed class MailboxTests
 
         // The same account receives the post from another session first.
         Assert.True(new BackendPost(rig.Online.LoggedIn(MailboxRig.UserId)).ReceivePost(PostType.Admin, row, rig.Mailbox.PostList[0]));
-        row.ReceiveButton!.Press();
+        rig.Tap(row.ReceiveButton);
 
         Assert.Equal("0", rig.Game.Wallet.Gold);
         Assert.Same(row, Assert.Single(rig.Mailbox.PostComList));
@@ -134,8 +135,8 @@ public sealed class MailboxTests
         Assert.False(rig.Mailbox.LoadPostText!.IsActiveSelf);
 
         rig.Mail(PostType.Rank, "순위 보상", "Jewel=50");
-        rig.OpenButton.Press();
-        rig.OpenButton.Press();
+        rig.Tap(rig.OpenButton);
+        rig.Tap(rig.OpenButton);
         Assert.True(rig.Game.Host.RunUntil(() => !rig.Mailbox.IsListing, 5));
 
         Assert.False(rig.Mailbox.NoPostText.IsActiveSelf);
@@ -153,7 +154,7 @@ public sealed class MailboxTests
         var row = rig.Row("다른 상자");
         Assert.Empty(row.PostReward);
         Assert.Null(row.PostIcon!.Sprite);
-        row.ReceiveButton!.Press();
+        rig.Tap(row.ReceiveButton);
 
         Assert.Equal("0", rig.Game.Wallet.Gold);
         Assert.Empty(rig.Mailbox.PostComList);
@@ -168,7 +169,7 @@ public sealed class MailboxTests
             new CannedHandler("""{"postList":[{"title":"a","inDate":"1","items":[{"chartName":"GoldandJewel","item":{"itemName":"Gold"},"itemCount":"1.5"}]}]}"""));
         mailbox.Mail = new BackendPost(client);
 
-        mailbox.PostOpenButton!.Press();
+        f.Host.Tap(mailbox.PostOpenButton);
         Assert.True(f.Host.RunUntil(() => !mailbox.IsListing, 5));
 
         Assert.Empty(mailbox.PostComList);

@@ -21,9 +21,9 @@ public class GameSceneStartTests
         game.Host.Advance(1.1);
         Assert.True(PanelNamed(game, "AttendanceBoard").IsEnable);
 
-        ButtonNamed(game, "VirtualButton").Press();
+        game.Host.Tap(ButtonNamed(game, "VirtualButton"));
         game.Host.Advance(1.1);
-        ButtonNamed(game, "VirtualCloseButton").Press();
+        game.Host.Tap(ButtonNamed(game, "VirtualCloseButton"));
         game.Host.Advance(0.5);
         Assert.False(PanelNamed(game, "AttendanceBoard").IsEnable);
         Assert.Equal("100", game.Wallet.Gold);
@@ -40,7 +40,7 @@ public class GameSceneStartTests
         Assert.Equal("720", Label("OfflineGoldText"));
         Assert.Equal("1200", Label("OfflineExpText"));
 
-        ButtonNamed(game, "CollectButton").Press();
+        game.Host.Tap(ButtonNamed(game, "CollectButton"));
         int Icons(string name) => game.Host.ActiveScene!.AllObjects().Count(o => o.Name == name && !o.IsDestroyRequested);
         Assert.Equal((7, 10), (Icons("OfflineGoldIcon"), Icons("OfflineExpIcon")));
         game.Host.Advance(2.5);

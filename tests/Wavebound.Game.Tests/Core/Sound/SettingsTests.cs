@@ -11,11 +11,12 @@ public sealed class SettingsTests
     /// <summary>The settings manager, with its popup opened from the heads-up display's button.</summary>
     private static SettingManager Settings(GameSceneFixture f)
     {
-        f.Host.ActiveScene!.FindAll<PopupPanelController>().Single().ContentButtons[0].Press();
+        f.PastStartBoards();
+        f.Host.Tap(f.Host.ActiveScene!.FindAll<PopupPanelController>().Single().ContentButtons[0]);
         return f.Host.ActiveScene!.FindAll<SettingManager>().Single();
     }
 
-    private static void Flip(SwitchToggle toggle) => toggle.Owner.Require<UiToggle>().OnPointerClick(default);
+    private static void Flip(SwitchToggle toggle) => ((Engine.Hosting.HeadlessHost)toggle.Host).Tap(toggle.Owner.Require<UiToggle>());
 
     [Fact]
     public void A_first_start_has_every_switch_on_and_full_volumes()
@@ -88,8 +89,8 @@ public sealed class SettingsTests
         var s = Settings(f);
         f.Platform.Effects.Clear();
 
-        s.CommunityButton!.Press();
-        s.PrivacyButton!.Press();
+        f.Host.Tap(s.CommunityButton);
+        f.Host.Tap(s.PrivacyButton);
 
         Assert.Equal(new[] { "https://forum.test/wavebound", SettingManager.DefaultPrivacyAddress }, f.Platform.Opened);
         Assert.Equal(2, f.Platform.Effects.Count(e => e == GameScene.ClickSound));

@@ -33,7 +33,7 @@ public sealed class PanelTests
         var bar = TabBar(f);
         Assert.Equal(new[] { true, false, false, false, false }, bar.Panels.Select(p => p.IsEnable));
 
-        bar.ContentButtons[4].Press();
+        f.Host.Tap(bar.ContentButtons[4]);
         f.Host.Advance(0.6);
 
         Assert.Equal(new[] { false, false, false, false, true }, bar.Panels.Select(p => p.IsEnable));
@@ -42,7 +42,7 @@ public sealed class PanelTests
         Assert.Equal(new Engine.Graphics.Color(0, 0, 0, 0), bar.ContentButtons[4].TargetGraphic!.Color);
         Assert.Equal(Engine.Graphics.Color.White, bar.ContentButtons[0].TargetGraphic!.Color);
 
-        bar.ContentButtons[1].Press();
+        f.Host.Tap(bar.ContentButtons[1]);
         Assert.False(bar.Panels[PanelController.ShopTab].Owner.IsActiveSelf);
     }
 
@@ -70,11 +70,11 @@ public sealed class PanelTests
         Assert.False(popup.IsEnable);
         Assert.Equal(0f, popups.BasePanel!.Alpha);
 
-        popups.ContentButtons[0].Press();
+        f.Host.Tap(popups.ContentButtons[0]);
         Assert.True(popup.IsEnable);
         Assert.True(popups.BasePanel.BlocksTouches);
 
-        popups.ContentCloseButtons[0].Press();
+        f.Host.Tap(popups.ContentCloseButtons[0]);
         f.Host.Step();
         Assert.True(popup.IsEnable);
         Assert.True(popup.CanvasGroup!.BlocksTouches);
