@@ -10,6 +10,8 @@ public class FailsafeWindowTests(ITestOutputHelper output)
     [Fact]
     public async Task Without_a_display_the_program_ends_with_one_line_and_a_non_zero_code()
     {
+        // Only where the window needs an X display named by DISPLAY.
+        if (!OperatingSystem.IsLinux()) return;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(DesktopProgram.ProgramPath());
         start.ArgumentList.Add("--frames");

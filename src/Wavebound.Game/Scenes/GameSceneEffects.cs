@@ -28,7 +28,7 @@ public static class GameSceneEffects
         var layer = Node(canvas, "StageEffects", Fill());
 
         // One piece: the player's portrait, with the caption riding on it as it pops in and out.
-        var portrait = Image(layer, "StageChangePortrait", At(new Vector2(0.5f, 0), new Vector2(-260, 520), new Vector2(160, 160)), Color.White, ui.CurPlayerImage);
+        var portrait = Image(layer, "StageChangePortrait", At(new Vector2(0.5f, 0), new Vector2(-260, 650), new Vector2(160, 160)), Color.White, ui.CurPlayerImage);
         portrait.BlocksTouches = false;
         portrait.PreserveAspect = true;
         var banner = Framed(portrait.Owner, "Banner", At(new Vector2(1, 0.5f), new Vector2(330, 0), new Vector2(560, 140)));

@@ -46,6 +46,29 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Owners_NameTheObjectBehindEachCommand_ClipsHaveNone()
+    {
+        var ui = new UiFixture((s, canvas) =>
+        {
+            var list = s.CreateUi("List", canvas, Vector2.Zero, Vector2.Zero, new Vector2(300, 300));
+            list.Add(new UiImage { Color = Color.Green });
+            var content = s.CreateUi("Content", list, Vector2.Zero, Vector2.Zero, new Vector2(300, 600));
+            list.Add(new UiScrollView { Content = content });
+            s.CreateUi("Row", content, Vector2.Zero, Vector2.Zero, new Vector2(300, 50)).Add(new UiLabel { Text = "a b", FontSize = 30 });
+            s.CreateUi("After", canvas, Vector2.Zero, new Vector2(0, 400), new Vector2(50, 50)).Add(new UiImage { Color = Color.Red });
+        });
+        var drawn = new DrawList();
+        var owners = new List<SceneObject?>();
+        new DrawListBuilder { Owners = owners }.Build(ui.Host, new Vector2(1080, 1920), drawn);
+
+        Assert.Equal(drawn.Count, owners.Count);
+        var named = drawn.Commands.ToArray().Select((c, i) => (c.Kind, Name: owners[i]?.Name)).ToList();
+        Assert.All(named.Where(n => n.Kind == DrawKind.Clip), n => Assert.Null(n.Name));
+        Assert.Equal(new[] { "List", "Row", "After" }, named.Where(n => n.Kind != DrawKind.Clip).Select(n => n.Name).Distinct());
+        Assert.Contains((DrawKind.Text, "Row"), named);
+    }
+
+    [Fact]
     public void RadialFill_CarriesTheClampedAmount()
     {
         var commands = Draw((s, canvas) =>

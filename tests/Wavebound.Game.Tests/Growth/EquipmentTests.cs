@@ -56,7 +56,7 @@ public sealed class EquipmentTests
         Assert.False(rig.Equipment.IsInfoOpen);
 
         Assert.True(rig.OpenCard("WE007"));
-        Assert.Equal(EquipController.UnequipLabel, GrowthRig.Caption(rig.EquipPopupButton("Embed")));
+        Assert.Equal("해제", GrowthRig.Caption(rig.EquipPopupButton("Embed")));
 
         rig.Restart();
         Assert.Equal("WE007", rig.F.Inventory.CurEquipWeapon);

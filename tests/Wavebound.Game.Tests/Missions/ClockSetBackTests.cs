@@ -111,4 +111,33 @@ public sealed class ClockSetBackTests
         Assert.True(StartAndAttend(f, restart: true));
         Assert.Equal(new[] { 0, 1 }, GivenStamps(f));
     }
+
+    [Fact]
+    public void A_start_with_the_clock_set_back_writes_no_day_or_month_rule_that_a_start_later_that_day_would_not()
+    {
+        using var f = new GameSceneFixture();
+        f.Clock.Now = FirstOfApril.AddHours(2.5); // noon on the first
+        f.Load();
+        f.Host.Advance(2);
+
+        IReadOnlyCollection<string> SavedByAStartAt(DateTime now)
+        {
+            f.Clock.Now = now;
+            f.Restart();
+            f.Host.Advance(3);
+            return f.Store.SavedKeys.Where(k => k != Game.Core.Time.SteadyWebClock.LatestTimeKey).ToHashSet();
+        }
+
+        var laterThatDay = SavedByAStartAt(FirstOfApril.AddHours(3.5));
+        var setBack = SavedByAStartAt(FirstOfApril.AddDays(-1).AddHours(3.5));
+        var nextDay = SavedByAStartAt(FirstOfApril.AddDays(1).AddHours(3.5));
+
+        Assert.Equal(laterThatDay.Order(), setBack.Order());
+        // The rules that run on a new day are still there: the next real day fires them.
+        foreach (var dayKey in new[] { SaveKey.lastAdTime, "LastDailyQuestTime", SaveKey.goldShopTime, SaveKey.mileageShopTime, "PassQuestTime" })
+        {
+            Assert.DoesNotContain(dayKey, setBack);
+            Assert.Contains(dayKey, nextDay);
+        }
+    }
 }

@@ -35,7 +35,7 @@ public sealed class SkillSlotTests
         s.Battle.Scene.Restart();
 
         Assert.Equal(new[] { true, true, true, false, false, false, false }, s.Screen.SkillSlotIsOpen);
-        Assert.Equal(new[] { true, true, true, false, false, false, false }, s.Battle.Scene.Store.Load<bool[]>(SkillController.SkillIsOpenKey));
+        Assert.Equal(new[] { true, true, true, false, false, false, false }, s.Battle.Scene.Store.Load<bool[]>("SkillIsOpen"));
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class SkillSlotTests
         s.EquipThroughPicker("SK001", 0);
 
         Assert.Equal("SK001", s.Battle.Scene.Inventory.CurEquipSkill[0]);
-        Assert.Equal("SK001", s.Battle.Scene.Store.Load<string[]>(SaveKey.equipSkillSaveKey)[0]);
+        Assert.Equal("SK001", s.Battle.Scene.Store.Load<string[]>("equipSkill")[0]);
         Assert.Equal(new[] { "SK001" }, s.Runner.Skills.Keys);
         Assert.Same(s.Record("SK001"), s.Runner.Skills["SK001"]);
         Assert.Equal("SK001", s.Runner.slots[0].id);

@@ -6,6 +6,8 @@ using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Online.Title;
 
+using Wavebound.Game.Tests.Support;
+
 namespace Wavebound.Game.Tests.Title;
 
 /// <summary>
@@ -34,8 +36,6 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
             Folder = folder ?? Directory.CreateTempSubdirectory("wb-title-fault-").FullName;
             Store = SqliteSaveStore.Open(Path.Combine(Folder, SqliteSaveStore.FileName));
             Rig = new TitleRig(service, Store, Folder, newUserId: newUserId);
-            Rig.Host.Services.Set<IUiInput>(Input);
-            UiInputSystem.Install(Rig.Host);
         }
 
         public string Folder { get; }
@@ -44,7 +44,8 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
 
         public TitleRig Rig { get; }
 
-        public ScriptedInput Input { get; } = new(Screen);
+        // the rig's own input, which its host already reads
+        public ScriptedInput Input => Rig.Host.TouchInput();
 
         public UserManager Manager => Rig.Manager;
 

@@ -10,6 +10,8 @@ using Wavebound.Game.Online.Title;
 using Wavebound.Game.Online.Transport;
 using Wavebound.Game.Scenes;
 
+using Wavebound.Game.Tests.Support;
+
 namespace Wavebound.Game.Tests.Title;
 
 /// <summary>
@@ -33,7 +35,8 @@ internal sealed class TitleRig : IDisposable
             Settings = Settings.FromValues(new Dictionary<string, string?> { [BackendSettings.AddressKey] = address.AbsoluteUri }),
         });
         Host.Services.Set(Store);
-        Host.Services.Set<IUiInput>(Touches);
+        // touches go the player's way: through the window input and the hit test
+        Host.TouchInput();
         Client = new BackendClient(address, TimeSpan.FromSeconds(5));
         Login = new BackendLogin(Client, Store);
         _gameData = new BackendGameData(Client, Store);
@@ -53,8 +56,6 @@ internal sealed class TitleRig : IDisposable
     public ISaveStore Store { get; }
 
     public HeadlessHost Host { get; }
-
-    public FakeTouches Touches { get; } = new();
 
     public BackendClient Client { get; }
 
@@ -78,8 +79,7 @@ internal sealed class TitleRig : IDisposable
     public void TouchToStart()
     {
         Assert.True(Host.RunUntil(() => Manager.TouchToStartButton.IsActive, 30), "the touch-to-start area never appeared");
-        Manager.TouchToStartButton.Press();
-        Host.Step();
+        Host.Tap(Manager.TouchToStartButton);
     }
 
     public void TypeNickname(string name)
@@ -90,8 +90,7 @@ internal sealed class TitleRig : IDisposable
 
     public void AcceptNickname()
     {
-        Manager.LoginButton.Press();
-        Host.Step();
+        Host.Tap(Manager.LoginButton);
     }
 
     /// <summary>Runs frames in real time until the condition holds: the first-run write happens on a worker.</summary>
@@ -111,9 +110,17 @@ internal sealed class TitleRig : IDisposable
     public void ReachGame()
     {
         Assert.True(RunUntilReal(() => SceneName == SceneController.LoadingSceneName), $"still in {SceneName}");
-        Touches.Down();
-        Assert.True(RunUntilReal(() => SceneName == UserManager.GameScene), $"still in {SceneName}");
-        Touches.Lift();
+        var input = Host.TouchInput();
+        var middle = Canvas.DefaultReferenceResolution / 2;
+        input.Down(middle);
+        Assert.True(RunUntilReal(() =>
+        {
+            // the finger stays on the screen, one held frame at a time
+            if (input.PendingFrames == 0) input.Hold(middle);
+            return SceneName == UserManager.GameScene;
+        }), $"still in {SceneName}");
+        input.Up(middle);
+        Host.Step(2);
     }
 
     /// <summary>A whole first launch: sign-up, a nickname, the clip skipped, the game reached.</summary>
@@ -129,8 +136,7 @@ internal sealed class TitleRig : IDisposable
         TypeNickname(nickname);
         AcceptNickname();
         Assert.True(Manager.VideoManager.IsPlaying, "the intro clip did not start");
-        Manager.VideoManager.SkipButton.Press();
-        Host.Step();
+        Host.Tap(Manager.VideoManager.SkipButton);
     }
 
     public void Dispose()

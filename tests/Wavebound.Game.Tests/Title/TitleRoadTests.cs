@@ -5,6 +5,8 @@ using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Wallet;
 using Wavebound.Game.Online.Title;
 
+using Wavebound.Game.Tests.Support;
+
 namespace Wavebound.Game.Tests.Title;
 
 public class TitleRoadTests : IClassFixture<TitleService>
@@ -53,7 +55,7 @@ public class TitleRoadTests : IClassFixture<TitleService>
         rig.AcceptNickname();
         Assert.False(rig.Manager.LoginPanel.IsActiveInHierarchy);
         Assert.True(rig.Manager.VideoManager.IsPlaying);
-        rig.Manager.VideoManager.SkipButton.Press();
+        rig.Host.Tap(rig.Manager.VideoManager.SkipButton);
         rig.ReachGame();
 
         Assert.Equal(uid, store.Load<string>(UserManager.UidKey));
@@ -84,7 +86,9 @@ public class TitleRoadTests : IClassFixture<TitleService>
         var uid = rig.Manager.Uid;
         Assert.True(rig.Manager.IsRoadRunning);
 
-        rig.Manager.TouchToStartButton.Press();
+        // the nickname panel lies over the start area, so a second touch there reaches the panel
+        var covered = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => rig.Host.Tap(rig.Manager.TouchToStartButton));
+        Assert.Contains("NicknamePanel", covered.Message);
         rig.Manager.AccountUID.Text = uid;
         rig.Manager.AccountPassword.Text = rig.Manager.Password;
         rig.Manager.AccountLogin();
@@ -159,12 +163,12 @@ public class TitleRoadTests : IClassFixture<TitleService>
         newStore.Save("gold", "987654");
         newStore.Save("Mileage", 40);
         using var newDevice = new TitleRig(_service.Address, newStore);
-        newDevice.Find("AccountButton").Get<Engine.Ui.UiButton>()!.Press();
+        newDevice.Host.Tap(newDevice.Find("AccountButton").Get<Engine.Ui.UiButton>());
         Assert.True(newDevice.Manager.AccountPanel.IsActiveInHierarchy);
         Assert.True(newDevice.Manager.AccountPassword.Masked);
         newDevice.Manager.AccountUID.Text = uid;
         newDevice.Manager.AccountPassword.Text = linkPassword;
-        newDevice.Manager.AccountLoginButton.Press();
+        newDevice.Host.Tap(newDevice.Manager.AccountLoginButton);
 
         Assert.True(newDevice.Manager.AccountSuccess.IsActiveInHierarchy);
         newDevice.Host.Advance(UserManager.AccountSuccessSeconds - 0.5);
@@ -191,10 +195,10 @@ public class TitleRoadTests : IClassFixture<TitleService>
         var store = new MemorySaveStore();
         store.Save("gold", "55");
         using var rig = new TitleRig(_service.Address, store);
-        rig.Manager.AccountButton.Press();
+        rig.Host.Tap(rig.Manager.AccountButton);
         rig.Manager.AccountUID.Text = "123456780";
         rig.Manager.AccountPassword.Text = "nopenope";
-        rig.Manager.AccountLoginButton.Press();
+        rig.Host.Tap(rig.Manager.AccountLoginButton);
 
         Assert.True(rig.Manager.NotAccountPanel.IsActiveInHierarchy);
         Assert.True(rig.Manager.AccountPanel.IsActiveInHierarchy);
@@ -203,7 +207,7 @@ public class TitleRoadTests : IClassFixture<TitleService>
         rig.Host.Advance(2);
         Assert.False(rig.Manager.NotAccountPanel.IsActiveInHierarchy);
 
-        rig.Manager.AccountCancelButton.Press();
+        rig.Host.Tap(rig.Manager.AccountCancelButton);
         rig.Host.Advance(1);
         Assert.False(rig.Manager.AccountPanel.IsActiveInHierarchy);
     }
@@ -301,9 +305,10 @@ public class TitleRoadTests : IClassFixture<TitleService>
         rig.TouchToStart();
         rig.TypeNickname(Unique("영상"));
         rig.AcceptNickname();
-        if (skip) rig.Manager.VideoManager.SkipButton.Press();
+        if (skip) rig.Host.Tap(rig.Manager.VideoManager.SkipButton);
         Assert.True(rig.RunUntilReal(() => rig.SceneName == SceneController.LoadingSceneName));
-        rig.Manager.VideoManager.SkipButton.Press();
+        // the clip's skip button left with the title scene: nothing is left to announce the game a second time
+        Assert.True(rig.Manager.VideoManager.SkipButton.Owner.IsDestroyRequested);
         rig.Host.Advance(0.5);
         rig.ReachGame();
         Assert.Single(rig.Entered, SceneController.LoadingSceneName);
@@ -322,7 +327,7 @@ public class TitleRoadTests : IClassFixture<TitleService>
         Assert.NotEmpty(rig.Host.Memory.Errors);
 
         store.Failing = false;
-        rig.Manager.FirstRunRetryButton.Press();
+        rig.Host.Tap(rig.Manager.FirstRunRetryButton);
         rig.ReachGame();
         AssertFirstRunTable(store);
     }

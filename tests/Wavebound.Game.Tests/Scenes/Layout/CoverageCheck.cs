@@ -7,7 +7,7 @@ using Wavebound.Engine.Ui;
 namespace Wavebound.Game.Tests.Scenes.Layout;
 
 /// <summary>One thing the player must read or touch that something drawn later hides, in part.</summary>
-public sealed record Covering(string Covered, string Cover, Rect Area)
+public sealed record Covering(string Covered, string Cover, Rect Area, float CoverAlpha)
 {
     public override string ToString() => $"{Covered} under {Cover} at ({Area.X:0},{Area.Y:0} {Area.Width:0}x{Area.Height:0})";
 }
@@ -46,7 +46,7 @@ public static class CoverageCheck
                 var inter = Intersect(area, Visible(commands[j], clips[j]));
                 if (inter.Width <= Slack || inter.Height <= Slack) continue;
                 if (!IsOpaqueSomewhere(commands[j], inter)) continue;
-                found.Add(new Covering(PathOf(owner), PathOf(cover), inter));
+                found.Add(new Covering(PathOf(owner), PathOf(cover), inter, commands[j].Color.A));
                 break;
             }
         }

@@ -11,18 +11,22 @@ namespace Wavebound.Game.Tests.Scenes.Layout;
 public sealed class GameSceneCoverageTests
 {
     /// <summary>Coverings that are the point: each names what is covered, by what, and why that is right.</summary>
-    private static readonly (string Covered, string Cover, string Reason)[] Allowed =
+    /// <summary>
+    /// Coverings that are the point: each names what is covered, by what, and why that is right. A plate that
+    /// must hide what it covers wholly (so that two texts never read on top of each other) has to be opaque.
+    /// </summary>
+    private static readonly (string Covered, string Cover, bool Wholly, string Reason)[] Allowed =
     {
-        (@"/Card-[^/]+/", @"/Card-[^/]+/Lock$", "an item not owned yet is dimmed under its lock cover; its rarity, level and copies read through it"),
-        (@"^Pages/Page2/.*SK\d+/", @"^Pages/Page2/.*SK\d+/Lock$", "a skill not owned yet is dimmed under its lock cover; its name and rarity read through it"),
-        (@"/Cells/[^/]+/", @"/Cells/[^/]+/Lock$", "a pass reward not reached yet is dimmed under its lock mark"),
-        (@"/Row\d+/", @"/Row\d+/Lock$", "a gold upgrade not open yet is hidden wholly under its plate, which says when it opens"),
-        (@"/JewelPack0/", @"/JewelPack0/Lock$", "today's free jewels, once taken, are hidden wholly under the plate that says to come back tomorrow"),
+        (@"/Card-[^/]+/", @"/Card-[^/]+/Lock$", false, "an item not owned yet is dimmed under its lock cover; its rarity, level and copies read through it"),
+        (@"^Pages/Page2/.*SK\d+/", @"^Pages/Page2/.*SK\d+/Lock$", false, "a skill not owned yet is dimmed under its lock cover; its name and rarity read through it"),
+        (@"/Cells/[^/]+/", @"/Cells/[^/]+/Lock$", false, "a pass reward not reached yet is dimmed under its lock mark"),
+        (@"/Row\d+/", @"/Row\d+/Lock$", true, "a gold upgrade not open yet is hidden under its plate, which says when it opens"),
+        (@"/JewelPack0/", @"/JewelPack0/Lock$", true, "today's free jewels, once taken, are hidden under the plate that says to come back tomorrow"),
     };
 
     public static readonly TheoryData<string> Screens = new()
     {
-        "",
+        "", "drag:UpgradePanel0/Contents/Scroll",
         "TabBar/Tab0 UpgradeTab1", "TabBar/Tab0 UpgradeTab2",
         "TabBar/Tab1", "TabBar/Tab1 EquipTab1", "TabBar/Tab1 EquipTab2", "TabBar/Tab1 EquipTab3",
         "TabBar/Tab2", "TabBar/Tab2 SK001",
@@ -42,7 +46,7 @@ public sealed class GameSceneCoverageTests
         using var f = new GameSceneFixture().Load().WithoutStartSequence();
         var tour = new ScreenTour(f);
         f.Host.Step(2);
-        foreach (var path in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) tour.Tap(path);
+        foreach (var step in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) tour.Go(step);
 
         var found = WindowSizes
             .SelectMany(size => CoverageCheck.Find(f.Host, size).Where(c => !IsAllowed(c)).Select(c => $"{size.X}x{size.Y}: {c}"))
@@ -62,7 +66,7 @@ public sealed class GameSceneCoverageTests
         using var f = new GameSceneFixture().Load().WithoutStartSequence();
         var tour = new ScreenTour(f);
         f.Host.Step(2);
-        foreach (var path in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) tour.Tap(path);
+        foreach (var step in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) tour.Go(step);
 
         var small = CoverageCheck.Texts(f.Host, SmallestWindow)
             .Where(t => t.Pixels < SmallestReadablePixels && !t.Path.StartsWith("World/", StringComparison.Ordinal))
@@ -100,5 +104,5 @@ public sealed class GameSceneCoverageTests
     }
 
     internal static bool IsAllowed(Covering c) =>
-        Allowed.Any(a => Regex.IsMatch(c.Covered, a.Covered) && Regex.IsMatch(c.Cover, a.Cover));
+        Allowed.Any(a => Regex.IsMatch(c.Covered, a.Covered) && Regex.IsMatch(c.Cover, a.Cover) && (!a.Wholly || c.CoverAlpha >= 0.95f));
 }

@@ -40,6 +40,19 @@ public sealed class ScreenTour
         return this;
     }
 
+    /// <summary>Drags the list at <paramref name="path"/> a long way up, as a thumb reaching its end.</summary>
+    public ScreenTour DragUp(string path)
+    {
+        var rect = Find(path).Require<RectTransform>().CanvasRect;
+        _input.Drag(rect.Center + new Vector2(0, rect.Height * 0.4f), rect.Center - new Vector2(0, rect.Height * 0.4f), steps: 12);
+        _f.Host.Step(20);
+        _f.Host.Advance(1.0);
+        return this;
+    }
+
+    /// <summary>Runs one step of a screen's path: "drag:NAME" drags that list up, anything else is tapped.</summary>
+    public ScreenTour Go(string step) => step.StartsWith("drag:", StringComparison.Ordinal) ? DragUp(step[5..]) : Tap(step);
+
     /// <summary>Taps a canvas point, as a finger on the window would.</summary>
     public ScreenTour TapAt(Vector2 canvasPoint)
     {
