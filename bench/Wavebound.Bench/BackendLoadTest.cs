@@ -15,6 +15,10 @@ namespace Wavebound.Bench;
 /// The service runs on a fresh SQLite file, or with --database on a PostgreSQL server (a fresh schema
 /// there, dropped afterwards); --instances starts that many service instances on the one database, and
 /// every client sends its calls to them in turn, as a load balancer without sticky sessions would.
+/// The service runs with its throttles as shipped: each client comes from its own loopback address
+/// (127.0.0.2 onwards), as players do from their own, writes its row naming the version it last saw,
+/// and a request the hashing bound turns away (429) is sent again after its Retry-After, as the game
+/// would; those are counted, not failed.
 /// Run: dotnet run -c Release --project bench/Wavebound.Bench -- backend-load [--clients 200] [--seconds 30] [--iterations 10000]
 ///      [--database postgres://user:password@127.0.0.1/wavebound] [--instances 2]
 /// </summary>
@@ -43,14 +47,12 @@ public static class BackendLoadTest
             Database = database.Setting,
             Urls = "http://127.0.0.1:0",
             PasswordIterations = iterations,
-            LoginFreeAttempts = int.MaxValue,
         };
         var servers = new List<BackendServer>();
         for (var i = 0; i < instances; i++) servers.Add(await BackendServer.StartAsync(options));
-        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
 
         var addresses = servers.Select(s => s.Address).ToArray();
-        var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Player.CreateAsync(handler, addresses, i)));
+        var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Player.CreateAsync(addresses, i)));
         Console.WriteLine($"{clients} clients signed up on {database.Provider}, {instances} instance(s); running {seconds} s (PBKDF2 {iterations} rounds)");
 
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
@@ -65,7 +67,8 @@ public static class BackendLoadTest
         }
         var failures = players.Sum(p => p.Failures);
         var all = players.SelectMany(p => p.Latencies).ToList();
-        Console.WriteLine($"requests: {all.Count}, {all.Count / elapsed:0} per second, failed: {failures}, rows lost or reordered: {lost}");
+        Console.WriteLine($"requests: {all.Count}, {all.Count / elapsed:0} per second, failed: {failures}, rows lost or reordered: {lost}, "
+            + $"turned away and sent again: {players.Sum(p => p.TurnedAway)}");
         foreach (var group in all.GroupBy(l => l.Call).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             var ms = group.Select(l => l.Milliseconds).OrderBy(v => v).ToArray();
@@ -82,6 +85,7 @@ public static class BackendLoadTest
         private long _calls;
         private const string Password = "abcd1234";
         private string _token = "";
+        private string _version = "";
         private int _offset;
 
         private Player(HttpClient[] instances, string id)
@@ -95,18 +99,59 @@ public static class BackendLoadTest
 
         public List<(string Call, double Milliseconds)> Latencies { get; } = new(capacity: 100_000);
         public int Failures { get; private set; }
+        public int TurnedAway { get; private set; }
         public long LastWritten { get; private set; } = -1;
 
-        public static async Task<Player> CreateAsync(HttpMessageHandler handler, Uri[] addresses, int index)
+        public static async Task<Player> CreateAsync(Uri[] addresses, int index)
         {
+            var handler = FromAddress(Peer(index));
             var instances = addresses.Select(a => new HttpClient(handler, disposeHandler: false) { BaseAddress = a }).ToArray();
             var player = new Player(instances, (100_000_000 + index).ToString(CultureInfo.InvariantCulture)) { _offset = index % 50, _calls = index };
-            using var signUp = await player.Next().PostAsJsonAsync("accounts/sign-up", new { id = player._id, password = Password });
+            using var signUp = await player.Again(() => player.Next().PostAsJsonAsync("accounts/sign-up", new { id = player._id, password = Password }));
             signUp.EnsureSuccessStatusCode();
             player.UseToken(await signUp.Content.ReadFromJsonAsync<JsonElement>());
             using var insert = await player.Send(HttpMethod.Post, Rows, new Dictionary<string, string> { ["jewelry"] = "0" });
             insert.EnsureSuccessStatusCode();
+            player._version = (await insert.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("version").GetString()!;
             return player;
+        }
+
+        /// <summary>127.0.0.2, 127.0.0.3, ...: every address of 127.0.0.0/8 is this machine.</summary>
+        private static string Peer(int index) => $"127.0.{index / 250}.{index % 250 + 2}";
+
+        private static SocketsHttpHandler FromAddress(string local) => new()
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectCallback = async (context, cancellation) =>
+            {
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork,
+                    System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Parse(local), 0));
+                    await socket.ConnectAsync(context.DnsEndPoint, cancellation);
+                    return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        };
+
+        /// <summary>Sends again while the service answers 429, after the wait it names.</summary>
+        private async Task<HttpResponseMessage> Again(Func<Task<HttpResponseMessage>> send)
+        {
+            while (true)
+            {
+                var answer = await send();
+                if (answer.StatusCode != System.Net.HttpStatusCode.TooManyRequests) return answer;
+                TurnedAway++;
+                var wait = answer.Headers.RetryAfter?.Delta ?? TimeSpan.FromSeconds(1);
+                answer.Dispose();
+                await Task.Delay(wait);
+            }
         }
 
         public async Task RunAsync(CancellationToken stop)
@@ -118,7 +163,7 @@ public static class BackendLoadTest
                 {
                     await Timed("login", async () =>
                     {
-                        using var login = await Next().PostAsJsonAsync("accounts/login", new { id = _id, password = Password });
+                        using var login = await Again(() => Next().PostAsJsonAsync("accounts/login", new { id = _id, password = Password }));
                         if (login.IsSuccessStatusCode) UseToken(await login.Content.ReadFromJsonAsync<JsonElement>());
                         return login.IsSuccessStatusCode;
                     });
@@ -126,7 +171,8 @@ public static class BackendLoadTest
                 var value = round;
                 if (await Timed("row update", async () =>
                     {
-                        using var update = await Send(HttpMethod.Put, Rows + "/mine", new Dictionary<string, string> { ["jewelry"] = value.ToString(CultureInfo.InvariantCulture) });
+                        using var update = await Send(HttpMethod.Put, Rows + "/mine", new Dictionary<string, string> { ["jewelry"] = value.ToString(CultureInfo.InvariantCulture) }, _version);
+                        if (update.IsSuccessStatusCode) _version = (await update.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("version").GetString()!;
                         return update.IsSuccessStatusCode;
                     }))
                     LastWritten = value;
@@ -156,10 +202,11 @@ public static class BackendLoadTest
             return ok;
         }
 
-        private Task<HttpResponseMessage> Send(HttpMethod method, string path, object? body)
+        private Task<HttpResponseMessage> Send(HttpMethod method, string path, object? body, string? basedOn = null)
         {
             var request = new HttpRequestMessage(method, path);
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _token);
+            if (basedOn is not null) request.Headers.IfMatch.Add(new EntityTagHeaderValue("\"" + basedOn + "\""));
             if (body is not null) request.Content = JsonContent.Create(body);
             return Next().SendAsync(request);
         }

@@ -28,6 +28,31 @@ public sealed record BackendOptions
 
     public TimeSpan LoginMaxDelay { get; init; } = TimeSpan.FromMinutes(5);
 
+    /// <summary>Wrong old passwords one session may try before each further password change has to wait.</summary>
+    public int PasswordChangeFreeAttempts { get; init; } = 3;
+
+    /// <summary>Sign-ups one client address may make per <see cref="SignUpWindow"/>, shared by every instance.</summary>
+    public int SignUpsPerAddress { get; init; } = 20;
+
+    public TimeSpan SignUpWindow { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>Login attempts (any id) one client address may make per <see cref="LoginWindow"/>.</summary>
+    public int LoginsPerAddress { get; init; } = 60;
+
+    public TimeSpan LoginWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Password hashes this process computes at once; half the processors leaves the rest for every other route.</summary>
+    public int MaxConcurrentHashes { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Hashing requests that may wait for a turn; any more are answered 429 at once.</summary>
+    public int HashQueueLimit { get; init; } = Math.Max(2, Environment.ProcessorCount);
+
+    /// <summary>What a request turned away by the hashing bound is told to wait.</summary>
+    public TimeSpan HashQueueRetryAfter { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Where the hashing work is counted; the operator's or a test's own meter may be passed in.</summary>
+    public Security.PasswordWork PasswordWork { get; init; } = new();
+
     /// <summary>Clock for session expiry and login back-off; tests move it by hand.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 }

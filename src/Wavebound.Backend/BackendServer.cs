@@ -74,12 +74,15 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddProblemDetails();
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(Databases.Open(options.Database));
-        builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations, options.PasswordWork));
         builder.Services.AddSingleton<SessionTokens>();
-        builder.Services.AddSingleton<LoginThrottle>();
+        builder.Services.AddSingleton<AttemptHolds>();
+        builder.Services.AddSingleton<AddressWindows>();
+        builder.Services.AddHashingLimit(options);
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = AnswerFault });
+        app.UseRateLimiter();
         app.MapAccounts();
         app.MapRows();
         app.MapGameLogs();

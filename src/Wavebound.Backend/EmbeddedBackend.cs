@@ -8,7 +8,8 @@ public static class EmbeddedBackend
 {
     public const string DatabaseFileName = "backend.db";
 
-    public static Task<BackendServer> StartAsync(string dataFolder, int? passwordIterations = null, CancellationToken cancellationToken = default)
+    public static Task<BackendServer> StartAsync(string dataFolder, int? passwordIterations = null, CancellationToken cancellationToken = default,
+        Func<BackendOptions, BackendOptions>? adjust = null)
     {
         var options = new BackendOptions
         {
@@ -16,6 +17,7 @@ public static class EmbeddedBackend
             Urls = "http://127.0.0.1:0",
         };
         if (passwordIterations is { } iterations) options = options with { PasswordIterations = iterations };
+        if (adjust is not null) options = adjust(options);
         return BackendServer.StartAsync(options, cancellationToken: cancellationToken);
     }
 }

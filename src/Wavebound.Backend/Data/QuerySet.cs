@@ -26,10 +26,23 @@ public sealed class QuerySet
     public required string DeleteOtherSessions { get; init; }
 
     // The per-account row. InsertUserRow affects no row when the account has its row already.
-    // UpdateUserColumn holds "{column}", filled only from the known column list, never from a request.
+    // UpdateUserColumn holds "{column}", filled only from the known column list, never from a request;
+    // it changes the row only while it has the version @ver and returns the new version.
     public required string UserRows { get; init; }
     public required string InsertUserRow { get; init; }
     public required string UpdateUserColumn { get; init; }
+    public required string UserRowVersion { get; init; }
+
+    // Throttles. An attempt is booked by a conditional update on the failure count it read (BookHold),
+    // so two instances booking the same subject cannot both pass; CountInWindow counts and answers in one statement.
+    public required string ReadHold { get; init; }
+    public required string InsertHold { get; init; }
+    public required string BookHold { get; init; }
+    public required string ForgiveHold { get; init; }
+    public required string PruneHolds { get; init; }
+    public required string CountInWindow { get; init; }
+    public required string WindowCount { get; init; }
+    public required string PruneWindows { get; init; }
 
     public required string InsertGameLog { get; init; }
 
@@ -46,6 +59,7 @@ public sealed class QuerySet
     public required string InsertRankTable { get; init; }
     public required string RankTables { get; init; }
     public required string RankOrder { get; init; }
+    public required string RankPeriod { get; init; }
     public required string CountScores { get; init; }
     public required string UpsertScore { get; init; }
     public required string Ranked { get; init; }

@@ -3,11 +3,17 @@ using System.Text;
 
 namespace Wavebound.Backend.Security;
 
-/// <summary>Salted PBKDF2-SHA256; the iteration count is stored with each hash so it can be raised later.</summary>
-public sealed class PasswordHasher(int iterations)
+/// <summary>
+/// Salted PBKDF2-SHA256. The round count is stored with each hash, so the setting can be raised later:
+/// a check of a hash made with fewer rounds is padded to the current count, so that neither an unknown
+/// id nor an old account answers faster than any other, and a successful login re-hashes it
+/// (<see cref="IsOutdated"/>).
+/// </summary>
+public sealed class PasswordHasher(int iterations, PasswordWork work)
 {
     private const int SaltBytes = 16;
     private const int HashBytes = 32;
+    private static readonly byte[] DummySalt = new byte[SaltBytes];
 
     public int Iterations { get; } = iterations > 0 ? iterations : throw new ArgumentOutOfRangeException(nameof(iterations));
 
@@ -17,12 +23,28 @@ public sealed class PasswordHasher(int iterations)
         return (Derive(password, salt, Iterations), salt, Iterations);
     }
 
-    public static bool Verify(string password, byte[] hash, byte[] salt, int iterations) =>
-        CryptographicOperations.FixedTimeEquals(Derive(password, salt, iterations), hash);
+    /// <summary>Checks a password against a stored hash, always spending at least the current round count.</summary>
+    public bool Verify(string password, byte[] hash, byte[] salt, int storedIterations)
+    {
+        work.Checked();
+        var valid = CryptographicOperations.FixedTimeEquals(Derive(password, salt, storedIterations), hash);
+        if (storedIterations < Iterations) Derive(password, DummySalt, Iterations - storedIterations);
+        return valid;
+    }
 
-    /// <summary>Spends the same work as a real check, so an unknown id answers as slowly as a wrong password.</summary>
-    public void Waste(string password) => Derive(password, new byte[SaltBytes], Iterations);
+    /// <summary>The check for an id that has no account: the same rounds as a real one, the answer always no.</summary>
+    public bool VerifyNothing(string password)
+    {
+        work.Checked();
+        Derive(password, DummySalt, Iterations);
+        return false;
+    }
 
-    private static byte[] Derive(string password, byte[] salt, int iterations) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, iterations, HashAlgorithmName.SHA256, HashBytes);
+    public bool IsOutdated(int storedIterations) => storedIterations < Iterations;
+
+    private byte[] Derive(string password, byte[] salt, int rounds)
+    {
+        work.Spent(rounds);
+        return Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, rounds, HashAlgorithmName.SHA256, HashBytes);
+    }
 }

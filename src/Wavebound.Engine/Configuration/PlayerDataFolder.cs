@@ -24,7 +24,12 @@ public static class PlayerDataFolder
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
             folder = Path.Combine(root, "wavebound");
         }
-        Directory.CreateDirectory(folder);
+        // The folder holds the save store, its key, the log and the embedded service's database.
+        if (!Directory.Exists(folder))
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         return Path.GetFullPath(folder);
     }
 }

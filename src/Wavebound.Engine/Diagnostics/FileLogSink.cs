@@ -18,7 +18,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         _path = path;
         _limitBytes = Math.Max(1024, limitBytes);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder))
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     public string FilePath => _path;
@@ -49,7 +54,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Open()
     {
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // The log names accounts and services; it is readable by the player alone.
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var stream = new FileStream(_path, options);
         _size = stream.Length;
         _writer = new StreamWriter(stream, new UTF8Encoding(false));
     }

@@ -1,3 +1,4 @@
+using Wavebound.Backend.Data;
 using System.Net;
 using System.Text.Json;
 using Wavebound.Backend.Tests.Support;
@@ -32,6 +33,58 @@ public sealed class RankAndNoticeTests
         Assert.Equal(["2", "3", "4"], around.Select(r => r.GetProperty("rank").GetString()));
         Assert.Equal(HttpStatusCode.NotFound, (await players[0].GetAsync("/ranks/no-such/me")).StatusCode);
         foreach (var player in players) player.Dispose();
+    }
+
+    /// <summary>The fixture's clock stands at 2026-03-01 09:00 UTC.</summary>
+    public static TheoryData<string, string, string?, string?, HttpStatusCode, string> Scores => WithProviders(
+    [
+        ("""{"score":120}""", null, null, HttpStatusCode.NoContent, "120"),
+        ("""{"score":0}""", "2026-02-01T00:00:00Z", "2026-04-01T00:00:00Z", HttpStatusCode.NoContent, "0"),
+        ("""{}""", null, null, HttpStatusCode.BadRequest, "77"),
+        ("""{"score":null}""", null, null, HttpStatusCode.BadRequest, "77"),
+        ("""{"score":-1}""", null, null, HttpStatusCode.BadRequest, "77"),
+        ("""{"score":1.5}""", null, null, HttpStatusCode.BadRequest, "77"),
+        ("""{"score":120}""", "2020-01-01T00:00:00Z", "2020-12-31T23:59:59Z", HttpStatusCode.Conflict, "77"),
+        ("""{"score":120}""", "2026-03-02T00:00:00Z", null, HttpStatusCode.Conflict, "77"),
+        ("""{"score":120}""", null, "2026-03-01T08:59:59Z", HttpStatusCode.Conflict, "77"),
+    ]);
+
+    [Theory]
+    [MemberData(nameof(Scores))]
+    public async Task A_score_is_a_whole_number_from_zero_and_counts_only_while_its_rank_runs(
+        string provider, string body, string? starts, string? ends, HttpStatusCode expected, string kept)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
+        // The score already on the list was posted while the rank ran (its period is set afterwards).
+        await OperatorVerb.RunAsync(service, "rank", "add", "--title", "주간 랭킹", "--table", "user");
+        using var player = await service.SignUpAsync("100000001");
+        await player.PutJsonAsync("/accounts/me/nickname", new { nickname = "p1" });
+        var uuid = (await (await player.GetAsync("/ranks")).ReadAsync()).GetProperty("rows")[0].GetProperty("uuid").GetString();
+        Assert.Equal(HttpStatusCode.NoContent, (await player.PutJsonAsync($"/ranks/{uuid}/score", new { score = 77 })).StatusCode);
+        await SetPeriodAsync(service, uuid!, starts, ends);
+
+        using var answer = await player.PutAsync($"/ranks/{uuid}/score", Json.Raw(body));
+
+        Assert.Equal(expected, answer.StatusCode);
+        Assert.Equal(kept, (await Rows(player, $"/ranks/{uuid}/me"))[0].GetProperty("score").GetString());
+    }
+
+    private static TheoryData<string, string, string?, string?, HttpStatusCode, string> WithProviders(
+        (string, string?, string?, HttpStatusCode, string)[] rows)
+    {
+        var data = new TheoryData<string, string, string?, string?, HttpStatusCode, string>();
+        foreach (var provider in new[] { Providers.Sqlite, Providers.Postgres })
+            foreach (var (body, starts, ends, expected, kept) in rows) data.Add(provider, body, starts, ends, expected, kept);
+        return data;
+    }
+
+    /// <summary>The operator moves the rank's period, as an edit of its table row would.</summary>
+    private static async Task SetPeriodAsync(ServiceFixture service, string uuid, string? starts, string? ends)
+    {
+        using var db = Wavebound.Backend.Data.Databases.Open(service.Options.Database);
+        await db.WriteAsync((c, t) => c.Execute(
+            "UPDATE rank_tables SET starts_at = CAST(@s AS TEXT), ends_at = CAST(@e AS TEXT) WHERE uuid = @u", t,
+            ("@s", starts), ("@e", ends), ("@u", uuid)));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Wavebound.Backend.Tests.Support;
 
@@ -22,12 +23,16 @@ public sealed class RowTests
         using var second = await account.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "5" });
         Assert.Equal(HttpStatusCode.Conflict, second.StatusCode);
 
-        using var byId = await account.PutJsonAsync($"{Rows}/{inDate}", new Dictionary<string, string> { ["jewelry"] = "1234" });
-        Assert.Equal(inDate, (await byId.ReadAsync()).GetProperty("inDate").GetString());
-        Assert.Equal("1234", await Jewelry(account));
-        using var mine = await account.PutJsonAsync($"{Rows}/mine", new Dictionary<string, string> { ["jewelry"] = "99999999999999999999999" });
+        Assert.Equal("1", (await insert.ReadAsync()).GetProperty("version").GetString());
+
+        using var byId = await Put(account, $"{Rows}/{inDate}", "1234", basedOn: "1");
+        var byIdBody = await byId.ReadAsync();
+        Assert.Equal(inDate, byIdBody.GetProperty("inDate").GetString());
+        Assert.Equal("2", byIdBody.GetProperty("version").GetString());
+        Assert.Equal(("1234", "2"), await Row(account));
+        using var mine = await Put(account, $"{Rows}/mine", "99999999999999999999999", basedOn: "2");
         Assert.Equal(HttpStatusCode.OK, mine.StatusCode);
-        Assert.Equal("99999999999999999999999", await Jewelry(account));
+        Assert.Equal(("99999999999999999999999", "3"), await Row(account));
     }
 
     [Theory]
@@ -41,9 +46,9 @@ public sealed class RowTests
             .GetProperty("inDate").GetString();
 
         Assert.Equal(0, (await (await intruder.GetAsync(Rows)).ReadAsync()).GetProperty("rows").GetArrayLength());
-        using var byId = await intruder.PutJsonAsync($"{Rows}/{inDate}", new Dictionary<string, string> { ["jewelry"] = "1" });
+        using var byId = await Put(intruder, $"{Rows}/{inDate}", "1", basedOn: "1");
         Assert.Equal(HttpStatusCode.NotFound, byId.StatusCode);
-        using var mine = await intruder.PutJsonAsync($"{Rows}/mine", new Dictionary<string, string> { ["jewelry"] = "1" });
+        using var mine = await Put(intruder, $"{Rows}/mine", "1", basedOn: "1");
         Assert.Equal(HttpStatusCode.NotFound, mine.StatusCode);
 
         Assert.Equal("700", await Jewelry(owner));
@@ -58,6 +63,17 @@ public sealed class RowTests
         { "/tables/USER_DATA/rows/mine", """{"jewelry":12}""", HttpStatusCode.BadRequest },
         { "/tables/USER_DATA/rows/mine", """{}""", HttpStatusCode.BadRequest },
         { "/tables/USER_DATA/rows/mine", """{"jewelry":"1" """, HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"-400"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"-0"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"+400"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"0400"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":" 400"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"4,000"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"1e5"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":""}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"\u0664\u0662"}""", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", "200 digits", HttpStatusCode.BadRequest },
+        { "/tables/USER_DATA/rows/mine", """{"jewelry":"43"}""", HttpStatusCode.OK },
     });
 
     [Theory]
@@ -67,11 +83,82 @@ public sealed class RowTests
         await using var service = await ServiceFixture.StartAsync(provider);
         using var account = await service.SignUpAsync("123456789");
         await account.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "42" });
+        if (body == "200 digits") body = $$"""{"jewelry":"{{new string('9', 200)}}"}""";
 
-        using var response = await account.PutAsync(path, Json.Raw(body));
+        using var request = new HttpRequestMessage(HttpMethod.Put, path) { Content = Json.Raw(body) };
+        request.Headers.IfMatch.Add(new EntityTagHeaderValue("\"1\""));
+        using var response = await account.SendAsync(request);
 
         Assert.Equal(expected, response.StatusCode);
-        Assert.Equal("42", await Jewelry(account));
+        Assert.Equal(expected == HttpStatusCode.OK ? "43" : "42", await Jewelry(account));
+    }
+
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task Of_two_sessions_that_read_one_version_only_the_first_write_lands_and_the_second_is_told_412(string provider)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
+        using var phone = await service.SignUpAsync("123456789", "abcd1234");
+        using var login = await service.Http.PostAsJsonAsync("/accounts/login", new { id = "123456789", password = "abcd1234" });
+        using var tablet = service.WithToken(await ServiceFixture.TokenOf(login));
+        await phone.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "1000" });
+        var version = (await Row(tablet)).Version!;
+        Assert.Equal(("1000", version), await Row(phone));
+
+        // The phone spends 600, the tablet earns 50, both from the 1000 they read.
+        var writes = await Task.WhenAll(Put(phone, $"{Rows}/mine", "400", version), Put(tablet, $"{Rows}/mine", "1050", version));
+
+        Assert.Single(writes, w => w.StatusCode == HttpStatusCode.OK);
+        var stale = Assert.Single(writes, w => w.StatusCode == HttpStatusCode.PreconditionFailed);
+        var (landed, now) = await Row(phone);
+        Assert.Contains(landed, new[] { "400", "1050" });
+        Assert.NotEqual(version, now);
+        Assert.Equal($"\"{now}\"", stale.Headers.ETag?.Tag);
+
+        // The refused session reads again and applies its own change to what the other one left.
+        var (loser, change) = writes[0] == stale ? (phone, -600) : (tablet, 50);
+        using var retry = await Put(loser, $"{Rows}/mine", (long.Parse(landed!) + change).ToString(), now!);
+        Assert.Equal(HttpStatusCode.OK, retry.StatusCode);
+        Assert.Equal("450", (await Row(tablet)).Jewelry);
+        foreach (var write in writes) write.Dispose();
+    }
+
+    public static TheoryData<string, string, int> Preconditions => Providers.With(new TheoryData<string, int>
+    {
+        { "", 428 },
+        { "\"9\"", 412 },
+        { "W/\"1\"", 400 },
+        { "\"one\"", 400 },
+        { "*", 400 },
+    });
+
+    [Theory]
+    [MemberData(nameof(Preconditions))]
+    public async Task A_write_must_name_the_current_version(string provider, string ifMatch, int expected)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
+        using var account = await service.SignUpAsync("123456789");
+        await account.PostAsJsonAsync(Rows, new Dictionary<string, string> { ["jewelry"] = "42" });
+
+        using var request = new HttpRequestMessage(HttpMethod.Put, $"{Rows}/mine") { Content = JsonContent.Create(new Dictionary<string, string> { ["jewelry"] = "7" }) };
+        if (ifMatch.Length > 0) request.Headers.TryAddWithoutValidation("If-Match", ifMatch);
+        using var response = await account.SendAsync(request);
+
+        Assert.Equal(expected, (int)response.StatusCode);
+        Assert.Equal(("42", "1"), await Row(account));
+    }
+
+    private static Task<HttpResponseMessage> Put(HttpClient account, string path, string jewelry, string basedOn)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Put, path) { Content = JsonContent.Create(new Dictionary<string, string> { ["jewelry"] = jewelry }) };
+        request.Headers.IfMatch.Add(new EntityTagHeaderValue($"\"{basedOn}\""));
+        return account.SendAsync(request);
+    }
+
+    private static async Task<(string? Jewelry, string? Version)> Row(HttpClient account)
+    {
+        var row = (await (await account.GetAsync(Rows)).ReadAsync()).GetProperty("rows")[0];
+        return (row.GetProperty("jewelry").GetString(), row.GetProperty("version").GetString());
     }
 
     private static async Task<string?> Jewelry(HttpClient account) =>

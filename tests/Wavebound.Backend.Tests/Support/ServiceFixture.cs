@@ -23,9 +23,9 @@ public sealed class ServiceFixture : IAsyncDisposable
         Http = new HttpClient { BaseAddress = server.Address };
     }
 
-    public BackendServer Server { get; }
-    public BackendOptions Options { get; }
-    public HttpClient Http { get; }
+    public BackendServer Server { get; private set; }
+    public BackendOptions Options { get; private set; }
+    public HttpClient Http { get; private set; }
     public ManualClock Clock => (ManualClock)Options.Time;
 
     public static async Task<ServiceFixture> StartAsync(string provider, Func<BackendOptions, BackendOptions>? adjust = null)
@@ -61,6 +61,16 @@ public sealed class ServiceFixture : IAsyncDisposable
 
     /// <summary>Another instance of the service on this one's database and clock; the first fixture owns the database.</summary>
     public async Task<ServiceFixture> StartPeerAsync() => new(await BackendServer.StartAsync(Options), Options, null);
+
+    /// <summary>Stops the service and starts it again on the same database with changed options (an operator's restart).</summary>
+    public async Task RestartAsync(Func<BackendOptions, BackendOptions> adjust)
+    {
+        Http.Dispose();
+        await Server.DisposeAsync();
+        Options = adjust(Options);
+        Server = await BackendServer.StartAsync(Options);
+        Http = new HttpClient { BaseAddress = Server.Address };
+    }
 
     /// <summary>Signs up a new account and returns a client that carries its session.</summary>
     public async Task<HttpClient> SignUpAsync(string id, string password = "abcd1234")

@@ -50,6 +50,60 @@ public sealed class CloudBalanceTests
     }
 
     [Fact]
+    public async Task Two_sessions_that_loaded_one_balance_each_keep_their_own_change_the_later_one_after_a_412()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var phone = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
+        phone.Initialize();
+        phone.UpdatePlayerData(Jewelry, "1000");
+        Assert.True(phone.DrainWrites(TimeSpan.FromSeconds(5)));
+        var watch = new WatchingHandler();
+        var tablet = online.NewCache(online.LoggedIn("123456789", handler: watch), new MemorySaveStore());
+        tablet.Initialize();
+        Assert.Equal("1000", tablet.GetPlayerData<string>(Jewelry));
+
+        // Both read 1000: the phone spends 600, then the tablet earns 50 on what it read.
+        phone.UpdatePlayerData(Jewelry, "400");
+        Assert.True(phone.DrainWrites(TimeSpan.FromSeconds(5)));
+        tablet.UpdatePlayerData(Jewelry, "1050");
+        Assert.True(tablet.DrainWrites(TimeSpan.FromSeconds(5)));
+
+        Assert.Equal("450", online.ServiceJewelry("123456789"));
+        Assert.Equal(["1050", "450"], watch.RowWrites);
+        Assert.Equal([412, 200], watch.RowWriteAnswers);
+
+        // Each goes on from what the service holds: the tablet earns 10, then the phone earns 1.
+        tablet.UpdatePlayerData(Jewelry, "1060");
+        Assert.True(tablet.DrainWrites(TimeSpan.FromSeconds(5)));
+        Assert.Equal("460", online.ServiceJewelry("123456789"));
+        phone.UpdatePlayerData(Jewelry, "401");
+        Assert.True(phone.DrainWrites(TimeSpan.FromSeconds(5)));
+        Assert.Equal("461", online.ServiceJewelry("123456789"));
+    }
+
+    [Fact]
+    public async Task A_spending_that_another_session_already_spent_is_not_written_below_zero()
+    {
+        await using var online = new OnlineFixture();
+        await online.StartServiceAsync();
+        var phone = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
+        phone.Initialize();
+        phone.UpdatePlayerData(Jewelry, "1000");
+        Assert.True(phone.DrainWrites(TimeSpan.FromSeconds(5)));
+        var tablet = online.NewCache(online.LoggedIn("123456789"), new MemorySaveStore());
+        tablet.Initialize();
+
+        phone.UpdatePlayerData(Jewelry, "400");
+        Assert.True(phone.DrainWrites(TimeSpan.FromSeconds(5)));
+        tablet.UpdatePlayerData(Jewelry, "300");
+        Assert.True(tablet.DrainWrites(TimeSpan.FromSeconds(5)));
+
+        Assert.Equal("400", online.ServiceJewelry("123456789"));
+        Assert.True(online.Logged(LogLevel.Warning, "Update GameData dropped"));
+    }
+
+    [Fact]
     public async Task A_thousand_changes_with_random_delays_reach_the_service_in_order_and_the_last_one_wins()
     {
         await using var online = new OnlineFixture();

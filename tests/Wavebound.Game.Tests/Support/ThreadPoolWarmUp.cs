@@ -10,6 +10,6 @@ internal static class ThreadPoolWarmUp
     internal static void Raise()
     {
         ThreadPool.GetMinThreads(out var workers, out var io);
-        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
+        ThreadPool.SetMinThreads(Math.Max(workers, 256), Math.Max(io, 256));
     }
 }

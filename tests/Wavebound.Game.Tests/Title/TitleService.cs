@@ -10,7 +10,12 @@ public sealed class TitleService : IAsyncLifetime
 
     public Uri Address => _server!.Address;
 
-    public async Task InitializeAsync() => _server = await EmbeddedBackend.StartAsync(_folder, passwordIterations: 1000);
+    /// <summary>
+    /// Every test of the class signs up and logs in from the same loopback address, far more often than
+    /// one player would, so the per-address limits are opened for this shared copy.
+    /// </summary>
+    public async Task InitializeAsync() => _server = await EmbeddedBackend.StartAsync(_folder, passwordIterations: 1000,
+        adjust: o => o with { SignUpsPerAddress = 100_000, LoginsPerAddress = 100_000 });
 
     public async Task DisposeAsync()
     {

@@ -17,8 +17,8 @@ internal static class PostgresQueries
         AccountInfo = "SELECT user_id, in_date, nickname FROM accounts WHERE id = @a",
         PasswordOf = "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = @a",
         SetPassword = "UPDATE accounts SET password_hash = @h, password_salt = @s, password_iterations = @i WHERE id = @a",
-        NicknameTaken = "SELECT 1 FROM accounts WHERE nickname_key = @k AND id <> @a",
-        SetNickname = "UPDATE accounts SET nickname = @n, nickname_key = @k WHERE id = @a",
+        NicknameTaken = "SELECT 1 FROM accounts WHERE nickname_fold = @k AND id <> @a",
+        SetNickname = "UPDATE accounts SET nickname = @n, nickname_key = NULL, nickname_fold = @k, nickname_fold_rank = 0 WHERE id = @a",
 
         DeleteExpiredSessions = "DELETE FROM sessions WHERE account_id = @a AND expires_at <= @now",
         InsertSession = "INSERT INTO sessions (token_hash, account_id, expires_at) VALUES (@h, @a, @e)",
@@ -26,15 +26,37 @@ internal static class PostgresQueries
         DeleteSession = "DELETE FROM sessions WHERE token_hash = @h",
         DeleteOtherSessions = "DELETE FROM sessions WHERE account_id = @a AND token_hash <> @h",
 
-        UserRows = "SELECT in_date, jewelry, updated_at FROM user_data WHERE owner_id = @a",
+        UserRows = "SELECT in_date, jewelry, updated_at, version FROM user_data WHERE owner_id = @a",
         InsertUserRow = """
-            INSERT INTO user_data (in_date, owner_id, jewelry, updated_at) VALUES (@d, @a, @j, @u)
+            INSERT INTO user_data (in_date, owner_id, jewelry, updated_at, version) VALUES (@d, @a, @j, @u, 1)
             ON CONFLICT (owner_id) DO NOTHING
             """,
         UpdateUserColumn = """
-            UPDATE user_data SET {column} = @v, updated_at = @u
-            WHERE owner_id = @a AND (CAST(@d AS TEXT) IS NULL OR in_date = @d) RETURNING in_date
+            UPDATE user_data SET {column} = @v, updated_at = @u, version = version + 1
+            WHERE owner_id = @a AND (CAST(@d AS TEXT) IS NULL OR in_date = @d) AND version = @ver RETURNING in_date, version
             """,
+        UserRowVersion = "SELECT version FROM user_data WHERE owner_id = @a AND (CAST(@d AS TEXT) IS NULL OR in_date = @d)",
+
+        ReadHold = "SELECT failures, blocked_until FROM attempt_holds WHERE scope = @s AND subject = @k",
+        InsertHold = """
+            INSERT INTO attempt_holds (scope, subject, failures, blocked_until) VALUES (@s, @k, 1, @b)
+            ON CONFLICT (scope, subject) DO NOTHING
+            """,
+        BookHold = """
+            UPDATE attempt_holds SET failures = @f + 1, blocked_until = @b
+            WHERE scope = @s AND subject = @k AND failures = @f
+            """,
+        ForgiveHold = "DELETE FROM attempt_holds WHERE scope = @s AND subject = @k",
+        PruneHolds = "DELETE FROM attempt_holds WHERE blocked_until < @cutoff",
+        CountInWindow = """
+            INSERT INTO address_counts (scope, address, window_start, count) VALUES (@s, @ip, @w, 1)
+            ON CONFLICT (scope, address) DO UPDATE SET
+              count = CASE WHEN address_counts.window_start = excluded.window_start THEN address_counts.count + 1 ELSE 1 END,
+              window_start = excluded.window_start
+            RETURNING count
+            """,
+        WindowCount = "SELECT count FROM address_counts WHERE scope = @s AND address = @ip AND window_start = @w",
+        PruneWindows = "DELETE FROM address_counts WHERE window_start < @cutoff",
 
         InsertGameLog = "INSERT INTO game_logs (account_id, name, parameters, created_at) VALUES (@a, @n, @p, @c)",
 
@@ -73,6 +95,7 @@ internal static class PostgresQueries
             FROM rank_tables ORDER BY created_at
             """,
         RankOrder = "SELECT sort_order FROM rank_tables WHERE uuid = @u",
+        RankPeriod = "SELECT starts_at, ends_at FROM rank_tables WHERE uuid = @u",
         CountScores = "SELECT COUNT(*) FROM rank_scores WHERE rank_uuid = @u",
         UpsertScore = """
             INSERT INTO rank_scores (rank_uuid, account_id, score, updated_at) VALUES (@u, @a, @s, @t)

@@ -78,8 +78,29 @@ internal static class PostgresSchema
         CREATE INDEX IF NOT EXISTS rank_scores_order ON rank_scores(rank_uuid, score);
         """;
 
+    /// <summary>Throttles, the balance row's version and the folded nickname key (as in the SQLite file).</summary>
+    private const string Version2 = """
+        CREATE TABLE IF NOT EXISTS attempt_holds (
+            scope TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            failures BIGINT NOT NULL,
+            blocked_until BIGINT NOT NULL,
+            PRIMARY KEY (scope, subject));
+        CREATE TABLE IF NOT EXISTS address_counts (
+            scope TEXT NOT NULL,
+            address TEXT NOT NULL,
+            window_start BIGINT NOT NULL,
+            count BIGINT NOT NULL,
+            PRIMARY KEY (scope, address));
+        ALTER TABLE user_data ADD COLUMN IF NOT EXISTS version BIGINT NOT NULL DEFAULT 1;
+        ALTER TABLE accounts ADD COLUMN IF NOT EXISTS nickname_fold TEXT NULL;
+        ALTER TABLE accounts ADD COLUMN IF NOT EXISTS nickname_fold_rank INTEGER NOT NULL DEFAULT 0;
+        CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_fold ON accounts(nickname_fold, nickname_fold_rank);
+        """;
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
+        new(2, Version2, Features.Accounts.NicknameFoldFill.Run),
     ];
 }

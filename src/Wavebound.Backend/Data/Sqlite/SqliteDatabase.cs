@@ -20,8 +20,7 @@ public sealed class SqliteDatabase : IDatabase
 
     public SqliteDatabase(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        PrivateFiles.EnsureFile(path);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,

@@ -79,8 +79,37 @@ internal static class SqliteSchema
         CREATE INDEX IF NOT EXISTS rank_scores_order ON rank_scores(rank_uuid, score);
         """;
 
+    /// <summary>
+    /// Throttles shared by every instance, the balance row's version (every row starts at 1), and the
+    /// folded nickname key, filled for the names accounts already have.
+    /// </summary>
+    private const string Version2 = """
+        CREATE TABLE IF NOT EXISTS attempt_holds (
+            scope TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            failures INTEGER NOT NULL,
+            blocked_until INTEGER NOT NULL,
+            PRIMARY KEY (scope, subject));
+        CREATE TABLE IF NOT EXISTS address_counts (
+            scope TEXT NOT NULL,
+            address TEXT NOT NULL,
+            window_start INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (scope, address));
+        """;
+
+    private static void Version2Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    {
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "user_data", "version", "INTEGER NOT NULL DEFAULT 1");
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_fold", "TEXT NULL");
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_fold_rank", "INTEGER NOT NULL DEFAULT 0");
+        connection.Execute("CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_fold ON accounts(nickname_fold, nickname_fold_rank)", transaction);
+        Features.Accounts.NicknameFoldFill.Run(connection, transaction);
+    }
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
+        new(2, Version2, Version2Columns),
     ];
 }

@@ -12,61 +12,72 @@ public static class AccountsApi
     public static RouteGroupBuilder MapAccounts(this IEndpointRouteBuilder routes)
     {
         var open = routes.MapGroup("/accounts").AddEndpointFilter<ValidationFilter>();
-        open.MapPost("/sign-up", SignUp);
-        open.MapPost("/login", Login);
+        open.MapPost("/sign-up", SignUp).RequireRateLimiting(HashingLimit.Policy);
+        open.MapPost("/login", Login).RequireRateLimiting(HashingLimit.Policy);
 
         var mine = routes.MapGroup("/accounts/me").AddEndpointFilter<SessionFilter>().AddEndpointFilter<ValidationFilter>();
         mine.MapGet("/", Info);
         mine.MapPost("/logout", Logout);
-        mine.MapPut("/password", ChangePassword);
+        mine.MapPut("/password", ChangePassword).RequireRateLimiting(HashingLimit.Policy);
         mine.MapPut("/nickname", UpdateNickname);
         return mine;
     }
 
-    private static async Task<Results<Created<SessionAnswer>, Conflict<string>>> SignUp(
-        CredentialsRequest body, IDatabase db, PasswordHasher hasher, SessionTokens tokens, BackendOptions options)
+    private static async Task<Results<Created<SessionAnswer>, Conflict<string>, StatusCodeHttpResult>> SignUp(
+        CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AddressWindows windows,
+        BackendOptions options)
     {
+        // A look at the address's window turns a flood away before any hashing; the count that decides
+        // is taken in the same write as the new account, so a parallel burst cannot pass the limit.
+        var address = ClientAddress.Of(http);
+        var wait = windows.Peek(AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow);
+        if (wait > TimeSpan.Zero) return TooMany(http, wait);
         var (hash, salt, iterations) = hasher.Hash(body.Password);
         var now = options.Time.GetUtcNow();
         var answer = await db.WriteAsync<SessionAnswer?>((c, t) =>
         {
+            if ((wait = windows.Count(c, t, AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow)) > TimeSpan.Zero)
+                return null;
             // One statement decides who gets the id, also when two sign-ups race on different instances.
             if (c.Scalar(db.Sql.InsertAccount, t, ("@u", body.Id), ("@d", RowIds.New(now)), ("@h", hash), ("@s", salt),
                     ("@i", iterations), ("@c", RowIds.Stamp(now))) is not { } created) return null;
             var (token, expires) = tokens.Issue(c, t, Convert.ToInt64(created, System.Globalization.CultureInfo.InvariantCulture));
             return new SessionAnswer(token, expires);
         });
+        if (wait > TimeSpan.Zero) return TooMany(http, wait);
         return answer is null ? TypedResults.Conflict("The id is taken.") : TypedResults.Created("/accounts/me", answer);
     }
 
+    /// <summary>
+    /// The address's window and the id's booking are both taken before the password is checked, so a
+    /// refused guess costs no hashing. An unknown id is checked against nothing at the same cost.
+    /// </summary>
     private static async Task<Results<Ok<SessionAnswer>, UnauthorizedHttpResult, StatusCodeHttpResult>> Login(
-        CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, LoginThrottle throttle)
+        CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
+        AddressWindows windows, BackendOptions options)
     {
-        var wait = throttle.RetryAfter(body.Id);
-        if (wait > TimeSpan.Zero)
+        var address = ClientAddress.Of(http);
+        var wait = await db.WriteAsync((c, t) =>
         {
-            http.Response.Headers.RetryAfter = Math.Ceiling(wait.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
-        }
+            var held = windows.Count(c, t, AddressWindows.Login, address, options.LoginsPerAddress, options.LoginWindow);
+            return held > TimeSpan.Zero ? held : holds.Reserve(c, t, AttemptHolds.Login, body.Id, options.LoginFreeAttempts);
+        });
+        if (wait > TimeSpan.Zero) return TooMany(http, wait);
         var account = db.Read(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
             ("@u", body.Id)).FirstOrDefault());
-        bool valid;
-        if (account.Hash is null)
+        var valid = account.Hash is null
+            ? hasher.VerifyNothing(body.Password)
+            : hasher.Verify(body.Password, account.Hash, account.Salt, account.Iterations);
+        if (!valid) return TypedResults.Unauthorized();
+        // A hash made with fewer rounds than the current setting is replaced while the password is at hand.
+        var fresh = hasher.IsOutdated(account.Iterations) ? hasher.Hash(body.Password) : default;
+        var answer = await db.WriteAsync((c, t) =>
         {
-            hasher.Waste(body.Password);
-            valid = false;
-        }
-        else
-        {
-            valid = PasswordHasher.Verify(body.Password, account.Hash, account.Salt, account.Iterations);
-        }
-        if (!valid)
-        {
-            throttle.Failed(body.Id);
-            return TypedResults.Unauthorized();
-        }
-        throttle.Succeeded(body.Id);
-        var answer = await db.WriteAsync((c, t) => tokens.Issue(c, t, account.Id));
+            holds.Forgive(c, t, AttemptHolds.Login, body.Id);
+            if (fresh.Hash is not null)
+                c.Execute(db.Sql.SetPassword, t, ("@h", fresh.Hash), ("@s", fresh.Salt), ("@i", fresh.Iterations), ("@a", account.Id));
+            return tokens.Issue(c, t, account.Id);
+        });
         return TypedResults.Ok(new SessionAnswer(answer.Token, answer.ExpiresAt));
     }
 
@@ -84,18 +95,24 @@ public static class AccountsApi
         return TypedResults.Ok(new UserInfoAnswer(info));
     }
 
-    private static async Task<Results<NoContent, UnauthorizedHttpResult>> ChangePassword(
-        PasswordChangeRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens)
+    /// <summary>Wrong old passwords are booked per session before the check, like failed logins per id.</summary>
+    private static async Task<Results<NoContent, UnauthorizedHttpResult, StatusCodeHttpResult>> ChangePassword(
+        PasswordChangeRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
+        BackendOptions options)
     {
         var caller = SessionFilter.Caller(http);
-        var stored = db.Read(c => c.Query(db.Sql.PasswordOf,
-            null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("@a", caller)).Single());
-        if (!PasswordHasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
-        var (hash, salt, iterations) = hasher.Hash(body.NewPassword);
         var token = SessionTokens.TokenOf(http);
         var current = SessionTokens.Digest(token);
+        var session = Convert.ToHexStringLower(current);
+        var wait = await holds.ReserveAsync(AttemptHolds.PasswordChange, session, options.PasswordChangeFreeAttempts);
+        if (wait > TimeSpan.Zero) return TooMany(http, wait);
+        var stored = db.Read(c => c.Query(db.Sql.PasswordOf,
+            null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("@a", caller)).Single());
+        if (!hasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
+        var (hash, salt, iterations) = hasher.Hash(body.NewPassword);
         await db.WriteAsync((c, t) =>
         {
+            holds.Forgive(c, t, AttemptHolds.PasswordChange, session);
             c.Execute(db.Sql.SetPassword, t, ("@h", hash), ("@s", salt), ("@i", iterations), ("@a", caller));
             // Other devices signed in with the old password lose their sessions; this one keeps its own.
             return c.Execute(db.Sql.DeleteOtherSessions, t, ("@a", caller), ("@h", current));
@@ -107,7 +124,7 @@ public static class AccountsApi
     {
         var caller = SessionFilter.Caller(http);
         var nickname = NicknameRules.Normalise(body.Nickname);
-        var key = NicknameRules.Key(nickname);
+        var key = NicknameFolding.Key(nickname);
         bool taken;
         try
         {
@@ -124,6 +141,12 @@ public static class AccountsApi
             taken = true;
         }
         return taken ? TypedResults.Conflict("The nickname is taken.") : TypedResults.NoContent();
+    }
+
+    private static StatusCodeHttpResult TooMany(HttpContext http, TimeSpan wait)
+    {
+        http.Response.Headers.RetryAfter = Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
     }
 
     internal static long? AccountIdOf(IDatabase db, DbConnection connection, DbTransaction? transaction, string userId) =>

@@ -6,37 +6,79 @@ namespace Wavebound.Backend.Features.Accounts;
 /// <summary>
 /// The service's nickname rules:
 /// <list type="bullet">
-/// <item>2 to 12 characters, counted as the player sees them (after Unicode NFC normalisation);</item>
-/// <item>letters of any script (Hangul included) and decimal digits only: no spaces, punctuation, symbols or emoji;</item>
-/// <item>unique across all accounts, ignoring letter case and compatibility forms (NFKC, then upper case),
-/// so "Wave" and "wave" or full-width "Ｗａｖｅ" cannot both exist;</item>
-/// <item>setting the nickname an account already has is accepted.</item>
+/// <item>2 to 12 characters, counted as the player sees them: grapheme clusters of the NFC form, each at
+/// most a letter with a few marks on it, so a pile of combining marks cannot hide inside one character;</item>
+/// <item>visible letters and decimal digits only: no spaces, punctuation, symbols, emoji, fillers that
+/// draw nothing (U+3164 and its kin), default-ignorable code points, variation selectors or joiners;</item>
+/// <item>the letters of one script (Hangul may be written with Han), so look-alikes cannot be mixed in;</item>
+/// <item>unique across all accounts by <see cref="NicknameFolding.Key"/>; setting the nickname an account
+/// already has is accepted.</item>
 /// </list>
-/// An invalid name is answered with 400, a name another account holds with 409.
+/// An invalid name is answered with 400, a name whose folded key another account holds with 409.
 /// </summary>
 public static class NicknameRules
 {
     public const int MinLength = 2;
     public const int MaxLength = 12;
 
+    /// <summary>A letter with up to three marks; enough for every script's real syllables.</summary>
+    public const int MaxCodePointsPerCharacter = 4;
+
     public static string? Problem(string? nickname)
     {
         if (string.IsNullOrEmpty(nickname)) return "A nickname is required.";
-        if (!nickname.IsNormalized(NormalizationForm.FormC)) nickname = nickname.Normalize(NormalizationForm.FormC);
-        var length = new StringInfo(nickname).LengthInTextElements;
-        if (length < MinLength || length > MaxLength) return $"A nickname has {MinLength} to {MaxLength} characters.";
-        foreach (var rune in nickname.EnumerateRunes())
+        // Bounded before any normalisation work: twelve full clusters never need more than this.
+        if (nickname.Length > MaxLength * MaxCodePointsPerCharacter * 2) return LengthProblem;
+        nickname = Normalise(nickname);
+        var clusters = 0;
+        var enumerator = StringInfo.GetTextElementEnumerator(nickname);
+        while (enumerator.MoveNext())
         {
-            var category = Rune.GetUnicodeCategory(rune);
-            var allowed = Rune.IsLetter(rune) || category == UnicodeCategory.DecimalDigitNumber
-                || category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
-            if (!allowed) return "A nickname holds only letters and digits.";
+            if (++clusters > MaxLength) return LengthProblem;
+            if (ClusterProblem(enumerator.GetTextElement()) is { } problem) return problem;
         }
-        return null;
+        if (clusters < MinLength) return LengthProblem;
+        return UnicodeScripts.IsSingleScript(nickname) ? null : "A nickname is written in one script.";
     }
 
     public static string Normalise(string nickname) => nickname.Normalize(NormalizationForm.FormC);
 
-    /// <summary>The uniqueness key: names that differ only in case or compatibility form share it.</summary>
-    public static string Key(string nickname) => nickname.Normalize(NormalizationForm.FormKC).ToUpperInvariant();
+    private static string LengthProblem => $"A nickname has {MinLength} to {MaxLength} characters.";
+
+    private static string? ClusterProblem(string cluster)
+    {
+        var count = 0;
+        foreach (var rune in cluster.EnumerateRunes())
+        {
+            count++;
+            if (count > MaxCodePointsPerCharacter) return "A character carries too many marks.";
+            if (IsInvisible(rune)) return "A nickname holds only visible letters and digits.";
+            var category = Rune.GetUnicodeCategory(rune);
+            var isBase = Rune.IsLetter(rune) || category == UnicodeCategory.DecimalDigitNumber;
+            var isMark = category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
+            // The first code point is what the mark sits on; a mark on its own draws nothing to read.
+            if (count == 1 ? !isBase : !(isMark || Rune.IsLetter(rune)))
+                return "A nickname holds only letters and digits.";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Code points a renderer may draw as nothing: the default-ignorable set (which holds the Hangul
+    /// fillers, the joiners, the variation selectors and the combining grapheme joiner).
+    /// </summary>
+    public static bool IsInvisible(Rune rune)
+    {
+        var c = rune.Value;
+        return c is 0x00AD or 0x034F or 0x061C or 0x115F or 0x1160 or 0x17B4 or 0x17B5 or 0x3164 or 0xFEFF or 0xFFA0
+            || c is >= 0x180B and <= 0x180F
+            || c is >= 0x200B and <= 0x200F
+            || c is >= 0x202A and <= 0x202E
+            || c is >= 0x2060 and <= 0x206F
+            || c is >= 0xFE00 and <= 0xFE0F
+            || c is >= 0xFFF0 and <= 0xFFF8
+            || c is >= 0x1BCA0 and <= 0x1BCA3
+            || c is >= 0x1D173 and <= 0x1D17A
+            || c is >= 0xE0000 and <= 0xE0FFF;
+    }
 }

@@ -12,10 +12,12 @@ public sealed record RankRow(string GamerInDate, string Nickname, string Score, 
 
 public sealed record RankListAnswer(IReadOnlyList<RankRow> Rows, string TotalCount);
 
-public sealed record ScoreRequest(long Score) : IValidatable
+/// <summary>A missing score is refused rather than read as 0, which would wipe the player's place.</summary>
+public sealed record ScoreRequest(long? Score) : IValidatable
 {
     public IEnumerable<(string Field, string Problem)> Validate()
     {
-        if (Score < 0) yield return ("score", "A score is not negative.");
+        if (Score is null) yield return ("score", "A score is required.");
+        else if (Score < 0) yield return ("score", "A score is not negative.");
     }
 }

@@ -57,18 +57,27 @@ public static class RanksApi
         });
     }
 
-    private static async Task<Results<NoContent, NotFound>> UpdateScore(string uuid, ScoreRequest body, HttpContext http,
+    /// <summary>A score counts only while its rank runs: before its start or after its end it is refused with 409.</summary>
+    private static async Task<Results<NoContent, NotFound, Conflict<string>>> UpdateScore(string uuid, ScoreRequest body, HttpContext http,
         IDatabase db, BackendOptions options)
     {
         var caller = SessionFilter.Caller(http);
-        var now = RowIds.Stamp(options.Time.GetUtcNow());
-        var known = await db.WriteAsync((c, t) =>
+        var moment = options.Time.GetUtcNow();
+        var now = RowIds.Stamp(moment);
+        var outcome = await db.WriteAsync((c, t) =>
         {
-            if (c.Scalar(db.Sql.RankOrder, t, ("@u", uuid)) is null) return false;
-            c.Execute(db.Sql.UpsertScore, t, ("@u", uuid), ("@a", caller), ("@s", body.Score), ("@t", now));
-            return true;
+            var period = c.Query(db.Sql.RankPeriod, t, r => (Starts: r.TextOrNull(0), Ends: r.TextOrNull(1)), ("@u", uuid));
+            if (period.Count == 0) return StatusCodes.Status404NotFound;
+            if (!RankPeriod.Holds(period[0].Starts, period[0].Ends, moment)) return StatusCodes.Status409Conflict;
+            c.Execute(db.Sql.UpsertScore, t, ("@u", uuid), ("@a", caller), ("@s", body.Score!.Value), ("@t", now));
+            return StatusCodes.Status204NoContent;
         });
-        return known ? TypedResults.NoContent() : TypedResults.NotFound();
+        return outcome switch
+        {
+            StatusCodes.Status204NoContent => TypedResults.NoContent(),
+            StatusCodes.Status409Conflict => TypedResults.Conflict("The rank is not running."),
+            _ => TypedResults.NotFound(),
+        };
     }
 
     private static string? OrderOf(IDatabase db, DbConnection c, string uuid) => c.Scalar(db.Sql.RankOrder, null, ("@u", uuid)) as string;

@@ -8,7 +8,8 @@ public static class KnownTables
 {
     public const string UserData = "USER_DATA";
     public const string Jewelry = "jewelry";
-    public const int MaxNumberLength = 200;
+    /// <summary>Far beyond any balance the game can reach, and short enough that no row grows without bound.</summary>
+    public const int MaxBalanceDigits = 40;
 
     public static readonly IReadOnlyDictionary<string, string> UserDataColumns =
         new Dictionary<string, string>(StringComparer.Ordinal) { [Jewelry] = "jewelry" };
@@ -25,17 +26,19 @@ public static class KnownTables
         foreach (var (column, value) in values)
         {
             if (!UserDataColumns.ContainsKey(column)) yield return (column, "Unknown column.");
-            else if (!IsDecimalInteger(value)) yield return (column, "A decimal whole number is required.");
+            else if (!IsBalance(value)) yield return (column, $"A balance is a whole number from 0 with 1 to {MaxBalanceDigits} digits, written without sign or leading zeros.");
         }
     }
 
-    /// <summary>The balance is a big-number text: optional minus, then 1 to 200 digits.</summary>
-    public static bool IsDecimalInteger(string? text)
+    /// <summary>
+    /// A balance in the big numbers' canonical text: "0", or digits without a leading zero. A balance is
+    /// never negative; signs, spaces and padding would give one value many texts.
+    /// </summary>
+    public static bool IsBalance(string? text)
     {
-        if (string.IsNullOrEmpty(text) || text.Length > MaxNumberLength) return false;
-        var digits = text[0] == '-' ? text.AsSpan(1) : text.AsSpan();
-        if (digits.Length == 0) return false;
-        foreach (var c in digits) if (!char.IsAsciiDigit(c)) return false;
+        if (string.IsNullOrEmpty(text) || text.Length > MaxBalanceDigits) return false;
+        if (text[0] == '0') return text.Length == 1;
+        foreach (var c in text) if (!char.IsAsciiDigit(c)) return false;
         return true;
     }
 }

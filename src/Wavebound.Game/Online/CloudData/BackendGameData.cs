@@ -22,6 +22,7 @@ public sealed class BackendGameData : IDisposable
     private readonly BackendClient _client;
     private readonly ISaveStore _store;
     private readonly CloudWriteQueue _writes;
+    private readonly RowBasis _basis = new();
     private volatile string _gameDataRowInDate = "";
     private volatile bool _hasLoaded;
 
@@ -92,9 +93,11 @@ public sealed class BackendGameData : IDisposable
         if (first.TryGetProperty(key, out var column) && column.ValueKind == JsonValueKind.String
             && T.TryParse(column.GetString(), CultureInfo.InvariantCulture, out var parsed))
         {
+            _basis.Loaded(column.GetString(), Member(first, "version"));
             value = parsed;
             return true;
         }
+        _basis.Loaded(null, Member(first, "version"));
         // The one row cannot hold a second copy, so the unreadable column itself is reset to the default.
         value = defaultValue;
         SendUpdate(key, Text(defaultValue)!);
@@ -107,6 +110,7 @@ public sealed class BackendGameData : IDisposable
     {
         var answer = _client.Post(Rows, new Dictionary<string, string?> { [key] = Text(value) });
         if (answer.IsSuccess && answer.Text("inDate") is { Length: > 0 } id) _gameDataRowInDate = id;
+        if (answer.IsSuccess) _basis.Loaded(Text(value), answer.Text("version"));
         Log.Message(answer.IsSuccess ? "Save GameData Success" : "Save GameData Fail");
         return answer.IsSuccess;
     }
@@ -154,12 +158,34 @@ public sealed class BackendGameData : IDisposable
         return answer.IsSuccess ? pending : null;
     }
 
-    /// <summary>One update request, by row id once it is known. Runs on the write worker.</summary>
+    /// <summary>
+    /// One update, by row id once it is known, based on the row version last seen. Runs on the write
+    /// worker. When another session wrote the row first (412), the row is read again and this client's
+    /// own change is applied to it, so neither session's change is lost.
+    /// </summary>
     private BackendAnswer SendUpdate(string key, string value)
     {
         var parameters = new Dictionary<string, string> { [key] = value };
-        var rowId = _gameDataRowInDate;
-        var answer = rowId.Length == 0 ? _client.Put(Rows + "/mine", parameters) : _client.Put($"{Rows}/{Uri.EscapeDataString(rowId)}", parameters);
+        var answer = BackendAnswer.FromResponse(System.Net.HttpStatusCode.PreconditionFailed, null);
+        for (var attempt = 0; attempt < MaxRereads && answer.StatusCode == 412; attempt++)
+        {
+            if (_basis.Version.Length == 0 && Reread(key, fromScratch: true) is { } unread)
+            {
+                answer = unread;
+                break;
+            }
+            if (_basis.Target(value) is not { } target)
+            {
+                Log.Warning($"Update GameData dropped: the balance {value} would go below zero on the service's row");
+                return BackendAnswer.FromResponse(System.Net.HttpStatusCode.Conflict, null);
+            }
+            parameters[key] = target;
+            var rowId = _gameDataRowInDate;
+            var path = rowId.Length == 0 ? Rows + "/mine" : $"{Rows}/{Uri.EscapeDataString(rowId)}";
+            answer = _client.Put(path, parameters, _basis.Version);
+            if (answer.StatusCode == 412 && Reread(key, fromScratch: false) is { } unread412) answer = unread412;
+        }
+        if (answer.IsSuccess) _basis.Written(value, parameters[key], answer.Text("version"));
         if (CloudWriteQueue.IsWorthRetrying(answer) || answer.StatusCode == 401) return answer;
         WriteLog("UpdateGameData", new Dictionary<string, object?> { ["GameData"] = parameters });
         if (answer.IsSuccess)
@@ -172,10 +198,34 @@ public sealed class BackendGameData : IDisposable
         if (answer.StatusCode != 404) return answer;
         // The account has no row yet (or the cached id went stale): create it with the value.
         _gameDataRowInDate = "";
-        return SaveGameDataAsNew(key, value)
-            ? BackendAnswer.FromResponse(System.Net.HttpStatusCode.Created, null)
-            : _client.Put(Rows + "/mine", parameters);
+        if (SaveGameDataAsNew(key, value)) return BackendAnswer.FromResponse(System.Net.HttpStatusCode.Created, null);
+        if (Reread(key, fromScratch: true) is { } unread404) return unread404;
+        return _client.Put(Rows + "/mine", new Dictionary<string, string> { [key] = value }, _basis.Version);
     }
+
+    private const int MaxRereads = 5;
+
+    /// <summary>
+    /// Reads the row's balance and version again. From scratch (no version known yet, as for a value
+    /// left unsent by an earlier run) the value being sent replaces the row's; otherwise it goes on top.
+    /// Null when the row was read; else the answer to hand on (a 404 when the account has no row).
+    /// </summary>
+    private BackendAnswer? Reread(string key, bool fromScratch)
+    {
+        var answer = _client.Get(Rows);
+        if (!answer.IsSuccess) return answer;
+        if (answer.Json is not { } body || !body.TryGetProperty("rows", out var list)
+            || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
+            return BackendAnswer.FromResponse(System.Net.HttpStatusCode.NotFound, null);
+        var row = list[0];
+        if (Member(row, "inDate") is { Length: > 0 } id) _gameDataRowInDate = id;
+        if (fromScratch) _basis.Loaded(Member(row, key), Member(row, "version"));
+        else _basis.Reread(Member(row, key), Member(row, "version"));
+        return null;
+    }
+
+    private static string? Member(JsonElement row, string name) =>
+        row.TryGetProperty(name, out var member) && member.ValueKind == JsonValueKind.String ? member.GetString() : null;
 
     private void WriteLog(string name, Dictionary<string, object?> parameters) =>
         _client.Post("game-logs", new { name, parameters });

@@ -38,10 +38,14 @@ public sealed class BackendClient : IDisposable
 
     public BackendAnswer Put(string path, object body) => Send(HttpMethod.Put, path, body);
 
-    public BackendAnswer Send(HttpMethod method, string path, object? body)
+    /// <summary>A conditional write: the service refuses it (412) unless the row still has version <paramref name="basedOn"/>.</summary>
+    public BackendAnswer Put(string path, object body, string basedOn) => Send(HttpMethod.Put, path, body, basedOn);
+
+    public BackendAnswer Send(HttpMethod method, string path, object? body, string? basedOnVersion = null)
     {
         using var request = new HttpRequestMessage(method, path.TrimStart('/'));
         if (_token is { } token) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        if (basedOnVersion is not null) request.Headers.IfMatch.Add(new EntityTagHeaderValue("\"" + basedOnVersion + "\""));
         if (body is not null)
         {
             request.Content = new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(body, body.GetType(), OnlineJson.Options));

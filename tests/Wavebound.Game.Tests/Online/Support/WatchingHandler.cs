@@ -18,6 +18,7 @@ internal sealed class WatchingHandler : DelegatingHandler
     public int Requests;
     public ConcurrentQueue<string> Paths { get; } = new();
     public ConcurrentQueue<string> RowWrites { get; } = new();
+    public ConcurrentQueue<int> RowWriteAnswers { get; } = new();
     public int MaxDelayMilliseconds { get; set; }
 
     protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -25,7 +26,9 @@ internal sealed class WatchingHandler : DelegatingHandler
         var isRowWrite = Before(request);
         try
         {
-            return base.Send(request, cancellationToken);
+            var response = base.Send(request, cancellationToken);
+            if (isRowWrite) RowWriteAnswers.Enqueue((int)response.StatusCode);
+            return response;
         }
         finally
         {
@@ -38,7 +41,9 @@ internal sealed class WatchingHandler : DelegatingHandler
         var isRowWrite = Before(request);
         try
         {
-            return await base.SendAsync(request, cancellationToken);
+            var response = await base.SendAsync(request, cancellationToken);
+            if (isRowWrite) RowWriteAnswers.Enqueue((int)response.StatusCode);
+            return response;
         }
         finally
         {

@@ -1,0 +1,38 @@
+using System.Data.Common;
+using Wavebound.Backend.Data;
+
+namespace Wavebound.Backend.Features.Accounts;
+
+/// <summary>
+/// Fills the folded nickname key of accounts made before it existed. Nobody is renamed: names that
+/// fold to one key keep their names, the first by account age holding rank 0 and each later one the
+/// next rank, so the unique key (fold, rank) holds from the start. A new name must not fold onto any of them.
+/// </summary>
+internal static class NicknameFoldFill
+{
+    public static void Run(DbConnection connection, DbTransaction transaction)
+    {
+        var named = connection.Query("SELECT id, nickname FROM accounts WHERE nickname IS NOT NULL AND nickname_fold IS NULL ORDER BY id",
+            transaction, r => (Id: r.GetInt64(0), Nickname: r.GetString(1)));
+        foreach (var (id, nickname) in named)
+        {
+            var key = NicknameFolding.Key(nickname);
+            var rank = Convert.ToInt32(connection.Scalar(
+                "SELECT COALESCE(MAX(nickname_fold_rank) + 1, 0) FROM accounts WHERE nickname_fold = @k", transaction, ("@k", key)),
+                System.Globalization.CultureInfo.InvariantCulture);
+            connection.Execute("UPDATE accounts SET nickname_fold = @k, nickname_fold_rank = @r WHERE id = @a", transaction,
+                ("@k", key), ("@r", rank), ("@a", id));
+        }
+    }
+
+    /// <summary>
+    /// Adds a column unless the table has it. SQLite's ALTER TABLE has no IF NOT EXISTS, and a file
+    /// whose version record was lost runs its steps again.
+    /// </summary>
+    public static void AddColumnOnce(DbConnection connection, DbTransaction transaction, string table, string column, string definition)
+    {
+        var columns = connection.Query($"PRAGMA table_info({table})", transaction, r => r.GetString(1));
+        if (!columns.Contains(column, StringComparer.Ordinal))
+            connection.Execute($"ALTER TABLE {table} ADD COLUMN {column} {definition}", transaction);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Net.Http.Json;
+using Wavebound.Backend.Tests.Support;
+
+namespace Wavebound.Backend.Tests.Data;
+
+public sealed class FileModeTests
+{
+    private const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode OwnerOnlyFolder = OwnerOnlyFile | UnixFileMode.UserExecute;
+
+    [Fact]
+    public async Task The_database_its_write_ahead_log_and_a_folder_it_creates_are_for_the_owner_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string folder;
+        await using (var service = await ServiceFixture.StartAsync(Providers.Sqlite, o => o with
+        {
+            Database = Path.Combine(Path.GetDirectoryName(o.Database)!, "not-yet-there", "service.db"),
+        }))
+        {
+            using var account = await service.SignUpAsync("123456789");
+            Assert.True((await account.PostAsJsonAsync("/tables/USER_DATA/rows", new { jewelry = "0" })).IsSuccessStatusCode);
+            var path = service.Options.Database;
+            folder = Path.GetDirectoryName(path)!;
+
+            Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(folder));
+            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            {
+                Assert.True(File.Exists(file), file);
+                Assert.Equal(OwnerOnlyFile, File.GetUnixFileMode(file));
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_database_file_left_readable_by_an_older_version_is_narrowed_at_start()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Path.Combine(Path.GetTempPath(), "wavebound-modes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "old.db");
+        File.WriteAllBytes(path, []);
+        File.SetUnixFileMode(path, OwnerOnlyFile | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        await using (var service = await ServiceFixture.StartAsync(Providers.Sqlite, o => o with { Database = path }))
+        {
+            (await service.SignUpAsync("123456789")).Dispose();
+            Assert.Equal(OwnerOnlyFile, File.GetUnixFileMode(path));
+            Assert.Equal(OwnerOnlyFile, File.GetUnixFileMode(path + "-wal"));
+        }
+        Directory.Delete(folder, recursive: true);
+    }
+}
