@@ -14,13 +14,7 @@ public sealed class GameSceneTouchTests
 {
     private static readonly Vector2 Screen = Canvas.DefaultReferenceResolution;
 
-    private static ScriptedInput TouchInput(GameSceneFixture f)
-    {
-        var input = new ScriptedInput(Screen);
-        f.Host.Services.Set<IUiInput>(input);
-        UiInputSystem.Install(f.Host);
-        return input;
-    }
+    private static ScriptedInput TouchInput(GameSceneFixture f) => f.Host.TouchInput();
 
     private static Panel PanelNamed(GameSceneFixture f, string name) =>
         f.Host.ActiveScene!.FindAll<Panel>().Single(p => p.Owner.Name == name);

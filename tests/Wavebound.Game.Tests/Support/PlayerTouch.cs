@@ -32,6 +32,9 @@ public static class PlayerTouch
 
     private static ScriptedInput Install(GameHost host)
     {
+        // a test that set up its own scripted input has installed the input system with it; a second
+        // system would read every frame twice
+        if (host.Services.Get<IUiInput>() is ScriptedInput existing) return existing;
         var input = new ScriptedInput(DefaultWindow);
         host.Services.Set<IUiInput>(input);
         UiInputSystem.Install(host);
