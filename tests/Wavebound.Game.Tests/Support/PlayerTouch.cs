@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
@@ -185,13 +184,23 @@ public static class PlayerTouch
         return window;
     }
 
-    /// <summary>Why the handler would ignore a touch, or null when it would act on it.</summary>
+    /// <summary>Why the control would ignore a touch, or null when it would act on it.</summary>
     private static string? Refusal(IPointerHandler handler)
     {
         if (handler is not Component c) return null;
         if (!UiTree.GroupsAllowInteraction(c.Owner)) return "a canvas group above it is not interactable";
-        var flag = c.GetType().GetProperty("Interactable", BindingFlags.Public | BindingFlags.Instance);
-        if (flag?.PropertyType == typeof(bool) && !(bool)flag.GetValue(c)!) return $"its {c.GetType().Name} is not interactable";
+        // every touch widget on the control's object counts: a hold-to-repeat face sits beside its button
+        foreach (var widget in c.Owner.Components.Where(w => w.Enabled))
+        {
+            var off = widget switch
+            {
+                UiButton b => !b.Interactable,
+                UiToggle t => !t.Interactable,
+                UiInputField i => !i.Interactable,
+                _ => false,
+            };
+            if (off) return $"its {widget.GetType().Name} is not interactable";
+        }
         return null;
     }
 
