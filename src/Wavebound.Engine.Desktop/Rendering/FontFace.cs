@@ -15,11 +15,28 @@ internal sealed unsafe class FontFace : IDisposable
 
     public FontFace(string path)
     {
-        var bytes = File.ReadAllBytes(path);
-        Map = FontCharacterMap.Parse(bytes);
-        _length = bytes.Length;
-        _data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>(_data, bytes.Length));
+        // read straight into native memory: a managed copy of a 4 MB font would linger on the large-object heap
+        using var file = File.OpenHandle(path);
+        _length = checked((int)RandomAccess.GetLength(file));
+        _data = (byte*)NativeMemory.Alloc((nuint)_length);
+        try
+        {
+            var data = new Span<byte>(_data, _length);
+            var read = 0;
+            while (read < _length)
+            {
+                var n = RandomAccess.Read(file, data[read..], read);
+                if (n <= 0) throw new EndOfStreamException($"The font {path} ended early.");
+                read += n;
+            }
+            Map = FontCharacterMap.Parse(data);
+        }
+        catch
+        {
+            NativeMemory.Free(_data);
+            _data = null;
+            throw;
+        }
         Name = Path.GetFileName(path);
     }
 
