@@ -53,6 +53,13 @@ public sealed record BackendOptions
     /// <summary>Where the hashing work is counted; the operator's or a test's own meter may be passed in.</summary>
     public Security.PasswordWork PasswordWork { get; init; } = new();
 
+    /// <summary>
+    /// The load balancers or proxies in front of the instances. Only a connection from one of these has
+    /// its "X-Forwarded-For" believed, and only its last entry (the client the proxy itself saw), so the
+    /// per-address limits count players and not the proxy; from any other peer the header is ignored.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
+
     /// <summary>Clock for session expiry and login back-off; tests move it by hand.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 }

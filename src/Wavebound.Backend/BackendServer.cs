@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Wavebound.Backend.Data;
@@ -81,6 +82,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddHashingLimit(options);
 
         var app = builder.Build();
+        if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = AnswerFault });
         app.UseRateLimiter();
         app.MapAccounts();
@@ -91,6 +93,16 @@ public sealed class BackendServer : IAsyncDisposable
         app.MapRanks();
         app.MapTime();
         return app;
+    }
+
+    /// <summary>The framework trusts loopback proxies by default; here only the operator's list counts.</summary>
+    private static ForwardedHeadersOptions ForwardedFrom(IReadOnlyList<System.Net.IPAddress> proxies)
+    {
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        forwarded.KnownProxies.Clear();
+        forwarded.KnownIPNetworks.Clear();
+        foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
+        return forwarded;
     }
 
     /// <summary>

@@ -23,9 +23,14 @@ public static class BackendCommandLine
             Description = "PBKDF2 rounds for new password hashes",
             DefaultValueFactory = _ => new BackendOptions().PasswordIterations,
         };
+        var proxies = new Option<string[]>("--trusted-proxy")
+        {
+            Description = "Address of a load balancer in front of this instance whose X-Forwarded-For is believed; repeatable",
+            AllowMultipleArgumentsPerToken = true,
+        };
         var root = new RootCommand("Wavebound game service")
         {
-            database, urls, iterations,
+            database, urls, iterations, proxies,
             OperatorCommands.Post(database), OperatorCommands.Notice(database), OperatorCommands.Rank(database),
         };
         root.SetAction(async (parse, cancellation) =>
@@ -35,6 +40,7 @@ public static class BackendCommandLine
                 Database = parse.GetValue(database)!,
                 Urls = parse.GetValue(urls)!,
                 PasswordIterations = parse.GetValue(iterations),
+                TrustedProxies = [.. (parse.GetValue(proxies) ?? []).Select(System.Net.IPAddress.Parse)],
             };
             await using var server = await BackendServer.StartAsync(options,
                 l => l.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning), cancellation);

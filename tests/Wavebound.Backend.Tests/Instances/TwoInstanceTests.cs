@@ -172,6 +172,34 @@ public sealed class TwoInstanceTests
             Assert.Equal(HttpStatusCode.Conflict, (await client.PutJsonAsync($"/ranks/{uuid}/score", new { score = 20 })).StatusCode);
     }
 
+    [Fact]
+    public async Task Behind_a_trusted_proxy_both_instances_count_sign_ups_per_player_address_and_a_forged_header_counts_for_nothing()
+    {
+        await using var first = await ServiceFixture.StartAsync(Providers.Postgres,
+            o => o with { SignUpsPerAddress = 2, TrustedProxies = [System.Net.IPAddress.Parse("127.0.0.2")] });
+        await using var second = await first.StartPeerAsync();
+        using var proxyToFirst = LoopbackPeer.Client(first.Server.Address, "127.0.0.2");
+        using var proxyToSecond = LoopbackPeer.Client(second.Server.Address, "127.0.0.2");
+        using var direct = LoopbackPeer.Client(second.Server.Address, "127.0.0.3");
+
+        Assert.Equal(HttpStatusCode.Created, await SignUp(proxyToFirst, "player1a", "203.0.113.5"));
+        Assert.Equal(HttpStatusCode.Created, await SignUp(proxyToSecond, "player1b", "203.0.113.5"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await SignUp(proxyToFirst, "player1c", "203.0.113.5"));
+        Assert.Equal(HttpStatusCode.Created, await SignUp(proxyToSecond, "player2a", "203.0.113.6"));
+
+        Assert.Equal(HttpStatusCode.Created, await SignUp(direct, "forger1", "198.51.100.1"));
+        Assert.Equal(HttpStatusCode.Created, await SignUp(direct, "forger2", "198.51.100.2"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await SignUp(direct, "forger3", "198.51.100.3"));
+    }
+
+    private static async Task<HttpStatusCode> SignUp(HttpClient client, string id, string forwardedFor)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/accounts/sign-up") { Content = JsonContent.Create(new { id, password = "abcd1234" }) };
+        request.Headers.Add("X-Forwarded-For", forwardedFor);
+        using var answer = await client.SendAsync(request);
+        return answer.StatusCode;
+    }
+
     private static Task<HttpResponseMessage> Write(HttpClient client, string jewelry, string basedOn)
     {
         var request = new HttpRequestMessage(HttpMethod.Put, Rows + "/mine") { Content = JsonContent.Create(new Dictionary<string, string> { ["jewelry"] = jewelry }) };
