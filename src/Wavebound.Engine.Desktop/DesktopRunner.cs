@@ -104,6 +104,10 @@ public sealed class DesktopRunner
                     if (minimised) host.Pause();
                     else host.Resume();
                 }
+                // one more read right before the frame takes its input: a frame that ran long still reads
+                // the window's events twice, so a press and its release seen apart are both delivered
+                Raylib.PollInputEvents();
+                input.Collect();
                 input.Snapshot();
                 frames++;
                 frameStart = Raylib.GetTime();

@@ -64,16 +64,26 @@ internal sealed class RaylibInput : IUiInput
         {
             if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
         }
-        if (Pressed(KeyboardKey.Backspace)) _backspaces++;
+        // the window library queues every key press of the read, so two quick presses of one key both count
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            _paste = true;
-            _clipboard = Raylib.GetClipboardText_();
+            switch (key)
+            {
+                case KeyboardKey.Backspace: _backspaces++; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: _enter = true; break;
+                case KeyboardKey.Left: _left = true; break;
+                case KeyboardKey.Right: _right = true; break;
+                case KeyboardKey.V when ctrl:
+                    _paste = true;
+                    _clipboard = Raylib.GetClipboardText_();
+                    break;
+            }
         }
-        _enter |= Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        _left |= Pressed(KeyboardKey.Left);
-        _right |= Pressed(KeyboardKey.Right);
+        // a held key repeats
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) _backspaces++;
+        _left |= Raylib.IsKeyPressedRepeat(KeyboardKey.Left);
+        _right |= Raylib.IsKeyPressedRepeat(KeyboardKey.Right);
     }
 
     /// <summary>Publishes everything collected since the last snapshot as this frame's input.</summary>
@@ -121,6 +131,4 @@ internal sealed class RaylibInput : IUiInput
         _clipboard = null;
         _enter = _left = _right = false;
     }
-
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

@@ -181,7 +181,10 @@ public sealed class DrawListBuilder
         RecordOwner(null);
     }
 
-    private void Walk(SceneObject o, Rect parentLayout, LayoutMap parentMap, float alpha, bool isCanvasRoot = false)
+    /// <summary>How much a button that does not take touches (and everything drawn on it) is darkened.</summary>
+    public const float DisabledShade = 0.55f;
+
+    private void Walk(SceneObject o, Rect parentLayout, LayoutMap parentMap, float alpha, bool isCanvasRoot = false, float shade = 1f)
     {
         if (!o.IsActiveSelf || o.IsDestroyRequested) return;
         RectTransform? rt = null;
@@ -202,6 +205,8 @@ public sealed class DrawListBuilder
                 case UiLabel l: label = l; break;
                 case UiScrollView s: scroll = s; break;
                 case UiInputField f: field = f; break;
+                // a greyed-out button looks it, face, caption and icons alike
+                case UiButton { Interactable: false }: shade = DisabledShade; break;
             }
         }
         if (alpha <= 0f) return;
@@ -211,8 +216,8 @@ public sealed class DrawListBuilder
             : rt.Place(parentLayout, parentMap);
 
         RecordOwner(null);
-        if (image is not null) DrawImage(image, placement, alpha);
-        if (label is not null) DrawLabel(label, placement, alpha);
+        if (image is not null) DrawImage(image, placement, alpha, shade);
+        if (label is not null) DrawLabel(label, placement, alpha, shade);
         RecordOwner(o);
 
         if (scroll is not null) PushClip(placement.Rect);
@@ -227,13 +232,13 @@ public sealed class DrawListBuilder
                 sorted.Clear();
                 for (var i = 0; i < children.Count; i++) sorted.Add(children[i]);
                 SortingOrderSort.Sort(sorted, static ch => ch.SortingOrder);
-                for (var i = 0; i < sorted.Count; i++) Walk(sorted[i], placement.Layout, placement.Map, alpha);
+                for (var i = 0; i < sorted.Count; i++) Walk(sorted[i], placement.Layout, placement.Map, alpha, shade: shade);
                 sorted.Clear();
                 _depth--;
             }
             else
             {
-                for (var i = 0; i < children.Count; i++) Walk(children[i], placement.Layout, placement.Map, alpha);
+                for (var i = 0; i < children.Count; i++) Walk(children[i], placement.Layout, placement.Map, alpha, shade: shade);
             }
         }
         if (scroll is not null) PopClip();
@@ -251,9 +256,11 @@ public sealed class DrawListBuilder
         return false;
     }
 
-    private void DrawImage(UiImage image, in LayoutPlacement placement, float alpha)
+    private static Color Shaded(Color c, float shade) => shade >= 1f ? c : new Color(c.R * shade, c.G * shade, c.B * shade, c.A);
+
+    private void DrawImage(UiImage image, in LayoutPlacement placement, float alpha, float shade = 1f)
     {
-        var color = image.Color;
+        var color = Shaded(image.Color, shade);
         color = color with { A = color.A * alpha };
         if (color.A <= 0f) return;
         var dest = placement.Rect;
@@ -353,7 +360,7 @@ public sealed class DrawListBuilder
         }
     }
 
-    private void DrawLabel(UiLabel label, in LayoutPlacement placement, float alpha)
+    private void DrawLabel(UiLabel label, in LayoutPlacement placement, float alpha, float shade = 1f)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         var a = label.Color.A * alpha;
@@ -370,7 +377,7 @@ public sealed class DrawListBuilder
             var p = map.Apply(new Vector2(placement.Layout.X, placement.Layout.Y) + run.Position);
             _list.Add(new DrawCommand
             {
-                Kind = DrawKind.Text, Text = run.Text, Color = run.Color with { A = run.Color.A * a },
+                Kind = DrawKind.Text, Text = run.Text, Color = Shaded(run.Color, shade) with { A = run.Color.A * a },
                 FontSize = size, Bold = label.Bold, Dest = new Rect(p.X, p.Y, run.Width * map.Scale.X, lineHeight),
             });
         }

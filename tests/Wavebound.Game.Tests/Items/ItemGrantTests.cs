@@ -31,10 +31,13 @@ public sealed class ItemGrantTests
     private static Dictionary<string, InventoryItemData> Saved(GameSceneFixture f, ItemCode kind) =>
         f.Store.Load<Dictionary<string, InventoryItemData>>(InventoryKey[kind]);
 
-    [Fact]
-    public void Every_gold_shop_purchase_lands_on_the_card_of_its_id_and_the_slot_shows_it_is_sold()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(11)]
+    [InlineData(23)]
+    public void Every_gold_shop_purchase_lands_on_the_card_of_its_id_and_the_slot_shows_it_is_sold(int seed)
     {
-        using var f = new GameSceneFixture().Load().WithoutStartSequence();
+        using var f = new GameSceneFixture(seed: seed).Load().WithoutStartSequence();
         var shop = f.GoldShop();
         var stock = shop.ItemList.OrderBy(p => p.Key).Select(p => (Slot: p.Key, Entry: p.Value.ToArray())).ToArray();
         f.Game.AddGoldStatic(stock.Sum(s => s.Entry[1]));

@@ -39,4 +39,25 @@ public sealed class ItemPopupTests
         Assert.Equal(after, description.Text);
         Assert.Equal("Lv.2", ItemCards.Card(f, id).GetInChildren<UiLabel>().Single(l => l.Owner.Name == "Level").Text);
     }
+
+    [Fact]
+    public void A_skin_upgrade_from_its_popup_shows_the_values_of_the_new_level()
+    {
+        using var f = new GameSceneFixture().Load().WithoutStartSequence();
+        f.Inventory.AddSkinInventory("CK002", 3);
+        f.TapNamed("Tab0");
+        f.Settle();
+        f.TapNamed("UpgradeTab2");
+        f.Settle();
+        f.TapCard("CK002");
+        var popup = ItemCards.Find(ItemCards.Canvas(f), "SkinInfoPopup");
+        var description = ItemCards.Find(popup, "Description").Require<UiLabel>();
+        // base 10 damage and 10 health: 10 at level 1, 10 x 1.19 truncated at level 2
+        Assert.Equal("공격력 <color=orange>10</color>% 증가\n체력 <color=orange>10</color>% 증가\n보유 효과 : 모든 효과의 10%", description.Text);
+
+        f.Host.Tap(ItemCards.Find(popup, "Upgrade"));
+
+        Assert.True(popup.IsActiveInHierarchy);
+        Assert.Equal("공격력 <color=orange>11</color>% 증가\n체력 <color=orange>11</color>% 증가\n보유 효과 : 모든 효과의 10%", description.Text);
+    }
 }

@@ -78,9 +78,10 @@ public sealed class MailboxTests
         rig.Tap(row.ReceiveButton);
         // a received post's row is gone, so only receive-all and a fresh listing can ask for it again
         Assert.True(row.Owner.IsDestroyRequested || row.Owner.IsGone);
-        rig.Tap(rig.Mailbox.ReceiveAllButton);
+        // with nothing left to claim, receive-all is greyed out and refuses the touch, before and after a fresh listing
+        rig.Game.Host.TapRefused(rig.Mailbox.ReceiveAllButton!.Owner);
         rig.Open();
-        rig.Tap(rig.Mailbox.ReceiveAllButton);
+        rig.Game.Host.TapRefused(rig.Mailbox.ReceiveAllButton!.Owner);
 
         Assert.Equal("300", rig.Game.Wallet.Jewelry);
         Assert.Equal(new[] { "300" }, rig.Game.Cloud.Pushes.Select(p => p.Value));

@@ -107,7 +107,9 @@ public sealed class SummonShopTests
         var shop = f.Summons();
         var chests = new ChestNotices();
 
-        f.Host.Tap(shop.Summon12Buttons[0]);
+        // a balance short of the price greys the button out: the touch reaches it and is refused
+        if (accepted) f.Host.Tap(shop.Summon12Buttons[0]);
+        else f.Host.TapRefused(shop.Summon12Buttons[0].Owner);
 
         Assert.Equal(left, f.Wallet.Jewelry);
         Assert.Equal(accepted, shop.ResultPanel!.IsEnable);

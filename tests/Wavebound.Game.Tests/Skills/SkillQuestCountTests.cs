@@ -60,7 +60,8 @@ public sealed class SkillQuestCountTests : IDisposable
         _f.Host.Tap(Screen._allSkillLvUpButton!);
         Assert.Equal(3, _upgrades);
 
-        _f.Host.Tap(Screen._allSkillLvUpButton!);
+        // with nothing left to level the button is greyed out and refuses the touch
+        _f.Host.TapRefused(Screen._allSkillLvUpButton!.Owner);
         Assert.Equal(3, _upgrades);
     }
 

@@ -18,6 +18,13 @@ public sealed partial class EquipController
         {
             _canUpgradeObject.IsActiveSelf = AnyCanUpgrade(_weaponList) || AnyCanUpgrade(_wingsList) || AnyCanUpgrade(_enchantmentList);
         }
+        ShowAllUpgrade();
+    }
+
+    // the upgrade-all button acts on the shown tab; with nothing there to rise it is greyed out
+    private void ShowAllUpgrade()
+    {
+        if (_allUpgradeButton is not null) _allUpgradeButton.Interactable = AnyCanUpgrade(_curEquipList);
     }
 
     /// <summary>Whether any weapon, wing or enchantment can rise: what the screen's own dot shows.</summary>

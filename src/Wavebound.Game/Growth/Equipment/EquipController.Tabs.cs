@@ -51,6 +51,7 @@ public sealed partial class EquipController
     {
         _curEquipType = tab;
         _curEquipList = ListOf(tab);
+        ShowAllUpgrade();
         for (var i = 0; i < _equipPanel.Length; i++)
         {
             _equipPanel[i].SetPanel(i == (int)tab);

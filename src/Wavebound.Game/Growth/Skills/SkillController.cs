@@ -260,6 +260,8 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
     {
         var any = IsCanUpgrade();
         foreach (var dot in _alarmImages) dot.IsActiveSelf = any;
+        // "모두 강화" with nothing to level would do nothing: it is greyed out then
+        if (_allSkillLvUpButton is not null) _allSkillLvUpButton.Interactable = any;
     }
 
     // ---- slots ----

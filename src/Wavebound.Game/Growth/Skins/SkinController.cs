@@ -101,6 +101,11 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
         });
         _skinInfoVirtualCloseButton?.Clicked.Add(CloseInfoPanel);
         _allSkinUpgradeButton?.Clicked.Add(() => Run(UpgradeAllSkin()));
+        // with no skin able to rise the upgrade-all button is greyed out
+        SkinCanUpgradeEvent += () =>
+        {
+            if (_allSkinUpgradeButton is not null) _allSkinUpgradeButton.Interactable = IsCanUpgrade();
+        };
         if (UIManager.Instance is { } hub && _curSkinIndex >= 0 && _curSkinIndex < hub.PlayerImages.Length) hub.InitPlayerImage(_curSkinIndex);
         // The worn skin's body is shown from the start, not only after the next change of skin.
         if (_curSkinIndex > 0) Skin.ShowOn(PlayerController.Instance?.CurPlayer, _curSkinIndex);

@@ -65,6 +65,14 @@ public sealed class PostController : Component
         ReceiveAllButton?.Clicked.Add(ReceiveAllPost);
         PostOpenButton?.Clicked.Add(GetPostList);
         PostPanel?.SetPanel(false);
+        ShowReceiveAll();
+    }
+
+    // "receive all" with nothing shown to receive would do nothing: it is greyed out until a row can be claimed
+    private void ShowReceiveAll()
+    {
+        if (ReceiveAllButton is null) return;
+        ReceiveAllButton.Interactable = _postList.Any(d => d.IsCanReceive && _postComList.Any(r => r.InDate == d.inDate));
     }
 
     /// <summary>The open button: forget the rows and list again.</summary>
@@ -141,6 +149,7 @@ public sealed class PostController : Component
         var row = rowObject.Get<Post>() ?? rowObject.Add<Post>();
         row.CopyInstance(curPost);
         _postComList.Add(row);
+        ShowReceiveAll();
         row.ReceiveButton?.Clicked.Add(() =>
         {
             ReceivePost(curPost, row);
@@ -159,6 +168,7 @@ public sealed class PostController : Component
         _postList.Remove(postData);
         _postComList.Remove(post);
         post.Owner.Destroy();
+        ShowReceiveAll();
         // The last claim leaves an empty box: say so rather than show a blank list.
         if (_postList.Count == 0 && NoPostText is not null) NoPostText.IsActiveSelf = true;
     }
@@ -201,5 +211,6 @@ public sealed class PostController : Component
         foreach (var row in _postComList) row.Owner.Destroy();
         _postList.Clear();
         _postComList.Clear();
+        ShowReceiveAll();
     }
 }

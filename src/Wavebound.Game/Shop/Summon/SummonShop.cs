@@ -128,6 +128,24 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
         {
             foreach (var button in SummonAdButtons) button.Interactable = false;
         }
+        _wallet = PlayerCharacterManager.Instance;
+        if (_wallet is not null) _wallet.OnShopUIUpdate += ShowAffordable;
+        ShowAffordable();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_wallet is not null) _wallet.OnShopUIUpdate -= ShowAffordable;
+    }
+
+    private PlayerCharacterManager? _wallet;
+
+    // a paid summon the jewels do not cover does nothing when pressed: its button is greyed out then
+    private void ShowAffordable()
+    {
+        if (_wallet is not { } wallet) return;
+        foreach (var button in Summon12Buttons) button.Interactable = wallet.JewelryCanBuy(TenDrawPrice);
+        foreach (var button in Summon37Buttons) button.Interactable = wallet.JewelryCanBuy(BigDrawPrice);
     }
 
     private void SummonByAd(int category)
