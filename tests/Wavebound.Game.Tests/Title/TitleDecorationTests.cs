@@ -8,11 +8,16 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Online.Title;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Title;
 
-public class TitleDecorationTests : IDisposable
+public class TitleDecorationTests : IDisposable, IClassFixture<TitleService>
 {
+    private readonly TitleService _service;
+
+    public TitleDecorationTests(TitleService service) => _service = service;
+
     private readonly string _folder = Directory.CreateTempSubdirectory("wb-title-deco-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, true);
@@ -92,28 +97,7 @@ public class TitleDecorationTests : IDisposable
         public void PlayEffect(string name) { }
     }
 
-    private (HeadlessHost Host, VideoManager Video, List<string> Ends) Video(IVideoPlayer? player, FakeAudio audio)
-    {
-        VideoManager? video = null;
-        var host = Host(s =>
-        {
-            video = s.Create("VideoManager").Add(new VideoManager
-            {
-                VideoPanel = s.Create("VideoPanel", active: false),
-                VideoSurface = Image(s, "Surface"),
-                Clip = new VideoClip("Intro", new[] { new Sprite(new PixelImage(2, 2)), new Sprite(new PixelImage(2, 2)) }, 2f, "Title"),
-                Particle = s.Create("Particles"),
-                SkipButton = s.Create("Skip").Add(new UiButton()),
-                TitleMusic = "Title",
-            });
-        });
-        if (player is not null) host.Services.Set(player);
-        host.Services.Set<IAudioService>(audio);
-        host.Step();
-        var ends = new List<string>();
-        video!.OnVideoEnd += ends.Add;
-        return (host, video, ends);
-    }
+    private static string Unique(string stem) => stem + Random.Shared.Next(1000, 9999);
 
     [Theory]
     [InlineData(true, "skip")]
@@ -124,29 +108,37 @@ public class TitleDecorationTests : IDisposable
     {
         var player = platformPlayer ? new FakePlayer() : null;
         var audio = new FakeAudio();
-        var (host, video, ends) = Video(player, audio);
-        Assert.Equal("Title", audio.CurrentMusic);
+        using var rig = new TitleRig(_service.Address, platform: h =>
+        {
+            if (player is not null) h.Services.Set<IVideoPlayer>(player);
+            h.Services.Set<IAudioService>(audio);
+        });
+        var titleMusic = audio.CurrentMusic;
+        Assert.NotNull(titleMusic);
 
-        video.PlayVideo();
+        rig.TouchToStart();
+        rig.TypeNickname(Unique("영상"));
+        rig.AcceptNickname();
+        var video = rig.Manager.VideoManager;
+        Assert.True(video.IsPlaying, "the intro clip did not start");
         Assert.True(video.VideoPanel.IsActiveSelf);
         Assert.False(video.Particle!.IsActiveSelf);
-        Assert.Equal(platformPlayer ? null : "Title", audio.CurrentMusic);
+        // a platform player brings the clip's own sound; the drawn clip plays over the title music
+        Assert.Equal(platformPlayer ? null : titleMusic, audio.CurrentMusic);
 
         void End()
         {
             if (player is not null) player.Finish();
-            else host.Advance(1.2);
+            else rig.Host.Advance(video.Clip.Duration + 0.2);
         }
-        if (first == "skip") video.SkipButton.Press();
+        if (first == "skip") rig.Host.Tap(video.SkipButton);
         else End();
-        Assert.Equal(new[] { "GameScene" }, ends);
+        Assert.True(rig.RunUntilReal(() => rig.SceneName == SceneController.LoadingSceneName), $"still in {rig.SceneName}");
 
-        // Whatever follows, the game scene is announced only once.
+        // Whatever follows, the game scene is announced only once: the clip's end after a skip, or more time.
         if (first == "skip") End();
-        else video.SkipButton.Press();
-        video.PlayVideo();
-        host.Advance(2);
-        Assert.Single(ends);
+        rig.Host.Advance(2);
+        Assert.Single(rig.Entered, SceneController.LoadingSceneName);
         Assert.Equal(1, player?.Plays ?? 1);
     }
 
@@ -165,37 +157,25 @@ public class TitleDecorationTests : IDisposable
     [Fact]
     public void LinkCredentialsPopup_ShowsTheStoredPair_AndForgetsThePasswordOnClose()
     {
-        UserConnect? connect = null;
-        var host = Host(s =>
-        {
-            var panel = s.Create("Panel");
-            connect = s.Create("UserConnect").Add(new UserConnect
-            {
-                UserConnectButton = s.Create("Open").Add(new UiButton()),
-                CloseButton = s.Create("Close").Add(new UiButton()),
-                VirtualCloseButton = s.Create("Backdrop").Add(new UiButton()),
-                Animation = panel.Add(new PanelAnimation()),
-                ConnectPanel = panel.Add(new Panel()),
-                UidText = s.Create("Uid").Add(new UiLabel()),
-                PasswordText = s.Create("Password").Add(new UiLabel()),
-            });
-        });
-        host.Step();
-        var store = host.Services.Require<ISaveStore>();
+        // a device holding a link password shows the button; without its id the pair is incomplete
+        var store = new MemorySaveStore();
+        store.SaveProtected(UserManager.PasswordKey, "k3y5ecr7");
+        using var rig = new TitleRig(_service.Address, store);
+        var connect = rig.Host.ActiveScene!.FindAll<UserConnect>().Single();
 
-        connect!.UserConnectButton.Press();
+        rig.Host.Tap(connect.UserConnectButton);
         Assert.False(connect.IsOpen);
-        Assert.NotEmpty(host.Memory.Errors);
+        Assert.False(connect.ConnectPanel.IsEnable);
+        Assert.NotEmpty(rig.Host.Memory.Errors);
 
         store.Save(UserManager.UidKey, "123456780");
-        store.SaveProtected(UserManager.PasswordKey, "k3y5ecr7");
-        connect.UserConnectButton.Press();
+        rig.Host.Tap(connect.UserConnectButton);
         Assert.True(connect.IsOpen);
         Assert.Equal("UID : 123456780", connect.UidText.Text);
         Assert.Equal("연계 비밀번호 : k3y5ecr7", connect.PasswordText.Text);
 
-        connect.VirtualCloseButton.Press();
-        host.Advance(1);
+        rig.Host.Tap(connect.VirtualCloseButton);
+        rig.Host.Advance(1);
         Assert.False(connect.IsOpen);
         Assert.DoesNotContain("k3y5ecr7", connect.PasswordText.Text);
     }

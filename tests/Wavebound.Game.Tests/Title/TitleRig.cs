@@ -24,7 +24,7 @@ internal sealed class TitleRig : IDisposable
 
     private readonly BackendGameData _gameData;
 
-    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false, Func<string>? newUserId = null)
+    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false, Func<string>? newUserId = null, Action<HeadlessHost>? platform = null)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("wb-title-").FullName;
         Store = store ?? new MemorySaveStore();
@@ -47,6 +47,8 @@ internal sealed class TitleRig : IDisposable
         if (realGame) GameScene.Register(Host);
         else Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
         Host.SceneActivated += s => Entered.Add(s.Name);
+        // the device's own services (a video player, audio) go in before the title starts
+        platform?.Invoke(Host);
         Host.LoadScene(TitleScene.Name);
         Host.Step();
     }
@@ -82,10 +84,16 @@ internal sealed class TitleRig : IDisposable
         Host.Tap(Manager.TouchToStartButton);
     }
 
+    /// <summary>Touches the nickname field, clears what it holds with backspaces and types <paramref name="name"/>.</summary>
     public void TypeNickname(string name)
     {
-        Manager.NicknameTextField.Text = name;
-        Host.Step();
+        var field = Manager.NicknameTextField;
+        Host.Tap(field);
+        var input = Host.TouchInput();
+        if (field.Text.Length > 0) input.Backspace(field.Text.Length);
+        input.Type(name);
+        Host.Step(2);
+        Assert.Equal(name, field.Text);
     }
 
     public void AcceptNickname()
