@@ -1,23 +1,131 @@
+using Wavebound.Engine.Objects;
+using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.Dungeons;
+using Wavebound.Game.Battle.Enemies;
+using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.State;
-using Wavebound.Game.Tests.Dungeons.Support;
+using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Tests.Shop;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Dungeons;
 
+/// <summary>
+/// The dungeon screen and its runs in the whole game scene, entered, given up and lost by taps on the
+/// cards, the entry popup and the run's stop button, with the real field, player and reset panel.
+/// </summary>
 public class DungeonRunTests
 {
+    private static readonly string[] Ids = ["GoldDungeon", "ExpDungeon", "JewelDungeon"];
+    private const string Popup = "Canvas/Popups/DungeonPopup";
+
+    /// <summary>The game scene on a first-run store with <paramref name="saved"/> written first, past the start's boards, on the dungeon page.</summary>
+    private sealed class Run : IDisposable
+    {
+        public Run(string now = "2026-05-03T12:00:00", params (string Key, object Value)[] saved)
+        {
+            Game = new GameSceneFixture();
+            Game.Clock.Now = SmallWorlds.Local(now);
+            foreach (var (key, value) in saved)
+            {
+                if (value is DateTime at) Game.Store.Save(key, at);
+                else Game.Store.Save(key, (int)value);
+            }
+            Game.Load().PastStartBoards();
+            GameManager.Instance!.OnGameStateChange += s => States.Add(s);
+            var c = Controller;
+            c.OnEnterGold += () => Events.Add("OnEnterGold");
+            c.OnEnterExp += () => Events.Add("OnEnterExp");
+            c.OnEnterJewel += () => Events.Add("OnEnterJewel");
+            c.OnEndGold += () => Events.Add("OnEndGold");
+            c.OnEndExp += () => Events.Add("OnEndExp");
+            c.OnEndJewel += () => Events.Add("OnEndJewel");
+            Host.Tap("Canvas/TabBar/Tab3");
+        }
+
+        public GameSceneFixture Game { get; }
+        public Engine.Hosting.HeadlessHost Host => Game.Host;
+        public DungeonController Controller => DungeonController.Instance!;
+        public List<GameState> States { get; } = [];
+        public List<string> Events { get; } = [];
+
+        public SceneObject Card(int i) => Host.Find($"Canvas/Pages/Page3/DungeonScreen/{Ids[i]}");
+        public string Shown(int i, string label) => Host.Find($"Canvas/Pages/Page3/DungeonScreen/{Ids[i]}/{label}").Require<UiLabel>().Text;
+        public string KeysShown => Host.Find($"{Popup}/Frame/KeyCount").Require<UiLabel>().Text;
+        public bool PopupShown => Host.Find(Popup) is { IsActiveSelf: true } p && p.Require<Panel>().IsEnable;
+        public SceneObject RunPanel => Host.ActiveScene!.FindAll<Panel>().Single(p => p.Owner.Name == "DungeonRun").Owner;
+        public bool RunShown => RunPanel.Require<Panel>().IsEnable;
+        public SceneObject Stop => RunPanel.Children.Single(c => c.Name == "StopButton");
+        public SceneObject Fail => Host.Find("Canvas/Popups/EnterFail");
+        public string FailText => Host.Find("Canvas/Popups/EnterFail/EnterFailText").Require<UiLabel>().Text;
+        public int SavedKeys(int i) => Game.Store.Load(Ids[i] + "EnterKey", 2);
+        public int SavedLevel(int i) => Game.Store.Load<int>(Ids[i] + "EnterCount");
+        public Boss? Boss => EnemyController.Instance!.AllEnemies.OfType<Boss>().SingleOrDefault();
+
+        /// <summary>Taps the card's button; the popup's opening animation has run when it returns.</summary>
+        public void OpenPopup(int i)
+        {
+            Host.Tap("Canvas/TabBar/Tab3");
+            Host.Tap($"Canvas/Pages/Page3/DungeonScreen/{Ids[i]}/EnterButton");
+        }
+
+        public void TapEnter() => Host.Tap($"{Popup}/Frame/EnterButton");
+
+        public void EnterRun(int i)
+        {
+            OpenPopup(i);
+            TapEnter();
+            Host.RunUntil(() => !PopupShown, 2);
+        }
+
+        public void CloseRefused()
+        {
+            // the no-key message fades, then closes the popup behind it
+            Assert.True(Host.RunUntil(() => !Fail.IsActiveSelf && !PopupShown, 5), "the no-key message did not go away");
+        }
+
+        public void KillBoss()
+        {
+            var boss = Boss ?? throw new Xunit.Sdk.XunitException("no dungeon boss on the field");
+            Assert.True(Host.RunUntil(() => EnemyController.Instance!.CurrentEnemies.Contains(boss), 30), "the dungeon boss never reached the field");
+            EnemyController.Instance!.TakeDamage("1000000000", boss, false);
+            Host.Step(3);
+        }
+
+        public void PlayerDies()
+        {
+            PlayerController.Instance!.CurPlayer!.TakeDamage("999999999999999");
+            Host.Step(2);
+        }
+
+        public SceneObject ResetButton => PlayerController.Instance!._resetPanel!.Owner.Children.Single(c => c.Name == "ResetButton");
+
+        public bool ResetPanelShown => PlayerController.Instance!._resetPanel!.IsEnable;
+
+        public void Dispose() => Game.Dispose();
+    }
+
     [Fact]
     public void A_first_start_shows_level_one_two_keys_and_each_dungeons_reward()
     {
-        var world = new DungeonWorld();
+        using var run = new Run();
 
-        Assert.All(world.Cards, c => Assert.Equal(("Lv.1", 2), (c.DungeonLvText!.Text, c.EnterKey)));
-        Assert.Equal("2.4K", world.Cards[0].GoldRewardText!.Text);
-        Assert.Equal("100", world.Cards[1].ExpRewardText!.Text);
-        Assert.Equal("500", world.Cards[2].JewelRewardText!.Text);
-        Assert.All(world.Cards, c => Assert.Equal("10", c.BossDamageText!.Text));
-        Assert.True(world.Alarm.IsActiveSelf);
-        Assert.False(world.Popup.Owner.IsActiveSelf);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal("Lv.1", run.Shown(i, "Level"));
+            Assert.Equal("10", run.Shown(i, "BossDamage"));
+        }
+        Assert.Equal(["2.4K", "100", "500"], Enumerable.Range(0, 3).Select(i => run.Shown(i, "Reward")));
+        Assert.True(run.Host.Find("Canvas/Pages/Page3/DungeonScreen/KeyAlarm").IsActiveInHierarchy);
+        Assert.False(run.PopupShown);
+        for (var i = 0; i < 3; i++)
+        {
+            run.OpenPopup(i);
+            Assert.Equal("<color=orange>2</color> / 2", run.KeysShown);
+            run.Host.Tap($"{Popup}/Frame/CloseButton");
+            Assert.True(run.Host.RunUntil(() => !run.PopupShown, 2), "the popup did not close");
+        }
     }
 
     [Theory]
@@ -28,196 +136,221 @@ public class DungeonRunTests
     [InlineData("2026-05-03T20:00:00", "2027-05-03T20:00:00", 2)]
     public void Keys_spent_come_back_on_the_next_date_and_pack_keys_stay(string entered, string returned, int keys)
     {
-        var store = DungeonWorld.FirstRunStore();
-        store.Save("GoldDungeonEnterKey", 0);
-        store.Save("GoldDungeonEnterTime", DungeonWorld.At(entered));
-        store.Save("JewelDungeonEnterKey", 5);
-        store.Save("JewelDungeonEnterTime", DungeonWorld.At(entered));
-        var world = new DungeonWorld(store, DungeonWorld.ClockAt(returned));
+        var at = SmallWorlds.Local(entered);
+        using var run = new Run(returned,
+            ("GoldDungeonEnterKey", 0), ("GoldDungeonEnterTime", at), ("JewelDungeonEnterKey", 5), ("JewelDungeonEnterTime", at));
 
-        world.OpenPopup(0);
+        run.OpenPopup(0);
+        Assert.Equal($"<color=orange>{keys}</color> / 2", run.KeysShown);
+        Assert.Equal(keys, run.SavedKeys(0));
+        run.Host.Tap($"{Popup}/Frame/CloseButton");
+        Assert.True(run.Host.RunUntil(() => !run.PopupShown, 2), "the popup did not close");
 
-        Assert.Equal(keys, world.Cards[0].EnterKey);
-        Assert.Equal($"<color=orange>{keys}</color> / 2", world.KeyCount.Text);
-        Assert.Equal(5, world.Cards[2].EnterKey);
+        run.OpenPopup(2);
+        Assert.Equal("<color=orange>5</color> / 2", run.KeysShown);
     }
 
     [Fact]
     public void A_won_run_levels_the_dungeon_up_and_brings_a_fresh_field()
     {
-        var store = DungeonWorld.FirstRunStore();
-        store.Save("GoldDungeonEnterCount", 3);
-        var world = new DungeonWorld(store);
+        using var run = new Run(saved: ("GoldDungeonEnterCount", 3));
+        Assert.Equal("Lv.3", run.Shown(0, "Level"));
 
-        world.EnterRun(0);
-        Assert.Equal(1, world.SavedKeys(0));
-        Assert.Equal(["OnEnterGold"], world.Events);
-        Assert.Equal(["player", "stop", "dungeon 3 0 Gold"], world.Battle.Calls);
-        Assert.Equal([GameState.Pause, GameState.Move], world.States);
-        Assert.True(world.RunPanel.IsEnable);
-        Assert.False(world.Popup.Owner.IsActiveSelf);
-        Assert.True(world.Controller.IsRunning);
+        run.EnterRun(0);
+        Assert.Equal(1, run.SavedKeys(0));
+        Assert.Equal(["OnEnterGold"], run.Events);
+        Assert.Equal([GameState.Pause, GameState.Move], run.States.Distinct());
+        Assert.True(run.RunShown);
+        Assert.True(run.Stop.IsActiveInHierarchy);
+        Assert.False(run.PopupShown);
+        Assert.True(run.Controller.IsRunning);
+        Assert.NotNull(run.Boss);
+        Assert.Single(EnemyController.Instance!.SpawnPoints);
 
-        world.Battle.Calls.Clear();
-        world.Battle.KillBoss();
+        run.States.Clear();
+        run.KillBoss();
 
-        Assert.Equal(4, world.Cards[0].EnterCount);
-        Assert.Equal(4, world.SavedLevel(0));
-        Assert.Equal("Lv.4", world.Cards[0].DungeonLvText!.Text);
-        Assert.Equal(["OnEnterGold", "OnEndGold"], world.Events);
-        Assert.Equal(["stop", "player", "field"], world.Battle.Calls);
-        Assert.Equal(GameState.Move, world.States[^1]);
-        Assert.False(world.RunPanel.IsEnable);
-        Assert.False(world.Controller.IsRunning);
-        Assert.Equal(0, world.Battle.FailHandlers);
+        Assert.Equal(4, run.SavedLevel(0));
+        Assert.Equal("Lv.4", run.Shown(0, "Level"));
+        Assert.Equal(["OnEnterGold", "OnEndGold"], run.Events);
+        Assert.Equal(GameState.Move, run.States[^1]);
+        Assert.False(run.RunShown);
+        Assert.False(run.Controller.IsRunning);
+        Assert.Null(run.Boss);
+        Assert.Equal(5, EnemyController.Instance!.SpawnPoints.Count);
+
+        // the won run's death refund is disarmed: a later death gives no key back
+        run.PlayerDies();
+        Assert.Equal(1, run.SavedKeys(0));
     }
 
     [Fact]
     public void Giving_up_refunds_the_key_once_and_keeps_the_level()
     {
-        var world = new DungeonWorld();
-        world.EnterRun(1);
-        Assert.Equal(1, world.SavedKeys(1));
+        using var run = new Run();
+        run.EnterRun(1);
+        Assert.Equal(1, run.SavedKeys(1));
+        var stopAt = run.Stop.Require<RectTransform>().CanvasRect.Center;
 
-        world.Stop.Press();
-        world.Stop.Press();
-        world.Host.Step();
+        run.Host.Tap(run.Stop);
+        // a second tap where the button was finds it gone with the run
+        run.Host.TapAt(stopAt);
+        run.Host.Step();
 
-        Assert.Equal(2, world.SavedKeys(1));
-        Assert.Equal(1, world.Cards[1].EnterCount);
-        Assert.Equal(["OnEnterExp"], world.Events);
-        Assert.Contains("field", world.Battle.Calls);
-        Assert.False(world.Controller.IsRunning);
-        Assert.False(world.RunPanel.IsEnable);
+        Assert.Equal(2, run.SavedKeys(1));
+        Assert.Equal(1, run.Controller.Dungeons[1].EnterCount);
+        Assert.Equal("Lv.1", run.Shown(1, "Level"));
+        Assert.Equal(["OnEnterExp"], run.Events);
+        Assert.Null(run.Boss);
+        Assert.Equal(5, EnemyController.Instance!.SpawnPoints.Count);
+        Assert.False(run.Controller.IsRunning);
+        Assert.False(run.RunShown);
     }
 
     [Fact]
     public void Dying_in_a_run_refunds_the_key_once_and_a_later_death_refunds_nothing()
     {
-        var world = new DungeonWorld();
-        world.EnterRun(2);
+        using var run = new Run();
+        run.EnterRun(2);
+        Assert.Equal(1, run.SavedKeys(2));
 
-        world.Battle.PlayerDies();
-        Assert.Equal(2, world.SavedKeys(2));
-        Assert.False(world.Controller.IsRunning);
-        Assert.False(world.RunPanel.IsEnable);
-        Assert.Equal(["OnEnterJewel"], world.Events);
+        run.PlayerDies();
+        Assert.Equal(2, run.SavedKeys(2));
+        Assert.False(run.Controller.IsRunning);
+        Assert.False(run.RunShown);
+        Assert.Equal(["OnEnterJewel"], run.Events);
+        Assert.True(run.ResetPanelShown);
 
-        world.Battle.IsResetPanelShown = false;
-        world.Battle.PlayerDies();
-        Assert.Equal(2, world.SavedKeys(2));
+        run.Host.Tap(run.ResetButton);
+        Assert.True(run.Host.RunUntil(() => !run.ResetPanelShown, 3), "the reset panel stayed");
+        run.PlayerDies();
+        Assert.Equal(2, run.SavedKeys(2));
     }
 
     [Fact]
     public void A_second_runs_stop_button_refunds_only_its_own_key()
     {
-        var world = new DungeonWorld();
-        world.EnterRun(0);
-        world.Battle.KillBoss();
-        world.EnterRun(0);
-        Assert.Equal(0, world.SavedKeys(0));
+        using var run = new Run();
+        run.EnterRun(0);
+        run.KillBoss();
+        run.EnterRun(0);
+        Assert.Equal(0, run.SavedKeys(0));
 
-        world.Stop.Press();
+        run.Host.Tap(run.Stop);
 
-        Assert.Equal(1, world.SavedKeys(0));
-        Assert.Equal(2, world.Cards[0].EnterCount);
+        Assert.Equal(1, run.SavedKeys(0));
+        Assert.Equal(2, run.SavedLevel(0));
+        Assert.Equal("Lv.2", run.Shown(0, "Level"));
     }
 
     [Fact]
     public void A_failing_clock_at_entry_spends_nothing_and_the_player_can_try_again()
     {
-        var world = new DungeonWorld();
-        world.OpenPopup(0);
-        world.Clock.FailLikeNetwork();
+        using var run = new Run();
+        run.OpenPopup(0);
+        run.States.Clear();
+        run.Game.Clock.FailLikeNetwork();
 
-        world.PressEnter();
-        Assert.Equal(2, world.Cards[0].EnterKey);
-        Assert.Empty(world.States);
-        Assert.Empty(world.Events);
-        Assert.False(world.Controller.IsRunning);
+        run.TapEnter();
+        Assert.Equal(2, run.SavedKeys(0));
+        Assert.Empty(run.States);
+        Assert.Empty(run.Events);
+        Assert.False(run.Controller.IsRunning);
+        Assert.False(run.RunShown);
 
-        world.Clock.Failure = null;
-        world.PressEnter();
-        Assert.Equal(1, world.SavedKeys(0));
-        Assert.True(world.Controller.IsRunning);
+        run.Game.Clock.Failure = null;
+        if (!run.PopupShown) run.OpenPopup(0);
+        run.TapEnter();
+        Assert.Equal(1, run.SavedKeys(0));
+        Assert.True(run.Controller.IsRunning);
     }
 
     [Fact]
     public void A_failing_clock_keeps_the_popup_closed_and_the_saved_level()
     {
-        var store = DungeonWorld.FirstRunStore();
-        store.Save("ExpDungeonEnterCount", 6);
-        var clock = DungeonWorld.ClockAt("2026-05-03T12:00:00");
-        clock.FailLikeNetwork();
-        var world = new DungeonWorld(store, clock);
+        using var run = new Run(saved: ("ExpDungeonEnterCount", 6));
+        run.Game.Clock.FailLikeNetwork();
 
-        world.OpenPopup(1);
+        run.OpenPopup(1);
 
-        Assert.False(world.Popup.Owner.IsActiveSelf);
-        Assert.Equal(6, world.SavedLevel(1));
-        Assert.Equal("560", world.Cards[1].ExpRewardText!.Text);
+        Assert.False(run.PopupShown);
+        Assert.Equal(6, run.SavedLevel(1));
+        Assert.Equal("560", run.Shown(1, "Reward"));
+        Assert.Equal("Lv.6", run.Shown(1, "Level"));
     }
 
     [Fact]
     public void Without_a_key_each_attempt_shows_its_own_wait()
     {
-        var store = DungeonWorld.FirstRunStore();
-        store.Save("GoldDungeonEnterKey", 0);
-        store.Save("GoldDungeonEnterTime", DungeonWorld.At("2026-05-03T08:00:00"));
-        var world = new DungeonWorld(store);
+        using var run = new Run(saved: [("GoldDungeonEnterKey", 0), ("GoldDungeonEnterTime", SmallWorlds.Local("2026-05-03T08:00:00"))]);
+        run.States.Clear();
 
-        world.EnterRun(0);
-        Assert.Equal("열쇠가 없습니다. 12시간 뒤에 충전됩니다.", world.FailText.Text);
-        Assert.True(world.FailObject.Owner.IsActiveSelf);
-        Assert.Empty(world.States);
-        Assert.Empty(world.Events);
+        run.OpenPopup(0);
+        run.TapEnter();
+        Assert.Equal("입장권이 없습니다.\n12시간 후에 충전됩니다.", run.FailText);
+        Assert.True(run.Fail.IsActiveSelf);
+        Assert.Empty(run.States);
+        Assert.Empty(run.Events);
+        Assert.False(run.Controller.IsRunning);
+        run.CloseRefused();
 
-        world.Clock.Advance(TimeSpan.FromHours(9));
-        world.EnterRun(0);
-        Assert.Equal("열쇠가 없습니다. 3시간 뒤에 충전됩니다.", world.FailText.Text);
-        world.Host.Advance(2.5);
-        Assert.False(world.FailObject.Owner.IsActiveSelf);
+        run.Game.Clock.Advance(TimeSpan.FromHours(9));
+        run.OpenPopup(0);
+        run.TapEnter();
+        Assert.Equal("입장권이 없습니다.\n3시간 후에 충전됩니다.", run.FailText);
+        run.Host.Advance(2.5);
+        Assert.False(run.Fail.IsActiveSelf);
     }
 
     [Fact]
     public void No_dungeon_can_be_entered_during_a_run_or_while_a_reset_panel_waits()
     {
-        var world = new DungeonWorld();
-        world.Battle.IsResetPanelShown = true;
-        world.EnterRun(0);
-        Assert.Equal(2, world.SavedKeysOrDefault(0));
-        Assert.False(world.Controller.IsRunning);
+        using var run = new Run();
+        run.PlayerDies();
+        Assert.True(run.ResetPanelShown);
+        run.OpenPopup(0);
+        run.TapEnter();
+        Assert.Equal(2, run.SavedKeys(0));
+        Assert.False(run.Controller.IsRunning);
+        if (run.PopupShown) run.Host.Tap($"{Popup}/Frame/CloseButton");
+        run.Host.RunUntil(() => !run.PopupShown, 2);
+        run.Host.Tap(run.ResetButton);
+        Assert.True(run.Host.RunUntil(() => !run.ResetPanelShown, 3), "the reset panel stayed");
 
-        world.Battle.IsResetPanelShown = false;
-        world.PressEnter();
-        Assert.True(world.Controller.IsRunning);
+        run.EnterRun(0);
+        Assert.True(run.Controller.IsRunning);
 
-        world.EnterRun(1);
-        Assert.Equal(2, world.Cards[1].EnterKey);
-        Assert.Equal(0, world.Controller.CurDungeonIndex);
+        run.EnterRun(1);
+        Assert.Equal(2, run.SavedKeys(1));
+        Assert.Equal(0, run.Controller.CurDungeonIndex);
+        Assert.Equal(["OnEnterGold"], run.Events);
     }
 
     [Fact]
     public void Tapping_enter_twice_spends_one_key()
     {
-        var world = new DungeonWorld();
-        world.OpenPopup(0);
+        using var run = new Run();
+        run.OpenPopup(0);
+        var enterAt = run.Host.Find($"{Popup}/Frame/EnterButton").Require<RectTransform>().CanvasRect.Center;
 
-        world.Enter.Press();
-        world.Enter.Press();
-        world.Host.Step();
+        var input = run.Host.TouchInput();
+        input.Tap(enterAt);
+        input.Tap(enterAt);
+        run.Host.Step(6);
 
-        Assert.Equal(1, world.Cards[0].EnterKey);
-        Assert.Equal(["OnEnterGold"], world.Events);
+        Assert.Equal(1, run.SavedKeys(0));
+        Assert.Equal(["OnEnterGold"], run.Events);
     }
 
     [Fact]
     public void Pack_keys_are_saved_at_once()
     {
-        var world = new DungeonWorld();
+        using var run = new Run();
 
-        world.Cards[2].AddKey(5);
+        run.Game.Open(ShopScene.PackagePage);
+        run.Host.Tap(run.Game.Find<Wavebound.Game.Shop.Storefront.PackageShop>().BuyButtons[0]);
 
-        Assert.Equal(7, world.SavedKeys(2));
+        // the smallest pack holds four keys of each dungeon
+        Assert.Equal([6, 6, 6], Enumerable.Range(0, 3).Select(run.SavedKeys));
     }
 }

@@ -37,7 +37,11 @@ internal sealed class OnlineFixture : IAsyncDisposable
         _server = null;
     }
 
-    public BackendClient NewClient(HttpMessageHandler? handler = null, double timeoutSeconds = 2)
+    /// <summary>
+    /// A client of the fixture's service. The limit is generous: the service answers in this same process,
+    /// and on a machine busy with the whole suite a sign-up's few writes can wait seconds for a thread.
+    /// </summary>
+    public BackendClient NewClient(HttpMessageHandler? handler = null, double timeoutSeconds = 10)
     {
         var client = new BackendClient(Address, TimeSpan.FromSeconds(timeoutSeconds), handler);
         _owned.Add(client);
