@@ -32,6 +32,11 @@ public sealed class ConnectionSettingTests
     }
 
     [Fact]
+    public void Other_connection_keys_of_an_address_reach_the_connection() =>
+        Assert.Equal(20, new NpgsqlConnectionStringBuilder(
+            PostgresAddress.ToConnectionString("postgres://db.internal/game?maximum%20pool%20size=20")).MaxPoolSize);
+
+    [Fact]
     public void A_shown_setting_hides_its_password() =>
         Assert.DoesNotContain("secret", Databases.Describe("postgres://wave:secret@db.internal/game"));
 }
