@@ -1,8 +1,9 @@
-using Wavebound.Game.Missions;
 using Wavebound.Game.Tests.Missions.Support;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Missions;
 
+/// <summary>The attendance board and the offline reward at the start of the game scene, touched as a player does.</summary>
 public class StartSequenceTests
 {
     private const string Morning = "2026-05-04T09:00:00";
@@ -10,52 +11,51 @@ public class StartSequenceTests
     [Fact]
     public void First_start_of_a_day_shows_the_board_then_the_offline_panel()
     {
-        var store = StartWorld.FirstRunStore();
-        var clock = StartWorld.ClockAt(Morning);
-        StartWorld.LeftAt(store, clock.Now.AddHours(-2));
-        var world = new StartWorld(store, clock);
+        using var start = new StartScene(Morning, s => StartScene.LeftAt(s, SmallWorlds.Local(Morning).AddHours(-2)));
 
-        world.Host.Advance(0.9);
-        Assert.Empty(world.Battle.Calls);
-        world.RunStart();
+        start.Host.Advance(0.9);
+        Assert.Equal(0, start.SpawnPoints);
+        Assert.False(start.BoardShown);
+        start.RunStart();
 
-        Assert.Equal(["field", "health"], world.Battle.Calls);
-        Assert.True(world.Board.IsEnable);
-        Assert.False(world.OfflinePanel.IsEnable);
-        Assert.Equal(0, world.Controller.CurStampIndex);
-        Assert.False(world.Close.CanInteract);
+        Assert.Equal(5, start.SpawnPoints);
+        Assert.True(start.BoardShown);
+        Assert.False(start.OfflineShown);
+        Assert.Equal(0, start.Controller.CurStampIndex);
+        // the corner close button looks off until today is stamped
+        Assert.False(start.Close.Interactable);
 
-        world.TouchBoard();
-        Assert.Equal("100", world.Wallet.Gold);
-        Assert.True(store.Load<bool>("1"));
-        Assert.False(store.Load<bool>("IsFirst"));
+        start.TouchBoard();
+        Assert.Equal("100", start.Gold);
+        Assert.True(start.Game.Store.Load<bool>("1"));
+        Assert.False(start.Game.Store.Load<bool>("IsFirst"));
 
-        world.CloseBoard();
-        Assert.False(world.Board.IsEnable);
-        Assert.True(world.OfflinePanel.IsEnable);
-        Assert.Equal("02 : 00 : 00", world.TimeText.Text);
+        start.CloseBoard();
+        Assert.False(start.BoardShown);
+        Assert.True(start.OfflineShown);
+        Assert.Equal("02 : 00 : 00", start.Shown("OfflineTimeText"));
     }
 
     [Fact]
     public void Second_start_the_same_day_opens_the_offline_panel_at_once()
     {
-        var store = StartWorld.FirstRunStore();
-        var clock = StartWorld.ClockAt(Morning);
-        var first = new StartWorld(store, clock);
-        first.RunStart();
-        first.TouchBoard();
-        first.CloseBoard();
+        using var start = new StartScene(Morning);
+        start.RunStart();
+        start.TouchBoard();
+        start.CloseBoard();
 
-        clock.Advance(TimeSpan.FromHours(3));
-        StartWorld.LeftAt(store, clock.Now.AddMinutes(-30));
-        var second = new StartWorld(store, clock);
-        second.RunStart();
+        start.Relaunch(s =>
+        {
+            start.Clock.Advance(TimeSpan.FromHours(3));
+            StartScene.LeftAt(s, start.Clock.Now.AddMinutes(-30));
+        });
+        start.RunStart();
 
-        Assert.False(second.Board.IsEnable);
-        Assert.True(second.OfflinePanel.IsEnable);
-        Assert.Equal("00 : 30 : 00", second.TimeText.Text);
-        Assert.Equal("100", second.Wallet.Gold);
-        Assert.False(second.Controller.Owner.IsActiveSelf);
+        Assert.False(start.BoardShown);
+        Assert.True(start.OfflineShown);
+        Assert.Equal("00 : 30 : 00", start.Shown("OfflineTimeText"));
+        Assert.Equal("100", start.Gold);
+        Assert.False(start.Controller.Owner.IsActiveSelf);
     }
 
     [Theory]
@@ -66,21 +66,21 @@ public class StartSequenceTests
     [InlineData("1111111", 0, 100, 0)]
     public void A_day_pays_by_its_stamp_and_a_full_board_starts_over(string flags, int index, int gold, int jewels)
     {
-        var store = StartWorld.FirstRunStore();
-        var clock = StartWorld.ClockAt(Morning);
-        store.Save("IsFirst", false);
-        store.Save("LastDay", clock.Now.AddDays(-1));
-        for (var i = 0; i < flags.Length; i++) store.Save((i + 1).ToString(), flags[i] == '1');
-        var world = new StartWorld(store, clock);
+        using var start = new StartScene(Morning, s =>
+        {
+            s.Save("IsFirst", false);
+            s.Save("LastDay", SmallWorlds.Local(Morning).AddDays(-1));
+            for (var i = 0; i < flags.Length; i++) s.Save((i + 1).ToString(), flags[i] == '1');
+        });
 
-        world.RunStart();
-        world.TouchBoard();
+        start.RunStart();
+        start.TouchBoard();
 
-        Assert.Equal(index, world.Controller.CurStampIndex);
-        Assert.Equal(gold.ToString(), world.Wallet.Gold);
-        Assert.Equal(jewels.ToString(), world.Wallet.Jewelry);
+        Assert.Equal(index, start.Controller.CurStampIndex);
+        Assert.Equal(gold.ToString(), start.Gold);
+        Assert.Equal(jewels.ToString(), start.Jewels);
         var expected = flags == "1111111" ? "1000000" : flags[..index] + "1" + flags[(index + 1)..];
-        Assert.Equal(expected, string.Concat(Enumerable.Range(1, 7).Select(d => store.Load<bool>(d.ToString()) ? '1' : '0')));
+        Assert.Equal(expected, string.Concat(Enumerable.Range(1, 7).Select(d => start.Game.Store.Load<bool>(d.ToString()) ? '1' : '0')));
     }
 
     [Theory]
@@ -89,71 +89,63 @@ public class StartSequenceTests
     [InlineData(365)]
     public void A_later_date_gives_the_next_stamp_whatever_the_day_of_month(int daysLater)
     {
-        var store = StartWorld.FirstRunStore();
-        var clock = StartWorld.ClockAt(Morning);
-        var first = new StartWorld(store, clock);
-        first.RunStart();
-        first.TouchBoard();
+        using var start = new StartScene(Morning);
+        start.RunStart();
+        start.TouchBoard();
 
-        clock.Advance(TimeSpan.FromDays(daysLater));
-        var later = new StartWorld(store, clock);
-        later.RunStart();
+        start.Relaunch(_ => start.Clock.Advance(TimeSpan.FromDays(daysLater)));
+        start.RunStart();
 
-        Assert.True(later.Board.IsEnable);
-        Assert.Equal(1, later.Controller.CurStampIndex);
+        Assert.True(start.BoardShown);
+        Assert.Equal(1, start.Controller.CurStampIndex);
     }
 
     [Fact]
     public void Quitting_before_the_touch_still_pays_the_day_once()
     {
-        var store = StartWorld.FirstRunStore();
-        var clock = StartWorld.ClockAt(Morning);
-        var quitter = new StartWorld(store, clock);
-        quitter.RunStart();
-        Assert.True(quitter.Board.IsEnable);
+        using var start = new StartScene(Morning);
+        start.RunStart();
+        Assert.True(start.BoardShown);
 
-        clock.Advance(TimeSpan.FromMinutes(5));
-        var again = new StartWorld(store, clock);
-        again.RunStart();
-        Assert.True(again.Board.IsEnable);
-        Assert.Equal(0, again.Controller.CurStampIndex);
-        again.TouchBoard();
-        again.Touch.Press();
-        again.Host.Step();
+        start.Relaunch(_ => start.Clock.Advance(TimeSpan.FromMinutes(5)));
+        start.RunStart();
+        Assert.True(start.BoardShown);
+        Assert.Equal(0, start.Controller.CurStampIndex);
+        start.TouchBoard();
+        // a second touch on the board, before it offers to close, pays nothing more
+        start.Host.TapAt(new System.Numerics.Vector2(540, 960));
 
-        clock.Advance(TimeSpan.FromMinutes(5));
-        var third = new StartWorld(store, clock);
-        third.RunStart();
-        Assert.False(third.Board.IsEnable);
-        Assert.Equal("100", third.Wallet.Gold);
+        start.Relaunch(_ => start.Clock.Advance(TimeSpan.FromMinutes(5)));
+        start.RunStart();
+        Assert.False(start.BoardShown);
+        Assert.Equal("100", start.Gold);
     }
 
     [Fact]
     public void The_board_closes_only_after_the_stamp_and_only_once()
     {
-        var store = StartWorld.FirstRunStore();
-        var clock = StartWorld.ClockAt(Morning);
-        StartWorld.LeftAt(store, clock.Now.AddHours(-1));
-        var world = new StartWorld(store, clock);
-        world.RunStart();
+        using var start = new StartScene(Morning, s => StartScene.LeftAt(s, SmallWorlds.Local(Morning).AddHours(-1)));
+        start.RunStart();
 
-        world.Close.Press();
-        world.Host.Step(2);
-        Assert.True(world.Board.IsEnable);
-        Assert.False(world.OfflinePanel.IsEnable);
+        // the close button's corner, touched before the stamp, stamps the board and leaves it open
+        var corner = start.Close.Owner.Require<Engine.Ui.RectTransform>().CanvasRect.Center;
+        Assert.False(start.Close.Interactable);
+        start.Host.TapAt(corner);
+        Assert.True(start.BoardShown);
+        Assert.False(start.OfflineShown);
+        Assert.Equal("100", start.Gold);
 
-        world.TouchBoard();
-        Assert.True(world.Close.CanInteract);
-        world.Close.Press();
-        world.Host.Step(2);
-        world.Close.Press();
-        world.VirtualClose.Press();
-        world.Host.Step(2);
-        world.Offline.Initialize();
+        start.CloseBoard();
+        Assert.False(start.BoardShown);
+        Assert.True(start.OfflineShown);
+        // touches where the board was land on the offline panel, which opened once
+        start.Host.TapAt(corner);
+        Assert.True(start.OfflineShown);
 
-        world.Collect.Press();
-        world.Host.Advance(2.5);
-        Assert.Equal("460", world.Wallet.Gold);
-        Assert.Single(world.Battle.Experience);
+        var before = start.TotalExperience;
+        start.Host.Tap(start.Collect);
+        start.Host.Advance(2.5);
+        Assert.Equal("460", start.Gold);
+        Assert.Equal(600, start.TotalExperience - before);
     }
 }
