@@ -111,21 +111,22 @@ public sealed class PassMissionTests
     [Fact]
     public void Claiming_every_other_mission_completes_the_all_quests_mission()
     {
-        using var f = new GameSceneFixture();
+        using var f = new GameSceneFixture(cloudJewels: "5000");
         f.SeedDailySet(new[] { 1, 1, 1, 0 }, new[] { 2, 0, 2, 1 }, new[] { 3, 0, 1, 1 }, new[] { 4, 0, 1, 1 });
         f.Store.Save(QuestController.QuestClearCountKey, new Dictionary<string, int> { ["GameQuest_UseSkill"] = 0 });
         f.Store.Save("GameQuest_UseSkill", 1);
-        var battle = new FakeBattleEvents();
-        f.LoadWith(battle);
+        f.AttendedToday().Load().PastStartBoards();
+        f.HoldWeapon();
         var m = QuestSteps.Missions;
         var q = QuestSteps.Quests;
 
-        m.OnUpgradeItem?.Invoke();
-        m.OnOpenChest?.Invoke();
-        battle.EndGold();
-        battle.EndExp();
-        battle.EndJewel();
-        for (var i = 0; i < PassSteps.Mission(PassQuest.MonsterKillCount).RequireCount; i++) battle.KillEnemy();
+        f.UpgradeEquipment();
+        f.Summon();
+        f.WinDungeon(0);
+        f.WinDungeon(1);
+        f.WinDungeon(2);
+        var monsters = PassSteps.Mission(PassQuest.MonsterKillCount);
+        f.FightUntil(() => monsters.CurCount >= monsters.RequireCount, $"the field gave {monsters.CurCount} of {monsters.RequireCount} kills");
         f.Game.AddStage();
         f.OpenQuests(1);
         f.TapButton(q.DailyRows().Single().QuestButton);

@@ -110,35 +110,41 @@ public sealed class DailyQuestTests
     [InlineData(DailyQuest.MonsterKillCount)]
     public void Each_daily_kind_counts_only_its_own_source_and_goes_on_past_its_requirement(DailyQuest kind)
     {
-        using var f = new GameSceneFixture();
+        using var f = new GameSceneFixture(cloudJewels: "5000");
         var claimed = Enumerable.Range(1, 6).Where(k => k != (int)kind).Take(3).Select(k => new[] { k, 0, 9, 1 });
         f.SeedDailySet(new[] { new[] { (int)kind, 0, 1, 0 } }.Concat(claimed).ToArray());
-        var battle = new FakeBattleEvents();
-        f.LoadWith(battle);
+        f.AttendedToday().Load().PastStartBoards();
+        f.HoldWeapon();
+        var kills = QuestSources.CountKills();
         var q = QuestSteps.Quests;
         var sources = new Dictionary<DailyQuest, Action>
         {
-            [DailyQuest.Reinforce] = () => q.OnUpgradeItem?.Invoke(),
-            [DailyQuest.OpenChest] = () => q.OnOpenChest?.Invoke(),
-            [DailyQuest.GoldDungeon] = battle.EnterGold,
-            [DailyQuest.ExpDungeon] = battle.EnterExp,
-            [DailyQuest.GemDungeon] = battle.EnterJewel,
-            [DailyQuest.MonsterKillCount] = battle.KillEnemy,
+            [DailyQuest.Reinforce] = f.UpgradeEquipment,
+            [DailyQuest.OpenChest] = f.Summon,
+            [DailyQuest.GoldDungeon] = () => f.EnterAndGiveUp(0),
+            [DailyQuest.ExpDungeon] = () => f.EnterAndGiveUp(1),
+            [DailyQuest.GemDungeon] = () => f.EnterAndGiveUp(2),
+            [DailyQuest.MonsterKillCount] = () => f.KillEnemies(kills, 1),
         };
+        // the battle runs through every step, so the kill quest's own source never stops: it must count
+        // exactly the kills the field announced, and every other kind nothing
+        int Own() => kind == DailyQuest.MonsterKillCount ? kills() : 0;
         foreach (var (k, raise) in sources.Where(s => s.Key != kind)) raise();
-        q.OnEquipItem?.Invoke();
-        q.OnSkinUpgrade?.Invoke();
-        q.OnEquipGem?.Invoke();
-        battle.BossDie();
-        Assert.Equal(0, f.DailyRecords()["DailyQuest_0"][1]);
+        f.EquipWeapon();
+        Assert.Equal(Own(), f.DailyRecords()["DailyQuest_0"][1]);
 
+        var before = f.DailyRecords()["DailyQuest_0"][1];
         sources[kind]();
         sources[kind]();
 
+        var count = f.DailyRecords()["DailyQuest_0"][1];
+        if (kind == DailyQuest.MonsterKillCount) Assert.Equal(kills(), count);
+        else Assert.Equal(2, count - before);
+        f.Host.Step();
         var row = q.DailyRows().Single();
-        Assert.Equal("2/1", row.SliderText!.Text);
+        Assert.Equal($"{count}/1", row.SliderText!.Text);
         Assert.True(row.QuestButton.Interactable);
-        Assert.Equal(new[] { (int)kind, 2, 1, 0 }, f.DailyRecords()["DailyQuest_0"]);
+        Assert.Equal(new[] { (int)kind, count, 1, 0 }, f.DailyRecords()["DailyQuest_0"]);
     }
 
     [Fact]

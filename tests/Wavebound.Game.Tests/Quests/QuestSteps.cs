@@ -14,19 +14,6 @@ public static class QuestSteps
 
     public static BattlePassController Pass(this GameSceneFixture f) => f.Host.ActiveScene!.FindAll<BattlePassController>().Single();
 
-    /// <summary>Loads the scene with the battle stand-in bound before the first frame, as the scene builder binds the real sources.</summary>
-    public static GameSceneFixture LoadWith(this GameSceneFixture f, FakeBattleEvents battle)
-    {
-        f.AttendedToday();
-        f.Host.LoadScene(GameScene.Name);
-        Quests.DungeonController = battle;
-        Quests.EnemyController = () => battle;
-        Missions.DungeonController = battle;
-        Missions.EnemyController = () => battle;
-        f.Host.Step();
-        return f;
-    }
-
     /// <summary>Opens the quest popup from its button and shows the given tab page (0 game quests, 1 daily quests).</summary>
     public static QuestController OpenQuests(this GameSceneFixture f, int page)
     {
