@@ -29,18 +29,21 @@ public sealed class PassMissionTests
     [Fact]
     public void A_claim_pays_ten_points_once_is_stored_and_ignores_later_actions()
     {
-        using var f = new GameSceneFixture().Load();
+        // no stage field: a stage cleared meanwhile would light the missions mark by itself
+        using var f = new GameSceneFixture().Load().WithoutStartSequence();
+        f.HoldWeapon();
+        f.UpgradeEquipment();
+        f.UpgradeEquipment();
         var pass = f.OpenPass(1);
         var reinforce = PassSteps.Mission(PassQuest.Reinforce);
-
-        QuestSteps.Missions.OnUpgradeItem?.Invoke();
-        QuestSteps.Missions.OnUpgradeItem?.Invoke();
         Assert.Equal(("완료", true), (reinforce.SlideText!.Text, reinforce.QuestButton.Interactable));
         Assert.True(pass.CategoryAlarmObjects[1].IsActiveSelf);
 
         f.TapButton(reinforce.QuestButton);
         f.Host.TapRefused(reinforce.QuestButton);
-        QuestSteps.Missions.OnUpgradeItem?.Invoke();
+        f.ClosePass();
+        f.UpgradeEquipment();
+        f.OpenPass(1);
 
         Assert.Equal(10, pass.CurPoint);
         Assert.Equal(10, f.Store.Load<int>(Wavebound.Game.Core.Save.SaveKey.curPassPoint));
@@ -52,10 +55,11 @@ public sealed class PassMissionTests
     [Fact]
     public void A_restored_complete_mission_shows_its_count_and_a_claimed_one_stays_claimed()
     {
-        using var f = new GameSceneFixture().Load();
+        using var f = new GameSceneFixture(cloudJewels: "5000").Load();
+        f.HoldWeapon();
+        f.Summon();
+        f.UpgradeEquipment();
         f.OpenPass(1);
-        QuestSteps.Missions.OnOpenChest?.Invoke();
-        QuestSteps.Missions.OnUpgradeItem?.Invoke();
         f.TapButton(PassSteps.Mission(PassQuest.Reinforce).QuestButton);
 
         f.Clock.Advance(TimeSpan.FromHours(2));
@@ -76,8 +80,9 @@ public sealed class PassMissionTests
         f.Load();
         f.Clock.Now = new DateTime(2026, 3, 5, 10, 0, 0, DateTimeKind.Local);
         f.Restart();
+        f.HoldWeapon();
+        f.UpgradeEquipment();
         f.OpenPass(1);
-        QuestSteps.Missions.OnUpgradeItem?.Invoke();
         f.TapButton(PassSteps.Mission(PassQuest.Reinforce).QuestButton);
 
         f.Clock.Now = new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Local);
@@ -95,14 +100,14 @@ public sealed class PassMissionTests
     [Fact]
     public void A_mission_with_no_stored_record_starts_new_and_pays_when_claimed()
     {
-        using var f = new GameSceneFixture().Load();
+        using var f = new GameSceneFixture(cloudJewels: "5000").Load();
         var records = f.MissionRecords();
         records.Remove(PassSteps.Mission(PassQuest.OpenChest).PassQuestID);
         f.Store.Save(BattlePassMissionController.BattlePassQuestDataKey, records);
         f.Restart();
 
+        f.Summon();
         f.OpenPass(1);
-        QuestSteps.Missions.OnOpenChest?.Invoke();
         f.TapButton(PassSteps.Mission(PassQuest.OpenChest).QuestButton);
 
         Assert.Equal(10, f.Pass().CurPoint);
@@ -153,14 +158,15 @@ public sealed class PassMissionTests
         using var f = new GameSceneFixture();
         f.SeedPass(level: 30);
         f.Load();
-        var pass = f.OpenPass(1);
         var open = QuestSteps.Missions.BattlePassQuests.Where(x => x.PassQuest is not PassQuest.ClearAllQuest and not PassQuest.Reinforce);
         foreach (var mission in open)
         {
             // leave only the upgrade and the all-quests missions open, as claimed ones
             mission.LoadData(new List<int> { 1, 1, 1 });
         }
-        QuestSteps.Missions.OnUpgradeItem?.Invoke();
+        f.HoldWeapon();
+        f.UpgradeEquipment();
+        var pass = f.OpenPass(1);
 
         f.TapButton(PassSteps.Mission(PassQuest.Reinforce).QuestButton);
 

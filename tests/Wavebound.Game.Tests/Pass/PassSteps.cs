@@ -30,6 +30,14 @@ public static class PassSteps
         return pass;
     }
 
+    /// <summary>Closes the pass popup with its own button, so the screens under it can be touched again.</summary>
+    public static void ClosePass(this GameSceneFixture f)
+    {
+        var popup = f.Host.Find("Canvas/Popups/MissionPopups/PassPopup");
+        f.TapButton(f.Host.Find("Canvas/Popups/MissionPopups/PassPopup/CloseButton").Require<Engine.Ui.UiButton>());
+        Assert.True(f.Host.RunUntil(() => !popup.IsActiveInHierarchy || popup.Get<Wavebound.Game.Core.Ui.Panel>() is not { IsEnable: true }, 2), "the pass popup stayed open");
+    }
+
     public static BattlePassQuest Mission(PassQuest kind) => QuestSteps.Missions.BattlePassQuests.Single(m => m.PassQuest == kind);
 
     public static Dictionary<string, List<int>> MissionRecords(this GameSceneFixture f) =>
