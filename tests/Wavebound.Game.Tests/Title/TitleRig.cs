@@ -85,9 +85,11 @@ internal sealed class TitleRig : IDisposable
     }
 
     /// <summary>Touches the nickname field, clears what it holds with backspaces and types <paramref name="name"/>.</summary>
-    public void TypeNickname(string name)
+    public void TypeNickname(string name) => TypeInto(Manager.NicknameTextField, name);
+
+    /// <summary>Touches a text field, clears what it holds with backspaces and types <paramref name="name"/>.</summary>
+    public void TypeInto(UiInputField field, string name)
     {
-        var field = Manager.NicknameTextField;
         Host.Tap(field);
         var input = Host.TouchInput();
         if (field.Text.Length > 0) input.Backspace(field.Text.Length);

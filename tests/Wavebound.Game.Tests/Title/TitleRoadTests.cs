@@ -166,8 +166,8 @@ public class TitleRoadTests : IClassFixture<TitleService>
         newDevice.Host.Tap(newDevice.Find("AccountButton").Get<Engine.Ui.UiButton>());
         Assert.True(newDevice.Manager.AccountPanel.IsActiveInHierarchy);
         Assert.True(newDevice.Manager.AccountPassword.Masked);
-        newDevice.Manager.AccountUID.Text = uid;
-        newDevice.Manager.AccountPassword.Text = linkPassword;
+        newDevice.TypeInto(newDevice.Manager.AccountUID, uid);
+        newDevice.TypeInto(newDevice.Manager.AccountPassword, linkPassword);
         newDevice.Host.Tap(newDevice.Manager.AccountLoginButton);
 
         Assert.True(newDevice.Manager.AccountSuccess.IsActiveInHierarchy);
@@ -196,8 +196,8 @@ public class TitleRoadTests : IClassFixture<TitleService>
         store.Save("gold", "55");
         using var rig = new TitleRig(_service.Address, store);
         rig.Host.Tap(rig.Manager.AccountButton);
-        rig.Manager.AccountUID.Text = "123456780";
-        rig.Manager.AccountPassword.Text = "nopenope";
+        rig.TypeInto(rig.Manager.AccountUID, "123456780");
+        rig.TypeInto(rig.Manager.AccountPassword, "nopenope");
         rig.Host.Tap(rig.Manager.AccountLoginButton);
 
         Assert.True(rig.Manager.NotAccountPanel.IsActiveInHierarchy);
