@@ -73,9 +73,10 @@ public sealed class BattlePassTests
         using var f = new GameSceneFixture();
         f.SeedPass(level: 6, points: 90, premium: premium);
         f.Load();
+        f.HoldWeapon();
+        f.UpgradeEquipment();
         var pass = f.OpenPass(1);
 
-        QuestSteps.Missions.OnUpgradeItem?.Invoke();
         f.TapButton(PassSteps.Mission(PassQuest.Reinforce).QuestButton);
 
         Assert.Equal((7, 0), (pass.PassLevel, pass.CurPoint));

@@ -33,15 +33,20 @@ public sealed class QuestScreenTests
     [Fact]
     public void The_tabs_show_one_page_each_and_the_field_mark_follows_a_claimable_quest()
     {
-        using var f = new GameSceneFixture().Load();
+        using var f = new GameSceneFixture();
+        f.Store.Save("gold", "1000");
+        f.Load().WithoutStartSequence();
         var q = f.OpenQuests(1);
         Assert.Equal(new[] { false, true }, q.Panels.Select(p => p.IsEnable));
         var fieldMark = f.Button("QuestButton").Owner.Children.Single(c => c.Name == "Alarm");
         Assert.False(fieldMark.IsActiveSelf);
+        f.TapButton(f.Host.Find("Canvas/Popups/MissionPopups/QuestPopup/CloseButton").Require<Engine.Ui.UiButton>());
+        Assert.True(f.Host.RunUntil(() => !q.Owner.Require<Wavebound.Game.Core.Ui.Panel>().IsEnable, 2), "the quest popup stayed open");
 
-        q.OnCharUpgrade?.Invoke();
+        f.BuyGoldUpgrade();
 
         Assert.True(fieldMark.IsActiveSelf);
+        f.OpenQuests(1);
         f.TapButton(q.PanelButtons[0]);
         f.TapButton(q.GameRow(GameQuest.CharUpgrade).QuestButton);
         Assert.False(fieldMark.IsActiveSelf);

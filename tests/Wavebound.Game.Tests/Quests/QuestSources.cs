@@ -53,6 +53,15 @@ internal static class QuestSources
         Close(f, popup);
     }
 
+    /// <summary>Buys one level of the first gold-upgrade row on the growth page (the test gives the gold first).</summary>
+    public static void BuyGoldUpgrade(this GameSceneFixture f)
+    {
+        f.PastStartBoards();
+        f.Host.Tap("Canvas/TabBar/Tab0");
+        f.Host.Tap("Canvas/Pages/Page0/UpgradeTab0");
+        f.Host.Tap("Canvas/Pages/Page0/UpgradePanel0/Contents/Scroll/Content/Row0/Buy");
+    }
+
     /// <summary>One summon of the first kind from the shop, its reveal watched to the end and closed.</summary>
     public static void Summon(this GameSceneFixture f)
     {
