@@ -16,14 +16,17 @@ public sealed class GameQuestTests
     [Fact]
     public void A_new_row_asks_for_one_and_its_first_counted_action_makes_it_claimable()
     {
-        using var f = new GameSceneFixture().Load();
+        using var f = new GameSceneFixture().Load().WithoutStartSequence();
         var q = QuestSteps.Quests;
         var row = q.GameRow(GameQuest.SkillUpgrade);
+        // a card and one spare copy: enough for one level
 
         Assert.Equal(("스킬 1회 강화", "0/1", false), (row.QuestTMP!.Text, row.SliderText!.Text, row.QuestButton.Interactable));
         Assert.Equal(0, f.Store.Load<Dictionary<string, int>>(QuestController.QuestClearCountKey)[Id(GameQuest.SkillUpgrade)]);
 
-        q.OnSkillUpgrade?.Invoke();
+        f.Inventory.AddSkillInventory("SK001", 1);
+        f.Inventory.AddSkillInventory("SK001", 1);
+        f.LevelUpSkills();
 
         Assert.Equal(("1/1", true), (row.SliderText.Text, row.QuestButton.Interactable));
         Assert.Equal(1, f.Store.Load<int>(Id(GameQuest.SkillUpgrade)));
@@ -96,23 +99,29 @@ public sealed class GameQuestTests
     [InlineData(GameQuest.StageClearCount)]
     public void Each_game_kind_counts_its_own_source_only(GameQuest kind)
     {
-        using var f = new GameSceneFixture();
-        f.Load();
+        // no stage field: nothing fights, so no stage is cleared and no skill cast but by the test
+        using var f = new GameSceneFixture(cloudJewels: "5000");
+        f.Store.Save("gold", "1000");
+        f.Load().WithoutStartSequence();
+        f.HoldWeapon();
+        f.Inventory.AddSkillInventory("SK001", 1);
+        f.Inventory.AddSkillInventory("SK001", 1);
         var q = QuestSteps.Quests;
         var sources = new Dictionary<GameQuest, Action>
         {
+            // a cast needs a running fight whose casts would not stop; the runner's announcement stands for one
             [GameQuest.UseSkill] = () => q.OnUseSkill?.Invoke(),
-            [GameQuest.EquipUpgrade] = () => q.OnUpgradeItem?.Invoke(),
-            [GameQuest.SkillUpgrade] = () => q.OnSkillUpgrade?.Invoke(),
-            [GameQuest.CharUpgrade] = () => q.OnCharUpgrade?.Invoke(),
+            [GameQuest.EquipUpgrade] = f.UpgradeEquipment,
+            [GameQuest.SkillUpgrade] = f.LevelUpSkills,
+            [GameQuest.CharUpgrade] = f.BuyGoldUpgrade,
             [GameQuest.StageClearCount] = () => f.Game.AddStage(),
         };
 
         sources[kind]();
-        q.OnEquipItem?.Invoke();
+        f.EquipWeapon();
+        f.Summon();
         q.OnSkinUpgrade?.Invoke();
         q.OnEquipGem?.Invoke();
-        q.OnOpenChest?.Invoke();
 
         Assert.All(q.GameQuestItems, row => Assert.Equal(row.GameQuest == kind ? 1 : 0, row.CurCount));
     }

@@ -62,6 +62,14 @@ internal static class QuestSources
         f.Host.Tap("Canvas/Pages/Page0/UpgradePanel0/Contents/Scroll/Content/Row0/Buy");
     }
 
+    /// <summary>Levels every skill card that can level with the skill screen's level-up-all button (the test gives the copies first).</summary>
+    public static void LevelUpSkills(this GameSceneFixture f)
+    {
+        f.PastStartBoards();
+        f.Host.Tap("Canvas/TabBar/Tab2");
+        f.Host.Tap(f.Host.ActiveScene!.FindAll<Wavebound.Game.Growth.Skills.SkillController>().Single()._allSkillLvUpButton!);
+    }
+
     /// <summary>One summon of the first kind from the shop, its reveal watched to the end and closed.</summary>
     public static void Summon(this GameSceneFixture f)
     {
