@@ -174,9 +174,21 @@ public sealed class RewardedAdTests
         Assert.Equal("900", ads.Jewels);
         Assert.Equal("0/3", ads.JewelCount.Text);
 
-        var summons = 0;
-        for (var i = 0; i < 4; i++) ads.Ads.ShowAd(() => summons++, (int)AdSlot.WingSummon);
-        Assert.Equal(3, summons);
+        // with ads removed an ad summon pays at once, three times, and a fourth touch gives nothing
+        Shop.ShopScene.Open(f, Shop.ShopScene.SummonPage);
+        var shop = Shop.ShopScene.Summons(f);
+        for (var i = 0; i < 3; i++)
+        {
+            f.Host.Tap(shop.SummonAdButtons[2]);
+            Assert.False(ads.Video.IsPlaying);
+            Assert.True(f.Host.RunUntil(() => shop.TouchToCloseText!.IsActiveSelf, 5), "the reveal never ended");
+            f.Host.Tap(shop.PanelCloseButton!);
+            Assert.True(f.Host.RunUntil(() => !shop.ResultPanel!.IsEnable && shop.BasePanel is not { IsEnable: true }, 3), "the summon panels stayed open");
+        }
+        f.Host.Tap(shop.SummonAdButtons[2]);
+        Assert.False(shop.ResultPanel!.IsEnable);
+        // thirteen wings a summon
+        Assert.Equal(3 * 13, f.Store.Load<Dictionary<string, Wavebound.Game.Core.Inventory.InventoryItemData>>("playerWingInventory").Where(p => p.Key != "None").Sum(p => p.Value.count));
 
         ads = new AdScene(f.Restart());
         Assert.True(ads.Ads.IsAdRemoved);
