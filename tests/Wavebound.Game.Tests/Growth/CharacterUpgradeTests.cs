@@ -33,7 +33,8 @@ public sealed class CharacterUpgradeTests
         // the gold gain row comes out from under its lock cover at main stage 30
         using var rig = new GrowthRig(mainStage: 30);
         rig.F.Inventory.AddSkinInventory("CK003", 1);
-        Assert.True(rig.SkinCard("CK003").SetSkin(2, rig.SkinCard("CK001")));
+        rig.WearSkin("CK003");
+        rig.ShowUpgradeTab(0);
         rig.F.Game.AddGoldStatic(GoldRowPrice);
         Assert.True(Row(rig, 5).Owner.Require<UiButton>().Interactable);
 

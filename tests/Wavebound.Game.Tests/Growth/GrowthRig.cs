@@ -142,6 +142,35 @@ public sealed class GrowthRig : IDisposable
     }
 
     /// <summary>Shows the upgrade page on one of its tabs (0 gold upgrades, 1 status points, 2 skins), waiting out the slide.</summary>
+    /// <summary>Opens a skin's card on the skin tab and touches its wear button, then closes the popup.</summary>
+    public void WearSkin(string id)
+    {
+        OpenSkin(id);
+        Press(SkinPopupButton("Set"));
+        CloseSkinPopup();
+    }
+
+    /// <summary>Opens a skin's card on the skin tab and touches its upgrade button, then closes the popup.</summary>
+    public void UpgradeSkin(string id)
+    {
+        OpenSkin(id);
+        Press(SkinPopupButton("Upgrade"));
+        CloseSkinPopup();
+    }
+
+    private void OpenSkin(string id)
+    {
+        ShowUpgradeTab(2);
+        Press(SkinCard(id).CardButton!);
+    }
+
+    private void CloseSkinPopup()
+    {
+        var popup = Find("SkinInfoPopup");
+        if (popup.IsActiveInHierarchy) Press(Button(popup, "Close"));
+        F.Host.Advance(0.5);
+    }
+
     public void ShowUpgradeTab(int tab)
     {
         ShowPage(0);

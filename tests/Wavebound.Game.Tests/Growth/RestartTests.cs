@@ -40,8 +40,8 @@ public sealed class RestartTests
         rig.F.Host.Step(3);
         Assert.Equal((2, 2, 2, 1), (rig.Card("WE003").Level, rig.Card("BU007").Level, rig.Card("BU015").Level, rig.Card("JE004").Level));
 
-        Assert.True(rig.SkinCard("CK004").SetSkin(3, rig.SkinCard("CK001")));
-        rig.SkinCard("CK004").UpgradeSkin();
+        rig.WearSkin("CK004");
+        rig.UpgradeSkin("CK004");
 
         rig.Controller.IncreaseExp(rig.Player.MaxExp);
         rig.ShowUpgradeTab(1);
@@ -69,7 +69,7 @@ public sealed class RestartTests
     {
         using var rig = new GrowthRig();
         rig.F.Inventory.AddSkinInventory("CK003", 1);
-        Assert.True(rig.SkinCard("CK003").SetSkin(2, rig.SkinCard("CK001")));
+        rig.WearSkin("CK003");
         rig.F.Inventory.AddBuffInventory("BU011", 1);
         var before = rig.Rates;
         Assert.Equal(20 + 10, before.Gold);
