@@ -25,7 +25,16 @@ public sealed class GameHubCurrencyAndLifecycleTests
         using var f = new GameSceneFixture().Load();
         f.Inventory.AddSkinInventory("CK003", 1);
         var skin = f.Host.ActiveScene!.FindAll<Wavebound.Game.Growth.Skins.Skin>().Single(s => s.SkinID == "CK003");
-        Assert.True(skin.SetSkin(2, null));
+        // worn from its card's popup on the skin tab
+        f.PastStartBoards();
+        f.Host.Tap("Canvas/TabBar/Tab0");
+        f.Host.Tap("Canvas/Pages/Page0/UpgradeTab2");
+        f.Host.Advance(0.7);
+        f.Host.BringIntoView(skin.CardButton!.Owner);
+        f.Host.Tap(skin.CardButton);
+        var popup = f.Host.Find("Canvas/Popups/SkinInfoPopup");
+        f.Host.Tap(popup.GetInChildren<Wavebound.Engine.Ui.UiButton>().Single(b => b.Owner.Name == "Set"));
+        Assert.Equal("CK003", f.Inventory.CurEquipSkin);
         Assert.Equal(20, f.Game.GoldUpRate);
 
         f.Host.LoadScene("GameScene");
