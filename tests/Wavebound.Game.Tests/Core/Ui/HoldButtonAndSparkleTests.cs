@@ -5,6 +5,7 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Ui.Buttons;
 using Wavebound.Game.Core.Ui.ExpBar;
 using Wavebound.Game.Core.Ui.Sparkle;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Core.Ui;
 
@@ -22,16 +23,20 @@ public sealed class HoldButtonAndSparkleTests : IDisposable
         _scene = built!;
     }
 
+    // the hold button on a canvas, under a face that takes touches, so presses come through the input path
     private (ClickableButton Button, List<double> Clicks) Button()
     {
-        var obj = _scene.Create("Hold");
-        obj.Add<RectTransform>();
+        var canvas = _scene.CreateCanvas("Canvas");
+        var obj = _scene.CreateUi("Hold", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
+        obj.Add(new UiImage());
         var button = obj.Add<ClickableButton>();
         var clicks = new List<double>();
         button.OnClick += () => clicks.Add(_host.Time.Elapsed);
         _host.Step();
         return (button, clicks);
     }
+
+    private int FramesOf(double seconds) => (int)Math.Round(seconds / _host.FrameSeconds);
 
     [Theory]
     [InlineData(0.1, 1)]
@@ -40,10 +45,7 @@ public sealed class HoldButtonAndSparkleTests : IDisposable
     public void A_press_released_over_the_button_clicks_once_plus_one_per_repeat(double held, int clicks)
     {
         var (button, seen) = Button();
-        button.OnPointerDown(default);
-        _host.Advance(held);
-        button.OnPointerUp(default);
-        button.OnPointerClick(default);
+        _host.Hold(button, held);
         _host.Advance(1);
         Assert.Equal(clicks, seen.Count);
     }
@@ -52,11 +54,13 @@ public sealed class HoldButtonAndSparkleTests : IDisposable
     public void A_hold_repeats_from_half_a_second_every_tenth_and_sliding_off_ends_it_without_a_click()
     {
         var (button, seen) = Button();
-        var start = _host.Time.Elapsed;
-        button.OnPointerDown(default);
-        _host.Advance(0.7);
-        button.OnPointerExit(default);
-        _host.Advance(1);
+        var input = _host.TouchInput();
+        var centre = button.Owner.Require<RectTransform>().CanvasRect.Center;
+        var outside = centre + new Vector2(0, 600);
+        input.Down(centre).Hold(centre, FramesOf(0.75) - 1).Drag(centre, outside, steps: 2).Up(outside);
+        // the press lands at the start of the next frame
+        var start = _host.Time.Elapsed + _host.FrameSeconds;
+        _host.Advance(2);
 
         Assert.Equal(3, seen.Count);
         Assert.InRange(seen[0] - start, 0.49, 0.53);
