@@ -32,10 +32,7 @@ public sealed class CloudBalanceTests
     {
         await using var online = new OnlineFixture();
         await online.StartServiceAsync();
-        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
-        setup.Initialize();
-        setup.UpdatePlayerData(Jewelry, "1234");
-        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+        var setup = online.SignedUpHolding("123456789", "1234");
 
         var watch = new WatchingHandler();
         var cache = online.NewCache(online.LoggedIn("123456789", handler: watch), new MemorySaveStore());
@@ -54,10 +51,7 @@ public sealed class CloudBalanceTests
     {
         await using var online = new OnlineFixture();
         await online.StartServiceAsync();
-        var phone = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
-        phone.Initialize();
-        phone.UpdatePlayerData(Jewelry, "1000");
-        Assert.True(phone.DrainWrites(TimeSpan.FromSeconds(5)));
+        var phone = online.SignedUpHolding("123456789", "1000");
         var watch = new WatchingHandler();
         var tablet = online.NewCache(online.LoggedIn("123456789", handler: watch), new MemorySaveStore());
         tablet.Initialize();
@@ -87,10 +81,7 @@ public sealed class CloudBalanceTests
     {
         await using var online = new OnlineFixture();
         await online.StartServiceAsync();
-        var phone = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
-        phone.Initialize();
-        phone.UpdatePlayerData(Jewelry, "1000");
-        Assert.True(phone.DrainWrites(TimeSpan.FromSeconds(5)));
+        var phone = online.SignedUpHolding("123456789", "1000");
         var tablet = online.NewCache(online.LoggedIn("123456789"), new MemorySaveStore());
         tablet.Initialize();
 
@@ -157,10 +148,7 @@ public sealed class CloudBalanceTests
     {
         await using var online = new OnlineFixture();
         await online.StartServiceAsync();
-        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
-        setup.Initialize();
-        setup.UpdatePlayerData(Jewelry, "1234");
-        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+        var setup = online.SignedUpHolding("123456789", "1234");
         var client = online.LoggedIn("123456789");
         var store = new MemorySaveStore();
         var cache = online.NewCache(client, store);
@@ -194,10 +182,7 @@ public sealed class CloudBalanceTests
     {
         await using var online = new OnlineFixture();
         await online.StartServiceAsync();
-        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
-        setup.Initialize();
-        setup.UpdatePlayerData(Jewelry, "1234");
-        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+        var setup = online.SignedUpHolding("123456789", "1234");
         var outage = new RowReadOutage(failingReads: 3);
         var store = new MemorySaveStore();
         var gameData = new BackendGameData(online.LoggedIn("123456789", handler: outage), store, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200));
@@ -230,10 +215,7 @@ public sealed class CloudBalanceTests
     {
         await using var online = new OnlineFixture();
         await online.StartServiceAsync();
-        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
-        setup.Initialize();
-        setup.UpdatePlayerData(Jewelry, "1234");
-        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+        var setup = online.SignedUpHolding("123456789", "1234");
         var store = new MemorySaveStore();
         store.Save(OfflineChangeKey, new[] { "50", "1284" });
         if (queued) store.Save(PendingKey, "1299");

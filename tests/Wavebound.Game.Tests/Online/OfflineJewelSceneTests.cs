@@ -24,10 +24,7 @@ public sealed class OfflineJewelSceneTests
     {
         await using var online = new OnlineFixture();
         await online.StartServiceAsync();
-        var setup = online.NewCache(online.SignedUp("123456789"), new MemorySaveStore());
-        setup.Initialize();
-        setup.UpdatePlayerData(PlayerDataCache.JewelryKey, "1234");
-        Assert.True(setup.DrainWrites(TimeSpan.FromSeconds(5)));
+        var setup = online.SignedUpHolding("123456789", "1234");
 
         using var f = new GameSceneFixture(cloudJewels: null);
         // Yesterday's stamp was the board's first: today's is the second, worth 100 jewels.

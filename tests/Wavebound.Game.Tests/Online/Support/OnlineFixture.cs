@@ -64,6 +64,16 @@ internal sealed class OnlineFixture : IAsyncDisposable
         return client;
     }
 
+    /// <summary>A new account whose cloud row already holds <paramref name="jewels"/>: the run that set it, done.</summary>
+    public PlayerDataCache SignedUpHolding(string id, string jewels)
+    {
+        var cache = NewCache(SignedUp(id), new MemorySaveStore());
+        cache.Initialize();
+        cache.UpdatePlayerData(PlayerDataCache.JewelryKey, jewels);
+        Assert.True(cache.DrainWrites(TimeSpan.FromSeconds(5)));
+        return cache;
+    }
+
     public BackendClient LoggedIn(string id, string password = "abcd1234", HttpMessageHandler? handler = null)
     {
         var client = NewClient(handler);
