@@ -11,10 +11,7 @@ public sealed class AlarmDotTests
     {
         using var f = new GameSceneFixture().Load();
         var tour = new ScreenTour(f);
-        f.Host.Advance(1.1);
-        tour.TapAt(ScreenTour.Reference / 2);
-        f.Host.Advance(1.1);
-        tour.TapAt(ScreenTour.Reference / 2);
+        f.PastStartBoards();
         f.Host.Advance(1.0);
 
         // the first cleared stage finishes the stage mission

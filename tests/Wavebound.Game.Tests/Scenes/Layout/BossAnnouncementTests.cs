@@ -12,10 +12,7 @@ public sealed class BossAnnouncementTests
     {
         using var f = new GameSceneFixture().Load();
         var tour = new ScreenTour(f);
-        f.Host.Advance(1.1);
-        tour.TapAt(ScreenTour.Reference / 2);
-        f.Host.Advance(1.1);
-        tour.TapAt(ScreenTour.Reference / 2);
+        f.PastStartBoards();
 
         var screen = new Rect(0, 0, ScreenTour.Reference.X, ScreenTour.Reference.Y);
         Rect Of(string name) => tour.Find("BossIn/" + name).Require<RectTransform>().CanvasRect;

@@ -85,11 +85,7 @@ public sealed class GameSceneCoverageTests
     {
         using var f = new GameSceneFixture(seed: seed).Load();
         var tour = new ScreenTour(f);
-        // the attendance board opens a second in: the first tap stamps the day, the next one closes the board
-        f.Host.Advance(1.1);
-        tour.TapAt(ScreenTour.Reference / 2);
-        f.Host.Advance(1.1);
-        tour.TapAt(ScreenTour.Reference / 2);
+        f.PastStartBoards();
 
         var seen = 0;
         var hidden = new List<string>();

@@ -32,10 +32,7 @@ public sealed class PopupOrderTests
         f.Store.Save(SaveKey.accumulateStage, 200);
         f.Load();
         var tour = new ScreenTour(f);
-        f.Host.Advance(1.1);
-        tour.TapAt(ScreenTour.Reference / 2);
-        f.Host.Advance(1.1);
-        tour.TapAt(ScreenTour.Reference / 2);
+        f.PastStartBoards();
 
         // the board's closing animation ends before the settings button can be reached
         f.Host.Advance(1.0);
