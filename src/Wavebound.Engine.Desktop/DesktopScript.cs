@@ -7,7 +7,7 @@ namespace Wavebound.Engine.Desktop;
 
 /// <summary>
 /// A plain-text script that drives the real window for smoke checks, one command a line:
-/// <c>wait FRAMES</c>, <c>tap X Y</c> (canvas units), <c>tap-object PATH</c>, <c>type TEXT</c>,
+/// <c>wait FRAMES</c>, <c>tap X Y</c> (canvas units), <c>drag X0 Y0 X1 Y1</c> (press, slide over five frames, release), <c>tap-object PATH</c>, <c>type TEXT</c>,
 /// <c>shot PATH</c>, <c>until-scene NAME FRAMES</c> (fails when the scene is not active in time),
 /// <c>timescale S</c>, <c>shot-full PATH</c> (a shot, and beside it as NAME.full.png the same frame drawn
 /// whole instead of from its changes). Blank lines and lines starting with '#' are skipped. The program quits after the
@@ -40,7 +40,7 @@ public sealed class DesktopScript
             var verb = space < 0 ? line : line[..space];
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
             var args = verb is "type" or "tap-object" ? new[] { rest } : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (verb is not ("wait" or "tap" or "tap-object" or "type" or "shot" or "shot-full" or "until-scene" or "timescale"))
+            if (verb is not ("wait" or "tap" or "drag" or "tap-object" or "type" or "shot" or "shot-full" or "until-scene" or "timescale"))
                 throw new FormatException($"{path}:{n}: unknown command '{verb}'.");
             steps.Enqueue((verb, args, n));
         }
@@ -72,6 +72,11 @@ public sealed class DesktopScript
                 case "tap":
                     _steps.Dequeue();
                     input.Tap(new Vector2(Float(args, 0), Float(args, 1)));
+                    _waitFrames = 2;
+                    return;
+                case "drag":
+                    _steps.Dequeue();
+                    input.Drag(new Vector2(Float(args, 0), Float(args, 1)), new Vector2(Float(args, 2), Float(args, 3)));
                     _waitFrames = 2;
                     return;
                 case "tap-object":

@@ -6,10 +6,11 @@ namespace Wavebound.Engine.Graphics;
 /// removed is found by looking a few commands ahead, so a new damage number does not unsettle everything
 /// drawn after it. Every command left unmatched, old or new, marks its clipped bounds dirty. A pixel outside
 /// every dirty rectangle is then covered by the same commands in the same order in both frames, so keeping
-/// it from the last frame gives what a full redraw would.
+/// it from the last frame gives what a full redraw would. An image whose pixels changed (its version) makes
+/// every command showing it unmatched.
 /// <para>
 /// A full redraw is asked for the first frame, after <see cref="Invalidate"/>, when the window, the letterbox
-/// or its background changed, when an image's pixels changed (its version), and when the dirty area passes
+/// or its background changed, and when the dirty area passes
 /// <see cref="FullRedrawShare"/> of the window.
 /// </para>
 /// </summary>
@@ -53,8 +54,8 @@ public sealed class FrameDamage
         var window = new PixelRect(0, 0, width, height);
         Collect(list, window);
         Regions.Clear();
-        FullRedraw = !_valid || width != _width || height != _height || list.Viewport != _viewport || list.Background != _background
-            || Diff(window);
+        FullRedraw = !_valid || width != _width || height != _height || list.Viewport != _viewport || list.Background != _background;
+        if (!FullRedraw) Diff();
         if (FullRedraw)
         {
             Regions.Clear();
@@ -100,15 +101,14 @@ public sealed class FrameDamage
         }
     }
 
-    /// <summary>Matches the two frames' commands in order; true when an image changed its pixels.</summary>
-    private bool Diff(PixelRect window)
+    /// <summary>Matches the two frames' commands in order, adding the unmatched ones' bounds to the regions.</summary>
+    private void Diff()
     {
         int i = 0, j = 0;
         while (i < _lastCount && j < _currentCount)
         {
             ref readonly var a = ref _last[i];
             ref readonly var b = ref _current[j];
-            if (ReferenceEquals(a.Command.Image, b.Command.Image) && a.Command.Image is not null && a.Version != b.Version) return true;
             if (a.Same(b))
             {
                 i++;
@@ -141,7 +141,6 @@ public sealed class FrameDamage
         }
         for (; i < _lastCount; i++) Regions.Add(_last[i].Bounds);
         for (; j < _currentCount; j++) Regions.Add(_current[j].Bounds);
-        return false;
     }
 
     private readonly struct Entry(DrawCommand command, PixelRect clip, PixelRect bounds, int version)
