@@ -130,6 +130,7 @@ public sealed class DesktopRunner
                 var last = Options.Frames is { } n && frames >= n;
                 if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
                 host.Tick(Raylib.GetFrameTime());
+                if (frames == 1) Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
                 (audio as RaylibAudio)?.Step();
                 if (last) break;
                 // drawing the frame read the window's events once; read them again while the frame's time runs out
