@@ -87,7 +87,7 @@ public sealed class DesktopRunner
             host.Services.Set<IBrowser>(new XdgBrowser());
             host.Services.Set<IVideoPlayer>(ImageSequencePlayer.Install(host));
             UiInputSystem.Install(host);
-            renderer = new RaylibRenderer(host, fonts);
+            renderer = new RaylibRenderer(host, fonts) { FullRedraw = host.Settings.GetBool("Rendering:FullRedraw", false) };
             host.AddSystem(FramePhase.Draw, renderer.Draw);
 
             setup(host);
@@ -114,10 +114,14 @@ public sealed class DesktopRunner
                 if (script is not null)
                 {
                     scripted!.WindowSize = input.WindowSize;
-                    script.Step(host, scripted, path => renderer.BeforePresent = () =>
+                    script.Step(host, scripted, (path, full) =>
                     {
-                        Screenshot.Save(path);
-                        renderer.BeforePresent = null;
+                        renderer.BeforePresent = () =>
+                        {
+                            Screenshot.Save(path);
+                            renderer.BeforePresent = null;
+                        };
+                        if (full) renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
                     });
                     if (script.Failure is { } failure)
                     {
