@@ -97,7 +97,7 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => SceneObject.RemoveFrom(_roots, obj);
 
     internal void AdoptRoot(SceneObject obj)
     {
@@ -348,7 +348,7 @@ public sealed class Scene
         obj.IsTornDown = true;
         if (detachFromParent)
         {
-            if (obj.Parent is null) _roots.Remove(obj);
+            if (obj.Parent is null) SceneObject.RemoveFrom(_roots, obj);
             else obj.Parent.RemoveChild(obj);
         }
     }
