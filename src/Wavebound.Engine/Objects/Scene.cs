@@ -72,20 +72,22 @@ public sealed class Scene
         return obj;
     }
 
+    /// <summary>Every object in play, depth first; objects set aside in a pool are not counted.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {
         foreach (var root in _roots.ToArray())
         {
-            foreach (var o in Walk(root)) yield return o;
+            foreach (var o in Walk(root, inPlayOnly: true)) yield return o;
         }
     }
 
-    private static IEnumerable<SceneObject> Walk(SceneObject obj)
+    private static IEnumerable<SceneObject> Walk(SceneObject obj, bool inPlayOnly = false)
     {
+        if (inPlayOnly && obj.IsSetAside) yield break; // waiting in a pool: gone, as far as anyone looking is concerned
         yield return obj;
         foreach (var child in obj.Children.ToArray())
         {
-            foreach (var o in Walk(child)) yield return o;
+            foreach (var o in Walk(child, inPlayOnly)) yield return o;
         }
     }
 
@@ -95,7 +97,7 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => SceneObject.RemoveFrom(_roots, obj);
 
     internal void AdoptRoot(SceneObject obj)
     {
@@ -346,7 +348,7 @@ public sealed class Scene
         obj.IsTornDown = true;
         if (detachFromParent)
         {
-            if (obj.Parent is null) _roots.Remove(obj);
+            if (obj.Parent is null) SceneObject.RemoveFrom(_roots, obj);
             else obj.Parent.RemoveChild(obj);
         }
     }

@@ -141,8 +141,8 @@ public sealed class SceneObject
         if (parent is not null && parent.Scene != Scene) throw new InvalidOperationException("Objects of two scenes cannot be linked.");
         var world = Position;
         var wasActive = IsActiveInHierarchy;
-        Parent?._children.Remove(this);
-        if (Parent is null) Scene.RemoveRoot(this);
+        if (Parent is not null) RemoveFrom(Parent._children, this);
+        else Scene.RemoveRoot(this);
         Parent = parent;
         if (parent is null) Scene.AddRoot(this);
         else parent._children.Add(this);
@@ -226,7 +226,20 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void RemoveChild(SceneObject child) => _children.Remove(child);
+    internal void RemoveChild(SceneObject child) => RemoveFrom(_children, child);
+
+    /// <summary>
+    /// Removes one object from a list of siblings, looking from the end: the object that leaves is most
+    /// often a recent one (a pooled object taken again, a short-lived effect), and long lists of a crowded
+    /// field would otherwise be searched from their start for each.
+    /// </summary>
+    internal static bool RemoveFrom(List<SceneObject> list, SceneObject obj)
+    {
+        var i = list.LastIndexOf(obj);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        return true;
+    }
 
     /// <summary>
     /// Takes the object out of play for later reuse instead of destroying it: it is deactivated (its

@@ -63,7 +63,7 @@ public class SetAsideTests
         Assert.True(obj.IsDestroyRequested && child.IsDestroyRequested && probe.IsDestroyed);
         Assert.True(obj.IsGone && obj.IsSetAside);
         Assert.Equal(0, host.ActiveScene!.Routines.Count);
-        Assert.Contains(obj, host.ActiveScene.AllObjects());
+        Assert.DoesNotContain(obj, host.ActiveScene.AllObjects());
     }
 
     [Fact]
