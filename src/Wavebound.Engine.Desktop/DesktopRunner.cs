@@ -91,6 +91,7 @@ public sealed class DesktopRunner
             {
                 FullRedraw = host.Settings.GetBool("Rendering:FullRedraw", false),
             };
+            Log.Message(renderer.PresentMode);
             host.AddSystem(FramePhase.Draw, renderer.Draw);
 
             setup(host);

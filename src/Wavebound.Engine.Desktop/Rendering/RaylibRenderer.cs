@@ -36,7 +36,9 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>How frames reach the window, for the log.</summary>
-    public string PresentMode => _copy is not null ? "back buffer copied onto the window" : "frame kept in a texture";
+    public string PresentMode => _copy is not null
+        ? "Frames are kept in the window's back buffer and copied onto the window."
+        : "Frames are kept in a texture and copied onto the window before each swap.";
 
     /// <summary>Runs after the frame is drawn and before it is shown (the screenshot hook).</summary>
     public Action? BeforePresent { get; set; }
