@@ -55,8 +55,9 @@ catch (SaveStoreInUseException e)
 }
 
 // Without an external service address the game runs its own copy of the service on loopback. It starts
-// while the window opens; the host is made, with the service's address, once both are ready.
-var starting = string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey)) ? EmbeddedBackend.StartAsync(dataFolder) : null;
+// on a worker (building the web host alone takes longer than opening the window) while the window opens;
+// the host is made, with the service's address, once both are ready.
+var starting = string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey)) ? Task.Run(() => EmbeddedBackend.StartAsync(dataFolder)) : null;
 BackendServer? embedded = null;
 
 HostOptions HostOptionsOnceServiceIsUp()

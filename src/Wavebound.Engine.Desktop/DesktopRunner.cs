@@ -87,7 +87,7 @@ public sealed class DesktopRunner
             host.Services.Set<IBrowser>(new XdgBrowser());
             host.Services.Set<IVideoPlayer>(ImageSequencePlayer.Install(host));
             UiInputSystem.Install(host);
-            renderer = new RaylibRenderer(host, fonts);
+            renderer = new RaylibRenderer(host, fonts) { FullRedraw = host.Settings.GetBool("Rendering:FullRedraw", false) };
             host.AddSystem(FramePhase.Draw, renderer.Draw);
 
             setup(host);
@@ -114,10 +114,14 @@ public sealed class DesktopRunner
                 if (script is not null)
                 {
                     scripted!.WindowSize = input.WindowSize;
-                    script.Step(host, scripted, path => renderer.BeforePresent = () =>
+                    script.Step(host, scripted, (path, full) =>
                     {
-                        Screenshot.Save(path);
-                        renderer.BeforePresent = null;
+                        renderer.BeforePresent = () =>
+                        {
+                            Screenshot.Save(path);
+                            renderer.BeforePresent = null;
+                        };
+                        if (full) renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
                     });
                     if (script.Failure is { } failure)
                     {
@@ -130,6 +134,7 @@ public sealed class DesktopRunner
                 var last = Options.Frames is { } n && frames >= n;
                 if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
                 host.Tick(Raylib.GetFrameTime());
+                if (frames == 1) Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
                 (audio as RaylibAudio)?.Step();
                 if (last) break;
                 // drawing the frame read the window's events once; read them again while the frame's time runs out

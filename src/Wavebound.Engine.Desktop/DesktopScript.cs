@@ -7,9 +7,10 @@ namespace Wavebound.Engine.Desktop;
 
 /// <summary>
 /// A plain-text script that drives the real window for smoke checks, one command a line:
-/// <c>wait FRAMES</c>, <c>tap X Y</c> (canvas units), <c>tap-object PATH</c>, <c>type TEXT</c>,
+/// <c>wait FRAMES</c>, <c>tap X Y</c> (canvas units), <c>drag X0 Y0 X1 Y1</c> (press, slide over five frames, release), <c>tap-object PATH</c>, <c>type TEXT</c>,
 /// <c>shot PATH</c>, <c>until-scene NAME FRAMES</c> (fails when the scene is not active in time),
-/// <c>timescale S</c>. Blank lines and lines starting with '#' are skipped. The program quits after the
+/// <c>timescale S</c>, <c>shot-full PATH</c> (a shot, and beside it as NAME.full.png the same frame drawn
+/// whole instead of from its changes). Blank lines and lines starting with '#' are skipped. The program quits after the
 /// last line.
 /// <para>
 /// <c>tap-object PATH</c> taps the centre of the scene object named by its path of object names from a root
@@ -39,7 +40,7 @@ public sealed class DesktopScript
             var verb = space < 0 ? line : line[..space];
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
             var args = verb is "type" or "tap-object" ? new[] { rest } : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (verb is not ("wait" or "tap" or "tap-object" or "type" or "shot" or "until-scene" or "timescale"))
+            if (verb is not ("wait" or "tap" or "drag" or "tap-object" or "type" or "shot" or "shot-full" or "until-scene" or "timescale"))
                 throw new FormatException($"{path}:{n}: unknown command '{verb}'.");
             steps.Enqueue((verb, args, n));
         }
@@ -52,7 +53,7 @@ public sealed class DesktopScript
     public string? Failure { get; private set; }
 
     /// <summary>Runs the commands due before this frame; <paramref name="shot"/> asks for a screenshot of the frame.</summary>
-    public void Step(GameHost host, ScriptedInput input, Action<string> shot)
+    public void Step(GameHost host, ScriptedInput input, Action<string, bool> shot)
     {
         if (_waitFrames > 0)
         {
@@ -73,6 +74,11 @@ public sealed class DesktopScript
                     input.Tap(new Vector2(Float(args, 0), Float(args, 1)));
                     _waitFrames = 2;
                     return;
+                case "drag":
+                    _steps.Dequeue();
+                    input.Drag(new Vector2(Float(args, 0), Float(args, 1)), new Vector2(Float(args, 2), Float(args, 3)));
+                    _waitFrames = 2;
+                    return;
                 case "tap-object":
                     _steps.Dequeue();
                     if (ObjectCentre(host, input, args[0]) is not { } centre)
@@ -89,9 +95,9 @@ public sealed class DesktopScript
                     input.Type(args[0]);
                     _waitFrames = 1;
                     return;
-                case "shot":
+                case "shot" or "shot-full":
                     _steps.Dequeue();
-                    shot(Path.GetFullPath(args[0]));
+                    shot(Path.GetFullPath(args[0]), verb == "shot-full");
                     _waitFrames = 1;
                     return;
                 case "timescale":

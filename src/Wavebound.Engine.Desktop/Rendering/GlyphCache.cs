@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wavebound.Engine.Diagnostics;
 
@@ -155,14 +156,27 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     private void AddPage()
     {
-        var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        // made straight in the page's own format: converting a full-size colour image costs tens of
+        // milliseconds and megabytes of scratch memory on the path to the first frame
+        var blank = (ushort*)NativeMemory.Alloc(PageSize * PageSize, sizeof(ushort));
+        Texture2D texture;
+        try
+        {
+            new Span<ushort>(blank, PageSize * PageSize).Fill(BlankGreyAlpha);
+            var image = new Image { Data = blank, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(blank);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _pages.Add(texture);
         _shelfX = _shelfY = _shelfHeight = 0;
     }
+
+    // grey 255, alpha 0 (the grey byte first in memory)
+    private const ushort BlankGreyAlpha = 0x00FF;
 
     public void Dispose()
     {

@@ -9,8 +9,10 @@ using RlColor = Raylib_cs.Color;
 namespace Wavebound.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame: the engine builds the draw list, this turns each command into one Raylib call. Bars
-/// outside the letterboxed viewport stay black.
+/// Draws a frame: the engine builds the draw list, this turns each command into one Raylib call. The
+/// frame is kept in a texture and only the rectangles where this list differs from the last one are drawn
+/// again (<see cref="FrameDamage"/>); the texture is then copied onto the window. Bars outside the
+/// letterboxed viewport stay black.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -20,6 +22,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
     private readonly List<float> _angles = new();
+    private readonly FrameDamage _damage = new();
+    private readonly FrameTarget _target = new();
 
     public RaylibRenderer(GameHost host, FontSet fonts)
     {
@@ -33,53 +37,149 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int LastCommandCount => _list.Count;
 
+    /// <summary>Draws every frame whole instead of only what changed (the setting "Rendering:FullRedraw").</summary>
+    public bool FullRedraw { get; set; }
+
+    /// <summary>
+    /// When set, the next frame is drawn again whole, as <see cref="FullRedraw"/> draws every frame, and saved
+    /// under this path after the frame as composed from its changes was saved by <see cref="BeforePresent"/>:
+    /// the two must match pixel for pixel.
+    /// </summary>
+    public string? FullRedrawShot { get; set; }
+
     public void Draw()
     {
-        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
         _builder.Clock = (float)_host.Time.UnscaledElapsed;
-        _builder.Build(_host, window, _list);
+        _builder.Build(_host, new Vector2(width, height), _list);
+        if (_target.Fit(width, height) || FullRedraw) _damage.Invalidate();
+        _damage.Compare(_list, width, height);
+
+        _target.Begin();
+        var regions = _damage.Regions.Rects;
+        for (var i = 0; i < regions.Length; i++) DrawRegion(regions[i]);
+        _target.End();
+
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
-        Raylib.DrawRectangleRec(ToRl(_list.Viewport), ToRl(_list.Background));
-        var clipped = false;
-        foreach (ref readonly var c in _list.Commands)
+        _target.Present();
+        BeforePresent?.Invoke();
+        if (FullRedrawShot is { } path)
         {
-            switch (c.Kind)
+            FullRedrawShot = null;
+            _target.Begin();
+            DrawRegion(new PixelRect(0, 0, width, height));
+            _target.End();
+            _target.Present();
+            Screenshot.Save(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Redraws one rectangle of the frame: cleared to what lies behind everything, then every command that
+    /// reaches into it, each inside its own clip and the rectangle.
+    /// </summary>
+    private void DrawRegion(PixelRect region)
+    {
+        Scissor(region);
+        var applied = region;
+        var first = FirstDrawnIn(region, out var firstClip);
+        // the field's backdrop is the first thing drawn where it lies: what it hides needs no clearing
+        if (first < 0 || !firstClip.Contains(region) || !DrawBounds.Covers(_list[first], region)) ClearBehind(region);
+
+        var bounds = _damage.Bounds;
+        var commands = _list.Commands;
+        var clip = region;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Clip)
             {
-                case DrawKind.Quad:
-                    Raylib.DrawRectangleRec(ToRl(c.Dest), ToRl(c.Color));
-                    break;
-                case DrawKind.Image when c.Image is not null:
-                {
-                    var tex = _textures.Get(c.Image);
-                    var dest = new Rectangle(c.Dest.X + c.Origin.X, c.Dest.Y + c.Origin.Y, c.Dest.Width, c.Dest.Height);
-                    Raylib.DrawTexturePro(tex, ToRl(c.Source), dest, c.Origin, c.Rotation, ToRl(c.Color));
-                    break;
-                }
-                case DrawKind.RadialFill:
-                    DrawRadial(c);
-                    break;
-                case DrawKind.Text when c.Text is not null:
-                {
-                    var y = c.Dest.Y + (c.Dest.Height - c.FontSize) / 2f;
-                    _fonts.Draw(c.Text, new Vector2(MathF.Round(c.Dest.X), MathF.Round(y)), c.FontSize, c.Bold, ToRl(c.Color));
-                    break;
-                }
-                case DrawKind.Clip:
-                    if (clipped) Raylib.EndScissorMode();
-                    clipped = c.Clipped;
-                    if (clipped)
-                    {
-                        var r = c.Dest;
-                        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-                    }
-                    break;
+                clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
+                continue;
+            }
+            if (clip.IsEmpty || !bounds[i].Overlaps(region)) continue;
+            // a clip changes the scissor only when something is drawn under it: each change ends a batch
+            if (clip != applied)
+            {
+                Scissor(clip);
+                applied = clip;
+            }
+            DrawOne(c);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>The first command drawn into the region and its clip there, or −1.</summary>
+    private int FirstDrawnIn(PixelRect region, out PixelRect clip)
+    {
+        var bounds = _damage.Bounds;
+        var commands = _list.Commands;
+        clip = region;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Clip) clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
+            else if (!clip.IsEmpty && bounds[i].Overlaps(region)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Clears the region to the black of the bars and the viewport's background colour.</summary>
+    private void ClearBehind(PixelRect region)
+    {
+        var viewport = _list.Viewport;
+        var background = _list.Background;
+        if (background.A >= 1f && IsWhole(viewport))
+        {
+            // the usual case: the viewport is the whole window or whole pixels of it, and a clear fills it
+            // for less than a rectangle drawn over the black; the bars are cleared only where the region has them
+            var inside = PixelRect.Scissor(viewport).Intersect(region);
+            if (inside != region) Raylib.ClearBackground(RlColor.Black);
+            if (!inside.IsEmpty)
+            {
+                if (inside != region) Scissor(inside);
+                Raylib.ClearBackground(ToRl(background));
+                if (inside != region) Scissor(region);
             }
         }
-        if (clipped) Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        BeforePresent?.Invoke();
-        Raylib.EndDrawing();
+        else
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            Raylib.DrawRectangleRec(ToRl(viewport), ToRl(background));
+        }
+    }
+
+    private static bool IsWhole(Rect r) =>
+        r.X == MathF.Floor(r.X) && r.Y == MathF.Floor(r.Y) && r.Width == MathF.Floor(r.Width) && r.Height == MathF.Floor(r.Height);
+
+    private static void Scissor(PixelRect r) => Raylib.BeginScissorMode(r.X0, r.Y0, r.Width, r.Height);
+
+    private void DrawOne(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Quad:
+                Raylib.DrawRectangleRec(ToRl(c.Dest), ToRl(c.Color));
+                break;
+            case DrawKind.Image when c.Image is not null:
+            {
+                var tex = _textures.Get(c.Image);
+                var dest = new Rectangle(c.Dest.X + c.Origin.X, c.Dest.Y + c.Origin.Y, c.Dest.Width, c.Dest.Height);
+                Raylib.DrawTexturePro(tex, ToRl(c.Source), dest, c.Origin, c.Rotation, ToRl(c.Color));
+                break;
+            }
+            case DrawKind.RadialFill:
+                DrawRadial(c);
+                break;
+            case DrawKind.Text when c.Text is not null:
+            {
+                var y = c.Dest.Y + (c.Dest.Height - c.FontSize) / 2f;
+                _fonts.Draw(c.Text, new Vector2(MathF.Round(c.Dest.X), MathF.Round(y)), c.FontSize, c.Bold, ToRl(c.Color));
+                break;
+            }
+        }
     }
 
     /// <summary>A fan from the centre, clockwise from twelve o'clock, its rim on the rectangle's border.</summary>
@@ -148,5 +248,9 @@ internal sealed class RaylibRenderer : IDisposable
         return new RlColor(r, g, b, a);
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _target.Dispose();
+        _textures.Dispose();
+    }
 }
