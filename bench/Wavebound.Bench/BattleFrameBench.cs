@@ -19,7 +19,7 @@ namespace Wavebound.Bench;
 [MemoryDiagnoser]
 public class BattleFrameBench
 {
-    private const int FramesPerInvoke = 600;
+    internal const int FramesPerInvoke = 600;
     private HeadlessHost _host = null!;
     private PlayerController _controller = null!;
 

@@ -19,6 +19,11 @@ public abstract class Component
     internal bool Begun;
     internal bool ActiveNotified;
     internal bool DestroyRequested;
+    // Its places in the scene's step lists, so that leaving them costs the same however full they are.
+    internal int FrameSlot = -1;
+    internal int FixedSlot = -1;
+    // Routines alive for it, so that stopping a component without any walks no routine list.
+    internal int LiveRoutines;
 
     public SceneObject Owner { get; internal set; } = null!;
 

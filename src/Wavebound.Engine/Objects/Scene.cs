@@ -16,10 +16,13 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _beginQueue = new();
     private readonly List<Component> _beginBatch = new();
-    private readonly List<IFrameStep> _frameSteps = new();
-    private readonly List<Component> _frameOwners = new();
-    private readonly List<IFixedStep> _fixedSteps = new();
-    private readonly List<Component> _fixedOwners = new();
+    private readonly List<IFrameStep?> _frameSteps = new();
+    private readonly List<Component?> _frameOwners = new();
+    private readonly List<IFixedStep?> _fixedSteps = new();
+    private readonly List<Component?> _fixedOwners = new();
+    // Scratch room for the children and components of the objects being torn down, used as a stack.
+    private readonly List<SceneObject> _teardownObjects = new();
+    private readonly List<Component> _teardownComponents = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private bool _stepListsDirty;
@@ -69,20 +72,22 @@ public sealed class Scene
         return obj;
     }
 
+    /// <summary>Every object in play, depth first; objects set aside in a pool are not counted.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {
         foreach (var root in _roots.ToArray())
         {
-            foreach (var o in Walk(root)) yield return o;
+            foreach (var o in Walk(root, inPlayOnly: true)) yield return o;
         }
     }
 
-    private static IEnumerable<SceneObject> Walk(SceneObject obj)
+    private static IEnumerable<SceneObject> Walk(SceneObject obj, bool inPlayOnly = false)
     {
+        if (inPlayOnly && obj.IsSetAside) yield break; // waiting in a pool: gone, as far as anyone looking is concerned
         yield return obj;
         foreach (var child in obj.Children.ToArray())
         {
-            foreach (var o in Walk(child)) yield return o;
+            foreach (var o in Walk(child, inPlayOnly)) yield return o;
         }
     }
 
@@ -92,7 +97,7 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => SceneObject.RemoveFrom(_roots, obj);
 
     internal void AdoptRoot(SceneObject obj)
     {
@@ -135,32 +140,65 @@ public sealed class Scene
 
     private void Register(Component component)
     {
-        if (component is IFrameStep frame)
+        if (component is IFrameStep frame && component.FrameSlot < 0)
         {
+            component.FrameSlot = _frameSteps.Count;
             _frameSteps.Add(frame);
             _frameOwners.Add(component);
         }
-        if (component is IFixedStep fixedStep)
+        if (component is IFixedStep fixedStep && component.FixedSlot < 0)
         {
+            component.FixedSlot = _fixedSteps.Count;
             _fixedSteps.Add(fixedStep);
             _fixedOwners.Add(component);
         }
     }
 
+    // A component leaves the step lists by emptying its slot; the lists close up once at the end of the
+    // frame (keeping their order), so removing many objects costs in step with them, not with the lists.
     private void Unregister(Component component)
     {
-        var i = _frameOwners.IndexOf(component);
-        if (i >= 0)
+        var i = component.FrameSlot;
+        if (i >= 0 && i < _frameOwners.Count && _frameOwners[i] == component)
         {
-            _frameOwners.RemoveAt(i);
-            _frameSteps.RemoveAt(i);
+            _frameOwners[i] = null;
+            _frameSteps[i] = null;
+            _stepListsDirty = true;
         }
-        i = _fixedOwners.IndexOf(component);
-        if (i >= 0)
+        component.FrameSlot = -1;
+        i = component.FixedSlot;
+        if (i >= 0 && i < _fixedOwners.Count && _fixedOwners[i] == component)
         {
-            _fixedOwners.RemoveAt(i);
-            _fixedSteps.RemoveAt(i);
+            _fixedOwners[i] = null;
+            _fixedSteps[i] = null;
+            _stepListsDirty = true;
         }
+        component.FixedSlot = -1;
+    }
+
+    private void CloseUpStepLists()
+    {
+        _stepListsDirty = false;
+        CloseUp(_frameSteps, _frameOwners, static (c, slot) => c.FrameSlot = slot);
+        CloseUp(_fixedSteps, _fixedOwners, static (c, slot) => c.FixedSlot = slot);
+    }
+
+    private static void CloseUp<TStep>(List<TStep?> steps, List<Component?> owners, Action<Component, int> place) where TStep : class
+    {
+        var write = 0;
+        for (var read = 0; read < owners.Count; read++)
+        {
+            if (owners[read] is not { } owner) continue;
+            if (write != read)
+            {
+                owners[write] = owner;
+                steps[write] = steps[read];
+                place(owner, write);
+            }
+            write++;
+        }
+        owners.RemoveRange(write, owners.Count - write);
+        steps.RemoveRange(write, steps.Count - write);
     }
 
     internal void RefreshActivation(SceneObject obj)
@@ -220,10 +258,10 @@ public sealed class Scene
         for (var i = 0; i < count && i < _fixedSteps.Count; i++)
         {
             var owner = _fixedOwners[i];
-            if (!owner.Begun || !owner.IsActive) continue;
+            if (owner is null || !owner.Begun || !owner.IsActive) continue;
             try
             {
-                _fixedSteps[i].OnFixedStep();
+                _fixedSteps[i]!.OnFixedStep();
             }
             catch (Exception e)
             {
@@ -238,10 +276,10 @@ public sealed class Scene
         for (var i = 0; i < count && i < _frameSteps.Count; i++)
         {
             var owner = _frameOwners[i];
-            if (!owner.Begun || !owner.IsActive) continue;
+            if (owner is null || !owner.Begun || !owner.IsActive) continue;
             try
             {
-                _frameSteps[i].OnFrame();
+                _frameSteps[i]!.OnFrame();
             }
             catch (Exception e)
             {
@@ -259,7 +297,7 @@ public sealed class Scene
         _destroyQueue.Add(obj);
     }
 
-    private static void MarkDestroyed(SceneObject obj)
+    internal static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyRequested = true;
         foreach (var child in obj.Children) MarkDestroyed(child);
@@ -290,24 +328,27 @@ public sealed class Scene
                 foreach (var obj in objects) TeardownTree(obj, detachFromParent: true);
             }
         }
-        if (_stepListsDirty) _stepListsDirty = false;
+        if (_stepListsDirty) CloseUpStepLists();
     }
 
     private void TeardownTree(SceneObject obj, bool detachFromParent)
     {
-        if (obj.IsGone) return;
-        using (var children = PooledCopy<SceneObject>.Of(obj.Children))
-        {
-            foreach (var child in children.Items) TeardownTree(child, detachFromParent: false);
-        }
-        using (var components = PooledCopy<Component>.Of(obj.Components))
-        {
-            foreach (var c in components.Items) Teardown(c, detach: false);
-        }
-        obj.IsGone = true;
+        if (obj.IsTornDown) return;
+        // Steps may add or remove children and components, so walk copies, kept on scratch stacks.
+        var from = _teardownObjects.Count;
+        _teardownObjects.AddRange(obj.Children);
+        var to = _teardownObjects.Count;
+        for (var i = from; i < to; i++) TeardownTree(_teardownObjects[i], detachFromParent: false);
+        _teardownObjects.RemoveRange(from, to - from);
+        from = _teardownComponents.Count;
+        _teardownComponents.AddRange(obj.Components);
+        to = _teardownComponents.Count;
+        for (var i = from; i < to; i++) Teardown(_teardownComponents[i], detach: false);
+        _teardownComponents.RemoveRange(from, to - from);
+        obj.IsTornDown = true;
         if (detachFromParent)
         {
-            if (obj.Parent is null) _roots.Remove(obj);
+            if (obj.Parent is null) SceneObject.RemoveFrom(_roots, obj);
             else obj.Parent.RemoveChild(obj);
         }
     }
@@ -322,7 +363,7 @@ public sealed class Scene
         Routines.StopAll(c);
         c.DestroyRequested = true;
         Unregister(c);
-        _beginQueue.Remove(c);
+        if (c.BeginQueued) _beginQueue.Remove(c);
         Guard(c, "destruction", static x => x.OnDestroyed());
         Host.Singletons.Forget(c);
         if (detach) c.Owner.RemoveComponent(c);

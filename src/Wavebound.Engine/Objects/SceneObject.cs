@@ -38,8 +38,23 @@ public sealed class SceneObject
 
     public bool IsDestroyRequested { get; internal set; }
 
-    /// <summary>True once the end-of-frame destruction has run: every reference now reports the object gone.</summary>
-    public bool IsGone { get; internal set; }
+    /// <summary>
+    /// True once the end-of-frame destruction has run, and while the object is set aside in a pool:
+    /// every reference now reports the object gone.
+    /// </summary>
+    public bool IsGone => IsTornDown || IsSetAside;
+
+    /// <summary>True once the end-of-frame destruction has run for the object.</summary>
+    internal bool IsTornDown { get; set; }
+
+    /// <summary>True while the object waits in a pool (see <see cref="SetAside"/>).</summary>
+    public bool IsSetAside { get; private set; }
+
+    /// <summary>
+    /// How often the object came back from a pool. Whoever keeps a reference across frames (a shot's
+    /// target, a tween, a walk) notes it and treats a changed value as the end of the object it knew.
+    /// </summary>
+    public int Incarnation { get; private set; }
 
     public bool IsActiveSelf
     {
@@ -126,8 +141,8 @@ public sealed class SceneObject
         if (parent is not null && parent.Scene != Scene) throw new InvalidOperationException("Objects of two scenes cannot be linked.");
         var world = Position;
         var wasActive = IsActiveInHierarchy;
-        Parent?._children.Remove(this);
-        if (Parent is null) Scene.RemoveRoot(this);
+        if (Parent is not null) RemoveFrom(Parent._children, this);
+        else Scene.RemoveRoot(this);
         Parent = parent;
         if (parent is null) Scene.AddRoot(this);
         else parent._children.Add(this);
@@ -211,7 +226,53 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void RemoveChild(SceneObject child) => _children.Remove(child);
+    internal void RemoveChild(SceneObject child) => RemoveFrom(_children, child);
+
+    /// <summary>
+    /// Removes one object from a list of siblings, looking from the end: the object that leaves is most
+    /// often a recent one (a pooled object taken again, a short-lived effect), and long lists of a crowded
+    /// field would otherwise be searched from their start for each.
+    /// </summary>
+    internal static bool RemoveFrom(List<SceneObject> list, SceneObject obj)
+    {
+        var i = list.LastIndexOf(obj);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the object out of play for later reuse instead of destroying it: it is deactivated (its
+    /// routines end) and, to everything that still holds it, it and its descendants read as destroyed
+    /// until <see cref="TakeBack"/>. A destroy asked of it meanwhile is ignored, as for a destroyed object.
+    /// </summary>
+    public void SetAside()
+    {
+        if (IsDestroyRequested) throw new InvalidOperationException($"'{Name}' is destroyed or already set aside.");
+        IsActiveSelf = false;
+        Scene.MarkDestroyed(this);
+        IsSetAside = true;
+    }
+
+    /// <summary>
+    /// Brings a set-aside object back as if it were new: it stays inactive, reads as alive again under a
+    /// new <see cref="Incarnation"/> (tweens still aimed at its old life end), and the begin steps of its
+    /// components run again at their next activation.
+    /// </summary>
+    public void TakeBack()
+    {
+        if (!IsSetAside) throw new InvalidOperationException($"'{Name}' was not set aside.");
+        IsSetAside = false;
+        Revive(this);
+    }
+
+    private static void Revive(SceneObject obj)
+    {
+        obj.IsDestroyRequested = false;
+        obj.Incarnation++;
+        foreach (var c in obj._components) c.Begun = false;
+        foreach (var child in obj._children) Revive(child);
+    }
 
     /// <summary>Asks for destruction at the end of this frame.</summary>
     public void Destroy() => Scene.Destroy(this);

@@ -46,6 +46,7 @@ public sealed class RoutineRunner
         }
         var state = new RoutineState { Id = _nextId++, Runner = this, Owner = owner, Body = body, Alive = true, StartedFrame = _time.Frame };
         _routines.Add(state);
+        owner.LiveRoutines++;
         Advance(state);
         return new RoutineHandle(state);
     }
@@ -57,6 +58,7 @@ public sealed class RoutineRunner
 
     public void StopAll(Component owner)
     {
+        if (owner.LiveRoutines == 0) return;
         foreach (var r in _routines)
         {
             if (r.Alive && r.Owner == owner) End(r);
@@ -178,6 +180,7 @@ public sealed class RoutineRunner
     {
         if (!r.Alive) return;
         r.Alive = false;
+        r.Owner.LiveRoutines--;
         r.Condition = null;
         try
         {

@@ -27,7 +27,18 @@ public abstract class Tween
         if (duration < 0f || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration cannot be negative.");
         Duration = duration;
         Target = target;
+        _targetLife = LifeOf(target);
     }
+
+    // The life of a pooled target this tween was made for; a target taken back since is another one.
+    private readonly int _targetLife;
+
+    private static int LifeOf(object? target) => target switch
+    {
+        SceneObject o => o.Incarnation,
+        Component { Owner: { } owner } => owner.Incarnation,
+        _ => 0,
+    };
 
     /// <summary>What the tween animates (for cancelling by target and for ending with it); may be null.</summary>
     public object? Target { get; }
@@ -119,7 +130,7 @@ public abstract class Tween
     }
 
     /// <summary>True once the target was destroyed (a scene object, a component or an <see cref="ITweenTarget"/>).</summary>
-    public bool IsTargetGone => IsGone(Target);
+    public bool IsTargetGone => IsGone(Target) || LifeOf(Target) != _targetLife;
 
     internal static bool IsGone(object? target) => target switch
     {

@@ -42,4 +42,32 @@ public sealed class DamageNumberTests
         b.Host.Advance(1.1);
         Assert.DoesNotContain(b.Host.ActiveScene!.AllObjects(), o => o.Name == "DamageText");
     }
+
+    [Fact]
+    public void A_number_shown_again_after_a_critical_hit_has_the_plain_look_and_rises_from_its_own_hit()
+    {
+        using var b = new BattleScene().UntilFirstField();
+        var boss = b.Field.SpawnPoints.Last().Enemys[0];
+        var normal = b.Field.SpawnPoints.First().Enemys[0];
+        b.Field.TakeDamage("999", normal, false);
+        var first = Newest(b);
+        b.Host.Advance(0.5);
+        var plain = (first.Color, first.Size, first.Bold, first.Owner.LocalScale);
+        b.Field.TakeDamage("1234567", boss, true);
+        var critical = Newest(b);
+        b.Host.Advance(1.1);
+
+        var hitAt = normal.Owner.Position;
+        b.Field.TakeDamage("998", normal, false);
+        var again = Newest(b);
+        var start = again.Owner.Position;
+        b.Host.Advance(0.5);
+
+        Assert.Same(critical, again); // the critical hit's number, shown for the next hit
+        Assert.Equal("998", again.Text);
+        Assert.Equal(plain, (again.Color, again.Size, again.Bold, again.Owner.LocalScale));
+        Assert.Equal(hitAt, again.Owner.Parent!.Position);
+        Assert.True(again.Owner.Position.Y > start.Y, "it did not rise from its own hit");
+        Assert.Single(b.Host.ActiveScene!.AllObjects(), o => o.Name == "DamageText");
+    }
 }

@@ -25,7 +25,27 @@ public sealed class DamageText : Component
 
     public WorldText? Text => _text;
 
-    protected override void OnCreated() => _text = Owner.Get<WorldText>();
+    // The template's look, which a number shown again returns to before it is set for its new hit.
+    private (Color Color, float Size, bool Bold, float ScaleEnd, Vector2 Scale) _made;
+
+    protected override void OnCreated()
+    {
+        _text = Owner.Get<WorldText>();
+        _made = (_text?.Color ?? Color.White, _text?.Size ?? 0f, _text?.Bold ?? false, ScaleEnd, Owner.LocalScale);
+    }
+
+    /// <summary>Back to the template's look: a critical hit's colour, size and swell do not carry over.</summary>
+    internal void StartOver()
+    {
+        if (_text is not null)
+        {
+            _text.Color = _made.Color;
+            _text.Size = _made.Size;
+            _text.Bold = _made.Bold;
+        }
+        ScaleEnd = _made.ScaleEnd;
+        Owner.LocalScale = _made.Scale;
+    }
 
     public void Init(string damage, bool isCrit)
     {

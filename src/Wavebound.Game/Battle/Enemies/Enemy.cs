@@ -57,7 +57,7 @@ public class Enemy : Component
     private bool _isDead;
     private bool _healthGone;
     private EnemyAnimationEvents? _animationEvents;
-    private (SpriteRenderer Renderer, int Own)[]? _ownOrders;
+    private (SpriteRenderer Renderer, int Own, Color Color)[]? _ownOrders;
 
     // Room for the sprites of one model between two models of the wave.
     private const int GroupSpan = 10;
@@ -90,6 +90,11 @@ public class Enemy : Component
     public float HealthFill => _healthBarImage?.FillAmount ?? 0f;
     public RoutineHandle AttackRoutine => _attackRoutine;
 
+    /// <summary>The field's pool this enemy goes back to instead of being destroyed, and the template it was made from.</summary>
+    internal Field.EnemyPool? Pool { get; set; }
+
+    internal ObjectTemplate? Template { get; set; }
+
     protected override void OnActivated()
     {
         InitTrigger();
@@ -112,20 +117,67 @@ public class Enemy : Component
             _healthBarImage.FillAmount = 1f;
         }
         _collider2D = Owner.Get<Collider>();
-        _flashSprites = (_animator?.Owner ?? Owner).GetInChildren<SpriteRenderer>().ToArray();
+        // The model's sprites never change, so an enemy used again keeps the list it found the first time.
+        if (_flashSprites.Length == 0) _flashSprites = (_animator?.Owner ?? Owner).GetInChildren<SpriteRenderer>().ToArray();
+    }
+
+    /// <summary>
+    /// An enemy taken from the pool for a new wave starts as a newly made one would: no stats, rewards or
+    /// wiring of its last wave, full bar, its sprites as the template drew them, and no state, target or
+    /// walk left over. Its health is set from the new maximum when it first becomes active again.
+    /// </summary>
+    internal void StartOver()
+    {
+        _currentHealth = "0";
+        _maxHealth = "0";
+        _goldToGive = "0";
+        _jewelToGive = 0;
+        _damage = "0";
+        _exp = "0";
+        _enemyState = EnemyState.Idle;
+        _waitTime = 0f;
+        _moveSpeed = 0f;
+        _attackRoutine = RoutineHandle.None;
+        _isDead = false;
+        _healthGone = false;
+        OnAttack = null;
+        OnDead = null;
+        OnGiveGold = null;
+        OnGiveJewel = null;
+        OnGetGameState = null;
+        OnGetPlayerState = null;
+        OnGiveGoldAndExp = null;
+        OnAttackStart = null;
+        if (_animationEvents is not null) _animationEvents._isMove = false;
+        if (_healthBarImage is not null) _healthBarImage.FillAmount = 1f;
+        foreach (var weapon in _weaponObjects) weapon.IsActiveSelf = true;
+        if (_ownOrders is not null)
+        {
+            foreach (var (renderer, _, color) in _ownOrders) renderer.Color = color;
+        }
+    }
+
+    /// <summary>Leaves the field: back to the pool it came from, or destroyed when it has none.</summary>
+    private void Leave()
+    {
+        if (Pool is { } pool) pool.Return(this);
+        else Owner.Destroy();
     }
 
     /// <summary>The walk to the player; run by the field, which owns the routine.</summary>
     public IEnumerator<Wait> MoveToPlayer(Vector2 target)
     {
         SetTrigger(Move);
+        // The field owns this walk, so nothing stops it when the enemy leaves: it ends itself when the
+        // enemy is destroyed or gone back to the pool, also when the pool has handed it out again since.
+        var life = Owner.Incarnation;
         if (_waitTime > 0f) yield return Wait.ForSeconds(_waitTime);
-        if (Owner.IsDestroyRequested) yield break;
+        if (Owner.IsDestroyRequested || Owner.Incarnation != life) yield break;
         var goal = new Vector2(target.X, Owner.Position.Y);
         if (_animationEvents is not null) _animationEvents._isMove = true;
         while (true)
         {
-            if (Owner.IsDestroyRequested) yield break;
+            if (Owner.IsDestroyRequested || Owner.Incarnation != life) yield break;
             if (_healthGone)
             {
                 _enemyState = EnemyState.Dead;
@@ -229,8 +281,7 @@ public class Enemy : Component
         }
         if (moving)
         {
-            var owner = Owner;
-            Owner.MoveXTo(BattleGeometry.SlideOutX, 1.5f).After(0.1f).WhenDone(owner.Destroy);
+            Owner.MoveXTo(BattleGeometry.SlideOutX, 1.5f).After(0.1f).WhenDone(Leave);
         }
         else
         {
@@ -245,7 +296,7 @@ public class Enemy : Component
     private IEnumerator<Wait> DestroyAfter(float seconds)
     {
         yield return Wait.ForSeconds(seconds);
-        Owner.Destroy();
+        Leave();
     }
 
     /// <summary>Raises the attack with this enemy's damage; a dead enemy's late swing hits nothing.</summary>
@@ -274,8 +325,9 @@ public class Enemy : Component
     /// </summary>
     public void InitRenderer(int sortIndex)
     {
-        _ownOrders ??= Owner.GetInChildren<SpriteRenderer>().Select(r => (r, r.SortingOrder)).ToArray();
-        foreach (var (renderer, own) in _ownOrders) renderer.SortingOrder = sortIndex * GroupSpan + own;
+        // Taken at the first placement, before any hit or fade: what a reused enemy returns to.
+        _ownOrders ??= Owner.GetInChildren<SpriteRenderer>().Select(r => (r, r.SortingOrder, r.Color)).ToArray();
+        foreach (var (renderer, own, _) in _ownOrders) renderer.SortingOrder = sortIndex * GroupSpan + own;
         if (_healthBarCanvas is not null) _healthBarCanvas.SortingOrder = sortIndex;
         Owner.SortingOrder = sortIndex;
     }

@@ -29,21 +29,13 @@ public sealed partial class EnemyController
         if (_baseItemTransforms.Length > 1 && _baseItemTransforms[1] is { } exp) _expScale = exp.LocalScale;
     }
 
+    private readonly DamageNumbers _damageNumbers = new();
+
     public void ShowDamageText(string damage, bool isCritical, Vector2 position)
     {
         if (_damageTextTemplate is null) return;
-        var holder = Scene.Create("Empty", EnemyRoot);
-        holder.Position = position;
-        var number = Scene.Create("DamageText", _damageTextTemplate, position, holder);
-        number.LocalPosition = BattleGeometry.DamageTextLocal;
-        Run(DestroyLater(holder, BattleGeometry.DamageTextLifetime));
-        number.Get<DamageText>()?.Init(StringOperations.FormatToShortString(damage, 2), isCritical);
-    }
-
-    private static IEnumerator<Wait> DestroyLater(SceneObject obj, float seconds)
-    {
-        yield return Wait.ForSeconds(seconds);
-        if (!obj.IsDestroyRequested) obj.Destroy();
+        _damageNumbers.Show(this, _damageTextTemplate, EnemyRoot, position, BattleGeometry.DamageTextLocal,
+            StringOperations.FormatToShortString(damage, 2), isCritical, BattleGeometry.DamageTextLifetime);
     }
 
     public void GoldExpGetAnimation(string gold, string exp, SceneObject enemy)

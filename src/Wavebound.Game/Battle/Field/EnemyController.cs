@@ -63,6 +63,9 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
 
     public PriorityQueue Queue => _pq;
 
+    /// <summary>The enemies of past fields waiting to be placed again.</summary>
+    public EnemyPool Pool { get; } = new();
+
     public IReadOnlyCollection<SpawnPoint> SpawnPoints => _spawnPoints;
 
     public bool IsBossCountdownRunning => _bossRoutine.IsRunning;
@@ -159,9 +162,10 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
         _allEnemies.Clear();
         if (_spawnPoints.Count > 0)
         {
-            _spawnPoints.Dequeue().Owner.Destroy();
+            DiscardSpawnPoint(_spawnPoints.Dequeue());
             return;
         }
+        Pool.Capacity = 4 * WaveSize + 1;
         for (var i = 0; i < 5; i++)
         {
             var point = NewSpawnPoint(BattleGeometry.SpawnSpacing * (i + 1));
@@ -336,11 +340,13 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
         if (_timeObject is not null) _timeObject.IsActiveSelf = false;
         foreach (var enemy in _currentEnemies)
         {
-            if (!enemy.IsDestroyed) enemy.Owner.Destroy();
+            if (enemy.IsDestroyed) continue;
+            if (enemy.Pool is not null) Pool.Return(enemy);
+            else enemy.Owner.Destroy();
         }
         foreach (var point in _spawnPoints)
         {
-            if (!point.IsDestroyed) point.Owner.Destroy();
+            if (!point.IsDestroyed) DiscardSpawnPoint(point);
         }
         _currentEnemies.Clear();
         _spawnPoints.Clear();
@@ -359,12 +365,20 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
         _allEnemies.Clear();
         if (_spawnPoints.Count > 0)
         {
-            _spawnPoints.Dequeue().Owner.Destroy();
+            DiscardSpawnPoint(_spawnPoints.Dequeue());
             return;
         }
         var point = NewSpawnPoint(BattleGeometry.SpawnSpacing);
         point.SpawnDungeonBoss(count, bossIndex, dungeonType);
         Game.ChangeGameState(GameState.Move);
+    }
+
+    /// <summary>Destroys a spawn point; the enemies it still carries go back to the pool.</summary>
+    private void DiscardSpawnPoint(SpawnPoint point)
+    {
+        if (point.IsDestroyed) return;
+        point.ReturnEnemies(Pool);
+        point.Owner.Destroy();
     }
 
     public void RaidFail(SceneObject boss)

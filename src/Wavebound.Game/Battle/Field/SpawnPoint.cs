@@ -43,39 +43,48 @@ public sealed class SpawnPoint : Component, ITriggerListener
     {
         var offsets = DrawOffsets(count);
         var game = GameManager.Instance;
+        // The counters do not move while a wave is placed: one set of stat texts serves the whole wave.
+        var stats = isBoss
+            ? EnemyStats.StageBoss(game?.MainStage ?? 1, game?.SubStage ?? 1, game?.AccumulateStage ?? 1)
+            : EnemyStats.Normal(game?.MainStage ?? 1, game?.SubStage ?? 1, game?.AccumulateStage ?? 1, game?.StageWave ?? 1);
+        var field = Field;
         for (var i = 0; i < count; i++)
         {
             var p = Anchor;
             var v = Math.Clamp(p.Y + offsets[i], 0.5f, 0.6f);
             var h = ViewportHeight(p.X + 0.5f, v);
-            SceneObject obj;
+            Enemy enemy;
             if (isBoss)
             {
                 var k = Host.Random.Range(0, _bossEnemyTemplates.Length);
                 OnBossImageChange?.Invoke(k);
-                obj = Scene.Create("Boss", _bossEnemyTemplates[k], new Vector2(p.X + 0.5f, p.Y), Owner, active: false);
+                enemy = field.Pool.Take(Scene, "Boss", _bossEnemyTemplates[k], new Vector2(p.X + 0.5f, p.Y), Owner);
             }
             else
             {
                 var k = Host.Random.Range(0, _normalEnemyTemplates.Length);
-                obj = Scene.Create("Enemy", _normalEnemyTemplates[k], new Vector2(p.X + 0.5f, h), Owner, active: false);
+                enemy = field.Pool.Take(Scene, "Enemy", _normalEnemyTemplates[k], new Vector2(p.X + 0.5f, h), Owner);
             }
-            var enemy = obj.Require<Enemy>();
             Wire(enemy);
-            var stats = isBoss
-                ? EnemyStats.StageBoss(game?.MainStage ?? 1, game?.SubStage ?? 1, game?.AccumulateStage ?? 1)
-                : EnemyStats.Normal(game?.MainStage ?? 1, game?.SubStage ?? 1, game?.AccumulateStage ?? 1, game?.StageWave ?? 1);
             SetStats(enemy, stats);
             enemy.InitRenderer(i);
             _enemys.Add(enemy);
-            Field.AllEnemies.Add(enemy);
+            field.AllEnemies.Add(enemy);
             enemy.PutAtRest();
         }
         if (PlayerController.Instance is { } controller)
         {
-            foreach (var enemy in _enemys) enemy.OnAttack += controller.TakeDamage;
+            var hitPlayer = _hitPlayer ??= controller.TakeDamage;
+            foreach (var enemy in _enemys) enemy.OnAttack += hitPlayer;
         }
     }
+
+    // The callbacks every enemy of this point is wired to, made once for all of them.
+    private Action<string>? _hitPlayer;
+    private Action<string>? _addGold;
+    private Func<GameState>? _getState;
+    private Func<PlayerState>? _getPlayerState;
+    private Action<string, string, SceneObject>? _rewardFlight;
 
     /// <summary>Distinct offsets in [−0.2, 1.5], largest first (a repeated draw is drawn again).</summary>
     private float[] DrawOffsets(int count)
@@ -108,7 +117,7 @@ public sealed class SpawnPoint : Component, ITriggerListener
         _enemys.Add(enemy);
         Field.AllEnemies.Add(enemy);
         enemy.PutAtRest();
-        if (PlayerController.Instance is { } controller) enemy.OnAttack += controller.TakeDamage;
+        if (PlayerController.Instance is { } controller) enemy.OnAttack += _hitPlayer ??= controller.TakeDamage;
         if (enemy is Boss boss) Field._dungeonController?.EnterDungeon(bossIndex, boss);
     }
 
@@ -121,15 +130,27 @@ public sealed class SpawnPoint : Component, ITriggerListener
         enemy.JewelToGive = stats.Jewels;
     }
 
-    private static void Wire(Enemy enemy)
+    private void Wire(Enemy enemy)
     {
         if (GameManager.Instance is { } game)
         {
-            enemy.OnGiveGold += game.AddGold;
-            enemy.OnGetGameState += game.GetState;
+            enemy.OnGiveGold += _addGold ??= game.AddGold;
+            enemy.OnGetGameState += _getState ??= game.GetState;
         }
-        if (PlayerController.Instance?.CurPlayer is { } player) enemy.OnGetPlayerState += player.GetPlayerState;
-        if (EnemyController.Instance is { } field) enemy.OnGiveGoldAndExp += field.GoldExpGetAnimation;
+        if (PlayerController.Instance?.CurPlayer is { } player) enemy.OnGetPlayerState += _getPlayerState ??= player.GetPlayerState;
+        if (EnemyController.Instance is { } field) enemy.OnGiveGoldAndExp += _rewardFlight ??= field.GoldExpGetAnimation;
+    }
+
+    /// <summary>
+    /// Gives the enemies this point still carries back to the field's pool; the point itself is about to
+    /// be destroyed with whatever else is under it.
+    /// </summary>
+    internal void ReturnEnemies(EnemyPool pool)
+    {
+        foreach (var enemy in _enemys)
+        {
+            if (enemy.Owner.Parent == Owner && !enemy.IsDestroyed) pool.Return(enemy);
+        }
     }
 
     public void OnTriggerEntered(Collider other)

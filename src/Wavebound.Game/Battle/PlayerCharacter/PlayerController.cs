@@ -257,20 +257,11 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
     private void ShowDamageText(string damage)
     {
         if (_damageTextTemplate is null || _curPlayer is null) return;
-        var at = _curPlayer.Owner.Position;
-        var holder = Scene.Create("Empty", _curPlayer.Owner.Parent);
-        holder.Position = at;
-        var number = Scene.Create("DamageText", _damageTextTemplate, at, holder);
-        number.LocalPosition = BattleGeometry.PlayerDamageTextLocal;
-        Run(DestroyLater(holder, BattleGeometry.DamageTextLifetime));
-        number.Get<DamageText>()?.Init(StringOperations.FormatToShortString(damage, 2), false);
+        _damageNumbers.Show(this, _damageTextTemplate, _curPlayer.Owner.Parent, _curPlayer.Owner.Position, BattleGeometry.PlayerDamageTextLocal,
+            StringOperations.FormatToShortString(damage, 2), false, BattleGeometry.DamageTextLifetime);
     }
 
-    private static IEnumerator<Wait> DestroyLater(SceneObject obj, float seconds)
-    {
-        yield return Wait.ForSeconds(seconds);
-        if (!obj.IsDestroyRequested) obj.Destroy();
-    }
+    private readonly DamageNumbers _damageNumbers = new();
 
     private void ResetPrepare()
     {

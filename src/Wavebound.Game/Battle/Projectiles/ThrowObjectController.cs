@@ -14,6 +14,7 @@ namespace Wavebound.Game.Battle.Projectiles;
 public sealed class ThrowObjectController : Component, IFrameStep
 {
     private Enemy? _target;
+    private int _targetLife; // the target's incarnation: a pooled enemy used again is no longer this shot's target
     private Vector2 _startPos;
     private Vector2 _targetPos;
     private Vector2 _spawnPos;
@@ -49,6 +50,7 @@ public sealed class ThrowObjectController : Component, IFrameStep
     private void Begin(Enemy enemy, Vector2 startPos, Vector2 spawnerPoint)
     {
         _target = enemy;
+        _targetLife = enemy?.Owner.Incarnation ?? 0;
         _startPos = startPos;
         _spawnPos = spawnerPoint;
         startTime = Time.Elapsed;
@@ -63,7 +65,7 @@ public sealed class ThrowObjectController : Component, IFrameStep
     public void OnFrame()
     {
         if (!_isInit) return;
-        if (_target is null || _target.IsDestroyed)
+        if (_target is null || IsGone(_target))
         {
             Release();
             return;
@@ -77,7 +79,7 @@ public sealed class ThrowObjectController : Component, IFrameStep
         startTime = now;
         var target = _target;
         Release();
-        if (target.IsDestroyed || target.IsDead) return;
+        if (IsGone(target) || target.IsDead) return;
         try
         {
             var controller = PlayerController.Instance;
@@ -96,6 +98,8 @@ public sealed class ThrowObjectController : Component, IFrameStep
             Log.Error($"{Owner.Name}: the hit on {target.Owner.Name} failed", e);
         }
     }
+
+    private bool IsGone(Enemy target) => target.IsDestroyed || target.Owner.Incarnation != _targetLife;
 
     private void Release()
     {
