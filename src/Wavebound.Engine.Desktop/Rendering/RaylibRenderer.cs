@@ -61,6 +61,7 @@ internal sealed class RaylibRenderer : IDisposable
         var height = Raylib.GetScreenHeight();
         _builder.Clock = (float)_host.Time.UnscaledElapsed;
         _builder.Build(_host, new Vector2(width, height), _list);
+        _textures.MarkShown(_list);
         if (_copy is not null) DrawIntoWindow(width, height);
         else DrawThroughTexture(width, height);
     }
