@@ -83,42 +83,72 @@ internal sealed class RaylibRenderer : IDisposable
     private void DrawRegion(PixelRect region)
     {
         Scissor(region);
-        Raylib.ClearBackground(RlColor.Black);
-        var viewport = _list.Viewport;
-        var background = _list.Background;
-        if (background.A >= 1f && IsWhole(viewport))
-        {
-            // the usual case: the viewport is the whole window or whole pixels of it, and a clear fills it for less
-            var inside = PixelRect.Scissor(viewport).Intersect(region);
-            if (!inside.IsEmpty)
-            {
-                Scissor(inside);
-                Raylib.ClearBackground(ToRl(background));
-                Scissor(region);
-            }
-        }
-        else
-        {
-            Raylib.DrawRectangleRec(ToRl(viewport), ToRl(background));
-        }
+        var applied = region;
+        var first = FirstDrawnIn(region, out var firstClip);
+        // the field's backdrop is the first thing drawn where it lies: what it hides needs no clearing
+        if (first < 0 || !firstClip.Contains(region) || !DrawBounds.Covers(_list[first], region)) ClearBehind(region);
 
         var bounds = _damage.Bounds;
         var commands = _list.Commands;
-        var clipOpen = true;
+        var clip = region;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             if (c.Kind == DrawKind.Clip)
             {
-                var clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
-                clipOpen = !clip.IsEmpty;
-                if (clipOpen) Scissor(clip);
+                clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
                 continue;
             }
-            if (!clipOpen || !bounds[i].Overlaps(region)) continue;
+            if (clip.IsEmpty || !bounds[i].Overlaps(region)) continue;
+            // a clip changes the scissor only when something is drawn under it: each change ends a batch
+            if (clip != applied)
+            {
+                Scissor(clip);
+                applied = clip;
+            }
             DrawOne(c);
         }
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>The first command drawn into the region and its clip there, or −1.</summary>
+    private int FirstDrawnIn(PixelRect region, out PixelRect clip)
+    {
+        var bounds = _damage.Bounds;
+        var commands = _list.Commands;
+        clip = region;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Clip) clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
+            else if (!clip.IsEmpty && bounds[i].Overlaps(region)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Clears the region to the black of the bars and the viewport's background colour.</summary>
+    private void ClearBehind(PixelRect region)
+    {
+        var viewport = _list.Viewport;
+        var background = _list.Background;
+        if (background.A >= 1f && IsWhole(viewport))
+        {
+            // the usual case: the viewport is the whole window or whole pixels of it, and a clear fills it
+            // for less than a rectangle drawn over the black; the bars are cleared only where the region has them
+            var inside = PixelRect.Scissor(viewport).Intersect(region);
+            if (inside != region) Raylib.ClearBackground(RlColor.Black);
+            if (!inside.IsEmpty)
+            {
+                if (inside != region) Scissor(inside);
+                Raylib.ClearBackground(ToRl(background));
+                if (inside != region) Scissor(region);
+            }
+        }
+        else
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            Raylib.DrawRectangleRec(ToRl(viewport), ToRl(background));
+        }
     }
 
     private static bool IsWhole(Rect r) =>

@@ -19,6 +19,26 @@ public static class DrawBounds
         _ => Around(c.Dest),
     };
 
+    /// <summary>
+    /// Whether the command paints every pixel of <paramref name="region"/> with an opaque colour, so that
+    /// nothing drawn there before it shows: a solid rectangle or an unturned image without a transparent
+    /// pixel, whose rectangle holds the region with a pixel to spare on every side.
+    /// </summary>
+    public static bool Covers(in DrawCommand c, PixelRect region)
+    {
+        if (c.Color.A < 1f) return false;
+        var solid = c.Kind switch
+        {
+            DrawKind.Quad => true,
+            DrawKind.Image => c.Rotation == 0f && c.Image is { IsOpaque: true },
+            _ => false,
+        };
+        if (!solid || c.Dest.Width <= 0f || c.Dest.Height <= 0f) return false;
+        var inner = new PixelRect((int)MathF.Ceiling(c.Dest.X) + 1, (int)MathF.Ceiling(c.Dest.Y) + 1,
+            (int)MathF.Floor(c.Dest.Right) - 1, (int)MathF.Floor(c.Dest.Bottom) - 1);
+        return inner.Contains(region);
+    }
+
     private static PixelRect Around(Rect r) =>
         PixelRect.Around(MathF.Min(r.X, r.Right), MathF.Min(r.Y, r.Bottom), MathF.Max(r.X, r.Right), MathF.Max(r.Y, r.Bottom), Margin);
 

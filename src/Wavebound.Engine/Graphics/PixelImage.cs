@@ -28,6 +28,30 @@ public sealed class PixelImage
 
     public void MarkChanged() => Version++;
 
+    private int _opaqueVersion = -1;
+    private bool _opaque;
+
+    /// <summary>Whether every pixel is fully opaque; worked out once for each version of the pixels.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueVersion == Version) return _opaque;
+            var opaque = true;
+            foreach (var p in Pixels)
+            {
+                if (p >> 24 != 0xFF)
+                {
+                    opaque = false;
+                    break;
+                }
+            }
+            _opaque = opaque;
+            _opaqueVersion = Version;
+            return opaque;
+        }
+    }
+
     public static uint Pack(Color c)
     {
         var (r, g, b, a) = c.ToBytes();

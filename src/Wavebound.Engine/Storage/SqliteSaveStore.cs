@@ -10,7 +10,8 @@ namespace Wavebound.Engine.Storage;
 /// transaction in write-ahead-log mode: a save that returned survives a crash of the game, a power cut
 /// can lose only the last moments and never corrupts the file, and a save cut off half-way leaves the
 /// previous value. The file is only written through this object, so loads are served from a cache of
-/// the stored text and decode a fresh copy each time.
+/// the stored text and decode a fresh copy each time. Checkpoints (folding the log back into the file,
+/// where the disk syncs happen) run on a background thread, never inside a save.
 /// </summary>
 public sealed class SqliteSaveStore : ISaveStore, IDisposable
 {
@@ -24,7 +25,9 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private readonly SqliteConnection _connection;
     private readonly Dictionary<string, StoredEntry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _protected = new(StringComparer.Ordinal);
-    private readonly SqliteCommand _upsert;
+    private readonly EntryWriter _writer;
+    private readonly WalCheckpointer _checkpointer;
+    private readonly int _pageSize;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _upsertProtected;
     private readonly SqliteCommand _deleteProtected;
@@ -34,7 +37,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private bool _disposed;
     private readonly StoreLock _lock;
 
-    private SqliteSaveStore(string path, string keyPath, Func<DateTime> now, StoreLock storeLock)
+    private SqliteSaveStore(string path, string keyPath, Func<DateTime> now, StoreLock storeLock, CheckpointOptions checkpoints)
     {
         Path = path;
         _keyPath = keyPath;
@@ -52,9 +55,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         try
         {
             _connection.Open();
-            // Only this object writes the file, so it holds the lock for as long as it is open: no lock
-            // round trips per save, and a second copy of the game cannot write the same store under it.
-            Execute("PRAGMA locking_mode=EXCLUSIVE;");
+            // The locking mode stays normal, so that the checkpoint thread can open the file beside this
+            // connection; the lock file keeps a second copy of the game out. A save never waits on the
+            // checkpoint thread, but if it ever meets a lock it waits for it instead of failing.
+            Execute("PRAGMA busy_timeout=10000;");
             // A database made by something else can hold tables of the same names in another shape; it is
             // checked before anything is set or created in it, so the file moved aside is the file as found.
             RequireColumns("entries", "key", "type", "value");
@@ -64,21 +68,28 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             // In WAL mode, NORMAL syncs at checkpoints: a committed save survives a crash of the game, and a
             // power cut may drop the newest commits but cannot damage the file.
             Execute("PRAGMA synchronous=NORMAL;");
+            // Saves never run a checkpoint themselves; the background thread does (see WalCheckpointer).
+            Execute("PRAGMA wal_autocheckpoint=0;");
             var check = Scalar("PRAGMA quick_check;");
             if (!string.Equals(check, "ok", StringComparison.Ordinal)) throw new SaveStoreDamagedException($"the integrity check reported \"{check}\"");
+            // A new store keeps its entries in a rowid table: finding a key then compares only the small key
+            // index, where a table keyed by the text itself would read a large value's whole overflow chain
+            // at every lookup that passes it. Stores made before keep their table; every statement suits both.
             Execute("""
-                CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;
+                CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL);
                 CREATE TABLE IF NOT EXISTS protected_entries (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID;
                 """);
             ReadAll();
-            // The JSON is bound as its UTF-8 bytes (no string copy of a large value) and kept as text.
-            _upsert = Prepare("INSERT INTO entries (key, type, value) VALUES ($key, $type, CAST($value AS TEXT)) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;", "$key", "$type", "$value");
+            _pageSize = int.Parse(Scalar("PRAGMA page_size;") ?? "4096", System.Globalization.CultureInfo.InvariantCulture);
             _delete = Prepare("DELETE FROM entries WHERE key = $key;", "$key");
             _upsertProtected = Prepare("INSERT INTO protected_entries (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;", "$key", "$value");
             _deleteProtected = Prepare("DELETE FROM protected_entries WHERE key = $key;", "$key");
+            _writer = new EntryWriter(_connection);
+            _checkpointer = new WalCheckpointer(connectionString, _gate, _pageSize, checkpoints);
         }
         catch
         {
+            _writer?.Dispose();
             _connection.Dispose();
             throw;
         }
@@ -97,7 +108,9 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     /// is logged as an error, and an empty store takes its place.
     /// </summary>
     /// <exception cref="SaveStoreInUseException">another open store (another copy of the game) holds the file.</exception>
-    public static SqliteSaveStore Open(string path, Func<DateTime>? now = null)
+    public static SqliteSaveStore Open(string path, Func<DateTime>? now = null) => Open(path, now, CheckpointOptions.Default);
+
+    internal static SqliteSaveStore Open(string path, Func<DateTime>? now, CheckpointOptions checkpoints)
     {
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
@@ -114,7 +127,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             }
             try
             {
-                return new SqliteSaveStore(full, keyPath, now, storeLock);
+                return new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints);
             }
             catch (Exception e) when (IsDamage(e))
             {
@@ -125,7 +138,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
                     if (File.Exists(full + suffix)) File.Move(full + suffix, moved + suffix, overwrite: true);
                 }
                 Log.Error($"The save store \"{full}\" could not be read ({e.Message}); it was moved to \"{moved}\" and an empty store was started.");
-                return new SqliteSaveStore(full, keyPath, now, storeLock);
+                return new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints);
             }
         }
         catch
@@ -151,11 +164,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            _upsert.Parameters[0].Value = key;
-            _upsert.Parameters[1].Value = entry.Tag;
-            _upsert.Parameters[2].Value = entry.Json;
-            _upsert.ExecuteNonQuery();
+            _writer.Write(key, entry.Tag, entry.Json);
             _entries[key] = entry;
+            // every commit writes at least the page that holds the key, plus the value's own pages
+            _checkpointer.Written(entry.Json.Length + _pageSize);
         }
     }
 
@@ -321,7 +333,13 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            _upsert.Dispose();
+        }
+        // Outside the lock: a pass that is running may need it to finish, and it must finish before the
+        // log is folded back for good.
+        _checkpointer.Dispose();
+        lock (_gate)
+        {
+            _writer.Dispose();
             _delete.Dispose();
             _upsertProtected.Dispose();
             _deleteProtected.Dispose();

@@ -294,3 +294,46 @@ public class FrameDamageTests
         return next;
     }
 }
+
+public class DrawCoverTests
+{
+    private static PixelImage Filled(uint pixel)
+    {
+        var image = new PixelImage(4, 4);
+        Array.Fill(image.Pixels, pixel);
+        return image;
+    }
+
+    public static TheoryData<string, DrawCommand, bool> Cases()
+    {
+        var opaque = Filled(0xFF336699);
+        var seeThrough = Filled(0x80336699);
+        var region = new Rect(10, 10, 100, 100); // holds the region (20, 20)-(90, 90) with room
+        return new TheoryData<string, DrawCommand, bool>
+        {
+            { "solid rectangle", new DrawCommand { Kind = DrawKind.Quad, Dest = region, Color = Color.Red }, true },
+            { "half-transparent rectangle", new DrawCommand { Kind = DrawKind.Quad, Dest = region, Color = Color.Red.WithAlpha(0.5f) }, false },
+            { "opaque image", new DrawCommand { Kind = DrawKind.Image, Image = opaque, Dest = region, Source = new Rect(0, 0, 4, 4), Color = Color.White }, true },
+            { "image with see-through pixels", new DrawCommand { Kind = DrawKind.Image, Image = seeThrough, Dest = region, Source = new Rect(0, 0, 4, 4), Color = Color.White }, false },
+            { "turned opaque image", new DrawCommand { Kind = DrawKind.Image, Image = opaque, Dest = region, Source = new Rect(0, 0, 4, 4), Color = Color.White, Rotation = 10f }, false },
+            { "text", new DrawCommand { Kind = DrawKind.Text, Text = "가", Dest = region, FontSize = 90, Color = Color.White }, false },
+            { "rectangle ending on the region's edge", new DrawCommand { Kind = DrawKind.Quad, Dest = new Rect(19.5f, 10, 80, 100), Color = Color.Red }, false },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void OnlyAnOpaqueUnturnedRectangleWithRoomToSpare_HidesWhatIsBehindIt(string what, DrawCommand command, bool covers) =>
+        Assert.True(DrawBounds.Covers(command, new PixelRect(20, 20, 90, 90)) == covers, what);
+
+    [Fact]
+    public void AnImageTurnsSeeThroughWhenItsPixelsChange()
+    {
+        var image = Filled(0xFF000000);
+        Assert.True(image.IsOpaque);
+        image.Pixels[5] = 0x00FFFFFF;
+        Assert.True(image.IsOpaque); // not marked changed yet: the uploaded texture is still the old one
+        image.MarkChanged();
+        Assert.False(image.IsOpaque);
+    }
+}
