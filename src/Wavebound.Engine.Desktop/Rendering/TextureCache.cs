@@ -3,18 +3,44 @@ using Wavebound.Engine.Graphics;
 
 namespace Wavebound.Engine.Desktop.Rendering;
 
-/// <summary>GPU textures for the engine's images: uploaded once per image, again when its version changes.</summary>
+/// <summary>
+/// GPU textures for the engine's images: uploaded once per image, again when its version changes. A
+/// texture not drawn for <see cref="IdleMilliseconds"/> is let go, and the cache stops holding its image:
+/// the frames of a clip that has ended or the art of a scene that is gone would otherwise stay in the
+/// process's memory for the rest of the run. An image drawn again later is simply uploaded again. Once
+/// megabytes have been let go, the freed memory is handed back to the system (<see cref="Platform.NativeHeap"/>).
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    public const long IdleMilliseconds = 10_000;
+    private const long SweepMilliseconds = 1_000;
+    private const long GiveBackBytes = 4 << 20;
+
+    private readonly Dictionary<PixelImage, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PixelImage> _idle = new();
+    private readonly Func<long> _now;
+    private long _lastSweep;
+    private long _releasedBytes;
+
+    public TextureCache(Func<long>? now = null)
+    {
+        _now = now ?? (() => Environment.TickCount64);
+        _lastSweep = _now();
+    }
+
+    public int Count => _textures.Count;
 
     public Texture2D Get(PixelImage image)
     {
+        var now = _now();
+        if (now - _lastSweep >= SweepMilliseconds) Sweep(now);
         if (_textures.TryGetValue(image, out var entry))
         {
-            if (entry.Version == image.Version) return entry.Texture;
-            fixed (uint* p = image.Pixels) Raylib.UpdateTexture(entry.Texture, p);
-            _textures[image] = (entry.Texture, image.Version);
+            if (entry.Version != image.Version)
+            {
+                fixed (uint* p = image.Pixels) Raylib.UpdateTexture(entry.Texture, p);
+            }
+            _textures[image] = entry with { Version = image.Version, LastUsed = now };
             return entry.Texture;
         }
         Texture2D texture;
@@ -25,13 +51,35 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        _textures[image] = (texture, image.Version);
+        _textures[image] = new Entry(texture, image.Version, now);
         return texture;
+    }
+
+    private void Sweep(long now)
+    {
+        _lastSweep = now;
+        foreach (var (image, entry) in _textures)
+        {
+            if (now - entry.LastUsed >= IdleMilliseconds) _idle.Add(image);
+        }
+        foreach (var image in _idle)
+        {
+            Raylib.UnloadTexture(_textures[image].Texture);
+            _textures.Remove(image);
+            _releasedBytes += (long)image.Width * image.Height * sizeof(uint);
+        }
+        _idle.Clear();
+        // only after a large release, as the ended intro's frames: giving back stops the world for a frame or so
+        if (_releasedBytes < GiveBackBytes) return;
+        _releasedBytes = 0;
+        Platform.NativeHeap.GiveBack();
     }
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
     }
+
+    private readonly record struct Entry(Texture2D Texture, int Version, long LastUsed);
 }
