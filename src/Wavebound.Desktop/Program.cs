@@ -54,27 +54,36 @@ catch (SaveStoreInUseException e)
     return AlreadyRunningExitCode;
 }
 
-// Without an external service address the game runs its own copy of the service on loopback. It starts
-// on a worker (building the web host alone takes longer than opening the window) while the window opens;
-// the host is made, with the service's address, once both are ready.
-var starting = string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey)) ? Task.Run(() => EmbeddedBackend.StartAsync(dataFolder)) : null;
+// Without an external service address the game runs its own copy of the service on loopback, started on
+// a worker: building the web host takes longer than opening the window. Where the server can take over a
+// socket, the port is bound first, so the address is known at once and the first frame waits for nothing
+// (a request made before the service is up waits in the socket's queue); elsewhere the host is made once
+// the service is up.
+var wantsService = string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey));
+var listener = wantsService ? EmbeddedBackend.BindLoopback() : null;
+var listenAddress = listener?.LocalEndPoint is System.Net.IPEndPoint bound ? $"http://{bound}/" : null;
+var starting = wantsService ? Task.Run(StartServiceAsync) : null;
 BackendServer? embedded = null;
 
-HostOptions HostOptionsOnceServiceIsUp()
+async Task<BackendServer> StartServiceAsync()
+{
+    try
+    {
+        return await EmbeddedBackend.StartAsync(dataFolder, adjust: o => o with { ListenSocket = listener });
+    }
+    catch (Exception e)
+    {
+        Log.Error("The embedded game service could not start", e);
+        // refused at once from now on, instead of requests waiting in the queue of a port nobody serves
+        listener?.Dispose();
+        throw;
+    }
+}
+
+HostOptions HostOptionsFor(string? serviceAddress)
 {
     var resolved = settings;
-    if (starting is not null)
-    {
-        try
-        {
-            embedded = starting.GetAwaiter().GetResult();
-            resolved = resolved.With(new Dictionary<string, string?> { [BackendSettings.AddressKey] = embedded.Address.AbsoluteUri });
-        }
-        catch (Exception e)
-        {
-            Log.Error("The embedded game service could not start", e);
-        }
-    }
+    if (serviceAddress is not null) resolved = resolved.With(new Dictionary<string, string?> { [BackendSettings.AddressKey] = serviceAddress });
     if (string.IsNullOrWhiteSpace(resolved.Get(WebClock.AddressSetting)) && !string.IsNullOrWhiteSpace(resolved.Get(BackendSettings.AddressKey)))
     {
         resolved = resolved.With(new Dictionary<string, string?> { [WebClock.AddressSetting] = BackendConnection.DefaultClockAddress(resolved) });
@@ -82,7 +91,24 @@ HostOptions HostOptionsOnceServiceIsUp()
     return new HostOptions { Settings = resolved, Log = log, DataFolder = dataFolder };
 }
 
-var runner = new DesktopRunner(options) { HostOptionsSource = HostOptionsOnceServiceIsUp };
+HostOptions HostOptionsOnceServiceIsUp()
+{
+    if (starting is null) return HostOptionsFor(null);
+    try
+    {
+        embedded = starting.GetAwaiter().GetResult();
+        return HostOptionsFor(embedded.Address.AbsoluteUri);
+    }
+    catch (Exception)
+    {
+        // already reported: the game runs without the service
+        return HostOptionsFor(null);
+    }
+}
+
+var runner = listenAddress is not null
+    ? new DesktopRunner(options, HostOptionsFor(listenAddress))
+    : new DesktopRunner(options) { HostOptionsSource = HostOptionsOnceServiceIsUp };
 int exit;
 try
 {
