@@ -1,10 +1,8 @@
 using System.Numerics;
 using Wavebound.Engine.Objects;
-using Wavebound.Engine.Routines;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.Enemies;
-using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 
@@ -35,7 +33,7 @@ public sealed partial class EnemyController
     {
         if (_damageTextTemplate is null) return;
         _damageNumbers.Show(this, _damageTextTemplate, EnemyRoot, position, BattleGeometry.DamageTextLocal,
-            StringOperations.FormatToShortString(damage, 2), isCritical, BattleGeometry.DamageTextLifetime);
+            _damageNumbers.Short(damage), isCritical, BattleGeometry.DamageTextLifetime);
     }
 
     public void GoldExpGetAnimation(string gold, string exp, SceneObject enemy)
