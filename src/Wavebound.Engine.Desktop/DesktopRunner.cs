@@ -87,7 +87,11 @@ public sealed class DesktopRunner
             host.Services.Set<IBrowser>(new XdgBrowser());
             host.Services.Set<IVideoPlayer>(ImageSequencePlayer.Install(host));
             UiInputSystem.Install(host);
-            renderer = new RaylibRenderer(host, fonts) { FullRedraw = host.Settings.GetBool("Rendering:FullRedraw", false) };
+            renderer = new RaylibRenderer(host, fonts, host.Settings.GetBool("Rendering:KeepFrameInTexture", false))
+            {
+                FullRedraw = host.Settings.GetBool("Rendering:FullRedraw", false),
+            };
+            Log.Message(renderer.PresentMode);
             host.AddSystem(FramePhase.Draw, renderer.Draw);
 
             setup(host);
@@ -95,6 +99,7 @@ public sealed class DesktopRunner
             var frames = 0;
             var minimised = false;
             var frameStart = Raylib.GetTime();
+            var lastTick = frameStart;
             while (!host.HasQuit && !_quitRequested && !Raylib.WindowShouldClose())
             {
                 var nowMinimised = Raylib.IsWindowMinimized();
@@ -133,7 +138,10 @@ public sealed class DesktopRunner
                 }
                 var last = Options.Frames is { } n && frames >= n;
                 if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
-                host.Tick(Raylib.GetFrameTime());
+                // measured here: a frame shown by copying the back buffer never ends the window library's drawing
+                var now = Raylib.GetTime();
+                host.Tick((float)(now - lastTick));
+                lastTick = now;
                 if (frames == 1) Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
                 (audio as RaylibAudio)?.Step();
                 if (last) break;

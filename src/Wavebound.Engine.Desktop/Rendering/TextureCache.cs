@@ -55,6 +55,24 @@ internal sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Counts every image of the frame as drawn, redrawn or not: the window keeps what it showed, so a panel
+    /// that has not changed for a while is still on screen and its texture must not be let go (and uploaded
+    /// again the next time something over it changes). Looked at once a sweep, which is often enough.
+    /// </summary>
+    public void MarkShown(DrawList list)
+    {
+        var now = _now();
+        if (now - _lastShown < SweepMilliseconds) return;
+        _lastShown = now;
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Image is { } image && _textures.TryGetValue(image, out var entry)) _textures[image] = entry with { LastUsed = now };
+        }
+    }
+
+    private long _lastShown = long.MinValue / 2;
+
     private void Sweep(long now)
     {
         _lastSweep = now;
