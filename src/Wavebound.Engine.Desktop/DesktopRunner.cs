@@ -56,6 +56,8 @@ public sealed class DesktopRunner
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
+        // the font files are mapped and their character maps read on a worker while the window opens
+        var fontsLoading = Task.Run(() => FontSet.Load(FontFolder));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
         // the window's events while it waits, so clicks shorter than a frame are not lost.
@@ -64,6 +66,7 @@ public sealed class DesktopRunner
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
+            _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return 1;
         }
         Raylib.SetWindowMinSize(270, 480);
@@ -76,7 +79,7 @@ public sealed class DesktopRunner
         var exit = 0;
         try
         {
-            fonts = FontSet.Load(FontFolder);
+            fonts = fontsLoading.GetAwaiter().GetResult();
             host = new GameHost(HostOptionsSource?.Invoke() ?? HostOptions);
             var input = new RaylibInput();
             var script = Options.Script is { } scriptPath ? DesktopScript.Load(scriptPath) : null;
