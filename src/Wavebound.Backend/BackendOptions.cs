@@ -12,6 +12,14 @@ public sealed record BackendOptions
     /// <summary>Listening addresses. Loopback only unless the operator says otherwise; port 0 picks a free port.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:5080";
 
+    /// <summary>
+    /// A TCP socket already bound and listening that the service serves on instead of <see cref="Urls"/>
+    /// (not on Windows). The embedded copy binds its port first, so the game knows the address before
+    /// the service is built; connections made meanwhile wait in the socket's queue. The started server closes
+    /// it when it is disposed.
+    /// </summary>
+    public System.Net.Sockets.Socket? ListenSocket { get; init; }
+
     /// <summary>PBKDF2-SHA256 rounds for new password hashes. Stored per account, so it can be raised later.</summary>
     public int PasswordIterations { get; init; } = 600_000;
 

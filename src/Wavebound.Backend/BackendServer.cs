@@ -23,11 +23,13 @@ namespace Wavebound.Backend;
 public sealed class BackendServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly System.Net.Sockets.Socket? _listenSocket;
 
-    private BackendServer(WebApplication app, Uri address)
+    private BackendServer(WebApplication app, Uri address, System.Net.Sockets.Socket? listenSocket = null)
     {
         _app = app;
         Address = address;
+        _listenSocket = listenSocket;
     }
 
     /// <summary>The first bound address, with the real port when the options asked for port 0.</summary>
@@ -38,6 +40,7 @@ public sealed class BackendServer : IAsyncDisposable
     {
         var app = Build(options, logging);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        if (options.ListenSocket is { LocalEndPoint: System.Net.IPEndPoint bound } socket) return new BackendServer(app, new Uri($"http://{bound}/"), socket);
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
         return new BackendServer(app, new Uri(addresses.First()));
     }
@@ -48,6 +51,9 @@ public sealed class BackendServer : IAsyncDisposable
     {
         var database = _app.Services.GetRequiredService<IDatabase>();
         await _app.DisposeAsync().ConfigureAwait(false);
+        // the server serves on a socket it was handed but does not close it: closed here, the port refuses
+        // connections at once instead of queueing them for nobody
+        _listenSocket?.Dispose();
         database.Dispose();
     }
 
@@ -63,9 +69,10 @@ public sealed class BackendServer : IAsyncDisposable
         });
         builder.Logging.ClearProviders();
         logging?.Invoke(builder.Logging);
-        builder.WebHost.UseUrls(options.Urls);
+        if (options.ListenSocket is null) builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k =>
         {
+            if (options.ListenSocket is { } socket) k.ListenHandle((ulong)socket.Handle);
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;

@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace Wavebound.Backend;
 
 /// <summary>
@@ -7,6 +10,28 @@ namespace Wavebound.Backend;
 public static class EmbeddedBackend
 {
     public const string DatabaseFileName = "backend.db";
+
+    /// <summary>
+    /// Binds a free loopback port and listens on it, for <see cref="BackendOptions.ListenSocket"/>: the
+    /// address is known at once, before the service (whose start takes longer than the game's window) is up.
+    /// Null where the server cannot take over a socket (Windows).
+    /// </summary>
+    public static Socket? BindLoopback()
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(512);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
 
     public static Task<BackendServer> StartAsync(string dataFolder, int? passwordIterations = null, CancellationToken cancellationToken = default,
         Func<BackendOptions, BackendOptions>? adjust = null)

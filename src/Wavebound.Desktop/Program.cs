@@ -1,11 +1,6 @@
-using Wavebound.Backend;
-using Wavebound.Engine.Configuration;
+using Wavebound.Desktop;
 using Wavebound.Engine.Desktop;
 using Wavebound.Engine.Diagnostics;
-using Wavebound.Engine.Hosting;
-using Wavebound.Engine.Storage;
-using Wavebound.Game.Core.Time;
-using Wavebound.Game.Online.Transport;
 using Wavebound.Game.Scenes;
 
 DesktopOptions options;
@@ -29,66 +24,25 @@ if (DesktopRunner.DisplayProblem() is { } noDisplay)
 
 // the art and the sounds take longest; they are made on workers while everything else starts
 GameSetup.PrepareContent();
-var settings = Settings.Load(AppContext.BaseDirectory);
-var dataFolder = PlayerDataFolder.Resolve(settings);
-using var fileLog = new FileLogSink(Path.Combine(dataFolder, "wavebound.log"), settings.GetInt("Log:FileLimitBytes", 1024 * 1024));
-var log = new FanOutLogSink(new ConsoleLogSink(), fileLog);
-Log.Fallback = log;
-
-// The save store is opened before the service and the window: when another copy of the game holds it,
-// this one starts nothing that shares the data folder and only tells the player.
-SqliteSaveStore store;
-try
-{
-    store = SqliteSaveStore.OpenInPlayerFolder(settings);
-}
-catch (SaveStoreInUseException e)
-{
-    Log.Error($"{AlreadyRunningScene.Message} ({e.Path})");
-    var notice = new DesktopRunner(options, new HostOptions { Settings = settings, Log = log, DataFolder = dataFolder });
-    notice.Run(host =>
-    {
-        AlreadyRunningScene.Register(host);
-        host.LoadScene(AlreadyRunningScene.Name);
-    });
-    return AlreadyRunningExitCode;
-}
-
-// Without an external service address the game runs its own copy of the service on loopback. It starts
-// on a worker (building the web host alone takes longer than opening the window) while the window opens;
-// the host is made, with the service's address, once both are ready.
-var starting = string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey)) ? Task.Run(() => EmbeddedBackend.StartAsync(dataFolder)) : null;
-BackendServer? embedded = null;
-
-HostOptions HostOptionsOnceServiceIsUp()
-{
-    var resolved = settings;
-    if (starting is not null)
-    {
-        try
-        {
-            embedded = starting.GetAwaiter().GetResult();
-            resolved = resolved.With(new Dictionary<string, string?> { [BackendSettings.AddressKey] = embedded.Address.AbsoluteUri });
-        }
-        catch (Exception e)
-        {
-            Log.Error("The embedded game service could not start", e);
-        }
-    }
-    if (string.IsNullOrWhiteSpace(resolved.Get(WebClock.AddressSetting)) && !string.IsNullOrWhiteSpace(resolved.Get(BackendSettings.AddressKey)))
-    {
-        resolved = resolved.With(new Dictionary<string, string?> { [WebClock.AddressSetting] = BackendConnection.DefaultClockAddress(resolved) });
-    }
-    return new HostOptions { Settings = resolved, Log = log, DataFolder = dataFolder };
-}
-
-var runner = new DesktopRunner(options) { HostOptionsSource = HostOptionsOnceServiceIsUp };
+// the settings, the log, the save store and the service open on a worker while the window opens
+var begun = Task.Run(GameStart.Begin);
+var alreadyRunning = false;
+var runner = new DesktopRunner(options) { HostOptionsSource = () => begun.GetAwaiter().GetResult().HostOptions() };
 int exit;
 try
 {
     exit = runner.Run(host =>
     {
-        GameSetup.Install(host, store);
+        var start = begun.GetAwaiter().GetResult();
+        if (start.Store is null)
+        {
+            Log.Error($"{AlreadyRunningScene.Message} ({start.HeldPath})");
+            alreadyRunning = true;
+            AlreadyRunningScene.Register(host);
+            host.LoadScene(AlreadyRunningScene.Name);
+            return;
+        }
+        GameSetup.Install(host, start.Store);
         var scene = options.Scene ?? TitleScene.Name;
         if (!host.HasScene(scene))
         {
@@ -101,23 +55,17 @@ try
 }
 finally
 {
-    // a window that never opened never asked for the service: it may still be starting
-    if (embedded is null && starting is not null)
+    // a window that never opened never asked for any of it: it may still be starting
+    try
     {
-        try
-        {
-            embedded = await starting;
-        }
-        catch (Exception)
-        {
-            // already reported, or never needed
-        }
+        await (await begun).DisposeAsync();
     }
-    if (embedded is not null) await embedded.DisposeAsync();
-    // After the quit notice has saved what it saves: the store closes with its log folded back.
-    store.Dispose();
+    catch (Exception e)
+    {
+        Log.Error("The game could not start", e);
+    }
 }
-return exit;
+return alreadyRunning ? AlreadyRunningExitCode : exit;
 
 partial class Program
 {

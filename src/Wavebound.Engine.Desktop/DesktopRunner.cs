@@ -56,6 +56,8 @@ public sealed class DesktopRunner
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
+        // the font files are mapped and their character maps read on a worker while the window opens
+        var fontsLoading = Task.Run(() => FontSet.Load(FontFolder));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
         // the window's events while it waits, so clicks shorter than a frame are not lost.
@@ -64,6 +66,7 @@ public sealed class DesktopRunner
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
+            _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return 1;
         }
         Raylib.SetWindowMinSize(270, 480);
@@ -76,7 +79,7 @@ public sealed class DesktopRunner
         var exit = 0;
         try
         {
-            fonts = FontSet.Load(FontFolder);
+            fonts = fontsLoading.GetAwaiter().GetResult();
             host = new GameHost(HostOptionsSource?.Invoke() ?? HostOptions);
             var input = new RaylibInput();
             var script = Options.Script is { } scriptPath ? DesktopScript.Load(scriptPath) : null;
@@ -87,14 +90,20 @@ public sealed class DesktopRunner
             host.Services.Set<IBrowser>(new XdgBrowser());
             host.Services.Set<IVideoPlayer>(ImageSequencePlayer.Install(host));
             UiInputSystem.Install(host);
-            renderer = new RaylibRenderer(host, fonts) { FullRedraw = host.Settings.GetBool("Rendering:FullRedraw", false) };
+            renderer = new RaylibRenderer(host, fonts, host.Settings.GetBool("Rendering:KeepFrameInTexture", false))
+            {
+                FullRedraw = host.Settings.GetBool("Rendering:FullRedraw", false),
+            };
+            Log.Message(renderer.PresentMode);
             host.AddSystem(FramePhase.Draw, renderer.Draw);
+            var settler = new SceneMemorySettler(host);
 
             setup(host);
 
             var frames = 0;
             var minimised = false;
             var frameStart = Raylib.GetTime();
+            var lastTick = frameStart;
             while (!host.HasQuit && !_quitRequested && !Raylib.WindowShouldClose())
             {
                 var nowMinimised = Raylib.IsWindowMinimized();
@@ -133,9 +142,13 @@ public sealed class DesktopRunner
                 }
                 var last = Options.Frames is { } n && frames >= n;
                 if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
-                host.Tick(Raylib.GetFrameTime());
+                // measured here: a frame shown by copying the back buffer never ends the window library's drawing
+                var now = Raylib.GetTime();
+                host.Tick((float)(now - lastTick));
+                lastTick = now;
                 if (frames == 1) Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
                 (audio as RaylibAudio)?.Step();
+                settler.Step(Raylib.GetTime());
                 if (last) break;
                 // drawing the frame read the window's events once; read them again while the frame's time runs out
                 input.Collect();

@@ -7,7 +7,8 @@ namespace Wavebound.Desktop.Tests;
 /// <summary>
 /// The window keeps the last frame and redraws only where the draw list changed. Over a fight, a list
 /// scrolled by a drag (during and after it), a tab change and a popup, each shot of the frame as composed
-/// from its changes must equal, pixel for pixel, the same frame drawn whole.
+/// from its changes must equal, pixel for pixel, the same frame drawn whole (as the setting
+/// "Rendering:FullRedraw" draws every frame).
 /// </summary>
 public class RedrawWindowTests(ITestOutputHelper output)
 {
@@ -33,11 +34,19 @@ public class RedrawWindowTests(ITestOutputHelper output)
 
     private static readonly string[] Names = { "battle", "battle-later", "scrolling", "scrolled", "tab", "popup-opening", "popup" };
 
-    [Fact]
-    public void Frames_redrawn_where_they_changed_equal_the_same_frames_drawn_whole()
+    /// <summary>Both ways of keeping the last frame: the window's back buffer where it can be copied, and a texture.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_redrawn_where_they_changed_equal_the_same_frames_drawn_whole(bool keepFrameInTexture)
     {
         if (!CanRun(output)) return;
-        var folder = Run(output, Script, TimeSpan.FromSeconds(150));
+        var environment = new Dictionary<string, string> { ["WAVEBOUND_Rendering__KeepFrameInTexture"] = keepFrameInTexture ? "true" : "false" };
+        var (run, folder) = DesktopProgram.RunScript(Script, TimeSpan.FromSeconds(150), environment: environment);
+        output.WriteLine(run.Output);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
+        Assert.DoesNotContain("[error]", run.Output);
+        if (keepFrameInTexture) Assert.Contains("Frames are kept in a texture", run.Output);
         var shots = Shots(folder, Names);
 
         // the script did what it says: the field moved, the list scrolled, the page and the popup showed

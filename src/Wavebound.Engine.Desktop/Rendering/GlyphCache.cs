@@ -25,7 +25,9 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     private readonly List<FontFace> _faces;
     private readonly int _size;
-    private readonly CachedGlyph[] _glyphs = new CachedGlyph[65536];
+    // 256 blocks of 256 characters, each made the first time one of its characters is asked for: a text
+    // in Korean touches a few dozen blocks, and a flat table for every character would be megabytes a style
+    private readonly CachedGlyph[]?[] _blocks = new CachedGlyph[]?[256];
     private readonly List<Texture2D> _pages = new();
     private readonly List<int> _missing = new();
     private readonly HashSet<int> _reported = new();
@@ -41,9 +43,9 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     public ref readonly CachedGlyph Get(char c)
     {
-        ref var g = ref _glyphs[c];
+        ref var g = ref Slot(c);
         if (!g.Loaded) Load(c.ToString());
-        return ref _glyphs[c];
+        return ref g;
     }
 
     /// <summary>Rasterises every character of <paramref name="text"/> not yet cached, a font file at a time.</summary>
@@ -51,12 +53,18 @@ internal sealed unsafe class GlyphCache : IDisposable
     {
         foreach (var c in text)
         {
-            if (!_glyphs[c].Loaded)
+            if (!Slot(c).Loaded)
             {
                 Load(text);
                 return;
             }
         }
+    }
+
+    private ref CachedGlyph Slot(int c)
+    {
+        var block = _blocks[c >> 8] ??= new CachedGlyph[256];
+        return ref block[c & 0xFF];
     }
 
     private void Load(string text)
@@ -66,7 +74,7 @@ internal sealed unsafe class GlyphCache : IDisposable
             _missing.Clear();
             foreach (var c in text)
             {
-                if (_glyphs[c].Loaded || c < 0x20 || !face.Map.Contains(c) || _missing.Contains(c)) continue;
+                if (Slot(c).Loaded || c < 0x20 || !face.Map.Contains(c) || _missing.Contains(c)) continue;
                 _missing.Add(c);
             }
             if (_missing.Count == 0) continue;
@@ -88,14 +96,14 @@ internal sealed unsafe class GlyphCache : IDisposable
         }
         foreach (var c in text)
         {
-            if (!_glyphs[c].Loaded) StoreMissing(c);
+            if (!Slot(c).Loaded) StoreMissing(c);
         }
     }
 
     private void Store(int codepoint, GlyphInfo info)
     {
         var image = info.Image;
-        ref var g = ref _glyphs[codepoint];
+        ref var g = ref Slot(codepoint);
         g.Loaded = true;
         g.OffsetX = info.OffsetX;
         g.OffsetY = info.OffsetY;
@@ -122,7 +130,7 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     private void StoreMissing(char c)
     {
-        ref var g = ref _glyphs[c];
+        ref var g = ref Slot(c);
         g.Loaded = true;
         g.Page = 0;
         if (c < 0x20) return; // line breaks and other controls take no room

@@ -9,10 +9,11 @@ using RlColor = Raylib_cs.Color;
 namespace Wavebound.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame: the engine builds the draw list, this turns each command into one Raylib call. The
-/// frame is kept in a texture and only the rectangles where this list differs from the last one are drawn
-/// again (<see cref="FrameDamage"/>); the texture is then copied onto the window. Bars outside the
-/// letterboxed viewport stay black.
+/// Draws a frame: the engine builds the draw list, this turns each command into one Raylib call. The last
+/// frame is kept, and only the rectangles where this list differs from the last one are drawn again
+/// (<see cref="FrameDamage"/>): in the window's back buffer, which is then copied onto the window instead
+/// of swapped (<see cref="WindowCopy"/>), or where that copy is missing in a texture copied onto the
+/// window before the swap (<see cref="FrameTarget"/>). Bars outside the letterboxed viewport stay black.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -24,13 +25,20 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly List<float> _angles = new();
     private readonly FrameDamage _damage = new();
     private readonly FrameTarget _target = new();
+    private readonly WindowCopy? _copy;
 
-    public RaylibRenderer(GameHost host, FontSet fonts)
+    public RaylibRenderer(GameHost host, FontSet fonts, bool keepFrameInTexture = false)
     {
+        _copy = keepFrameInTexture ? null : WindowCopy.Open();
         _host = host;
         _fonts = fonts;
         _builder.Metrics = fonts;
     }
+
+    /// <summary>How frames reach the window, for the log.</summary>
+    public string PresentMode => _copy is not null
+        ? "Frames are kept in the window's back buffer and copied onto the window."
+        : "Frames are kept in a texture and copied onto the window before each swap.";
 
     /// <summary>Runs after the frame is drawn and before it is shown (the screenshot hook).</summary>
     public Action? BeforePresent { get; set; }
@@ -53,6 +61,34 @@ internal sealed class RaylibRenderer : IDisposable
         var height = Raylib.GetScreenHeight();
         _builder.Clock = (float)_host.Time.UnscaledElapsed;
         _builder.Build(_host, new Vector2(width, height), _list);
+        _textures.MarkShown(_list);
+        if (_copy is not null) DrawIntoWindow(width, height);
+        else DrawThroughTexture(width, height);
+    }
+
+    /// <summary>The back buffer keeps the last frame: the changes are drawn into it and it is copied onto the window.</summary>
+    private void DrawIntoWindow(int width, int height)
+    {
+        if (FullRedraw) _damage.Invalidate();
+        _damage.Compare(_list, width, height);
+        Raylib.BeginDrawing();
+        var regions = _damage.Regions.Rects;
+        for (var i = 0; i < regions.Length; i++) DrawRegion(regions[i]);
+        BeforePresent?.Invoke();
+        if (FullRedrawShot is { } path)
+        {
+            FullRedrawShot = null;
+            DrawRegion(new PixelRect(0, 0, width, height));
+            Screenshot.Save(path);
+        }
+        _copy!.Present(width, height);
+        // what ending the drawing with a swap would have done besides: read the window's events
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>The last frame is kept in a texture: the changes are drawn into it and it is copied onto the window, which is then swapped.</summary>
+    private void DrawThroughTexture(int width, int height)
+    {
         if (_target.Fit(width, height) || FullRedraw) _damage.Invalidate();
         _damage.Compare(_list, width, height);
 

@@ -5,7 +5,9 @@ namespace Wavebound.Game.Art;
 
 /// <summary>
 /// The intro animation, drawn in code: a night sea under a rising moon, waves rolling in, a small boat
-/// riding them and a burst of light that fades to white. Frames are built once per process and shared.
+/// riding them and a burst of light that fades to white. Frames are built once and shared while any clip
+/// still holds them; the title is over for good once the game runs, so they are not kept for the rest of
+/// the run (sixty full frames are megabytes).
 /// </summary>
 public static class IntroClip
 {
@@ -14,10 +16,22 @@ public static class IntroClip
     public const int FrameCount = 60;
     public const float FramesPerSecond = 12f;
 
-    private static readonly Lazy<IReadOnlyList<Sprite>> s_frames = new(BuildFrames);
+    private static readonly object s_gate = new();
+    private static readonly WeakReference<IReadOnlyList<Sprite>?> s_frames = new(null);
 
     /// <summary>The clip, with the given music clip playing under it.</summary>
-    public static VideoClip Create(string? musicClip) => new("Intro", s_frames.Value, FramesPerSecond, musicClip);
+    public static VideoClip Create(string? musicClip) => new("Intro", SharedFrames(), FramesPerSecond, musicClip);
+
+    private static IReadOnlyList<Sprite> SharedFrames()
+    {
+        lock (s_gate)
+        {
+            if (s_frames.TryGetTarget(out var frames) && frames is not null) return frames;
+            frames = BuildFrames();
+            s_frames.SetTarget(frames);
+            return frames;
+        }
+    }
 
     private static IReadOnlyList<Sprite> BuildFrames()
     {

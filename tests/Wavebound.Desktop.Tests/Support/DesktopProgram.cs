@@ -20,7 +20,8 @@ public static class DesktopProgram
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Runs the program with <paramref name="args"/> and waits for it (killing it after the time limit).</summary>
-    public static Result Run(IEnumerable<string> args, TimeSpan? limit = null, string? screenshot = null, string? dataHome = null, string? workingDirectory = null)
+    public static Result Run(IEnumerable<string> args, TimeSpan? limit = null, string? screenshot = null, string? dataHome = null, string? workingDirectory = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = ProgramPath();
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -37,6 +38,7 @@ public static class DesktopProgram
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = dataHome ?? Path.Combine(Path.GetTempPath(), "wb-desktop-tests", Guid.NewGuid().ToString("N"));
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -62,12 +64,12 @@ public static class DesktopProgram
     /// Drives the window with a script (see the program's --script option) in a fresh folder; the script's
     /// "shot NAME" lines write their screenshots into that folder, which is returned with the result.
     /// </summary>
-    public static (Result Run, string Folder) RunScript(string script, TimeSpan limit, string? dataHome = null)
+    public static (Result Run, string Folder) RunScript(string script, TimeSpan limit, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var folder = Directory.CreateTempSubdirectory("wb-script-").FullName;
         var path = Path.Combine(folder, "run.script");
         File.WriteAllText(path, script);
-        return (Run(new[] { "--script", path }, limit, dataHome: dataHome, workingDirectory: folder), folder);
+        return (Run(new[] { "--script", path }, limit, dataHome: dataHome, workingDirectory: folder, environment: environment), folder);
     }
 
     /// <summary>The built desktop program: beside the tests when it was copied there, else in its own output folder.</summary>

@@ -60,9 +60,9 @@ public static class GameWindow
     }
 
     /// <summary>Runs the script and checks that the program ended cleanly, logging no error; returns the screenshot folder.</summary>
-    public static string Run(ITestOutputHelper output, string script, TimeSpan limit, string? dataHome = null)
+    public static string Run(ITestOutputHelper output, string script, TimeSpan limit, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var (run, folder) = DesktopProgram.RunScript(script, limit, dataHome);
+        var (run, folder) = DesktopProgram.RunScript(script, limit, dataHome, environment);
         output.WriteLine(run.Output);
         output.WriteLine($"screenshots in {folder}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");

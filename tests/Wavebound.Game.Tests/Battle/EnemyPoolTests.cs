@@ -96,4 +96,34 @@ public sealed class EnemyPoolTests
 
     private static IEnumerable<Engine.World.SpriteRenderer> Sprites(Enemy enemy) =>
         enemy.Owner.GetInChildren<Engine.World.SpriteRenderer>();
+
+    [Fact]
+    public void Reward_icons_that_landed_fly_again_from_the_next_fallen_enemy_and_land_again()
+    {
+        using var b = new BattleScene().UntilFirstField();
+        Assert.True(b.RunUntil(() => b.Game.CurGameState == GameState.Stage, 10), "no wave engaged");
+        b.SetHitDamage(1); // the player's own shots fell no one meanwhile
+        var first = b.Field.CurrentEnemies[0];
+        var second = b.Field.CurrentEnemies[1];
+        // The field's icons, not the panels' pictures of the same name.
+        List<Engine.Objects.SceneObject> InFlight() => b.Host.ActiveScene!.AllObjects()
+            .Where(o => o.Name == "RewardIcon" && o.Parent == b.Field.EnemyRoot && !o.IsDestroyRequested).ToList();
+        int Flying() => InFlight().Count;
+
+        b.Field.TakeDamage("100000", first, false);
+        // Gold 46 and experience 1: one coin and one experience icon.
+        Assert.Equal(2, Flying());
+        b.Host.Advance(1.6);
+        Assert.Equal(0, Flying());
+
+        var fallen = second.Owner.Position;
+        b.Field.TakeDamage("100000", second, false);
+        var icons = InFlight();
+        Assert.Equal(2, icons.Count);
+        Assert.All(icons, icon => Assert.Equal(fallen, icon.Position));
+        Assert.All(icons, icon => Assert.True(icon.IsActiveInHierarchy));
+        b.Host.Advance(1.6);
+        Assert.Equal(0, Flying());
+        Assert.Empty(b.Errors);
+    }
 }

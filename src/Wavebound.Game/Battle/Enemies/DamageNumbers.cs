@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Routines;
+using Wavebound.Game.Core.Numbers;
 
 namespace Wavebound.Game.Battle.Enemies;
 
@@ -16,6 +17,24 @@ public sealed class DamageNumbers
 
     /// <summary>Numbers waiting to be shown again.</summary>
     public int FreeCount => _free.Count;
+
+    // The short forms of the last two damages: hits repeat the same few values (a plain and a critical
+    // hit of the player, one enemy's blow), so most numbers need no formatting of their own.
+    private (string Damage, string Shown) _last, _beforeLast;
+
+    /// <summary>The damage as the number shows it, in its short form with two decimals.</summary>
+    public string Short(string damage)
+    {
+        if (_last.Damage == damage) return _last.Shown;
+        if (_beforeLast.Damage == damage)
+        {
+            (_last, _beforeLast) = (_beforeLast, _last);
+            return _last.Shown;
+        }
+        _beforeLast = _last;
+        _last = (damage, StringOperations.FormatToShortString(damage, 2));
+        return _last.Shown;
+    }
 
     /// <summary>
     /// Shows <paramref name="text"/> at <paramref name="at"/> under <paramref name="parent"/>, the number

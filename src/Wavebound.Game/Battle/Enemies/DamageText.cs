@@ -63,7 +63,18 @@ public sealed class DamageText : Component
         {
             _text.Color = Color.White;
         }
-        Owner.MoveLocalTo(Owner.LocalPosition + new Vector2(0f, MoveRise), MoveSeconds).WithEase(Ease.OutCubic);
-        Owner.ScaleTo(Owner.LocalScale + new Vector2(ScaleEnd), ScaleSeconds).WithEase(Ease.OutBack);
+        // The rise and the swell, through accessors made once: a number is shown again for hit after hit.
+        var owner = Owner;
+        _getPlace ??= () => owner.LocalPosition;
+        _setPlace ??= v => owner.LocalPosition = v;
+        _getScale ??= () => owner.LocalScale;
+        _setScale ??= v => owner.LocalScale = v;
+        Tween.To(owner, _getPlace, _setPlace, owner.LocalPosition + new Vector2(0f, MoveRise), MoveSeconds).WithEase(Ease.OutCubic);
+        Tween.To(owner, _getScale, _setScale, owner.LocalScale + new Vector2(ScaleEnd), ScaleSeconds).WithEase(Ease.OutBack);
     }
+
+    private Func<Vector2>? _getPlace;
+    private Action<Vector2>? _setPlace;
+    private Func<Vector2>? _getScale;
+    private Action<Vector2>? _setScale;
 }

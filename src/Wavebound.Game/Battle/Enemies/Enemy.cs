@@ -243,12 +243,32 @@ public class Enemy : Component
             Die();
             return;
         }
-        foreach (var sprite in _flashSprites)
+        _flashes ??= Array.ConvertAll(_flashSprites, static sprite => new Flash(sprite));
+        foreach (var flash in _flashes) flash.Start();
+    }
+
+    private Flash[]? _flashes;
+
+    /// <summary>
+    /// One sprite's red flash of a hit and its way back to white. The tween callbacks are made once per
+    /// sprite: every hit of a crowded fight flashes several sprites.
+    /// </summary>
+    private sealed class Flash
+    {
+        private readonly SpriteRenderer _renderer;
+        private readonly Func<Color> _get;
+        private readonly Action<Color> _set;
+        private readonly Action _back;
+
+        public Flash(SpriteRenderer renderer)
         {
-            var renderer = sprite;
-            Tween.To(renderer, () => renderer.Color, c => renderer.Color = c, Red, 0.1f)
-                .WhenDone(() => Tween.To(renderer, () => renderer.Color, c => renderer.Color = c, Color.White, 0.1f));
+            _renderer = renderer;
+            _get = () => renderer.Color;
+            _set = c => renderer.Color = c;
+            _back = () => Tween.To(_renderer, _get, _set, Color.White, 0.1f);
         }
+
+        public void Start() => Tween.To(_renderer, _get, _set, Red, 0.1f).WhenDone(_back);
     }
 
     private void Die()

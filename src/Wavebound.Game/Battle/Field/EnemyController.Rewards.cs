@@ -1,10 +1,8 @@
 using System.Numerics;
 using Wavebound.Engine.Objects;
-using Wavebound.Engine.Routines;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.Enemies;
-using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 
@@ -35,29 +33,80 @@ public sealed partial class EnemyController
     {
         if (_damageTextTemplate is null) return;
         _damageNumbers.Show(this, _damageTextTemplate, EnemyRoot, position, BattleGeometry.DamageTextLocal,
-            StringOperations.FormatToShortString(damage, 2), isCritical, BattleGeometry.DamageTextLifetime);
+            _damageNumbers.Short(damage), isCritical, BattleGeometry.DamageTextLifetime);
     }
 
     public void GoldExpGetAnimation(string gold, string exp, SceneObject enemy)
     {
         var from = enemy.Position;
-        Fly(_itemTemplates.Length > 0 ? _itemTemplates[0] : null, RewardIcons.CalculateValueCount(gold), from, IconWorld(0), GoldArrived);
-        Fly(_itemTemplates.Length > 1 ? _itemTemplates[1] : null, RewardIcons.CalculateValueCount(exp), from, IconWorld(1), ExpArrived);
+        Fly(_itemTemplates.Length > 0 ? _itemTemplates[0] : null, RewardIcons.CalculateValueCount(gold), from, IconWorld(0), _goldArrived ??= GoldArrived);
+        Fly(_itemTemplates.Length > 1 ? _itemTemplates[1] : null, RewardIcons.CalculateValueCount(exp), from, IconWorld(1), _expArrived ??= ExpArrived);
     }
+
+    private Action? _goldArrived;
+    private Action? _expArrived;
 
     private void Fly(ObjectTemplate? template, int count, Vector2 from, Vector2 to, Action arrived)
     {
         if (template is null) return;
         for (var i = 0; i < count; i++)
         {
-            var icon = Scene.Create("RewardIcon", template, from, EnemyRoot);
+            var flight = TakeFlight(template, from);
+            flight.Arrived = arrived;
             var delay = Host.Random.Range(0f, 0.5f);
-            icon.MoveTo(to, 1f).After(delay).WithEase(Ease.InBack).WhenDone(() =>
-            {
-                arrived();
-                icon.Destroy();
-            });
+            flight.Icon.MoveTo(to, 1f).After(delay).WithEase(Ease.InBack).WhenDone(flight.Landed);
         }
+    }
+
+    // Icons that have landed, kept for the next rewards: every kill sends up to twenty of them.
+    private readonly Dictionary<ObjectTemplate, Stack<RewardFlight>> _landedIcons = new();
+    private SceneObject? _iconStore;
+
+    private RewardFlight TakeFlight(ObjectTemplate template, Vector2 from)
+    {
+        if (_landedIcons.TryGetValue(template, out var landed) && landed.TryPop(out var flight))
+        {
+            flight.Icon.TakeBack();
+            flight.Icon.SetParent(EnemyRoot, keepWorldPosition: false);
+            flight.Icon.Position = from;
+            flight.Icon.IsActiveSelf = true;
+            return flight;
+        }
+        return new RewardFlight(this, template, Scene.Create("RewardIcon", template, from, EnemyRoot));
+    }
+
+    private void Land(RewardFlight flight)
+    {
+        var icon = flight.Icon;
+        if (icon.IsDestroyRequested) return;
+        icon.SetAside();
+        if (_iconStore is not { IsDestroyRequested: false }) _iconStore = Scene.Create("RewardIcons", active: false);
+        icon.SetParent(_iconStore, keepWorldPosition: false);
+        if (!_landedIcons.TryGetValue(flight.Template, out var landed)) _landedIcons[flight.Template] = landed = new Stack<RewardFlight>();
+        landed.Push(flight);
+    }
+
+    /// <summary>One flying reward icon, with its landing made once for all its flights.</summary>
+    private sealed class RewardFlight
+    {
+        public RewardFlight(EnemyController field, ObjectTemplate template, SceneObject icon)
+        {
+            Template = template;
+            Icon = icon;
+            Landed = () =>
+            {
+                Arrived?.Invoke();
+                field.Land(this);
+            };
+        }
+
+        public ObjectTemplate Template { get; }
+
+        public SceneObject Icon { get; }
+
+        public Action? Arrived { get; set; }
+
+        public Action Landed { get; }
     }
 
     /// <summary>The heads-up icon's place in the world, through the field's camera.</summary>

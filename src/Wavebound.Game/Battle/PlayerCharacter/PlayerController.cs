@@ -10,7 +10,6 @@ using Wavebound.Game.Battle.Enemies;
 using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Battle.Projectiles;
 using Wavebound.Game.Core.Links;
-using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
@@ -258,7 +257,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
     {
         if (_damageTextTemplate is null || _curPlayer is null) return;
         _damageNumbers.Show(this, _damageTextTemplate, _curPlayer.Owner.Parent, _curPlayer.Owner.Position, BattleGeometry.PlayerDamageTextLocal,
-            StringOperations.FormatToShortString(damage, 2), false, BattleGeometry.DamageTextLifetime);
+            _damageNumbers.Short(damage), false, BattleGeometry.DamageTextLifetime);
     }
 
     private readonly DamageNumbers _damageNumbers = new();

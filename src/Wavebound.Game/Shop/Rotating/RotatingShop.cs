@@ -401,7 +401,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
         while (true)
         {
             var remaining = Remaining;
-            if (TimerText is not null) TimerText.Text = RestockCountdown.Format(remaining < TimeSpan.Zero ? TimeSpan.Zero : remaining);
+            if (TimerText is not null) ShowCountdown(TimerText, remaining < TimeSpan.Zero ? TimeSpan.Zero : remaining);
             if (remaining <= TimeSpan.Zero)
             {
                 _countPending = false;
@@ -411,6 +411,20 @@ public abstract class RotatingShop : Shop, ILinkedComponent
             }
             yield return Wait.Frame;
         }
+    }
+
+    // The label shows minutes but is checked every frame: its text is made again only when they change
+    // (or something else wrote the label meanwhile).
+    private int _shownMinutes = -1;
+    private string? _shownText;
+
+    private void ShowCountdown(UiLabel label, TimeSpan remaining)
+    {
+        var minutes = remaining.Hours * 60 + remaining.Minutes;
+        if (minutes == _shownMinutes && ReferenceEquals(label.Text, _shownText)) return;
+        _shownMinutes = minutes;
+        _shownText = RestockCountdown.Format(remaining);
+        label.Text = _shownText;
     }
 
     public void ForceReset()

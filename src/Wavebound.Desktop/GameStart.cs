@@ -1,0 +1,135 @@
+using System.Net;
+using System.Net.Sockets;
+using Wavebound.Backend;
+using Wavebound.Engine.Configuration;
+using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.Time;
+using Wavebound.Game.Online.Transport;
+
+namespace Wavebound.Desktop;
+
+/// <summary>
+/// What the program opens before the game can run, in its order: the settings, the log, the save store
+/// and then, only when this copy holds the store, the embedded game service. None of it needs the window,
+/// so <see cref="Begin"/> runs on a worker while the window opens; the host asks for its options once the
+/// window is up.
+/// </summary>
+internal sealed class GameStart : IAsyncDisposable
+{
+    private readonly FileLogSink _fileLog;
+    private readonly Socket? _listener;
+    private readonly string? _listenAddress;
+    private readonly Task<BackendServer>? _starting;
+    private BackendServer? _embedded;
+
+    private GameStart(Settings settings, string dataFolder, FileLogSink fileLog, ILogSink log, SqliteSaveStore? store, string? heldPath)
+    {
+        Settings = settings;
+        DataFolder = dataFolder;
+        _fileLog = fileLog;
+        Log = log;
+        Store = store;
+        HeldPath = heldPath;
+        if (store is null || !string.IsNullOrWhiteSpace(settings.Get(BackendSettings.AddressKey))) return;
+        // Without an external service address the game runs its own copy of the service on loopback,
+        // started on a worker: building the web host takes longer than opening the window. Where the server
+        // can take over a socket, the port is bound first, so the address is known at once and the first
+        // frame waits for nothing (a request made before the service is up waits in the socket's queue);
+        // elsewhere the host is made once the service is up.
+        _listener = EmbeddedBackend.BindLoopback();
+        _listenAddress = _listener?.LocalEndPoint is IPEndPoint bound ? $"http://{bound}/" : null;
+        _starting = Task.Run(StartServiceAsync);
+    }
+
+    public Settings Settings { get; }
+
+    public string DataFolder { get; }
+
+    public ILogSink Log { get; }
+
+    /// <summary>The save store, or null when another running copy of the game holds it (<see cref="HeldPath"/>).</summary>
+    public SqliteSaveStore? Store { get; }
+
+    public string? HeldPath { get; }
+
+    public static GameStart Begin()
+    {
+        var settings = Settings.Load(AppContext.BaseDirectory);
+        var dataFolder = PlayerDataFolder.Resolve(settings);
+        var fileLog = new FileLogSink(Path.Combine(dataFolder, "wavebound.log"), settings.GetInt("Log:FileLimitBytes", 1024 * 1024));
+        var log = new FanOutLogSink(new ConsoleLogSink(), fileLog);
+        Engine.Diagnostics.Log.Fallback = log;
+        // The save store is opened before the service: when another copy of the game holds it, this one
+        // starts nothing that shares the data folder and only tells the player.
+        try
+        {
+            return new GameStart(settings, dataFolder, fileLog, log, SqliteSaveStore.OpenInPlayerFolder(settings), null);
+        }
+        catch (SaveStoreInUseException e)
+        {
+            return new GameStart(settings, dataFolder, fileLog, log, null, e.Path);
+        }
+    }
+
+    /// <summary>The host's options: the settings with the service's address and the web clock pointed at it.</summary>
+    public HostOptions HostOptions()
+    {
+        var address = _listenAddress;
+        if (address is null && _starting is not null)
+        {
+            try
+            {
+                _embedded = _starting.GetAwaiter().GetResult();
+                address = _embedded.Address.AbsoluteUri;
+            }
+            catch (Exception)
+            {
+                // already reported: the game runs without the service
+            }
+        }
+        var resolved = Settings;
+        if (address is not null) resolved = resolved.With(new Dictionary<string, string?> { [BackendSettings.AddressKey] = address });
+        if (string.IsNullOrWhiteSpace(resolved.Get(WebClock.AddressSetting)) && !string.IsNullOrWhiteSpace(resolved.Get(BackendSettings.AddressKey)))
+        {
+            resolved = resolved.With(new Dictionary<string, string?> { [WebClock.AddressSetting] = BackendConnection.DefaultClockAddress(resolved) });
+        }
+        return new HostOptions { Settings = resolved, Log = Log, DataFolder = DataFolder };
+    }
+
+    private async Task<BackendServer> StartServiceAsync()
+    {
+        try
+        {
+            return await EmbeddedBackend.StartAsync(DataFolder, adjust: o => o with { ListenSocket = _listener }).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Error("The embedded game service could not start", e);
+            // refused at once from now on, instead of requests waiting in the queue of a port nobody serves
+            _listener?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Stops the service (waiting for it if it is still starting), then closes the store and the log.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (_embedded is null && _starting is not null)
+        {
+            try
+            {
+                _embedded = await _starting.ConfigureAwait(false);
+            }
+            catch (Exception)
+            {
+                // already reported
+            }
+        }
+        if (_embedded is not null) await _embedded.DisposeAsync().ConfigureAwait(false);
+        // After the quit notice has saved what it saves: the store closes with its log folded back.
+        Store?.Dispose();
+        _fileLog.Dispose();
+    }
+}
