@@ -27,8 +27,12 @@ public static class DesktopProgram
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
+            // The program's own exit code is printed by the shell inside the virtual display: xvfb-run
+            // replaces it with 5 when its own clean-up of a temporary folder fails, which is not the
+            // program's doing.
             start.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed.");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet", dll }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", "sh", "-c", "dotnet \"$@\"; code=$?; echo \"" + ExitMarker + "$code\" >&2; exit $code", "sh", dll })
+                start.ArgumentList.Add(a);
         }
         else
         {
@@ -49,7 +53,8 @@ public static class DesktopProgram
             throw new TimeoutException($"The desktop program did not finish in time.\n{stdout.Result}\n{stderr.Result}");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result + stderr.Result, screenshot);
+        var output = stdout.Result + stderr.Result;
+        return new Result(ProgramExitCode(process.ExitCode, output), output, screenshot);
     }
 
     /// <summary>Shows a scene for some frames and saves the last one; returns the PNG path (a raw .rgba copy lies beside it).</summary>
@@ -83,6 +88,18 @@ public static class DesktopProgram
         var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
         var path = Path.Combine(dir.FullName, "src", "Wavebound.Desktop", "bin", config, "net10.0", "Wavebound.Desktop.dll");
         return File.Exists(path) ? path : throw new FileNotFoundException("Build Wavebound.Desktop first.", path);
+    }
+
+    private const string ExitMarker = "wavebound-test-exit-code=";
+
+    private static int ProgramExitCode(int processExit, string output)
+    {
+        var at = output.LastIndexOf(ExitMarker, StringComparison.Ordinal);
+        if (at < 0) return processExit;
+        var digits = output.AsSpan(at + ExitMarker.Length);
+        var end = 0;
+        while (end < digits.Length && char.IsAsciiDigit(digits[end])) end++;
+        return int.TryParse(digits[..end], out var code) ? code : processExit;
     }
 
     private static string? FindOnPath(string name)

@@ -99,7 +99,9 @@ public sealed class HoldButtonAndSparkleTests : IDisposable
         }
 
         Assert.True(obj.IsGone);
-        Assert.InRange(sizes[0], 100f, 300f);
+        // drawn at 100 to 300, and already one frame into its shrink when first read
+        var firstFrame = 1f - (float)_host.FrameSeconds * sparkle.sizeSpeed;
+        Assert.InRange(sizes[0], 100f * firstFrame - 0.01f, 300f * firstFrame + 0.01f);
         Assert.All(sizes.Zip(sizes.Skip(1)), pair => Assert.True(pair.Second <= pair.First));
     }
 
