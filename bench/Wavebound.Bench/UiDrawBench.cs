@@ -11,7 +11,8 @@ namespace Wavebound.Bench;
 /// <summary>
 /// The CPU side of drawing the gallery's UI tree grown to 2,000 elements (the gallery plus a long list of
 /// quest-like rows: panel, icon, label, button): walking the canvases and the world into a draw list,
-/// and the late layout step (scroll views, input fields). Goal: the draw list under 2 ms a frame.
+/// and the late layout step (scroll views, input fields), and the window's comparison of a frame's list
+/// with the last one. Goal: the draw list under 2 ms a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class UiDrawBench
@@ -53,6 +54,7 @@ public class UiDrawBench
         });
         _host.LoadScene("Gallery");
         _host.Step(3);
+        _builder.Build(_host, new Vector2(540, 960), _list);
     }
 
     [Benchmark]
@@ -64,4 +66,17 @@ public class UiDrawBench
 
     [Benchmark]
     public void LayoutStep() => _ui.Layout();
+
+    private readonly FrameDamage _damage = new();
+
+    /// <summary>
+    /// What the window adds on the main thread to redraw only what changed: comparing the frame's list with
+    /// the last one (here the same list again, as on a screen at rest), beside building the list.
+    /// </summary>
+    [Benchmark]
+    public int CompareWithLastFrame()
+    {
+        _damage.Compare(_list, 540, 960);
+        return _damage.Regions.Count;
+    }
 }

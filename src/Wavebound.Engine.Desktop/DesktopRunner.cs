@@ -96,6 +96,7 @@ public sealed class DesktopRunner
             };
             Log.Message(renderer.PresentMode);
             host.AddSystem(FramePhase.Draw, renderer.Draw);
+            var settler = new SceneMemorySettler(host);
 
             setup(host);
 
@@ -147,6 +148,7 @@ public sealed class DesktopRunner
                 lastTick = now;
                 if (frames == 1) Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
                 (audio as RaylibAudio)?.Step();
+                settler.Step(Raylib.GetTime());
                 if (last) break;
                 // drawing the frame read the window's events once; read them again while the frame's time runs out
                 input.Collect();

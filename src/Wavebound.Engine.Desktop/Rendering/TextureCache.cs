@@ -7,20 +7,18 @@ namespace Wavebound.Engine.Desktop.Rendering;
 /// GPU textures for the engine's images: uploaded once per image, again when its version changes. A
 /// texture not drawn for <see cref="IdleMilliseconds"/> is let go, and the cache stops holding its image:
 /// the frames of a clip that has ended or the art of a scene that is gone would otherwise stay in the
-/// process's memory for the rest of the run. An image drawn again later is simply uploaded again. Once
-/// megabytes have been let go, the freed memory is handed back to the system (<see cref="Platform.NativeHeap"/>).
+/// process's memory for the rest of the run. An image drawn again later is simply uploaded again. The freed
+/// memory goes back to the system once a new scene has settled (<see cref="Platform.SceneMemorySettler"/>).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     public const long IdleMilliseconds = 10_000;
     private const long SweepMilliseconds = 1_000;
-    private const long GiveBackBytes = 4 << 20;
 
     private readonly Dictionary<PixelImage, Entry> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<PixelImage> _idle = new();
     private readonly Func<long> _now;
     private long _lastSweep;
-    private long _releasedBytes;
 
     public TextureCache(Func<long>? now = null)
     {
@@ -84,13 +82,8 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.UnloadTexture(_textures[image].Texture);
             _textures.Remove(image);
-            _releasedBytes += (long)image.Width * image.Height * sizeof(uint);
         }
         _idle.Clear();
-        // only after a large release, as the ended intro's frames: giving back stops the world for a frame or so
-        if (_releasedBytes < GiveBackBytes) return;
-        _releasedBytes = 0;
-        Platform.NativeHeap.GiveBack();
     }
 
     public void Dispose()

@@ -67,12 +67,7 @@ public static class DrawBounds
     private static PixelRect OfText(in DrawCommand c)
     {
         var size = MathF.Max(c.FontSize, 1f);
-        var lines = 1;
-        var text = c.Text ?? "";
-        foreach (var ch in text)
-        {
-            if (ch == '\n') lines++;
-        }
+        var lines = 1 + (c.Text ?? "").AsSpan().Count('\n');
         var top = c.Dest.Y + (c.Dest.Height - size) / 2f;
         var right = lines > 1 ? 1e7f : c.Dest.Right + size;
         return PixelRect.Around(c.Dest.X - size, MathF.Min(c.Dest.Y, top) - size, right, MathF.Max(c.Dest.Bottom, top + lines * (size + 2f)) + size, Margin);

@@ -97,7 +97,12 @@ public sealed class FrameDamage
             _bounds[i] = bounds;
             if (bounds.IsEmpty) continue; // draws nothing: nothing to compare
             if (_currentCount == _current.Length) Array.Resize(ref _current, _current.Length * 2);
-            _current[_currentCount++] = new Entry(c, clip, bounds, c.Image?.Version ?? 0);
+            // filled in place: an entry holds a whole command, and copying it twice a command adds up
+            ref var e = ref _current[_currentCount++];
+            e.Command = c;
+            e.Clip = clip;
+            e.Bounds = bounds;
+            e.Version = c.Image?.Version ?? 0;
         }
     }
 
@@ -143,21 +148,22 @@ public sealed class FrameDamage
         for (; j < _currentCount; j++) Regions.Add(_current[j].Bounds);
     }
 
-    private readonly struct Entry(DrawCommand command, PixelRect clip, PixelRect bounds, int version)
+    private struct Entry
     {
-        public readonly DrawCommand Command = command;
-        public readonly PixelRect Clip = clip;
-        public readonly PixelRect Bounds = bounds;
-        public readonly int Version = version;
+        public DrawCommand Command;
+        public PixelRect Clip;
+        public PixelRect Bounds;
+        public int Version;
 
-        public bool Same(in Entry o)
+        public readonly bool Same(in Entry o)
         {
             ref readonly var a = ref Command;
             ref readonly var b = ref o.Command;
-            return a.Kind == b.Kind && Clip == o.Clip && Version == o.Version && ReferenceEquals(a.Image, b.Image)
-                && a.Dest == b.Dest && a.Source == b.Source && a.Color == b.Color && a.Rotation == b.Rotation
+            // the rectangle first: it tells most changed commands apart
+            return a.Dest == b.Dest && a.Kind == b.Kind && ReferenceEquals(a.Image, b.Image) && Version == o.Version
+                && a.Color == b.Color && Clip == o.Clip && a.Source == b.Source && a.Rotation == b.Rotation
                 && a.Origin == b.Origin && a.Fill == b.Fill && a.FontSize == b.FontSize && a.Bold == b.Bold
-                && a.Tiled == b.Tiled && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+                && a.Tiled == b.Tiled && (ReferenceEquals(a.Text, b.Text) || string.Equals(a.Text, b.Text, StringComparison.Ordinal));
         }
     }
 }

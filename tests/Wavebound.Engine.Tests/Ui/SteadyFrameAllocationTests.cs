@@ -61,10 +61,13 @@ public class SteadyFrameAllocationTests
         password!.Text = "hunter2";
         var builder = new DrawListBuilder();
         var list = new DrawList();
+        // the window compares each list with the last to redraw only what changed: that step too
+        var damage = new FrameDamage();
         void Frame()
         {
             ui.System.Layout();
             builder.Build(ui.Host, new Vector2(540, 960), list);
+            damage.Compare(list, 540, 960);
         }
         for (var i = 0; i < 5; i++) Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();
