@@ -49,7 +49,8 @@ public class SqliteSaveStoreTests : IDisposable
         store.SaveProtected("password", "x");
         store.Save("gold", "1");
         const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        foreach (var file in new[] { path, path + "-wal", _folder.File(SqliteSaveStore.KeyFileName) })
+        // the log's shared index lies beside it while the store is open
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", _folder.File(SqliteSaveStore.KeyFileName) })
         {
             Assert.Equal(OwnerOnly, File.GetUnixFileMode(file));
         }
