@@ -114,6 +114,34 @@ public sealed class Scene
         _roots.Add(obj);
     }
 
+    /// <summary>
+    /// A set-aside object's components leave the frame and fixed step lists and the contact tests, so a
+    /// full pool costs the frame nothing; <see cref="Unshelve"/> puts them back at the end, as new ones.
+    /// </summary>
+    internal void Shelve(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Unregister(components[i]);
+            if (components[i] is Collider collider) Triggers.Unregister(collider);
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Shelve(children[i]);
+    }
+
+    internal void Unshelve(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Register(components[i]);
+            if (components[i] is Collider collider) Triggers.Register(collider);
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Unshelve(children[i]);
+    }
+
     internal void ReleaseRoot(SceneObject obj)
     {
         _roots.Remove(obj);
@@ -300,7 +328,8 @@ public sealed class Scene
     internal static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyRequested = true;
-        foreach (var child in obj.Children) MarkDestroyed(child);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i]);
     }
 
     public void Destroy(Component component)

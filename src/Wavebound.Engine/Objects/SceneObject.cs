@@ -251,6 +251,7 @@ public sealed class SceneObject
         if (IsDestroyRequested) throw new InvalidOperationException($"'{Name}' is destroyed or already set aside.");
         IsActiveSelf = false;
         Scene.MarkDestroyed(this);
+        Scene.Shelve(this);
         IsSetAside = true;
     }
 
@@ -264,6 +265,7 @@ public sealed class SceneObject
         if (!IsSetAside) throw new InvalidOperationException($"'{Name}' was not set aside.");
         IsSetAside = false;
         Revive(this);
+        Scene.Unshelve(this);
     }
 
     private static void Revive(SceneObject obj)

@@ -73,17 +73,22 @@ public class SetAsideTests
         SceneObject obj = null!;
         var host = HostWith(s => obj = s.Create("enemy"));
         var probe = obj.Add(new Probe { Trace = trace, Id = "p" });
+        obj.Add(new Engine.Physics.BoxCollider { Size = Vector2.One });
         host.Step();
         var first = obj.Incarnation;
+        var colliders = host.ActiveScene!.Triggers.ColliderCount;
         obj.SetAside();
         host.Step();
         trace.Clear();
+        // While it waits it takes no part in the contact tests.
+        Assert.Equal(colliders - 1, host.ActiveScene.Triggers.ColliderCount);
 
         obj.TakeBack();
         host.Step();
         Assert.Empty(trace); // it comes back inactive
         Assert.False(obj.IsDestroyRequested || obj.IsGone || probe.IsDestroyed);
         Assert.Equal(first + 1, obj.Incarnation);
+        Assert.Equal(colliders, host.ActiveScene.Triggers.ColliderCount);
 
         obj.IsActiveSelf = true;
         host.Step();
