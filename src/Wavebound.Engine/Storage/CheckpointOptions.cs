@@ -19,4 +19,7 @@ internal sealed record CheckpointOptions
 
     /// <summary>The checkpoint itself; returns the frames the log held.</summary>
     public Func<SqliteConnection, long> Checkpoint { get; init; } = WalCheckpointer.PassiveCheckpoint;
+
+    /// <summary>The pass under the store's lock that also sets the log back to its beginning.</summary>
+    public Func<SqliteConnection, long> Restart { get; init; } = WalCheckpointer.RestartCheckpoint;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -5,9 +6,9 @@ using SQLitePCL;
 namespace Wavebound.Engine.Storage;
 
 /// <summary>
-/// Writes one entry straight through SQLite's own statements. The JSON's UTF-8 bytes are bound as text,
-/// so the value reaches the file without a string copy and without the extra copy a conversion in SQL
-/// would make; an existing key is updated in place (one record built), and only a new key is inserted.
+/// Writes one entry straight through SQLite's own statements. The JSON's UTF-8 bytes are bound as text
+/// where they lie, so the value reaches the file without a string copy, without SQLite's own copy of the
+/// binding and without the extra copy a conversion in SQL would make; an existing key is updated in place (one record built), and only a new key is inserted.
 /// Each statement is its own committed transaction.
 /// </summary>
 internal sealed class EntryWriter : IDisposable
@@ -43,11 +44,17 @@ internal sealed class EntryWriter : IDisposable
     private int Run(sqlite3_stmt statement, string key, string tag, byte[] json)
     {
         var db = _connection.Handle!;
+        // The value is bound where it lies, so SQLite reads it straight into the record it builds instead of
+        // first taking a copy of its own (for a large value, a fresh block of memory every save). The array
+        // stays pinned until the binding is cleared.
+        var pinned = GCHandle.Alloc(json, GCHandleType.Pinned);
         try
         {
             BindText(statement, 1, key);
             BindText(statement, 2, tag);
-            Check(raw.sqlite3_bind_text(statement, 3, json.AsSpan()));
+            Check(json.Length == 0
+                ? raw.sqlite3_bind_text(statement, 3, string.Empty)
+                : NativeSqlite.BindTextInPlace(statement, 3, pinned.AddrOfPinnedObject(), json.Length));
             var rc = raw.sqlite3_step(statement);
             if (rc != SqliteDone) SqliteException.ThrowExceptionForRC(rc, db);
             return raw.sqlite3_changes(db);
@@ -55,8 +62,9 @@ internal sealed class EntryWriter : IDisposable
         finally
         {
             raw.sqlite3_reset(statement);
-            // Lets SQLite free its copy of the value now rather than keep it until the next save.
+            // SQLite must not keep a pointer into the array once it is let go.
             raw.sqlite3_clear_bindings(statement);
+            pinned.Free();
         }
     }
 

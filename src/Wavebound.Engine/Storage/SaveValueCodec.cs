@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -12,6 +13,20 @@ namespace Wavebound.Engine.Storage;
 internal static class SaveValueCodec
 {
     internal static readonly JsonSerializerOptions Options = CreateOptions();
+
+    private const int InitialBufferBytes = 4096;
+    private const int KeptBufferBytes = 4 << 20;
+    // as the serialiser would set up its own writer for these options
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = Options.Encoder,
+        Indented = Options.WriteIndented,
+        MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth,
+        SkipValidation = true,
+    };
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
 
     private static JsonSerializerOptions CreateOptions()
     {
@@ -32,7 +47,35 @@ internal static class SaveValueCodec
 
     public static T Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options)!;
 
-    public static byte[] SerializeToUtf8<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
+    /// <summary>
+    /// The value's JSON in UTF-8, in an array of its own. The text is first written into a buffer kept by
+    /// the thread: a large value then costs one copy of its size, where growing a fresh buffer to fit it
+    /// would copy it several times over.
+    /// </summary>
+    public static byte[] SerializeToUtf8<T>(T value)
+    {
+        var buffer = t_buffer ??= new ArrayBufferWriter<byte>(InitialBufferBytes);
+        var writer = t_writer;
+        if (writer is null) t_writer = writer = new Utf8JsonWriter(buffer, WriterOptions);
+        else writer.Reset(buffer);
+        try
+        {
+            JsonSerializer.Serialize(writer, value, Options);
+            writer.Flush();
+            return buffer.WrittenSpan.ToArray();
+        }
+        finally
+        {
+            writer.Reset();
+            // a buffer grown by a rare huge value is not kept for the rest of the session
+            if (buffer.Capacity > KeptBufferBytes)
+            {
+                t_buffer = null;
+                t_writer = null;
+            }
+            else buffer.ResetWrittenCount();
+        }
+    }
 
     public static T Deserialize<T>(byte[] json) => JsonSerializer.Deserialize<T>(json, Options)!;
 

@@ -161,6 +161,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         var entry = StoredEntry.Of(value);
+        _checkpointer.LetRestartGoFirst();
         lock (_gate)
         {
             ThrowIfDisposed();

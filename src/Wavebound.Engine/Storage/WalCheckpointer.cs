@@ -10,9 +10,11 @@ namespace Wavebound.Engine.Storage;
 /// A passive pass never holds up a save; but the log only starts over from its beginning when a save
 /// finds it fully folded back, which a steady stream of saves never allows, so once the log is longer
 /// than <see cref="CheckpointOptions.Ceiling"/> one more pass runs under the store's lock, with no save
-/// in between. Durability is the checkpoint's own: the log is synced before any page of it is copied,
-/// and the file is synced before the log may start over. A pass that fails is logged and the saves
-/// go on landing in the log; the next pass tries again, and closing folds everything back.
+/// in between, and sets the log back to its beginning. Saves that arrive meanwhile wait for it in turn
+/// (a save stream that takes the lock again at once would otherwise keep the pass out while the log
+/// grows). Durability is the checkpoint's own: the log is synced before any page of it is copied, and
+/// the file is synced before the log may start over. A pass that fails is logged and the saves go on
+/// landing in the log; the next pass tries again, and closing folds everything back.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
@@ -24,6 +26,8 @@ internal sealed class WalCheckpointer : IDisposable
     private readonly long _frameBytes;
     private readonly ExecutionContext? _context;
     private readonly object _signal = new();
+    private readonly object _restartDone = new();
+    private volatile bool _restartWanted;
     private long _pending;
     private bool _requested;
     private bool _stopping;
@@ -92,7 +96,32 @@ internal sealed class WalCheckpointer : IDisposable
         _connection ??= Open();
         var frames = _options.Checkpoint(_connection);
         if (frames * _frameBytes <= _options.Ceiling) return;
-        lock (_storeGate) _options.Checkpoint(_connection);
+        _restartWanted = true;
+        try
+        {
+            lock (_storeGate) _options.Restart(_connection);
+        }
+        finally
+        {
+            lock (_restartDone)
+            {
+                _restartWanted = false;
+                Monitor.PulseAll(_restartDone);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Called by a save before it takes the store's lock: while a pass that sets the log back wants the
+    /// lock, the save waits for it to finish.
+    /// </summary>
+    public void LetRestartGoFirst()
+    {
+        if (!_restartWanted) return;
+        lock (_restartDone)
+        {
+            while (_restartWanted) Monitor.Wait(_restartDone);
+        }
     }
 
     private SqliteConnection Open()
@@ -120,6 +149,18 @@ internal sealed class WalCheckpointer : IDisposable
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? reader.GetInt64(1) : 0;
+    }
+
+    /// <summary>
+    /// A checkpoint that folds the whole log back and sets it to its beginning, so the next save writes
+    /// from the start of the file; run with no save in between. Returns the frames the log held.
+    /// </summary>
+    public static long RestartCheckpoint(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA wal_checkpoint(RESTART);";
         using var reader = command.ExecuteReader();
         return reader.Read() ? reader.GetInt64(1) : 0;
     }

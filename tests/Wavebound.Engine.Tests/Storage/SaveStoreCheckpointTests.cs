@@ -40,6 +40,36 @@ public sealed class SaveStoreCheckpointTests : IDisposable
         Assert.Empty(_host.Memory.Errors);
     }
 
+    /// <summary>
+    /// Saves back to back, with no pause in which a pass could catch up: the log must still start over now
+    /// and then instead of growing by every save, and no save may be kept waiting for good.
+    /// </summary>
+    [Fact]
+    public void A_steady_stream_of_large_saves_keeps_the_log_short_and_every_save_lands()
+    {
+        var options = CheckpointOptions.Default with { Threshold = 1 << 20, Ceiling = 2 << 20 };
+        const int saves = 120;
+        long written = 0, longestLog = 0;
+        using (var store = SqliteSaveStore.Open(StorePath, null, options))
+        {
+            for (var i = 0; i < saves; i++)
+            {
+                var value = Big(i);
+                store.Save("record" + i % 3, value);
+                written += value.Length;
+                var log = new FileInfo(StorePath + "-wal");
+                log.Refresh();
+                if (log.Exists) longestLog = Math.Max(longestLog, log.Length);
+            }
+        }
+
+        // the log file is never shortened while the store is open, so its length is the longest it got
+        Assert.InRange(longestLog, 1, written / 3);
+        using var reopened = SqliteSaveStore.Open(StorePath);
+        for (var k = 0; k < 3; k++) Assert.Equal(Big(saves - 3 + k), reopened.Load<string>("record" + (saves - 3 + k) % 3));
+        Assert.Empty(_host.Memory.Errors);
+    }
+
     [Fact]
     public void A_checkpoint_the_disk_fails_is_logged_and_every_save_still_lands()
     {
