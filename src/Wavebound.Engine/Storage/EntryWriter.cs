@@ -35,26 +35,26 @@ internal sealed class EntryWriter : IDisposable
         }
     }
 
-    /// <summary>Stores <paramref name="json"/> under <paramref name="key"/>, replacing what was there.</summary>
-    public void Write(string key, string tag, byte[] json)
+    /// <summary>Stores the bytes of <paramref name="json"/> under <paramref name="key"/>, replacing what was there.</summary>
+    public void Write(string key, string tag, ArraySegment<byte> json)
     {
         if (Run(_update, key, tag, json) == 0) Run(_insert, key, tag, json);
     }
 
-    private int Run(sqlite3_stmt statement, string key, string tag, byte[] json)
+    private int Run(sqlite3_stmt statement, string key, string tag, ArraySegment<byte> json)
     {
         var db = _connection.Handle!;
         // The value is bound where it lies, so SQLite reads it straight into the record it builds instead of
         // first taking a copy of its own (for a large value, a fresh block of memory every save). The array
         // stays pinned until the binding is cleared.
-        var pinned = GCHandle.Alloc(json, GCHandleType.Pinned);
+        var pinned = GCHandle.Alloc(json.Array, GCHandleType.Pinned);
         try
         {
             BindText(statement, 1, key);
             BindText(statement, 2, tag);
-            Check(json.Length == 0
+            Check(json.Count == 0
                 ? raw.sqlite3_bind_text(statement, 3, string.Empty)
-                : NativeSqlite.BindTextInPlace(statement, 3, pinned.AddrOfPinnedObject(), json.Length));
+                : NativeSqlite.BindTextInPlace(statement, 3, pinned.AddrOfPinnedObject() + json.Offset, json.Count));
             var rc = raw.sqlite3_step(statement);
             if (rc != SqliteDone) SqliteException.ThrowExceptionForRC(rc, db);
             return raw.sqlite3_changes(db);

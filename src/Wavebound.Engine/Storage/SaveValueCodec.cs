@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -47,12 +48,26 @@ internal static class SaveValueCodec
 
     public static T Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options)!;
 
-    /// <summary>
-    /// The value's JSON in UTF-8, in an array of its own. The text is first written into a buffer kept by
-    /// the thread: a large value then costs one copy of its size, where growing a fresh buffer to fit it
-    /// would copy it several times over.
-    /// </summary>
+    /// <summary>The value's JSON in UTF-8, in an array of its own.</summary>
     public static byte[] SerializeToUtf8<T>(T value)
+    {
+        try
+        {
+            return EncodeInThreadBuffer(value).ToArray();
+        }
+        finally
+        {
+            ReleaseThreadBuffer();
+        }
+    }
+
+    /// <summary>
+    /// The value's JSON in UTF-8, written into a buffer the thread keeps, so a large value costs no fresh
+    /// block of memory and is not copied over and over while a new buffer grows to fit it. The bytes stay
+    /// valid until <see cref="ReleaseThreadBuffer"/>, which must follow on the same thread before the next
+    /// encoding.
+    /// </summary>
+    public static ArraySegment<byte> EncodeInThreadBuffer<T>(T value)
     {
         var buffer = t_buffer ??= new ArrayBufferWriter<byte>(InitialBufferBytes);
         var writer = t_writer;
@@ -62,19 +77,29 @@ internal static class SaveValueCodec
         {
             JsonSerializer.Serialize(writer, value, Options);
             writer.Flush();
-            return buffer.WrittenSpan.ToArray();
+        }
+        catch
+        {
+            ReleaseThreadBuffer();
+            throw;
         }
         finally
         {
             writer.Reset();
-            // a buffer grown by a rare huge value is not kept for the rest of the session
-            if (buffer.Capacity > KeptBufferBytes)
-            {
-                t_buffer = null;
-                t_writer = null;
-            }
-            else buffer.ResetWrittenCount();
         }
+        return MemoryMarshal.TryGetArray(buffer.WrittenMemory, out var bytes) ? bytes : buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Empties the thread's buffer; one grown by a rare huge value is let go rather than kept for the session.</summary>
+    public static void ReleaseThreadBuffer()
+    {
+        if (t_buffer is not { } buffer) return;
+        if (buffer.Capacity > KeptBufferBytes)
+        {
+            t_buffer = null;
+            t_writer = null;
+        }
+        else buffer.ResetWrittenCount();
     }
 
     public static T Deserialize<T>(byte[] json) => JsonSerializer.Deserialize<T>(json, Options)!;

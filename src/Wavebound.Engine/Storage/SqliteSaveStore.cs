@@ -10,13 +10,17 @@ namespace Wavebound.Engine.Storage;
 /// transaction in write-ahead-log mode: a save that returned survives a crash of the game, a power cut
 /// can lose only the last moments and never corrupts the file, and a save cut off half-way leaves the
 /// previous value. The file is only written through this object, so loads are served from a cache of
-/// the stored text and decode a fresh copy each time. Checkpoints (folding the log back into the file,
+/// the stored text and decode a fresh copy each time; only a large value is left in the file and read
+/// from there when it is loaded. Checkpoints (folding the log back into the file,
 /// where the disk syncs happen) run on a background thread, never inside a save.
 /// </summary>
 public sealed class SqliteSaveStore : ISaveStore, IDisposable
 {
     public const string FileName = "save.db";
     public const string KeyFileName = "save.key";
+
+    /// <summary>Values up to this size are kept in memory; larger ones would each be a large-object block.</summary>
+    internal const int CachedValueBytes = 64 * 1024;
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -29,6 +33,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private readonly WalCheckpointer _checkpointer;
     private readonly int _pageSize;
     private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _select;
     private readonly SqliteCommand _upsertProtected;
     private readonly SqliteCommand _deleteProtected;
     private readonly string _keyPath;
@@ -82,6 +87,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             ReadAll();
             _pageSize = int.Parse(Scalar("PRAGMA page_size;") ?? "4096", System.Globalization.CultureInfo.InvariantCulture);
             _delete = Prepare("DELETE FROM entries WHERE key = $key;", "$key");
+            _select = Prepare("SELECT value FROM entries WHERE key = $key;", "$key");
             _upsertProtected = Prepare("INSERT INTO protected_entries (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;", "$key", "$value");
             _deleteProtected = Prepare("DELETE FROM protected_entries WHERE key = $key;", "$key");
             _writer = new EntryWriter(_connection);
@@ -160,17 +166,32 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var entry = StoredEntry.Of(value);
-        _checkpointer.LetRestartGoFirst();
-        lock (_gate)
+        var tag = SaveValueCodec.TagOf<T>();
+        var json = SaveValueCodec.EncodeInThreadBuffer(value);
+        try
         {
-            ThrowIfDisposed();
-            _writer.Write(key, entry.Tag, entry.Json);
-            _entries[key] = entry;
-            // every commit writes at least the page that holds the key, plus the value's own pages
-            _checkpointer.Written(entry.Json.Length + _pageSize);
+            var kept = Cached(json);
+            _checkpointer.LetRestartGoFirst();
+            lock (_gate)
+            {
+                ThrowIfDisposed();
+                _writer.Write(key, tag, json);
+                _entries[key] = new StoredEntry(tag, kept);
+                // every commit writes at least the page that holds the key, plus the value's own pages
+                _checkpointer.Written(json.Count + _pageSize);
+            }
+        }
+        finally
+        {
+            SaveValueCodec.ReleaseThreadBuffer();
         }
     }
+
+    /// <summary>
+    /// The copy of a value the cache keeps, or null for a large one: that is read from the file when it is
+    /// loaded, so a save of it allocates nothing of its size, and the process does not hold it twice.
+    /// </summary>
+    private static byte[]? Cached(ReadOnlySpan<byte> json) => json.Length <= CachedValueBytes ? json.ToArray() : null;
 
     public T Load<T>(string key)
     {
@@ -342,6 +363,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         {
             _writer.Dispose();
             _delete.Dispose();
+            _select.Dispose();
             _upsertProtected.Dispose();
             _deleteProtected.Dispose();
             try
@@ -362,7 +384,17 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
 
     private StoredEntry? Find(string key)
     {
-        lock (_gate) return _entries.TryGetValue(key, out var entry) ? entry : null;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out var entry)) return null;
+            if (entry.Json is not null) return entry;
+            ThrowIfDisposed();
+            _select.Parameters[0].Value = key;
+            using var reader = _select.ExecuteReader();
+            // the cache lists every key the file holds, so the row is there
+            if (!reader.Read()) throw new SaveStoreDamagedException($"the value of \"{key}\" is missing from the file");
+            return entry with { Json = reader.GetFieldValue<byte[]>(0) };
+        }
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
@@ -378,7 +410,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
                 // the JSON is kept as its UTF-8 bytes; the column must still hold text
                 if (reader.GetValue(0) is not string key || reader.GetValue(1) is not string tag || reader.GetFieldType(2) != typeof(string))
                     throw new SaveStoreDamagedException("a stored value is not in the store's form");
-                _entries[key] = new StoredEntry(tag, reader.GetFieldValue<byte[]>(2));
+                var json = reader.GetFieldValue<byte[]>(2);
+                _entries[key] = new StoredEntry(tag, json.Length <= CachedValueBytes ? json : null);
             }
         }
         using (var command = _connection.CreateCommand())

@@ -3,9 +3,10 @@ namespace Wavebound.Engine.Storage;
 /// <summary>
 /// One saved value as kept on disk and in the cache: the saved type's tag and the JSON text in UTF-8.
 /// Kept as the bytes the file holds, so a large value is encoded once a save and never also held as a
-/// string of twice its size.
+/// string of twice its size. A store may leave <see cref="Json"/> out of its cache for a large value and
+/// read it from the file when it is loaded.
 /// </summary>
-internal readonly record struct StoredEntry(string Tag, byte[] Json)
+internal readonly record struct StoredEntry(string Tag, byte[]? Json)
 {
     public static StoredEntry Of<T>(T value) => new(SaveValueCodec.TagOf<T>(), SaveValueCodec.SerializeToUtf8(value));
 
@@ -46,7 +47,7 @@ internal readonly record struct StoredEntry(string Tag, byte[] Json)
         }
         try
         {
-            value = SaveValueCodec.Deserialize<T>(Json);
+            value = SaveValueCodec.Deserialize<T>(Json ?? throw new InvalidOperationException("The entry's value was not read from the file."));
             problem = null;
             return true;
         }

@@ -40,6 +40,39 @@ public class SqliteSaveStoreTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Large values are not kept in memory but read from the file when loaded: on both sides of that line a
+    /// value reads back, before and after reopening, is refused as another type, and can be replaced and deleted.
+    /// </summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(SqliteSaveStore.CachedValueBytes)]
+    [InlineData(SqliteSaveStore.CachedValueBytes + 1)]
+    [InlineData(SqliteSaveStore.CachedValueBytes + 5_000)]
+    [InlineData(3 * 1024 * 1024)]
+    public void Values_of_every_size_read_back_and_keep_their_type(int jsonBytes)
+    {
+        // a string of n ASCII letters is n + 2 bytes of JSON
+        string Text(char first) => new string(first, jsonBytes - 2);
+        var path = _folder.File("save.db");
+        using (var store = SqliteSaveStore.Open(path))
+        {
+            store.Save("record", Text('a'));
+            Assert.Equal(Text('a'), store.Load<string>("record"));
+            store.Save("record", Text('b'));
+            store.Save("other", Text('c'));
+            Assert.Equal(Text('b'), store.Load<string>("record"));
+            Assert.Equal(-1, store.Load("record", -1));
+            Assert.Throws<SaveKeyNotFoundException>(() => store.Load<int>("record"));
+            store.DeleteKey("other");
+            Assert.False(store.HasKey("other"));
+        }
+        using var reopened = SqliteSaveStore.Open(path);
+        Assert.Equal(Text('b'), reopened.Load<string>("record"));
+        Assert.Equal("없음", reopened.Load("other", "없음"));
+        Assert.Equal(-1, reopened.Load("record", -1));
+    }
+
     [Fact]
     public void The_database_and_the_key_file_are_readable_only_by_the_player()
     {
