@@ -12,10 +12,12 @@ internal sealed record CheckpointOptions
 
     /// <summary>
     /// A log longer than this gets a second pass under the store's lock, so it can start over. Only a long
-    /// stream of large saves gets there; the higher it is, the rarer that pause, and the more disk the log
-    /// may take until the store closes.
+    /// stream of large saves with no pause between them gets there (in play the log starts over after each
+    /// pass and stays near <see cref="Threshold"/>). That pause costs about what the saves wrote while the
+    /// last pass ran, whatever the length of the log; the higher the ceiling, the rarer it is, and the more
+    /// disk the log may take until the store closes.
     /// </summary>
-    public long Ceiling { get; init; } = 64L << 20;
+    public long Ceiling { get; init; } = 256L << 20;
 
     /// <summary>The checkpoint itself; returns the frames the log held.</summary>
     public Func<SqliteConnection, long> Checkpoint { get; init; } = WalCheckpointer.PassiveCheckpoint;
