@@ -28,6 +28,7 @@ internal static class SaveValueCodec
 
     [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
     [ThreadStatic] private static Utf8JsonWriter? t_writer;
+    [ThreadStatic] private static bool t_bufferHeld;
 
     private static JsonSerializerOptions CreateOptions()
     {
@@ -51,28 +52,24 @@ internal static class SaveValueCodec
     /// <summary>The value's JSON in UTF-8, in an array of its own.</summary>
     public static byte[] SerializeToUtf8<T>(T value)
     {
-        try
-        {
-            return EncodeInThreadBuffer(value).ToArray();
-        }
-        finally
-        {
-            ReleaseThreadBuffer();
-        }
+        using var json = Encode(value);
+        return json.Bytes.ToArray();
     }
 
     /// <summary>
     /// The value's JSON in UTF-8, written into a buffer the thread keeps, so a large value costs no fresh
     /// block of memory and is not copied over and over while a new buffer grows to fit it. The bytes stay
-    /// valid until <see cref="ReleaseThreadBuffer"/>, which must follow on the same thread before the next
-    /// encoding.
+    /// valid until the result is disposed, on the same thread. An encoding started while another is still
+    /// held (a value whose serialisation saves something itself) gets an array of its own.
     /// </summary>
-    public static ArraySegment<byte> EncodeInThreadBuffer<T>(T value)
+    public static EncodedJson Encode<T>(T value)
     {
+        if (t_bufferHeld) return new EncodedJson(JsonSerializer.SerializeToUtf8Bytes(value, Options), inThreadBuffer: false);
         var buffer = t_buffer ??= new ArrayBufferWriter<byte>(InitialBufferBytes);
         var writer = t_writer;
         if (writer is null) t_writer = writer = new Utf8JsonWriter(buffer, WriterOptions);
         else writer.Reset(buffer);
+        t_bufferHeld = true;
         try
         {
             JsonSerializer.Serialize(writer, value, Options);
@@ -87,12 +84,14 @@ internal static class SaveValueCodec
         {
             writer.Reset();
         }
-        return MemoryMarshal.TryGetArray(buffer.WrittenMemory, out var bytes) ? bytes : buffer.WrittenSpan.ToArray();
+        var bytes = MemoryMarshal.TryGetArray(buffer.WrittenMemory, out var segment) ? segment : buffer.WrittenSpan.ToArray();
+        return new EncodedJson(bytes, inThreadBuffer: true);
     }
 
     /// <summary>Empties the thread's buffer; one grown by a rare huge value is let go rather than kept for the session.</summary>
-    public static void ReleaseThreadBuffer()
+    internal static void ReleaseThreadBuffer()
     {
+        t_bufferHeld = false;
         if (t_buffer is not { } buffer) return;
         if (buffer.Capacity > KeptBufferBytes)
         {

@@ -167,23 +167,17 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         var tag = SaveValueCodec.TagOf<T>();
-        var json = SaveValueCodec.EncodeInThreadBuffer(value);
-        try
+        using var encoded = SaveValueCodec.Encode(value);
+        var json = encoded.Bytes;
+        var kept = Cached(json);
+        _checkpointer.LetRestartGoFirst();
+        lock (_gate)
         {
-            var kept = Cached(json);
-            _checkpointer.LetRestartGoFirst();
-            lock (_gate)
-            {
-                ThrowIfDisposed();
-                _writer.Write(key, tag, json);
-                _entries[key] = new StoredEntry(tag, kept);
-                // every commit writes at least the page that holds the key, plus the value's own pages
-                _checkpointer.Written(json.Count + _pageSize);
-            }
-        }
-        finally
-        {
-            SaveValueCodec.ReleaseThreadBuffer();
+            ThrowIfDisposed();
+            _writer.Write(key, tag, json);
+            _entries[key] = new StoredEntry(tag, kept);
+            // every commit writes at least the page that holds the key, plus the value's own pages
+            _checkpointer.Written(json.Count + _pageSize);
         }
     }
 

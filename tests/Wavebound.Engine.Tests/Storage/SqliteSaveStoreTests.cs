@@ -73,6 +73,44 @@ public class SqliteSaveStoreTests : IDisposable
         Assert.Equal(-1, reopened.Load("record", -1));
     }
 
+    /// <summary>A value that saves another one while it is being written out; neither may end up with the other's text.</summary>
+    private sealed class SavesWhileWritten(ISaveStore store)
+    {
+        public string Text
+        {
+            get
+            {
+                store.Save("inner", new string('i', 100_000));
+                return new string('o', 90_000);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_save_made_while_another_value_is_written_out_keeps_both_values_apart()
+    {
+        var path = _folder.File("save.db");
+        using (var store = SqliteSaveStore.Open(path))
+        {
+            store.Save("outer", new SavesWhileWritten(store));
+        }
+        using var reopened = SqliteSaveStore.Open(path);
+        Assert.Equal(new string('i', 100_000), reopened.Load<string>("inner"));
+        Assert.Equal("{\"Text\":\"" + new string('o', 90_000) + "\"}", Encoding.UTF8.GetString(RawValue(path, "outer")));
+    }
+
+    private static byte[] RawValue(string path, string key)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM entries WHERE key = $key;";
+        command.Parameters.AddWithValue("$key", key);
+        using var reader = command.ExecuteReader();
+        Assert.True(reader.Read());
+        return reader.GetFieldValue<byte[]>(0);
+    }
+
     [Fact]
     public void The_database_and_the_key_file_are_readable_only_by_the_player()
     {
