@@ -8,8 +8,9 @@ namespace Wavebound.Engine.Storage;
 /// <summary>
 /// Writes one entry straight through SQLite's own statements. The JSON's UTF-8 bytes are bound as text
 /// where they lie, so the value reaches the file without a string copy, without SQLite's own copy of the
-/// binding and without the extra copy a conversion in SQL would make; an existing key is updated in place (one record built), and only a new key is inserted.
-/// Each statement is its own committed transaction.
+/// binding and without the extra copy a conversion in SQL would make; an existing key is updated in
+/// place (one record built), and only a new key is inserted. Each statement is its own committed
+/// transaction.
 /// </summary>
 internal sealed class EntryWriter : IDisposable
 {
