@@ -23,5 +23,5 @@ internal sealed record CheckpointOptions
     public Func<SqliteConnection, long> Checkpoint { get; init; } = WalCheckpointer.PassiveCheckpoint;
 
     /// <summary>The pass under the store's lock that also sets the log back to its beginning.</summary>
-    public Func<SqliteConnection, long> Restart { get; init; } = WalCheckpointer.RestartCheckpoint;
+    public Action<SqliteConnection> Restart { get; init; } = WalCheckpointer.RestartCheckpoint;
 }

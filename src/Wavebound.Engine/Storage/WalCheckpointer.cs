@@ -155,14 +155,13 @@ internal sealed class WalCheckpointer : IDisposable
 
     /// <summary>
     /// A checkpoint that folds the whole log back and sets it to its beginning, so the next save writes
-    /// from the start of the file; run with no save in between. Returns the frames the log held.
+    /// from the start of the file; run with no save in between.
     /// </summary>
-    public static long RestartCheckpoint(SqliteConnection connection)
+    public static void RestartCheckpoint(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA wal_checkpoint(RESTART);";
-        using var reader = command.ExecuteReader();
-        return reader.Read() ? reader.GetInt64(1) : 0;
+        command.ExecuteNonQuery();
     }
 
     /// <summary>Stops the thread, waiting for a pass that is running, and closes its connection.</summary>
