@@ -29,10 +29,10 @@ public class AttendanceWindowTests(ITestOutputHelper output)
         shot offline-collected.png
         """;
 
-    [Fact]
+    [SkippableFact]
     public void FirstStart_StampsTheBoard_AndARestartTheSameDay_OpensTheOfflinePanel()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
 
         var data = Directory.CreateTempSubdirectory("wb-attendance-").FullName;
         try

@@ -33,15 +33,10 @@ public class FailsafeWindowTests(ITestOutputHelper output)
         Assert.Contains("DISPLAY", line, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_second_copy_on_the_same_data_folder_is_told_at_once_and_the_first_goes_on_unharmed()
     {
-        if (DesktopProgram.Unavailable() is { } reason)
-        {
-            Assert.False(DesktopProgram.IsCi, $"The window smoke test cannot run under CI: {reason}.");
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        GameWindow.RequireWindow();
         var dataHome = Directory.CreateTempSubdirectory("wb-twice-").FullName;
         var data = Path.Combine(dataHome, "wavebound");
         var first = Task.Run(() => DesktopProgram.RunScript("wait 900\n", TimeSpan.FromSeconds(120), dataHome));
