@@ -52,14 +52,12 @@ public sealed class UpgradeRowTests
 
     private static ClickableButton Row(GrowthRig rig, string panel, int row) => rig.Find(panel).GetInChildren<ClickableButton>().ElementAt(row);
 
+    public static readonly TheoryData<int> GoldRowNumbers = new() { 0, 1, 2, 3, 4, 5, 6 };
+
+    public static readonly TheoryData<int> StatusRowNumbers = new() { 0, 1, 2, 3, 4, 5 };
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(GoldRowNumbers))]
     public void A_gold_row_bought_once_shows_and_keeps_its_next_level(int row)
     {
         const string gold = "10000000000000";
@@ -111,12 +109,7 @@ public sealed class UpgradeRowTests
     };
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(StatusRowNumbers))]
     public void A_status_row_given_the_last_point_shows_and_keeps_its_next_level(int row)
     {
         using var rig = new GrowthRig(seed: f =>

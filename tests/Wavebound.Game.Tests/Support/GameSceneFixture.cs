@@ -57,7 +57,7 @@ public sealed class GameSceneFixture : IDisposable
             _file.Save("nickname", Nickname);
         }
         Cloud = new CloudBalanceRecorder(new FakeCloudJewelBalance(null));
-        Backend = new SessionRecorder(new FakeBackendSession(), new FakeBackendSession());
+        Backend = new SessionRecorder(new SessionRecorder.NoAccount(), new SessionRecorder.NoAccount());
         Host = NewHost();
     }
 

@@ -35,4 +35,22 @@ public sealed class SessionRecorder(IBackendSession session, INicknameAccount ni
     public void GetNickname() => Nickname.GetNickname();
 
     public bool UpdateNickname(string nickname) => Nickname.UpdateNickname(nickname);
+
+    /// <summary>No account at all, as a game started without the service: nothing to sign out, every name change refused.</summary>
+    public sealed class NoAccount : IBackendSession, INicknameAccount
+    {
+        public void Logout()
+        {
+        }
+
+        public void EndBackend()
+        {
+        }
+
+        public void GetNickname()
+        {
+        }
+
+        public bool UpdateNickname(string nickname) => false;
+    }
 }
