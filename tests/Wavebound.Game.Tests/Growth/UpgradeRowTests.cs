@@ -170,11 +170,14 @@ public sealed class UpgradeRowTests
         Assert.Equal(($"LV {level}", StatusRow(row, level), StatusRow(row, level + 1)),
             (Text(rig, "UpgradePanel1", row, "Level"), Text(rig, "UpgradePanel1", row, "Current"), Text(rig, "UpgradePanel1", row, "Next")));
 
+        var sounds = rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound);
+
         rig.Tap(Row(rig, "UpgradePanel1", row));
 
         Assert.Equal(($"LV {level + 1}", StatusRow(row, level + 1), StatusRow(row, level + 2)),
             (Text(rig, "UpgradePanel1", row, "Level"), Text(rig, "UpgradePanel1", row, "Current"), Text(rig, "UpgradePanel1", row, "Next")));
         Assert.Equal("0", rig.Find("Points").Require<UiLabel>().Text);
+        Assert.Equal(sounds + 1, rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound));
         Assert.Equal((level + 1, 0), (SavedLevel(rig.F.Store.Load<StatusLvs>("StatusLVs"), row), rig.F.Store.Load<int>("StatusPoint")));
         Assert.Equal(1, rig.CharUpgrades);
         // with no point left every row is greyed out
