@@ -136,7 +136,11 @@ public sealed class DesktopRunner
                             Screenshot.Save(path);
                             renderer.BeforePresent = null;
                         };
-                        if (full) renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
+                        if (full)
+                        {
+                            renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
+                            renderer.WindowShot = Path.ChangeExtension(path, ".window.rgba");
+                        }
                     });
                     if (script.Failure is { } failure)
                     {
