@@ -9,6 +9,12 @@ public sealed record BackendOptions
     /// </summary>
     public string Database { get; init; } = "wavebound-backend.db";
 
+    /// <summary>
+    /// PostgreSQL connections this instance keeps at most, unless the setting names its own
+    /// ("Maximum Pool Size"). Every instance's pool together must stay under the server's max_connections.
+    /// </summary>
+    public int DatabasePoolSize { get; init; } = Data.Postgres.PostgresDatabase.DefaultPoolSize;
+
     /// <summary>Listening addresses. Loopback only unless the operator says otherwise; port 0 picks a free port.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:5080";
 

@@ -81,7 +81,7 @@ public sealed class BackendServer : IAsyncDisposable
             j.SerializerOptions.DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull);
         builder.Services.AddProblemDetails();
         builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton(Databases.Open(options.Database));
+        builder.Services.AddSingleton(Databases.Open(options.Database, options.DatabasePoolSize));
         builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations, options.PasswordWork));
         builder.Services.AddSingleton<SessionTokens>();
         builder.Services.AddSingleton<AttemptHolds>();
