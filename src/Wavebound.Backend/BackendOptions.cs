@@ -15,6 +15,9 @@ public sealed record BackendOptions
     /// </summary>
     public int DatabasePoolSize { get; init; } = Data.Postgres.PostgresDatabase.DefaultPoolSize;
 
+    /// <summary>What a request answered 503 because the database is unavailable is told to wait.</summary>
+    public TimeSpan OutageRetryAfter { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Listening addresses. Loopback only unless the operator says otherwise; port 0 picks a free port.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:5080";
 

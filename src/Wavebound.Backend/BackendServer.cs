@@ -81,7 +81,9 @@ public sealed class BackendServer : IAsyncDisposable
             j.SerializerOptions.DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull);
         builder.Services.AddProblemDetails();
         builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton(Databases.Open(options.Database, options.DatabasePoolSize));
+        var database = Databases.Open(options.Database, options.DatabasePoolSize);
+        builder.Services.AddSingleton<DatabaseOutage>();
+        builder.Services.AddSingleton<IDatabase>(s => new GuardedDatabase(database, s.GetRequiredService<DatabaseOutage>()));
         builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations, options.PasswordWork));
         builder.Services.AddSingleton<SessionTokens>();
         builder.Services.AddSingleton<AttemptHolds>();
@@ -91,6 +93,7 @@ public sealed class BackendServer : IAsyncDisposable
         var app = builder.Build();
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = AnswerFault });
+        app.UseOutageAnswer(options);
         app.UseRateLimiter();
         app.MapAccounts();
         app.MapRows();

@@ -24,4 +24,10 @@ public interface IDatabase : IDisposable
 
     /// <summary>Whether the error is a unique key refusing a second holder (a race another request won).</summary>
     bool IsUniqueViolation(Exception error);
+
+    /// <summary>
+    /// Whether the error says the database cannot serve for now (unreachable, refusing connections, out of
+    /// space) rather than that the request or the code is wrong: the same request may succeed later.
+    /// </summary>
+    bool IsUnavailable(Exception error);
 }

@@ -37,10 +37,30 @@ public sealed class PostgresDatabase : IDatabase
 
     public bool IsUniqueViolation(Exception error) => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
+    /// <summary>
+    /// The server is away or refuses (connection failures, too many connections, shutting down, out of
+    /// space or memory): the errors the client itself calls transient, less the deadlock and serialisation
+    /// victims, which <see cref="WriteAsync{T}"/> runs again and which say nothing about the server.
+    /// </summary>
+    public bool IsUnavailable(Exception error) => error switch
+    {
+        PostgresException { SqlState: PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure } => false,
+        NpgsqlException { IsTransient: true } => true,
+        _ => false,
+    };
+
     public T Read<T>(Func<DbConnection, T> work)
     {
-        using var connection = _source.OpenConnection();
-        return work(connection);
+        try
+        {
+            using var connection = _source.OpenConnection();
+            return work(connection);
+        }
+        catch (Exception e) when (IsUnavailable(e))
+        {
+            ForgetConnections();
+            throw;
+        }
     }
 
     public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
@@ -60,10 +80,21 @@ public sealed class PostgresDatabase : IDatabase
                                                   or PostgresErrorCodes.SerializationFailure)
             {
             }
+            catch (Exception e) when (IsUnavailable(e))
+            {
+                ForgetConnections();
+                throw;
+            }
         }
     }
 
     public void Dispose() => _source.Dispose();
+
+    /// <summary>
+    /// The pooled connections idle since before a failure most likely died with the server: dropped now, so
+    /// the first requests after its return do not each find a dead one.
+    /// </summary>
+    private void ForgetConnections() => _source.Clear();
 
     /// <summary>The connection string the pool is made from: the instance's pool size and time limit, unless the setting names its own.</summary>
     internal static string Tuned(string connectionString, int poolSize)
