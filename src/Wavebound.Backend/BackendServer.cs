@@ -87,6 +87,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations, options.PasswordWork));
         builder.Services.AddSingleton<SessionTokens>();
         builder.Services.AddSingleton<AttemptHolds>();
+        builder.Services.AddSingleton<KnownCallers>();
         builder.Services.AddSingleton<AddressWindows>();
         builder.Services.AddHashingLimit(options);
 

@@ -44,6 +44,11 @@ public sealed class QuerySet
     public required string WindowCount { get; init; }
     public required string PruneWindows { get; init; }
 
+    // Callers an account signed in from before (digests of addresses and device tokens).
+    public required string KnownCaller { get; init; }
+    public required string RememberCaller { get; init; }
+    public required string ForgetOldCallers { get; init; }
+
     public required string InsertGameLog { get; init; }
 
     // Mail. InsertClaim affects no row when the account has claimed the post already.

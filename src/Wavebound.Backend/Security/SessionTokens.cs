@@ -16,7 +16,7 @@ public sealed class SessionTokens(IDatabase database, BackendOptions options)
 
     public (string Token, DateTimeOffset ExpiresAt) Issue(DbConnection connection, DbTransaction transaction, long accountId)
     {
-        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        var token = NewToken();
         var now = options.Time.GetUtcNow();
         var expires = now + options.SessionLifetime;
         connection.Execute(database.Sql.DeleteExpiredSessions, transaction, ("@a", accountId), ("@now", now.ToUnixTimeMilliseconds()));
@@ -47,6 +47,9 @@ public sealed class SessionTokens(IDatabase database, BackendOptions options)
     public static string TokenOf(HttpContext http) => http.Request.Headers.Authorization.ToString()[(Scheme.Length + 1)..].Trim();
 
     public static byte[] Digest(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+
+    /// <summary>32 random bytes as URL-safe text.</summary>
+    public static string NewToken() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
     private static string Base64Url(byte[] bytes) =>
         Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');

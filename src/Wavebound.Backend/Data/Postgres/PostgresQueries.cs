@@ -58,6 +58,19 @@ internal static class PostgresQueries
         WindowCount = "SELECT count FROM address_counts WHERE scope = @s AND address = @ip AND window_start = @w",
         PruneWindows = "DELETE FROM address_counts WHERE window_start < @cutoff",
 
+        KnownCaller = """
+            SELECT 1 FROM known_callers k JOIN accounts a ON a.id = k.account_id
+            WHERE a.user_id = @u AND k.kind = @k AND k.digest = @h
+            """,
+        RememberCaller = """
+            INSERT INTO known_callers (account_id, kind, digest, last_seen) VALUES (@a, @k, @h, @now)
+            ON CONFLICT (account_id, kind, digest) DO UPDATE SET last_seen = excluded.last_seen
+            """,
+        ForgetOldCallers = """
+            DELETE FROM known_callers WHERE account_id = @a AND kind = @k AND digest NOT IN (
+              SELECT digest FROM known_callers WHERE account_id = @a AND kind = @k ORDER BY last_seen DESC, digest LIMIT @n)
+            """,
+
         InsertGameLog = "INSERT INTO game_logs (account_id, name, parameters, created_at) VALUES (@a, @n, @p, @c)",
 
         InsertPost = """

@@ -98,9 +98,20 @@ internal static class PostgresSchema
         CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_fold ON accounts(nickname_fold, nickname_fold_rank);
         """;
 
+    /// <summary>The callers each account signed in from, so a stranger's guesses do not hold the owner.</summary>
+    private const string Version3 = """
+        CREATE TABLE IF NOT EXISTS known_callers (
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            kind TEXT NOT NULL,
+            digest TEXT NOT NULL,
+            last_seen BIGINT NOT NULL,
+            PRIMARY KEY (account_id, kind, digest));
+        """;
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
         new(2, Version2, Features.Accounts.NicknameFoldFill.Run),
+        new(3, Version3),
     ];
 }

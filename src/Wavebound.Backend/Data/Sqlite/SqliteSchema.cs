@@ -107,9 +107,20 @@ internal static class SqliteSchema
         Features.Accounts.NicknameFoldFill.Run(connection, transaction);
     }
 
+    /// <summary>The callers each account signed in from, so a stranger's guesses do not hold the owner.</summary>
+    private const string Version3 = """
+        CREATE TABLE IF NOT EXISTS known_callers (
+            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            kind TEXT NOT NULL,
+            digest TEXT NOT NULL,
+            last_seen INTEGER NOT NULL,
+            PRIMARY KEY (account_id, kind, digest));
+        """;
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
         new(2, Version2, Version2Columns),
+        new(3, Version3),
     ];
 }
