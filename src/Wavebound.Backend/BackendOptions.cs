@@ -58,6 +58,15 @@ public sealed record BackendOptions
 
     public TimeSpan LoginWindow { get; init; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>Game-log entries one account may write per UTC day; the game writes one per balance change.</summary>
+    public int GameLogEntriesPerDay { get; init; } = 1_000;
+
+    /// <summary>Bytes of game-log entries (name and parameters) one account may write per UTC day.</summary>
+    public long GameLogBytesPerDay { get; init; } = 128 * 1024;
+
+    /// <summary>Game-log entries one account may write per minute.</summary>
+    public int GameLogsPerMinute { get; init; } = 60;
+
     /// <summary>Password hashes this process computes at once; half the processors leaves the rest for every other route.</summary>
     public int MaxConcurrentHashes { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
 

@@ -30,6 +30,21 @@ internal sealed class GuardedDatabase(IDatabase inner, DatabaseOutage outage) : 
         return result;
     }
 
+    public async Task<T> ReadAsync<T>(Func<DbConnection, T> work)
+    {
+        T result;
+        try
+        {
+            result = await inner.ReadAsync(work).ConfigureAwait(false);
+        }
+        catch (Exception e) when (inner.IsUnavailable(e))
+        {
+            throw Unavailable(e, write: false);
+        }
+        outage.Reached(write: false);
+        return result;
+    }
+
     public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
     {
         T result;

@@ -49,7 +49,12 @@ public sealed class QuerySet
     public required string RememberCaller { get; init; }
     public required string ForgetOldCallers { get; init; }
 
+    // Game logs. UseLogQuota counts one entry of @b bytes against the account's day and returns the new
+    // count, or no row when the entry would pass @entries or @bytes.
     public required string InsertGameLog { get; init; }
+    public required string UseLogQuota { get; init; }
+    public required string PruneLogQuota { get; init; }
+    public required string PruneGameLogs { get; init; }
 
     // Mail. InsertClaim affects no row when the account has claimed the post already.
     public required string InsertPost { get; init; }

@@ -3,7 +3,7 @@ using Wavebound.Backend.Data;
 
 namespace Wavebound.Backend.Operator;
 
-/// <summary>The program's command line: with no verb it serves; "post", "notice" and "rank" are operator verbs.</summary>
+/// <summary>The program's command line: with no verb it serves; "post", "notice", "rank" and "logs" are operator verbs.</summary>
 public static class BackendCommandLine
 {
     public const string DatabaseVariable = DatabaseSetting.Variable;
@@ -30,7 +30,7 @@ public static class BackendCommandLine
         var root = new RootCommand("Wavebound game service")
         {
             database.Direct, database.File, poolSize, urls, iterations, proxies,
-            OperatorCommands.Post(database), OperatorCommands.Notice(database), OperatorCommands.Rank(database),
+            OperatorCommands.Post(database), OperatorCommands.Notice(database), OperatorCommands.Rank(database), OperatorCommands.Logs(database),
         };
         root.SetAction(async (parse, cancellation) =>
         {

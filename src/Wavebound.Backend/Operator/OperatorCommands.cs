@@ -105,6 +105,22 @@ internal static class OperatorCommands
         return new Command("rank", "Rank tables") { add };
     }
 
+    public static Command Logs(DatabaseSetting database)
+    {
+        var days = new Option<int>("--older-than-days") { Description = "Removes game-log entries written more than this many days ago", Required = true };
+        var prune = new Command("prune", "Remove old game-log entries") { days };
+        prune.SetAction(async parse =>
+        {
+            if (parse.GetValue(days) < 0) return Fail("--older-than-days is 0 or more.");
+            if (database.Resolve(parse, out var problem) is not { } setting) return Fail(problem!);
+            using var db = Databases.Open(setting);
+            var removed = await Features.Logs.GameLogPruning.PruneAsync(db, DateTimeOffset.UtcNow, TimeSpan.FromDays(parse.GetValue(days)));
+            Console.WriteLine($"{removed} game-log entries removed.");
+            return 0;
+        });
+        return new Command("logs", "Game logs") { prune };
+    }
+
     internal static int Fail(string message)
     {
         Console.Error.WriteLine(message);

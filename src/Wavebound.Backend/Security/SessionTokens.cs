@@ -26,12 +26,12 @@ public sealed class SessionTokens(IDatabase database, BackendOptions options)
     }
 
     /// <summary>The account of a live session, or null for an unknown, malformed or expired token.</summary>
-    public long? Resolve(string? token)
+    public async Task<long?> ResolveAsync(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
         var now = options.Time.GetUtcNow().ToUnixTimeMilliseconds();
         var digest = Digest(token);
-        return database.Read(c => c.Scalar(database.Sql.FindSession, null, ("@h", digest), ("@now", now))) is { } id
+        return await database.ReadAsync(c => c.Scalar(database.Sql.FindSession, null, ("@h", digest), ("@now", now))) is { } id
             ? Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture)
             : null;
     }

@@ -63,6 +63,20 @@ public sealed class PostgresDatabase : IDatabase
         }
     }
 
+    public async Task<T> ReadAsync<T>(Func<DbConnection, T> work)
+    {
+        try
+        {
+            await using var connection = await _source.OpenConnectionAsync().ConfigureAwait(false);
+            return work(connection);
+        }
+        catch (Exception e) when (IsUnavailable(e))
+        {
+            ForgetConnections();
+            throw;
+        }
+    }
+
     public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
     {
         for (var attempt = 1; ; attempt++)

@@ -72,6 +72,14 @@ internal static class PostgresQueries
             """,
 
         InsertGameLog = "INSERT INTO game_logs (account_id, name, parameters, created_at) VALUES (@a, @n, @p, @c)",
+        UseLogQuota = """
+            INSERT INTO game_log_quota (account_id, day, entries, bytes) VALUES (@a, @d, 1, @b)
+            ON CONFLICT (account_id, day) DO UPDATE SET entries = game_log_quota.entries + 1, bytes = game_log_quota.bytes + excluded.bytes
+            WHERE game_log_quota.entries < @entries AND game_log_quota.bytes + excluded.bytes <= @bytes
+            RETURNING entries
+            """,
+        PruneLogQuota = "DELETE FROM game_log_quota WHERE day < @d",
+        PruneGameLogs = "DELETE FROM game_logs WHERE created_at < @c",
 
         InsertPost = """
             INSERT INTO posts (in_date, post_type, recipient_id, title, content, items, created_at)

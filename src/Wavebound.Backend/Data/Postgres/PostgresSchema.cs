@@ -108,10 +108,22 @@ internal static class PostgresSchema
             PRIMARY KEY (account_id, kind, digest));
         """;
 
+    /// <summary>Each account's game-log use per day, and the index the operator's pruning of old logs walks.</summary>
+    private const string Version4 = """
+        CREATE TABLE IF NOT EXISTS game_log_quota (
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            entries INTEGER NOT NULL,
+            bytes BIGINT NOT NULL,
+            PRIMARY KEY (account_id, day));
+        CREATE INDEX IF NOT EXISTS game_logs_created ON game_logs(created_at);
+        """;
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
         new(2, Version2, Features.Accounts.NicknameFoldFill.Run),
         new(3, Version3),
+        new(4, Version4),
     ];
 }

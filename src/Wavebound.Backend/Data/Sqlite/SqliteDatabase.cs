@@ -70,6 +70,9 @@ public sealed class SqliteDatabase : IDatabase
         return work(connection);
     }
 
+    /// <summary>A file on this machine: opening a pooled handle never waits for another request.</summary>
+    public Task<T> ReadAsync<T>(Func<DbConnection, T> work) => Task.FromResult(Read(work));
+
     public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
     {
         var write = new Write<T>(work);

@@ -117,10 +117,22 @@ internal static class SqliteSchema
             PRIMARY KEY (account_id, kind, digest));
         """;
 
+    /// <summary>Each account's game-log use per day, and the index the operator's pruning of old logs walks.</summary>
+    private const string Version4 = """
+        CREATE TABLE IF NOT EXISTS game_log_quota (
+            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            entries INTEGER NOT NULL,
+            bytes INTEGER NOT NULL,
+            PRIMARY KEY (account_id, day));
+        CREATE INDEX IF NOT EXISTS game_logs_created ON game_logs(created_at);
+        """;
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
         new(2, Version2, Version2Columns),
         new(3, Version3),
+        new(4, Version4),
     ];
 }

@@ -30,7 +30,7 @@ public static class AccountsApi
         // A look at the address's window turns a flood away before any hashing; the count that decides
         // is taken in the same write as the new account, so a parallel burst cannot pass the limit.
         var address = ClientAddress.Of(http);
-        var wait = windows.Peek(AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow);
+        var wait = await windows.PeekAsync(AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow);
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
         var (hash, salt, iterations) = hasher.Hash(body.Password);
         var now = options.Time.GetUtcNow();
@@ -69,7 +69,7 @@ public static class AccountsApi
             return holds.Reserve(c, t, AttemptHolds.Login, subject, options.LoginFreeAttempts);
         });
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
-        var account = db.Read(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
+        var account = await db.ReadAsync(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
             ("@u", body.Id)).FirstOrDefault());
         var valid = account.Hash is null
             ? hasher.VerifyNothing(body.Password)
@@ -94,10 +94,10 @@ public static class AccountsApi
         return TypedResults.NoContent();
     }
 
-    private static Ok<UserInfoAnswer> Info(HttpContext http, IDatabase db)
+    private static async Task<Ok<UserInfoAnswer>> Info(HttpContext http, IDatabase db)
     {
         var caller = SessionFilter.Caller(http);
-        var info = db.Read(c => c.Query(db.Sql.AccountInfo, null,
+        var info = await db.ReadAsync(c => c.Query(db.Sql.AccountInfo, null,
             r => new UserInfo(r.GetString(0), r.GetString(1), r.TextOrNull(2)), ("@a", caller)).Single());
         return TypedResults.Ok(new UserInfoAnswer(info));
     }
@@ -113,7 +113,7 @@ public static class AccountsApi
         var session = Convert.ToHexStringLower(current);
         var wait = await holds.ReserveAsync(AttemptHolds.PasswordChange, session, options.PasswordChangeFreeAttempts);
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
-        var stored = db.Read(c => c.Query(db.Sql.PasswordOf,
+        var stored = await db.ReadAsync(c => c.Query(db.Sql.PasswordOf,
             null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("@a", caller)).Single());
         if (!hasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
         var (hash, salt, iterations) = hasher.Hash(body.NewPassword);

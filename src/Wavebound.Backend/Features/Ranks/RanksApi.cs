@@ -25,15 +25,15 @@ public static class RanksApi
         return group;
     }
 
-    private static Ok<RankTableAnswer> Tables(IDatabase db) =>
-        TypedResults.Ok(new RankTableAnswer(db.Read(c => c.Query(db.Sql.RankTables, null,
+    private static async Task<Ok<RankTableAnswer>> Tables(IDatabase db) =>
+        TypedResults.Ok(new RankTableAnswer(await db.ReadAsync(c => c.Query(db.Sql.RankTables, null,
             r => new RankTableRow(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetBoolean(4),
                 r.GetString(5), r.GetString(6), r.GetString(7), r.TextOrNull(8), r.TextOrNull(9))))));
 
-    private static Results<Ok<RankListAnswer>, NotFound, BadRequest<string>> List(string uuid, IDatabase db, int limit = 10)
+    private static async Task<Results<Ok<RankListAnswer>, NotFound, BadRequest<string>>> List(string uuid, IDatabase db, int limit = 10)
     {
         if (limit is < 1 or > MaxLimit) return TypedResults.BadRequest($"limit is 1 to {MaxLimit}.");
-        return db.Read<Results<Ok<RankListAnswer>, NotFound, BadRequest<string>>>(c =>
+        return await db.ReadAsync<Results<Ok<RankListAnswer>, NotFound, BadRequest<string>>>(c =>
         {
             if (OrderOf(db, c, uuid) is not { } order) return TypedResults.NotFound();
             var rows = Ranked(db, c, uuid, order, null, 1, limit);
@@ -42,11 +42,11 @@ public static class RanksApi
     }
 
     /// <summary>The caller's place with up to <paramref name="limit"/> neighbours above and below it.</summary>
-    private static Results<Ok<RankListAnswer>, NotFound, BadRequest<string>> Mine(string uuid, HttpContext http, IDatabase db, int limit = 0)
+    private static async Task<Results<Ok<RankListAnswer>, NotFound, BadRequest<string>>> Mine(string uuid, HttpContext http, IDatabase db, int limit = 0)
     {
         if (limit is < 0 or > MaxLimit) return TypedResults.BadRequest($"limit is 0 to {MaxLimit}.");
         var caller = SessionFilter.Caller(http);
-        return db.Read<Results<Ok<RankListAnswer>, NotFound, BadRequest<string>>>(c =>
+        return await db.ReadAsync<Results<Ok<RankListAnswer>, NotFound, BadRequest<string>>>(c =>
         {
             if (OrderOf(db, c, uuid) is not { } order) return TypedResults.NotFound();
             var mine = Ranked(db, c, uuid, order, caller, 1, long.MaxValue).SingleOrDefault();
