@@ -128,11 +128,37 @@ internal static class SqliteSchema
         CREATE INDEX IF NOT EXISTS game_logs_created ON game_logs(created_at);
         """;
 
+    /// <summary>
+    /// Ranks answered through indexes: each score's sort key, an index in rank order, and the counting
+    /// tree of <see cref="Features.Ranks.RankTree"/>, filled from the scores already stored.
+    /// </summary>
+    private const string Version5 = """
+        CREATE TABLE IF NOT EXISTS rank_counts (
+            rank_uuid TEXT NOT NULL REFERENCES rank_tables(uuid) ON DELETE CASCADE,
+            level INTEGER NOT NULL,
+            node INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (rank_uuid, level, node));
+        """;
+
+    private static void Version5Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    {
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "rank_scores", "sort_key", "INTEGER NOT NULL DEFAULT 0");
+        connection.Execute("""
+            UPDATE rank_scores SET sort_key = CASE WHEN (SELECT sort_order FROM rank_tables r WHERE r.uuid = rank_uuid) = 'asc'
+              THEN score ELSE -score END
+            """, transaction);
+        connection.Execute("CREATE INDEX IF NOT EXISTS rank_scores_place ON rank_scores(rank_uuid, sort_key, updated_at, account_id)", transaction);
+        connection.Execute("DELETE FROM rank_counts", transaction);
+        Features.Ranks.RankTree.Fill(connection, transaction, SqliteQueries.Set.AddRankCount);
+    }
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
         new(2, Version2, Version2Columns),
         new(3, Version3),
         new(4, Version4),
+        new(5, Version5, Version5Columns),
     ];
 }
