@@ -34,6 +34,29 @@ public sealed record BackendOptions
 
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
 
+    /// <summary>
+    /// Connections one client address may hold open at once; more are closed as soon as they are accepted.
+    /// Players behind one address (a carrier's shared address) share it; a trusted proxy is not capped.
+    /// </summary>
+    public int ConnectionsPerAddress { get; init; } = 128;
+
+    /// <summary>Connections the whole instance holds open at once; more wait in the listening queue.</summary>
+    public long MaxConnections { get; init; } = 10_000;
+
+    /// <summary>How long a connection may stay open with no request on it.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a client may take to send a request's headers.</summary>
+    public TimeSpan RequestHeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The slowest a request body may arrive (bytes a second, after a grace period) and a response be read;
+    /// a client trickling slower is cut off, so no connection is held by a few bytes at a time.
+    /// </summary>
+    public double MinDataRate { get; init; } = 240;
+
+    public TimeSpan MinDataRateGrace { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Largest request body Kestrel accepts; the game's bodies are a few hundred bytes.</summary>
     public long MaxRequestBodyBytes { get; init; } = 16 * 1024;
 
