@@ -62,7 +62,14 @@ public sealed class DesktopRunner
         // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
         // the window's events while it waits, so clicks shorter than a frame are not lost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (GlContextProbe.Check(out var glProbe) is { } noGl)
+        {
+            Log.Error(noGl);
+            _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return NoDisplayExitCode;
+        }
         Raylib.InitWindow(Options.Width, Options.Height, "Wavebound");
+        glProbe?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             // the server is there (see DisplayProblem), but no GL window could be made on it
