@@ -80,9 +80,11 @@ public class FailsafeWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain(lines, l => l.Contains("Segmentation", StringComparison.Ordinal) || l.Contains("[error] The", StringComparison.Ordinal));
     }
 
+    // Far above the numbers xvfb-run hands out from 99 up, so a virtual display that another window test
+    // opens meanwhile cannot take the number between this choice and the program's start.
     private static int FreeDisplayNumber()
     {
-        for (var n = 99; n < 1000; n++)
+        for (var n = 7000 + Environment.ProcessId % 1000; n < 9000; n++)
         {
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
         }
