@@ -38,6 +38,12 @@ public sealed class DesktopRunner
     /// </summary>
     public Func<HostOptions>? HostOptionsSource { get; init; }
 
+    /// <summary>
+    /// Called once the first frame is shown: start-up work that the first frame does not need (the embedded
+    /// service) starts here, so that it does not compete with the window, the fonts and the first scene.
+    /// </summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Where the fonts are; the game's content folder beside the program by default.</summary>
     public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
 
@@ -62,12 +68,20 @@ public sealed class DesktopRunner
         // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
         // the window's events while it waits, so clicks shorter than a frame are not lost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (GlContextProbe.Check(out var glProbe) is { } noGl)
+        {
+            Log.Error(noGl);
+            _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return NoDisplayExitCode;
+        }
         Raylib.InitWindow(Options.Width, Options.Height, "Wavebound");
+        glProbe?.Dispose();
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened.");
+            // the server is there (see DisplayProblem), but no GL window could be made on it
+            Log.Error("게임 창을 열 수 없습니다 (OpenGL 창을 만들지 못했습니다).");
             _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-            return 1;
+            return NoDisplayExitCode;
         }
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetTargetFPS(0);
@@ -104,8 +118,13 @@ public sealed class DesktopRunner
             var minimised = false;
             var frameStart = Raylib.GetTime();
             var lastTick = frameStart;
-            while (!host.HasQuit && !_quitRequested && !Raylib.WindowShouldClose())
+            while (!host.HasQuit && !_quitRequested)
             {
+                if (input.CloseRequested)
+                {
+                    Log.Message($"The window was asked to close at frame {host.Time.Frame}; the game quits.");
+                    break;
+                }
                 var nowMinimised = Raylib.IsWindowMinimized();
                 if (nowMinimised != minimised)
                 {
@@ -130,7 +149,11 @@ public sealed class DesktopRunner
                             Screenshot.Save(path);
                             renderer.BeforePresent = null;
                         };
-                        if (full) renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
+                        if (full)
+                        {
+                            renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
+                            renderer.WindowShot = Path.ChangeExtension(path, ".window.rgba");
+                        }
                     });
                     if (script.Failure is { } failure)
                     {
@@ -146,7 +169,11 @@ public sealed class DesktopRunner
                 var now = Raylib.GetTime();
                 host.Tick((float)(now - lastTick));
                 lastTick = now;
-                if (frames == 1) Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
+                if (frames == 1)
+                {
+                    Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
+                    FirstFrameShown?.Invoke();
+                }
                 (audio as RaylibAudio)?.Step();
                 settler.Step(Raylib.GetTime());
                 if (last) break;
@@ -176,15 +203,17 @@ public sealed class DesktopRunner
 
     /// <summary>
     /// Why no window can be opened, or null. On Linux and the BSDs the window library talks to an X
-    /// server named by DISPLAY; asked to open a window without one it does not fail cleanly (the process
-    /// dies), so the question is settled before the library is touched.
+    /// server named by DISPLAY; asked to open a window without one, or on a server without GL, it does
+    /// not fail cleanly (the process dies), so the question is settled before the library is touched:
+    /// DISPLAY must be set, its server must answer a connection of our own, and it must offer GLX.
     /// </summary>
     public static string? DisplayProblem()
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
-        return string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return string.IsNullOrWhiteSpace(display)
             ? "화면이 없어 게임 창을 열 수 없습니다 (DISPLAY가 설정되지 않았습니다)."
-            : null;
+            : XDisplay.Problem(display);
     }
 
     private const double FrameSeconds = 1.0 / 60.0;
@@ -192,7 +221,7 @@ public sealed class DesktopRunner
 
     private static void WaitForNextFrame(RaylibInput input, double frameStart)
     {
-        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2)
+        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2 && !input.CloseRequested)
         {
             Raylib.WaitTime(PollSeconds);
             Raylib.PollInputEvents();
