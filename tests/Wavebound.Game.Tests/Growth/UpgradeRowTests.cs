@@ -84,9 +84,8 @@ public sealed class UpgradeRowTests
 
         var (nextValue, nextPrice) = GoldRow(row, level + 1);
         Assert.Equal(($"LV {level + 1}", nextValue, Short(nextPrice)), Shown(rig, row));
-        // the preview is what one more purchase gives. The health row's still adds 10 where a purchase adds
-        // 50; its preview is checked here once that is mended.
-        if (row != 1) Assert.Equal(GoldRow(row, level + 2).Value, Text(rig, "UpgradePanel0", row, "Next"));
+        // the preview is what one more purchase gives
+        Assert.Equal(GoldRow(row, level + 2).Value, Text(rig, "UpgradePanel0", row, "Next"));
         Assert.Equal(("5", "5"), (rig.F.Game.Gold, rig.F.Store.Load<string>("gold")));
         Assert.Equal(1, rig.CharUpgrades);
         Assert.Equal(sounds + 1, rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound));
