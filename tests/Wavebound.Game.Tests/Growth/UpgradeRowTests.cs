@@ -78,6 +78,9 @@ public sealed class UpgradeRowTests
         rig.ShowUpgradeTab(0);
         Assert.Equal(($"LV {level}", value, Short(price)), Shown(rig, row));
         Assert.Equal(1f, Labels(rig, "UpgradePanel0", "Price")[row].Color.A);
+        // the gold saved covers a price: the tab's dot shows from the start
+        var dot = rig.Find("UpgradeTab0").Children.Single(c => c.Name == "Alarm");
+        Assert.True(dot.IsActiveSelf);
         var sounds = rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound);
 
         rig.Tap(Row(rig, "UpgradePanel0", row));
@@ -91,6 +94,7 @@ public sealed class UpgradeRowTests
         Assert.Equal(sounds + 1, rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound));
         // 5 gold covers no price: every row is dimmed
         Assert.All(Labels(rig, "UpgradePanel0", "Price"), l => Assert.Equal(0.5f, l.Color.A));
+        Assert.False(dot.IsActiveSelf);
         if (row < 5) Assert.Equal(level + 1, SavedLevel(rig.F.Store.Load<PlayerLvs>("playerlvs"), row));
         else Assert.Equal(level + 1, rig.F.Store.Load<int>(row == 5 ? "GoldUpLV" : "JewelUpLV"));
         // the stat panel: level 1's own 10 damage and 100 health, the gold rows' and the status points' (level 1: 10 and 50)
