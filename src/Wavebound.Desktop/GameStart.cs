@@ -58,8 +58,9 @@ internal sealed class GameStart : IAsyncDisposable
     {
         var settings = Settings.Load(AppContext.BaseDirectory);
         var dataFolder = PlayerDataFolder.Resolve(settings);
-        var fileLog = new FileLogSink(Path.Combine(dataFolder, "wavebound.log"), settings.GetInt("Log:FileLimitBytes", 1024 * 1024));
-        var log = new FanOutLogSink(new ConsoleLogSink(), fileLog);
+        var debug = settings.GetBool("Log:Debug", false);
+        var fileLog = new FileLogSink(Path.Combine(dataFolder, "wavebound.log"), settings.GetInt("Log:FileLimitBytes", 1024 * 1024), debug);
+        var log = new FanOutLogSink(new ConsoleLogSink(debug), fileLog);
         Engine.Diagnostics.Log.Fallback = log;
         // The save store is opened before the service: when another copy of the game holds it, this one
         // starts nothing that shares the data folder and only tells the player.

@@ -11,12 +11,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object _gate = new();
     private readonly string _path;
     private readonly long _limitBytes;
+    private readonly bool _writeDebug;
     private StreamWriter? _writer;
     private long _size;
 
-    public FileLogSink(string path, long limitBytes = 1024 * 1024)
+    /// <param name="writeDebug">Whether debug lines are written too.</param>
+    public FileLogSink(string path, long limitBytes = 1024 * 1024, bool writeDebug = false)
     {
         _path = path;
+        _writeDebug = writeDebug;
         _limitBytes = Math.Max(1024, limitBytes);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (!Directory.Exists(folder))
@@ -30,6 +33,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !_writeDebug) return;
         var line = $"{DateTime.UtcNow:O} [{ConsoleLogSink.Prefix(level)}] {message}\n";
         var bytes = Encoding.UTF8.GetByteCount(line);
         lock (_gate)
