@@ -67,6 +67,25 @@ public sealed class NicknameChangeTests
         Assert.Equal("파도소년", Label(f, Shown));
     }
 
+    [Theory]
+    [InlineData("a!")]       // refused by the service
+    [InlineData("파도소년")] // the name it already has
+    public async Task After_a_refusal_the_field_keeps_the_keyboard_and_what_was_typed(string refused)
+    {
+        var (online, f) = await SignedInGame();
+        await using var _ = online;
+        using var game = f;
+        f.Host.Tap("Canvas/FieldOverlay/PlayerPanel/ChangeNicknameButton");
+        Submit(f, refused);
+
+        f.Host.TouchInput().Backspace().Type("7");
+        f.Host.Step(3);
+
+        var field = f.Host.Find(Panel + "/NicknameInput").Require<UiInputField>();
+        Assert.Equal(refused[..^1] + "7", field.Text);
+        Assert.Equal(refused[..^1] + "7", Label(f, Panel + "/NicknameInput/Text"));
+    }
+
     [Fact]
     public async Task A_name_the_service_accepts_is_shown_saved_and_still_there_at_the_next_start()
     {
