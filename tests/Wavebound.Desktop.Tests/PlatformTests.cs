@@ -23,14 +23,22 @@ public class PlatformTests
     }
 
     [Fact]
-    public void Browser_PassesTheAddressAsOneArgument_NotThroughAShell()
+    public async Task Browser_PassesTheAddressAsOneArgument_NotThroughAShell()
     {
         // "echo" stands in for the opener: a shell would have run the second command
         var marker = Path.Combine(Path.GetTempPath(), $"wb-browser-{Guid.NewGuid():N}");
         var browser = new XdgBrowser("echo");
-        Assert.True(browser.Open($"https://example.com/;touch {marker}"));
-        Thread.Sleep(200);
+        // the answer comes once the opener has ended
+        Assert.True(await browser.Open($"https://example.com/;touch {marker}"));
         Assert.False(File.Exists(marker));
+    }
+
+    [Theory]
+    [InlineData("false")]                        // an opener that finds no browser ends with a failure code
+    [InlineData("/nonexistent/wavebound-opener")] // no opener at all
+    public async Task Browser_ThatCannotOpenThePage_SaysSo(string opener)
+    {
+        Assert.False(await new XdgBrowser(opener).Open("https://example.com/notice"));
     }
 
     [Fact]
