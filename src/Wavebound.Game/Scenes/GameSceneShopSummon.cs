@@ -44,7 +44,7 @@ public static class GameSceneShopSummon
             nextLevels[k] = Label(row, "NextLevel", At(new Vector2(0, 0.5f), new Vector2(530, 0), new Vector2(90, 40)), "Lv2", 28, color: Jewel);
             ten[k] = Button(row, "Ten", At(new Vector2(1, 0.5f), new Vector2(-400, 0), new Vector2(150, 96)), $"10회\n{SummonShop.TenDrawPrice}", 28, Accent);
             big[k] = Button(row, "Big", At(new Vector2(1, 0.5f), new Vector2(-240, 0), new Vector2(150, 96)), $"38회\n{SummonShop.BigDrawPrice}", 28, new Color(0.85f, 0.45f, 0.15f, 1f));
-            ad[k] = Button(row, "Ad", At(new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 96)), "광고\n13회", 28, new Color(0.35f, 0.45f, 0.55f, 1f));
+            ad[k] = AdButton(row);
         }
 
         var result = BuildResultPanel(layout.PopupLayer);
@@ -80,6 +80,17 @@ public static class GameSceneShopSummon
             Cell = new Vector2(140, 140),
         });
         return new Parts(shop, chest);
+    }
+
+    // the offer on top, the ads left under it; a spent slot says there when it comes back
+    private static UiButton AdButton(SceneObject row)
+    {
+        var button = Button(row, "Ad", At(new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 96)), $"광고 {SummonShop.AdDraws}회", 26, new Color(0.35f, 0.45f, 0.55f, 1f));
+        var caption = At(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(124, 36));
+        caption(button.Owner.Children.Single(c => c.Name == "Caption").Require<RectTransform>());
+        var count = Label(button.Owner, "CountText", At(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(120, 30)), "", 24);
+        GameSceneRewards.AdFace(button, count, caption);
+        return button;
     }
 
     private sealed record ResultPanel(Panel Base, Panel Panel, SceneObject Grid, UiButton CloseButton, SceneObject Hint, PanelAnimation[] Animations);

@@ -161,7 +161,7 @@ internal static class ControlSweep
             || target.GetInChildren<UiImage>(includeInactive: false).Any(i => i.Color.A < 0.9f && i.Owner != target);
     }
 
-    /// <summary>Everything a player could notice: what is shown, every text, fill, toggle and panel state, and the save store's writes.</summary>
+    /// <summary>Everything a player could notice: what is shown, every text, fill, toggle and panel state, the sounds, and the save store's writes.</summary>
     private static string Snapshot(GameSceneFixture f)
     {
         var sb = new StringBuilder();
@@ -170,14 +170,16 @@ internal static class ControlSweep
             Write(root, sb);
         }
         sb.Append("saves:").Append(f.Store.SavedKeys.Count);
-        // a page opened in the browser is seen too
+        // a page opened in the browser is seen too, and a sound is heard (the click of a tab already open)
         sb.Append("opened:").Append(f.Platform.Opened.Count);
+        sb.Append("sounds:").Append(f.Platform.Effects.Count);
         return sb.ToString();
     }
 
     private static void Write(SceneObject o, StringBuilder sb)
     {
-        if (!o.IsActiveSelf) return;
+        // the sparkle of the touch itself shows wherever a finger lands: it is not something the tap did
+        if (!o.IsActiveSelf || o.Get<Wavebound.Game.Core.Ui.Sparkle.ClickEffect>() is not null) return;
         sb.Append(o.Name).Append('{');
         foreach (var c in o.Components)
         {
