@@ -25,12 +25,26 @@ public class PlatformTests
     [Fact]
     public async Task Browser_PassesTheAddressAsOneArgument_NotThroughAShell()
     {
-        // "echo" stands in for the opener: a shell would have run the second command
-        var marker = Path.Combine(Path.GetTempPath(), $"wb-browser-{Guid.NewGuid():N}");
-        var browser = new XdgBrowser("echo");
-        // the answer comes once the opener has ended
-        Assert.True(await browser.Open($"https://example.com/;touch {marker}"));
-        Assert.False(File.Exists(marker));
+        // A stand-in opener writes down the arguments it was given. Through a shell it would have been given
+        // the address only up to the ";", and the second command would have run after it.
+        var folder = Directory.CreateTempSubdirectory("wb-browser-").FullName;
+        var marker = Path.Combine(folder, "marker");
+        var heard = Path.Combine(folder, "heard");
+        var opener = Path.Combine(folder, "opener");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{heard}.part' && mv '{heard}.part' '{heard}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        try
+        {
+            // the answer comes once the opener has ended
+            Assert.True(await new XdgBrowser(opener).Open($"https://example.com/;touch {marker}"));
+
+            Assert.Equal(new[] { "1", $"https://example.com/;touch%20{marker}" }, File.ReadAllLines(heard));
+            Assert.False(File.Exists(marker));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public readonly record struct Rates(
 public sealed class GrowthRig : IDisposable
 {
     /// <param name="mainStage">The main stage reached; the gold and jewel gain rows stay under their lock covers below 30 and 50.</param>
-    /// <param name="seed">What the save holds before the first start, beside the first-run data.</param>
+    /// <param name="seed">Writes the save store before the scene loads, as an earlier run would have left it.</param>
     public GrowthRig(int mainStage = 1, Action<GameSceneFixture>? seed = null)
     {
         F = new GameSceneFixture();
