@@ -61,7 +61,8 @@ public static class GameSceneBattlePanels
         frame.Color = new Color(1, 1, 1, 0.9f);
         var box = frame.Owner;
         Label(box, "LvCaption", At(new Vector2(0, 0), new Vector2(50, 30), new Vector2(80, 40)), "LV", 28, color: Gold, bold: true);
-        var level = Label(box, "Level", At(new Vector2(0, 0), new Vector2(110, 30), new Vector2(60, 40)), "1", 30, TextAlign.Left, Gold, bold: true);
+        // level and stats stay blank until the player has worked its totals out with every share loaded
+        var level = Label(box, "Level", At(new Vector2(0, 0), new Vector2(110, 30), new Vector2(60, 40)), "", 30, TextAlign.Left, Gold, bold: true);
         var nickname = Label(box, "Nickname", At(new Vector2(0, 0), new Vector2(230, 30), new Vector2(180, 40)), "", 28, TextAlign.Left);
         var change = Button(box, "ChangeNicknameButton", At(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(50, 40)), "✎", 26, PanelLight);
 
@@ -71,7 +72,7 @@ public static class GameSceneBattlePanels
             var x = 14 + column * 188;
             var y = 72 + row * 42;
             Label(box, caption + "Caption", At(new Vector2(0, 0), new Vector2(x + 40, y), new Vector2(80, 38)), caption, 26, TextAlign.Left, new Color(0.75f, 0.8f, 0.9f));
-            return Label(box, caption + "Value", At(new Vector2(0, 0), new Vector2(x + 132, y), new Vector2(104, 38)), "0", 28, TextAlign.Left, bold: true);
+            return Label(box, caption + "Value", At(new Vector2(0, 0), new Vector2(x + 132, y), new Vector2(104, 38)), "", 28, TextAlign.Left, bold: true);
         }
 
         var damage = Row("공격력", 0, 0);
