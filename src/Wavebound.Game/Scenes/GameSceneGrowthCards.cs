@@ -93,10 +93,7 @@ public static class GameSceneGrowthCards
             r.AnchoredPosition = Vector2.Zero;
             r.SizeDelta = new Vector2(0, contentHeight);
         });
-        viewport.Add(new UiScrollView { Content = content, Layout = ScrollLayout.Free, Vertical = true });
-        // a clear face under the cards catches the wheel and drags that land between them; without it those
-        // fall through to the page and the list never moves
-        viewport.Add(new UiImage { Color = Color.Clear });
+        viewport.Add(new UiScrollView { Content = content, Layout = ScrollLayout.Free, Vertical = true }).WithScrollBar();
         return content;
     }
 

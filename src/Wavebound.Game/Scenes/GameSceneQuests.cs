@@ -130,7 +130,7 @@ public static class GameSceneQuests
     {
         var view = Node(parent, name + "View", Fill());
         var content = Node(view, name, Fill());
-        view.Add(new UiScrollView { Content = content, Layout = ScrollLayout.List, Spacing = new Vector2(0, 14) });
+        view.Add(new UiScrollView { Content = content, Layout = ScrollLayout.List, Spacing = new Vector2(0, 14) }).WithScrollBar();
         return content;
     }
 

@@ -76,7 +76,7 @@ public static class GameSceneQuestsPass
         {
             Content = cellsContent, Vertical = false, Horizontal = true, Layout = ScrollLayout.Grid,
             GridColumns = 2, CellSize = new Vector2(160, 190), Spacing = new Vector2(14, 14),
-        });
+        }).WithScrollBar();
         var free = new PassItem[Cells];
         var premium = new PassItem[Cells];
         for (var i = 0; i < Cells; i++)

@@ -93,7 +93,7 @@ public static class GameSceneRewards
         var list = Image(popup, "List", Fill(40, 150, 40, 190), new Color(0, 0, 0, 0.25f)).Owner;
         // The list stacks the rows from the top in listing order.
         var rows = Node(list, "Rows", Fill());
-        list.Add(new UiScrollView { Content = rows, Layout = ScrollLayout.List, Padding = 10, Spacing = new Vector2(10, 10) });
+        list.Add(new UiScrollView { Content = rows, Layout = ScrollLayout.List, Padding = 10, Spacing = new Vector2(10, 10) }).WithScrollBar();
         var noPost = Label(popup, "NoPostText", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 80)), "받을 우편이 없습니다.", 44).Owner;
         noPost.IsActiveSelf = false;
         var loading = Label(popup, "LoadPostText", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 80)), "우편을 불러오는 중...", 44).Owner;

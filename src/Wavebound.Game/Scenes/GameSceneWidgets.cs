@@ -86,6 +86,20 @@ public static class GameSceneWidgets
         return button;
     }
 
+    /// <summary>
+    /// The thumb that shows that a list goes on past its view, and how far: a thin bar along the view's right
+    /// edge (its bottom for a sideways list), shown while the list is longer than its view.
+    /// </summary>
+    public static UiScrollView WithScrollBar(this UiScrollView view)
+    {
+        var thumb = Image(view.Owner, "ScrollBar", r => r.SizeDelta = new Vector2(ScrollBarThickness, ScrollBarThickness), new Color(1f, 1f, 1f, 0.45f));
+        thumb.BlocksTouches = false;
+        view.Indicator = thumb.Rect;
+        return view;
+    }
+
+    public const float ScrollBarThickness = 10f;
+
     /// <summary>The art kit the game scene draws with; it is made once per process and kept in the host's services.</summary>
     public static ArtKit ArtOf(SceneObject anyObject) => GalleryScene.ArtFor(anyObject.Scene.Host);
 
