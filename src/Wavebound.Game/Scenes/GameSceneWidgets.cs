@@ -62,14 +62,17 @@ public static class GameSceneWidgets
         return obj.Add(new UiImage { Color = color, Sprite = sprite });
     }
 
-    /// <summary>The smallest text on the canvas: 12 pixels in the smallest window (540 × 960), still legible there.</summary>
+    /// <summary>
+    /// The smallest text on the canvas: 12 pixels in the smallest window (540 × 960), still legible there. A
+    /// label too long for its box shrinks down to this size and no further, and then ends in "…".
+    /// </summary>
     public const float MinTextSize = 24f;
 
     public static UiLabel Label(SceneObject parent, string name, Action<RectTransform> layout, string text, float size,
         TextAlign align = TextAlign.Center, Color? color = null, bool bold = false)
     {
         var obj = Node(parent, name, layout);
-        return obj.Add(new UiLabel { Text = text, FontSize = Math.Max(size, MinTextSize), Alignment = align, Color = color ?? Ink, Bold = bold, Wrap = false, ShrinkToFit = true });
+        return obj.Add(new UiLabel { Text = text, FontSize = Math.Max(size, MinTextSize), MinFontSize = MinTextSize, Alignment = align, Color = color ?? Ink, Bold = bold, Wrap = false, ShrinkToFit = true });
     }
 
     /// <summary>
