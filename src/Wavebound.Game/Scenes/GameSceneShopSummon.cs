@@ -77,7 +77,7 @@ public static class GameSceneShopSummon
             TestGachaIcon = placeholders,
             SummonShop = shop,
             Columns = 6,
-            Cell = new Vector2(140, 140),
+            Cell = TileCell,
         });
         return new Parts(shop, chest);
     }
@@ -93,6 +93,11 @@ public static class GameSceneShopSummon
         return button;
     }
 
+    /// <summary>A revealed tile's place: the tile and, under it, its item's name on up to two lines.</summary>
+    public static readonly Vector2 TileCell = new(150, 190);
+
+    public const float TileSize = 128f;
+
     private sealed record ResultPanel(Panel Base, Panel Panel, SceneObject Grid, UiButton CloseButton, SceneObject Hint, PanelAnimation[] Animations);
 
     private static ResultPanel BuildResultPanel(SceneObject popupLayer)
@@ -101,7 +106,8 @@ public static class GameSceneShopSummon
         backdrop.Add<CanvasGroup>();
         var basePanel = backdrop.Add<Panel>();
         basePanel.SetPanel(false);
-        var box = Framed(backdrop, "SummonResult", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1300))).Owner;
+        // tall enough for the 38 tiles of the big summon, seven rows of tiles with their names
+        var box = Framed(backdrop, "SummonResult", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 1760))).Owner;
         box.Add<CanvasGroup>();
         var panel = box.Add<Panel>();
         panel.SetPanel(false);
@@ -118,13 +124,15 @@ public static class GameSceneShopSummon
     {
         var rect = target.Add<RectTransform>();
         rect.Anchor(new Vector2(0.5f, 0));
-        rect.SizeDelta = new Vector2(128, 128);
+        rect.SizeDelta = new Vector2(TileSize, TileSize);
         // the rays behind a tile of a unique or rarer item: the kit's burst, turned by the tile
         var sun = Image(target, "Sun", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 196)), new Color(1f, 1f, 1f, 0.8f), ArtOf(target).HitSpark).Owner;
         var frame = Image(target, "Frame", Fill(), Color.White);
-        var icon = Image(target, "Icon", Fill(14, 10, 14, 26), Color.White);
+        var icon = Image(target, "Icon", Fill(14, 14, 14, 14), Color.White);
         icon.PreserveAspect = true;
-        var name = Label(target, "Name", At(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(124, 26)), "", 19, bold: true);
+        // under the tile, at the smallest readable size at least, on a second line when long
+        var name = Label(target, "Name", At(new Vector2(0.5f, 1), new Vector2(0, 34), new Vector2(TileCell.X - 4, 58)), "", 24, bold: true);
+        name.Wrap = true;
         target.Add(new ChestCachaItem
         {
             NameLabel = name,
