@@ -6,6 +6,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Core.Time;
+using Wavebound.Game.Online.Account;
 using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Desktop;
@@ -53,6 +54,15 @@ internal sealed class GameStart : IAsyncDisposable
     public SqliteSaveStore? Store { get; }
 
     public string? HeldPath { get; }
+
+    /// <summary>
+    /// The embedded service's entry for this device's account, reached only from inside this process; null
+    /// when the game uses an external service (or none).
+    /// </summary>
+    public IDeviceAccountKeeper? DeviceAccounts => _starting is null
+        ? null
+        : new DeviceAccountKeeper((uid, password, nickname, jewelry) =>
+            _starting.GetAwaiter().GetResult().DeviceAccounts.Restore(uid, password, nickname, jewelry));
 
     public static GameStart Begin()
     {
@@ -102,7 +112,8 @@ internal sealed class GameStart : IAsyncDisposable
     {
         try
         {
-            return await EmbeddedBackend.StartAsync(DataFolder, adjust: o => o with { ListenSocket = _listener }).ConfigureAwait(false);
+            return await EmbeddedBackend.StartAsync(DataFolder, adjust: o => o with { ListenSocket = _listener },
+                setAside: message => Engine.Diagnostics.Log.Error(message)).ConfigureAwait(false);
         }
         catch (Exception e)
         {

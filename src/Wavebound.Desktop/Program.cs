@@ -43,6 +43,7 @@ try
             return;
         }
         GameSetup.Install(host, start.Store);
+        if (start.DeviceAccounts is { } deviceAccounts) host.Services.Set(deviceAccounts);
         var scene = options.Scene ?? TitleScene.Name;
         if (!host.HasScene(scene))
         {
