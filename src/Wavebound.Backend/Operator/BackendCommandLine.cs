@@ -3,19 +3,18 @@ using Wavebound.Backend.Data;
 
 namespace Wavebound.Backend.Operator;
 
-/// <summary>The program's command line: with no verb it serves; "post", "notice" and "rank" are operator verbs.</summary>
+/// <summary>The program's command line: with no verb it serves; "post", "notice", "rank" and "logs" are operator verbs.</summary>
 public static class BackendCommandLine
 {
-    public const string DatabaseVariable = "WAVEBOUND_BACKEND_DATABASE";
+    public const string DatabaseVariable = DatabaseSetting.Variable;
 
     public static RootCommand Build()
     {
-        var database = new Option<string>("--database")
+        var database = new DatabaseSetting();
+        var poolSize = new Option<int>("--pool-size")
         {
-            Description = "A SQLite file (give an absolute path; 'dotnet run' starts in the project folder), "
-                + "or a PostgreSQL connection string or postgres:// address shared by several instances",
-            DefaultValueFactory = _ => Environment.GetEnvironmentVariable(DatabaseVariable) is { Length: > 0 } path ? path : "wavebound-backend.db",
-            Recursive = true,
+            Description = "Connections this instance keeps to a PostgreSQL server at most (unless the setting names its own)",
+            DefaultValueFactory = _ => new BackendOptions().DatabasePoolSize,
         };
         var urls = new Option<string>("--urls") { Description = "Listening addresses (loopback by default)", DefaultValueFactory = _ => "http://127.0.0.1:5080" };
         var iterations = new Option<int>("--password-iterations")
@@ -30,14 +29,16 @@ public static class BackendCommandLine
         };
         var root = new RootCommand("Wavebound game service")
         {
-            database, urls, iterations, proxies,
-            OperatorCommands.Post(database), OperatorCommands.Notice(database), OperatorCommands.Rank(database),
+            database.Direct, database.File, poolSize, urls, iterations, proxies,
+            OperatorCommands.Post(database), OperatorCommands.Notice(database), OperatorCommands.Rank(database), OperatorCommands.Logs(database),
         };
         root.SetAction(async (parse, cancellation) =>
         {
+            if (database.Resolve(parse, out var problem) is not { } setting) return OperatorCommands.Fail(problem!);
             var options = new BackendOptions
             {
-                Database = parse.GetValue(database)!,
+                Database = setting,
+                DatabasePoolSize = parse.GetValue(poolSize),
                 Urls = parse.GetValue(urls)!,
                 PasswordIterations = parse.GetValue(iterations),
                 TrustedProxies = [.. (parse.GetValue(proxies) ?? []).Select(System.Net.IPAddress.Parse)],
