@@ -51,9 +51,12 @@ internal sealed class TitleRig : IDisposable
             // the game scene's wallet reads the balance the title loaded, as in the program
             Host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new Wavebound.Game.Core.Links.OnlineJewelBalance(cloud));
         }
+        else
+        {
+            Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
+        }
         // only a game that runs its own copy of the service has its entry for the device's account
         if (keeper is not null) Host.Services.Set(keeper);
-        else Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
         Host.SceneActivated += s => Entered.Add(s.Name);
         // the device's own services (a video player, audio) go in before the title starts
         platform?.Invoke(Host);
