@@ -134,6 +134,8 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
         Assert.False(device.Rig.ReconnectShown);
         Assert.True(device.Rig.RunUntilReal(() => device.Manager.FirstRunTask is { IsCompleted: true }), "the first-run write never ended");
         Assert.Equal("622", device.Store.Load<string>(SaveKey.goldSaveKey));
+        // the old account's nickname is not the new one's: the new one gets its own
+        Assert.False(device.Store.HasKey(UserManager.NicknameKey));
         // the store as it was, with the old account's id, was copied aside first
         var copy = Assert.Single(Directory.GetFiles(folder, "save.db.before-*"));
         using var before = SqliteSaveStore.Open(copy);

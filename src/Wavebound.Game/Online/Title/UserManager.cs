@@ -355,8 +355,11 @@ public sealed class UserManager : Component, iUIContollerable
         _uid = id;
         _password = password;
         // Stored the moment the service accepted it: a game cut off before the nickname continues this
-        // account at its next start instead of signing up another.
+        // account at its next start instead of signing up another. A nickname stored for an earlier account
+        // is not this one's.
         SaveAccount();
+        _nickname = "";
+        if (Store.HasKey(NicknameKey)) Store.DeleteKey(NicknameKey);
         VideoManager.OnVideoEnd += EnterGame;
         UpdateUI();
         CreateNickname();
