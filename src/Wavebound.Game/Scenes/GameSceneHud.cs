@@ -7,8 +7,8 @@ using static Wavebound.Game.Scenes.GameSceneWidgets;
 namespace Wavebound.Game.Scenes;
 
 /// <summary>
-/// The heads-up display: gold and jewels on the left, beside the jewels the marker that the game service
-/// cannot be reached, the stage number and its meter in the middle, the settings button on the right.
+/// The heads-up display: gold and jewels on the left, the stage number and its meter in the middle, the
+/// settings button on the right, and left of it the marker that the game service cannot be reached.
 /// </summary>
 public static class GameSceneHud
 {
@@ -28,7 +28,7 @@ public static class GameSceneHud
         Icon(jewelBox, "JewelIcon", At(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(56, 56)), art.Jewel);
         game.JewelText = Label(jewelBox, "JewelText", Fill(78, 0, 20, 0), "0", 36, TextAlign.Right, Jewel, bold: true);
 
-        var offline = Tinted(hud, "OfflineMarker", At(new Vector2(0, 0.5f), new Vector2(400, 40), new Vector2(116, 46)), new Engine.Graphics.Color(0.62f, 0.16f, 0.18f, 0.95f)).Owner;
+        var offline = Tinted(hud, "OfflineMarker", At(new Vector2(1, 0.5f), new Vector2(-250, 0), new Vector2(130, 50)), new Engine.Graphics.Color(0.62f, 0.16f, 0.18f, 0.95f)).Owner;
         Label(offline, "Text", Fill(), "오프라인", 24, bold: true);
         offline.IsActiveSelf = false;
         hud.Add(new Online.ServiceMarker { Marker = offline });
