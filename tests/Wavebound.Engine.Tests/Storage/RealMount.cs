@@ -23,13 +23,13 @@ public sealed class RealMount : IDisposable
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>A RAM disk of <paramref name="bytes"/> at a fresh folder, or null (the test is then skipped).</summary>
-    public static RealMount? SmallDisk(long bytes, ITestOutputHelper output)
+    /// <summary>A RAM disk of <paramref name="bytes"/> at <paramref name="at"/> (an empty folder) or a fresh folder, or null (the test is then skipped).</summary>
+    public static RealMount? SmallDisk(long bytes, ITestOutputHelper output, string? at = null)
     {
-        var folder = Directory.CreateTempSubdirectory("wb-small-disk-").FullName;
+        var folder = at ?? Directory.CreateTempSubdirectory("wb-small-disk-").FullName;
         if (Run("mount", "-t", "tmpfs", "-o", $"size={bytes},mode=0700", "tmpfs", folder) is { } failure)
         {
-            Directory.Delete(folder);
+            if (at is null) Directory.Delete(folder);
             return Skip(output, $"a small disk cannot be mounted here ({failure})");
         }
         return new RealMount(folder, System.IO.Path.Combine(folder, "filler"));
