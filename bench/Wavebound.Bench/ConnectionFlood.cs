@@ -13,9 +13,10 @@ namespace Wavebound.Bench;
 /// own: 20,000 connections from 127.0.0.2 are opened and held, while a player from 127.0.0.3 keeps
 /// calling (its account and the time page). Reports the player's p50/p99 before and during the flood,
 /// how many flood connections the service closed, and the service's resident memory (now and peak).
-/// Needs a file limit above the flood: run as  bash -c 'ulimit -n 65536; dotnet run -c Release --project
-/// bench/Wavebound.Bench -- connection-flood [--connections 20000] [--seconds 20] [--service PATH.dll]'
-/// (--service runs another build of the service, an older one for comparison).
+/// The flood comes from helper processes of this program, 5,000 connections each, since one process may
+/// hold only so many sockets. Run: dotnet run -c Release --project bench/Wavebound.Bench -- connection-flood
+/// [--connections 20000] [--seconds 20] [--service PATH.dll]  (--service runs another build of the service,
+/// an older one for comparison; that one needs a file limit above the flood).
 /// </summary>
 public static class ConnectionFlood
 {
@@ -34,33 +35,26 @@ public static class ConnectionFlood
             Console.WriteLine($"service pid {service.Id}: {Memory(service.Id)}");
             Report("player before the flood", await Calls(player, TimeSpan.FromSeconds(5)));
 
-            var flood = new List<Socket>(count);
-            var failed = 0;
-            var opening = Stopwatch.StartNew();
-            var target = new IPEndPoint(IPAddress.Loopback, port);
+            // A process may hold only so many sockets (here 20,000, and no more can be asked for), so the flood
+            // comes from several processes of this program, 5,000 connections each, all from 127.0.0.2.
             var calls = Calls(player, TimeSpan.FromSeconds(seconds));
-            for (var i = 0; i < count; i++)
-            {
-                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-                try
-                {
-                    socket.Bind(new IPEndPoint(IPAddress.Parse("127.0.0.2"), 0));
-                    using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-                    await socket.ConnectAsync(target, limit.Token);
-                    flood.Add(socket);
-                }
-                catch (Exception e) when (e is SocketException or OperationCanceledException)
-                {
-                    socket.Dispose();
-                    failed++;
-                }
-            }
-            Console.WriteLine($"flood: {flood.Count} connections open from 127.0.0.2 after {opening.Elapsed.TotalSeconds:0.0} s ({failed} failed to connect); {Memory(service.Id)}");
+            var holders = Enumerable.Range(0, (count + PerHolder - 1) / PerHolder)
+                .Select(i => StartHolder(port, Math.Min(PerHolder, count - i * PerHolder), seconds)).ToList();
             var during = await calls;
-            var closed = flood.Count(s => s.Poll(0, SelectMode.SelectRead) && s.Available == 0);
-            Console.WriteLine($"flood: {closed} of {flood.Count} closed by the service; service alive: {!service.HasExited}; {Memory(service.Id)}");
+            Console.WriteLine($"during the flood: service alive: {!service.HasExited}; {Memory(service.Id)}");
+            long open = 0, closed = 0, failed = 0;
+            foreach (var holder in holders)
+            {
+                var line = await holder.StandardOutput.ReadLineAsync() ?? "0 0 0";
+                await holder.WaitForExitAsync();
+                var parts = line.Split(' ');
+                open += long.Parse(parts[0], CultureInfo.InvariantCulture);
+                closed += long.Parse(parts[1], CultureInfo.InvariantCulture);
+                failed += long.Parse(parts[2], CultureInfo.InvariantCulture);
+            }
+            Console.WriteLine($"flood: {open} connections made from 127.0.0.2 ({failed} failed to connect), {closed} of them closed by the service at once; "
+                + $"service alive: {!service.HasExited}; {Memory(service.Id)}");
             Report("player during the flood", during);
-            foreach (var socket in flood) socket.Dispose();
             return service.HasExited ? 1 : 0;
         }
         finally
@@ -69,6 +63,55 @@ public static class ConnectionFlood
             service.WaitForExit();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private const int PerHolder = 5_000;
+
+    /// <summary>One holder process: "flood-hold PORT COUNT SECONDS".</summary>
+    private static Process StartHolder(int port, int count, int seconds)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Wavebound.Bench.dll"), "flood-hold", port.ToString(CultureInfo.InvariantCulture),
+                     count.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(arg);
+        return Process.Start(start)!;
+    }
+
+    /// <summary>
+    /// Opens COUNT connections from 127.0.0.2 to the port, holds them for SECONDS (less the time opening
+    /// took), then prints "made closed failed": how many were made, how many the service had closed.
+    /// </summary>
+    public static async Task<int> HoldAsync(string[] args)
+    {
+        var port = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var count = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var seconds = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var watch = Stopwatch.StartNew();
+        var target = new IPEndPoint(IPAddress.Loopback, port);
+        var flood = new List<Socket>(count);
+        var failed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Parse("127.0.0.2"), 0));
+                using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+                await socket.ConnectAsync(target, limit.Token);
+                flood.Add(socket);
+            }
+            catch (Exception e) when (e is SocketException or OperationCanceledException)
+            {
+                socket.Dispose();
+                failed++;
+            }
+        }
+        var left = TimeSpan.FromSeconds(seconds) - watch.Elapsed - TimeSpan.FromSeconds(1);
+        if (left > TimeSpan.Zero) await Task.Delay(left);
+        var closed = flood.Count(s => s.Poll(0, SelectMode.SelectRead) && s.Available == 0);
+        Console.WriteLine($"{flood.Count} {closed} {failed}");
+        foreach (var socket in flood) socket.Dispose();
+        return 0;
     }
 
     private static Process StartService(string dll, int port, string database)
