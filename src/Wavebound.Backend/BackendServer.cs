@@ -36,6 +36,10 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>The first bound address, with the real port when the options asked for port 0.</summary>
     public Uri Address { get; }
 
+    /// <summary>For the game running this copy in its own process: its device's account, brought back without a route.</summary>
+    public DeviceAccounts DeviceAccounts => new(_app.Services.GetRequiredService<IDatabase>(), _app.Services.GetRequiredService<PasswordHasher>(),
+        _app.Services.GetRequiredService<AttemptHolds>(), _app.Services.GetRequiredService<BackendOptions>());
+
     public static async Task<BackendServer> StartAsync(BackendOptions options, Action<ILoggingBuilder>? logging = null,
         CancellationToken cancellationToken = default)
     {

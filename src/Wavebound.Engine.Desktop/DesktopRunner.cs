@@ -62,12 +62,20 @@ public sealed class DesktopRunner
         // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
         // the window's events while it waits, so clicks shorter than a frame are not lost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (GlContextProbe.Check(out var glProbe) is { } noGl)
+        {
+            Log.Error(noGl);
+            _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return NoDisplayExitCode;
+        }
         Raylib.InitWindow(Options.Width, Options.Height, "Wavebound");
+        glProbe?.Dispose();
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened.");
+            // the server is there (see DisplayProblem), but no GL window could be made on it
+            Log.Error("게임 창을 열 수 없습니다 (OpenGL 창을 만들지 못했습니다).");
             _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-            return 1;
+            return NoDisplayExitCode;
         }
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetTargetFPS(0);
@@ -104,8 +112,13 @@ public sealed class DesktopRunner
             var minimised = false;
             var frameStart = Raylib.GetTime();
             var lastTick = frameStart;
-            while (!host.HasQuit && !_quitRequested && !Raylib.WindowShouldClose())
+            while (!host.HasQuit && !_quitRequested)
             {
+                if (input.CloseRequested)
+                {
+                    Log.Message($"The window was asked to close at frame {host.Time.Frame}; the game quits.");
+                    break;
+                }
                 var nowMinimised = Raylib.IsWindowMinimized();
                 if (nowMinimised != minimised)
                 {
@@ -176,15 +189,17 @@ public sealed class DesktopRunner
 
     /// <summary>
     /// Why no window can be opened, or null. On Linux and the BSDs the window library talks to an X
-    /// server named by DISPLAY; asked to open a window without one it does not fail cleanly (the process
-    /// dies), so the question is settled before the library is touched.
+    /// server named by DISPLAY; asked to open a window without one, or on a server without GL, it does
+    /// not fail cleanly (the process dies), so the question is settled before the library is touched:
+    /// DISPLAY must be set, its server must answer a connection of our own, and it must offer GLX.
     /// </summary>
     public static string? DisplayProblem()
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
-        return string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return string.IsNullOrWhiteSpace(display)
             ? "화면이 없어 게임 창을 열 수 없습니다 (DISPLAY가 설정되지 않았습니다)."
-            : null;
+            : XDisplay.Problem(display);
     }
 
     private const double FrameSeconds = 1.0 / 60.0;
@@ -192,7 +207,7 @@ public sealed class DesktopRunner
 
     private static void WaitForNextFrame(RaylibInput input, double frameStart)
     {
-        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2)
+        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2 && !input.CloseRequested)
         {
             Raylib.WaitTime(PollSeconds);
             Raylib.PollInputEvents();

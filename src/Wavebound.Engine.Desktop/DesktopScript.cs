@@ -10,7 +10,8 @@ namespace Wavebound.Engine.Desktop;
 /// <c>wait FRAMES</c>, <c>tap X Y</c> (canvas units), <c>drag X0 Y0 X1 Y1</c> (press, slide over five frames, release), <c>tap-object PATH</c>, <c>type TEXT</c>,
 /// <c>shot PATH</c>, <c>until-scene NAME FRAMES</c> (fails when the scene is not active in time),
 /// <c>timescale S</c>, <c>shot-full PATH</c> (a shot, and beside it as NAME.full.png the same frame drawn
-/// whole instead of from its changes). Blank lines and lines starting with '#' are skipped. The program quits after the
+/// whole instead of from its changes), <c>close-request</c> (the window manager's request to close the
+/// window, sent through the X server as the window's close button sends it). Blank lines and lines starting with '#' are skipped. The program quits after the
 /// last line.
 /// <para>
 /// <c>tap-object PATH</c> taps the centre of the scene object named by its path of object names from a root
@@ -40,7 +41,7 @@ public sealed class DesktopScript
             var verb = space < 0 ? line : line[..space];
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
             var args = verb is "type" or "tap-object" ? new[] { rest } : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (verb is not ("wait" or "tap" or "drag" or "tap-object" or "type" or "shot" or "shot-full" or "until-scene" or "timescale"))
+            if (verb is not ("wait" or "tap" or "drag" or "tap-object" or "type" or "shot" or "shot-full" or "until-scene" or "timescale" or "close-request"))
                 throw new FormatException($"{path}:{n}: unknown command '{verb}'.");
             steps.Enqueue((verb, args, n));
         }
@@ -99,6 +100,16 @@ public sealed class DesktopScript
                     _steps.Dequeue();
                     shot(Path.GetFullPath(args[0]), verb == "shot-full");
                     _waitFrames = 1;
+                    return;
+                case "close-request":
+                    _steps.Dequeue();
+                    if (Platform.XDisplay.SendCloseRequest() is { } refused)
+                    {
+                        Failure = $"script line {line}: the close request could not be sent ({refused}).";
+                        _steps.Clear();
+                        return;
+                    }
+                    Diagnostics.Log.Message($"Script: a close request was sent to the window at frame {host.Time.Frame}.");
                     return;
                 case "timescale":
                     _steps.Dequeue();

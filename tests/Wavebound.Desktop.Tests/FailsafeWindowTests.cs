@@ -33,15 +33,68 @@ public class FailsafeWindowTests(ITestOutputHelper output)
         Assert.Contains("DISPLAY", line, StringComparison.Ordinal);
     }
 
-    [Fact]
+    /// <summary>Displays on which no window can be made: a server that is not there, one without GL, a GL driver that cannot make a context.</summary>
+    public static TheoryData<string> WindowlessDisplays() => new() { "a display with no server", "a server without GLX", "a GL driver that cannot make a context" };
+
+    [SkippableTheory]
+    [MemberData(nameof(WindowlessDisplays))]
+    public async Task Where_no_window_can_be_made_the_program_says_so_in_a_line_and_ends_with_code_5(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display == "a display with no server")
+        {
+            start.FileName = "dotnet";
+            start.Environment["DISPLAY"] = $":{FreeDisplayNumber()}";
+        }
+        else
+        {
+            if (DesktopProgram.FindOnPath("xvfb-run") is not { } xvfb)
+            {
+                Assert.False(DesktopProgram.IsCi, "xvfb-run is needed to make a display without GL under CI.");
+                throw new SkipException("No xvfb-run to make a display without GL.");
+            }
+            start.FileName = xvfb;
+            var server = display == "a server without GLX" ? "-extension GLX -screen 0 640x480x24" : "-screen 0 640x480x24";
+            foreach (var a in new[] { "-a", "-s", server, "dotnet" }) start.ArgumentList.Add(a);
+            // Mesa's loader finds no driver there: the server offers GLX, but no context can be made on it
+            if (display == "a GL driver that cannot make a context") start.Environment["LIBGL_DRIVERS_PATH"] = "/nonexistent";
+        }
+        start.ArgumentList.Add(DesktopProgram.ProgramPath());
+        start.ArgumentList.Add("--frames");
+        start.ArgumentList.Add("5");
+        start.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("wb-nowindow-").FullName;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(limit.Token);
+        var lines = (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        output.WriteLine(string.Join("\n", lines));
+
+        Assert.Equal(5, process.ExitCode);
+        Assert.Single(lines, l => l.Contains("게임 창을 열 수 없습니다", StringComparison.Ordinal));
+        // Told before anything else starts; only a failed context is found once the workers are under way,
+        // and the driver's loader may complain in its own words too.
+        if (display != "a GL driver that cannot make a context") Assert.Single(lines);
+        Assert.DoesNotContain(lines, l => l.Contains("Segmentation", StringComparison.Ordinal) || l.Contains("[error] The", StringComparison.Ordinal));
+    }
+
+    // Far above the numbers xvfb-run hands out from 99 up, so a virtual display that another window test
+    // opens meanwhile cannot take the number between this choice and the program's start.
+    private static int FreeDisplayNumber()
+    {
+        for (var n = 7000 + Environment.ProcessId % 1000; n < 9000; n++)
+        {
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
+        }
+        throw new InvalidOperationException("Every display number is taken.");
+    }
+
+    [SkippableFact]
     public async Task A_second_copy_on_the_same_data_folder_is_told_at_once_and_the_first_goes_on_unharmed()
     {
-        if (DesktopProgram.Unavailable() is { } reason)
-        {
-            Assert.False(DesktopProgram.IsCi, $"The window smoke test cannot run under CI: {reason}.");
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        GameWindow.RequireWindow();
         var dataHome = Directory.CreateTempSubdirectory("wb-twice-").FullName;
         var data = Path.Combine(dataHome, "wavebound");
         var first = Task.Run(() => DesktopProgram.RunScript("wait 900\n", TimeSpan.FromSeconds(120), dataHome));

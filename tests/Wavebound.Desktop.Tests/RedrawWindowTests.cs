@@ -35,12 +35,12 @@ public class RedrawWindowTests(ITestOutputHelper output)
     private static readonly string[] Names = { "battle", "battle-later", "scrolling", "scrolled", "tab", "popup-opening", "popup" };
 
     /// <summary>Both ways of keeping the last frame: the window's back buffer where it can be copied, and a texture.</summary>
-    [Theory]
+    [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void Frames_redrawn_where_they_changed_equal_the_same_frames_drawn_whole(bool keepFrameInTexture)
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
         var environment = new Dictionary<string, string> { ["WAVEBOUND_Rendering__KeepFrameInTexture"] = keepFrameInTexture ? "true" : "false" };
         var (run, folder) = DesktopProgram.RunScript(Script, TimeSpan.FromSeconds(150), environment: environment);
         output.WriteLine(run.Output);

@@ -50,11 +50,18 @@ internal sealed class RaylibInput : IUiInput
     public Vector2? Hover { get; private set; }
 
     /// <summary>
+    /// Whether the window was asked to close (its close button, the window manager) since it opened. The
+    /// window library keeps such a request only until its next read of the events, so it is taken at every read.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>
     /// Takes what the window's last event read saw. Call it once after every read of the event queue
     /// (the one at the end of each drawn frame and each extra read while the frame waits).
     /// </summary>
     public void Collect()
     {
+        CloseRequested |= Raylib.WindowShouldClose();
         var mouse = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pending.Add(new TouchPoint(0, mouse, TouchPhase.Began));
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _pending.Add(new TouchPoint(0, mouse, TouchPhase.Ended));

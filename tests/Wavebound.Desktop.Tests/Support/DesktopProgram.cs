@@ -102,7 +102,7 @@ public static class DesktopProgram
         return int.TryParse(digits[..end], out var code) ? code : processExit;
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
