@@ -47,6 +47,9 @@ internal static class SqliteQueries
             WHERE scope = @s AND subject = @k AND failures = @f
             """,
         ForgiveHold = "DELETE FROM attempt_holds WHERE scope = @s AND subject = @k",
+        ForgiveEveryCaller = """
+            DELETE FROM attempt_holds WHERE scope = @s AND (subject = @k OR substr(subject, 1, length(@k) + 1) = @k || ' ')
+            """,
         PruneHolds = "DELETE FROM attempt_holds WHERE blocked_until < @cutoff",
         CountInWindow = """
             INSERT INTO address_counts (scope, address, window_start, count) VALUES (@s, @ip, @w, 1)
