@@ -29,11 +29,11 @@ public static class BackendLoadTest
 
     public static async Task<int> RunAsync(string[] args)
     {
-        var clients = Arg(args, "--clients", 200);
-        var seconds = Arg(args, "--seconds", 30);
-        var iterations = Arg(args, "--iterations", 10_000);
-        var instances = Arg(args, "--instances", 1);
-        var setting = TextArg(args, "--database");
+        var clients = BenchArgs.Int(args, "--clients", 200);
+        var seconds = BenchArgs.Int(args, "--seconds", 30);
+        var iterations = BenchArgs.Int(args, "--iterations", 10_000);
+        var instances = BenchArgs.Int(args, "--instances", 1);
+        var setting = BenchArgs.Text(args, "--database");
         // Client and service share this process's thread pool; start it wide enough for every client.
         ThreadPool.GetMinThreads(out var workers, out var ports);
         ThreadPool.SetMinThreads(Math.Max(workers, clients + 64), Math.Max(ports, clients + 64));
@@ -225,15 +225,4 @@ public static class BackendLoadTest
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
-    private static string? TextArg(string[] args, string name)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    }
-
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
-    }
 }

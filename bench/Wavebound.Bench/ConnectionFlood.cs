@@ -22,9 +22,9 @@ public static class ConnectionFlood
 {
     public static async Task<int> RunAsync(string[] args)
     {
-        var count = Arg(args, "--connections", 20_000);
-        var seconds = Arg(args, "--seconds", 20);
-        var dll = TextArg(args, "--service") ?? Path.Combine(AppContext.BaseDirectory, "Wavebound.Backend.dll");
+        var count = BenchArgs.Int(args, "--connections", 20_000);
+        var seconds = BenchArgs.Int(args, "--seconds", 20);
+        var dll = BenchArgs.Text(args, "--service") ?? Path.Combine(AppContext.BaseDirectory, "Wavebound.Backend.dll");
         var folder = Directory.CreateTempSubdirectory("wavebound-flood-").FullName;
         var port = FreePort();
         using var service = StartService(dll, port, Path.Combine(folder, "service.db"));
@@ -196,17 +196,5 @@ public static class ConnectionFlood
         using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
-
-    private static string? TextArg(string[] args, string name)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    }
-
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
     }
 }

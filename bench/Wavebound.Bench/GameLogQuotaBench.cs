@@ -21,8 +21,8 @@ public static class GameLogQuotaBench
 {
     public static async Task<int> RunAsync(string[] args)
     {
-        var accounts = Arg(args, "--accounts", 1_000);
-        var setting = TextArg(args, "--database");
+        var accounts = BenchArgs.Int(args, "--accounts", 1_000);
+        var setting = BenchArgs.Text(args, "--database");
         ThreadPool.GetMinThreads(out var workers, out var ports);
         ThreadPool.SetMinThreads(Math.Max(workers, 256), Math.Max(ports, 256));
         await using var database = setting is null ? LoadDatabase.NewFile() : await LoadDatabase.NewSchemaAsync(setting);
@@ -117,17 +117,5 @@ public static class GameLogQuotaBench
         }
 
         public override DateTimeOffset GetUtcNow() => Now;
-    }
-
-    private static string? TextArg(string[] args, string name)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    }
-
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
     }
 }

@@ -57,12 +57,7 @@ public sealed class LookAlikeNameTests
 
         using var answer = await player.PutJsonAsync("/accounts/me/nickname", new { nickname = asked });
 
-        var status = expected switch
-        {
-            Outcome.Accepted => HttpStatusCode.NoContent,
-            Outcome.Refused => HttpStatusCode.BadRequest,
-            _ => HttpStatusCode.Conflict,
-        };
+        var status = NicknameTests.StatusOf(expected);
         Assert.True(status == answer.StatusCode, $"{held} / {asked}: expected {status}, got {answer.StatusCode}");
     }
 
