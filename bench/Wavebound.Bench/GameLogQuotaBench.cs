@@ -31,7 +31,7 @@ public static class GameLogQuotaBench
         {
             Database = database.Setting, Urls = "http://127.0.0.1:0", PasswordIterations = 1_000, Time = clock,
             SignUpsPerAddress = accounts * 2, LoginsPerAddress = accounts * 2, ConnectionsPerAddress = 1_000,
-            SessionLifetime = TimeSpan.FromDays(30),
+            SessionLifetime = TimeSpan.FromDays(30), HashQueueLimit = accounts,
         };
         await using var server = await BackendServer.StartAsync(options);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 128 }) { BaseAddress = server.Address };
