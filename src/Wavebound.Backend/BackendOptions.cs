@@ -9,6 +9,15 @@ public sealed record BackendOptions
     /// </summary>
     public string Database { get; init; } = "wavebound-backend.db";
 
+    /// <summary>
+    /// PostgreSQL connections this instance keeps at most, unless the setting names its own
+    /// ("Maximum Pool Size"). Every instance's pool together must stay under the server's max_connections.
+    /// </summary>
+    public int DatabasePoolSize { get; init; } = Data.Postgres.PostgresDatabase.DefaultPoolSize;
+
+    /// <summary>What a request answered 503 because the database is unavailable is told to wait.</summary>
+    public TimeSpan OutageRetryAfter { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Listening addresses. Loopback only unless the operator says otherwise; port 0 picks a free port.</summary>
     public string Urls { get; init; } = "http://127.0.0.1:5080";
 
@@ -31,6 +40,29 @@ public sealed record BackendOptions
     public int PasswordIterations { get; init; } = 600_000;
 
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>
+    /// Connections one client address may hold open at once; more are closed as soon as they are accepted.
+    /// Players behind one address (a carrier's shared address) share it; a trusted proxy is not capped.
+    /// </summary>
+    public int ConnectionsPerAddress { get; init; } = 128;
+
+    /// <summary>Connections the whole instance holds open at once; more wait in the listening queue.</summary>
+    public long MaxConnections { get; init; } = 10_000;
+
+    /// <summary>How long a connection may stay open with no request on it.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a client may take to send a request's headers.</summary>
+    public TimeSpan RequestHeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The slowest a request body may arrive (bytes a second, after a grace period) and a response be read;
+    /// a client trickling slower is cut off, so no connection is held by a few bytes at a time.
+    /// </summary>
+    public double MinDataRate { get; init; } = 240;
+
+    public TimeSpan MinDataRateGrace { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Largest request body Kestrel accepts; the game's bodies are a few hundred bytes.</summary>
     public long MaxRequestBodyBytes { get; init; } = 16 * 1024;
@@ -55,6 +87,15 @@ public sealed record BackendOptions
     public int LoginsPerAddress { get; init; } = 60;
 
     public TimeSpan LoginWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Game-log entries one account may write per UTC day; the game writes one per balance change.</summary>
+    public int GameLogEntriesPerDay { get; init; } = 1_000;
+
+    /// <summary>Bytes of game-log entries (name and parameters) one account may write per UTC day.</summary>
+    public long GameLogBytesPerDay { get; init; } = 128 * 1024;
+
+    /// <summary>Game-log entries one account may write per minute.</summary>
+    public int GameLogsPerMinute { get; init; } = 60;
 
     /// <summary>Password hashes this process computes at once; half the processors leaves the rest for every other route.</summary>
     public int MaxConcurrentHashes { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using MinDataRate = Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate;
 using Wavebound.Backend.Data;
 using Wavebound.Backend.Features.Accounts;
 using Wavebound.Backend.Features.Logs;
@@ -35,6 +36,10 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>The first bound address, with the real port when the options asked for port 0.</summary>
     public Uri Address { get; }
 
+    /// <summary>For the game running this copy in its own process: its device's account, brought back without a route.</summary>
+    public DeviceAccounts DeviceAccounts => new(_app.Services.GetRequiredService<IDatabase>(), _app.Services.GetRequiredService<PasswordHasher>(),
+        _app.Services.GetRequiredService<AttemptHolds>(), _app.Services.GetRequiredService<BackendOptions>());
+
     public static async Task<BackendServer> StartAsync(BackendOptions options, Action<ILoggingBuilder>? logging = null,
         CancellationToken cancellationToken = default)
     {
@@ -46,6 +51,9 @@ public sealed class BackendServer : IAsyncDisposable
     }
 
     public Task StopAsync(CancellationToken cancellationToken = default) => _app.StopAsync(cancellationToken);
+
+    /// <summary>One of the running service's own parts (its connection cap, its outage state), for the operator's tools and the tests.</summary>
+    public T Services<T>() where T : notnull => _app.Services.GetRequiredService<T>();
 
     public async ValueTask DisposeAsync()
     {
@@ -70,27 +78,40 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         logging?.Invoke(builder.Logging);
         if (options.ListenSocket is null) builder.WebHost.UseUrls(options.Urls);
+        var connections = new ConnectionCap(options.ConnectionsPerAddress, options.TrustedProxies);
         builder.WebHost.ConfigureKestrel(k =>
         {
+            k.ConfigureEndpointDefaults(endpoint => endpoint.Use(connections.Middleware));
             if (options.ListenSocket is { } socket) k.ListenHandle((ulong)socket.Handle);
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.Limits.MaxConcurrentConnections = options.MaxConnections;
+            k.Limits.MaxConcurrentUpgradedConnections = options.MaxConnections;
+            k.Limits.KeepAliveTimeout = options.KeepAliveTimeout;
+            k.Limits.RequestHeadersTimeout = options.RequestHeadersTimeout;
+            k.Limits.MinRequestBodyDataRate = new MinDataRate(options.MinDataRate, options.MinDataRateGrace);
+            k.Limits.MinResponseDataRate = new MinDataRate(options.MinDataRate, options.MinDataRateGrace);
         });
         builder.Services.ConfigureHttpJsonOptions(j =>
             j.SerializerOptions.DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull);
         builder.Services.AddProblemDetails();
         builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton(Databases.Open(options.Database));
+        builder.Services.AddSingleton(connections);
+        var database = Databases.Open(options.Database, options.DatabasePoolSize);
+        builder.Services.AddSingleton<DatabaseOutage>();
+        builder.Services.AddSingleton<IDatabase>(s => new GuardedDatabase(database, s.GetRequiredService<DatabaseOutage>()));
         builder.Services.AddSingleton(new PasswordHasher(options.PasswordIterations, options.PasswordWork));
         builder.Services.AddSingleton<SessionTokens>();
         builder.Services.AddSingleton<AttemptHolds>();
+        builder.Services.AddSingleton<KnownCallers>();
         builder.Services.AddSingleton<AddressWindows>();
         builder.Services.AddHashingLimit(options);
 
         var app = builder.Build();
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = AnswerFault });
+        app.UseOutageAnswer(options);
         app.UseRateLimiter();
         app.MapAccounts();
         app.MapRows();

@@ -33,8 +33,13 @@ public static class EmbeddedBackend
         }
     }
 
+    /// <summary>
+    /// Starts the copy on the database in <paramref name="dataFolder"/>. A database file that cannot be the
+    /// service's is moved aside first (<see cref="EmbeddedDatabaseFile"/>) and <paramref name="setAside"/>
+    /// hears the message that says so.
+    /// </summary>
     public static Task<BackendServer> StartAsync(string dataFolder, int? passwordIterations = null, CancellationToken cancellationToken = default,
-        Func<BackendOptions, BackendOptions>? adjust = null)
+        Func<BackendOptions, BackendOptions>? adjust = null, Action<string>? setAside = null)
     {
         var options = new BackendOptions
         {
@@ -43,6 +48,7 @@ public static class EmbeddedBackend
         };
         if (passwordIterations is { } iterations) options = options with { PasswordIterations = iterations };
         if (adjust is not null) options = adjust(options);
+        if (EmbeddedDatabaseFile.SetAsideIfUnusable(options.Database, options.Time.GetLocalNow().DateTime) is { } message) setAside?.Invoke(message);
         return BackendServer.StartAsync(options, cancellationToken: cancellationToken);
     }
 }

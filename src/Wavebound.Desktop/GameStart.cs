@@ -24,8 +24,11 @@ internal sealed class GameStart : IAsyncDisposable
     private readonly FileLogSink _fileLog;
     private readonly Socket? _listener;
     private readonly string? _listenAddress;
-    private readonly Task<BackendServer>? _starting;
     private readonly TaskCompletionSource<DiskFault?> _serviceDiskFault = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly bool _wanted;
+    private readonly object _startGate = new();
+    private Task<BackendServer>? _starting;
+    private bool _closed;
     private BackendServer? _embedded;
 
     private GameStart(Settings settings, string dataFolder, FileLogSink fileLog, ILogSink log, NoticeBoard notices, SqliteSaveStore? store, string? heldPath, DiskFault? diskFault)
@@ -45,12 +48,14 @@ internal sealed class GameStart : IAsyncDisposable
         }
         // Without an external service address the game runs its own copy of the service on loopback,
         // started on a worker: building the web host takes longer than opening the window. Where the server
-        // can take over a socket, the port is bound first, so the address is known at once and the first
-        // frame waits for nothing (a request made before the service is up waits in the socket's queue);
-        // elsewhere the host is made once the service is up.
+        // can take over a socket, the port is bound first, so the address is known at once, and the service
+        // is built only once the first frame is shown (StartService), its work no longer competing with the
+        // window's; a request made before it is up waits in the socket's queue. Elsewhere the host is made
+        // once the service is up, so it starts at once.
         _listener = EmbeddedBackend.BindLoopback();
         _listenAddress = _listener?.LocalEndPoint is IPEndPoint bound ? $"http://{bound}/" : null;
-        _starting = Task.Run(StartServiceAsync);
+        _wanted = true;
+        if (_listener is null) StartService();
     }
 
     public Settings Settings { get; }
@@ -140,6 +145,16 @@ internal sealed class GameStart : IAsyncDisposable
         return new HostOptions { Settings = resolved, Log = Log, DataFolder = DataFolder };
     }
 
+    /// <summary>Starts the embedded service on a worker, once; nothing when an external one is set or the store is held.</summary>
+    public void StartService()
+    {
+        if (!_wanted) return;
+        lock (_startGate)
+        {
+            if (!_closed) _starting ??= Task.Run(StartServiceAsync);
+        }
+    }
+
     private async Task<BackendServer> StartServiceAsync()
     {
         try
@@ -164,11 +179,23 @@ internal sealed class GameStart : IAsyncDisposable
     /// <summary>Stops the service (waiting for it if it is still starting), then closes the store and the log.</summary>
     public async ValueTask DisposeAsync()
     {
-        if (_embedded is null && _starting is not null)
+        Task<BackendServer>? starting;
+        lock (_startGate)
+        {
+            _closed = true;
+            starting = _starting;
+        }
+        // a port bound for a service that was never started is only closed
+        if (starting is null)
+        {
+            _listener?.Dispose();
+            _serviceDiskFault.TrySetResult(null);
+        }
+        if (_embedded is null && starting is not null)
         {
             try
             {
-                _embedded = await _starting.ConfigureAwait(false);
+                _embedded = await starting.ConfigureAwait(false);
             }
             catch (Exception)
             {

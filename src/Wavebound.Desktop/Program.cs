@@ -26,11 +26,16 @@ if (DesktopRunner.DisplayProblem() is { } noDisplay)
 
 // the art and the sounds take longest; they are made on workers while everything else starts
 GameSetup.PrepareContent();
-// the settings, the log, the save store and the service open on a worker while the window opens
+// the settings, the log and the save store open on a worker while the window opens
 var begun = Task.Run(GameStart.Begin);
 var alreadyRunning = false;
 DiskFault? diskFault = null;
-var runner = new DesktopRunner(options) { HostOptionsSource = () => begun.GetAwaiter().GetResult().HostOptions() };
+var runner = new DesktopRunner(options)
+{
+    HostOptionsSource = () => begun.GetAwaiter().GetResult().HostOptions(),
+    // the embedded service is not needed for the first frame: built meanwhile it would only slow it
+    FirstFrameShown = () => begun.GetAwaiter().GetResult().StartService(),
+};
 int exit;
 try
 {

@@ -1,5 +1,5 @@
 using Wavebound.Desktop.Tests.Support;
-using Wavebound.Game.Missions;
+using Wavebound.Game.Tests.Core.Time;
 using Xunit.Abstractions;
 using static Wavebound.Desktop.Tests.Support.GameWindow;
 
@@ -8,7 +8,9 @@ namespace Wavebound.Desktop.Tests;
 /// <summary>
 /// The start of the game scene in the real window: on the first launch the attendance board, stamped by a
 /// touch and closed by the next; after a restart on the same day (same data folder) the offline-reward
-/// panel at once, collected by its button.
+/// panel at once, collected by its button. Both launches read the time from a web clock of the test's own, so
+/// the absence between them is two minutes of that clock however long the first run took, and no midnight
+/// falls between them.
 /// </summary>
 public class AttendanceWindowTests(ITestOutputHelper output)
 {
@@ -29,27 +31,45 @@ public class AttendanceWindowTests(ITestOutputHelper output)
         shot offline-collected.png
         """;
 
-    [Fact]
+    [SkippableFact]
     public void FirstStart_StampsTheBoard_AndARestartTheSameDay_OpensTheOfflinePanel()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
 
         var data = Directory.CreateTempSubdirectory("wb-attendance-").FullName;
+        var noon = DateTime.Today.AddHours(12);
         try
         {
-            var first = Shots(Run(output, FirstStart, TimeSpan.FromSeconds(150), data), "attendance-board", "attendance-stamped", "attendance-closed");
-            // the first day's stamp gets its mark; the second touch closes the board
-            AssertChanged(first, "attendance-board", "attendance-stamped", 0.12f, 0.355f, 0.3f, 0.47f);
-            AssertChanged(first, "attendance-stamped", "attendance-closed", 0.1f, 0.3f, 0.9f, 0.75f);
+            using (var clock = DateClock(noon))
+            {
+                var first = Shots(Run(output, FirstStart, TimeSpan.FromSeconds(150), data, clock.Environment), "attendance-board", "attendance-stamped", "attendance-closed");
+                // the first day's stamp gets its mark; the second touch closes the board
+                AssertChanged(first, "attendance-board", "attendance-stamped", 0.12f, 0.355f, 0.3f, 0.47f);
+                AssertChanged(first, "attendance-stamped", "attendance-closed", 0.1f, 0.3f, 0.9f, 0.75f);
+            }
 
             // Absences of a minute or less pay nothing, and the offline panel only opens for a paying one.
-            Thread.Sleep(OfflineReward.Threshold + TimeSpan.FromSeconds(5));
-            var later = Shots(Run(output, Restart, TimeSpan.FromSeconds(120), data), "offline-panel", "offline-collected");
-            AssertChanged(later, "offline-panel", "offline-collected", 0.12f, 0.3f, 0.88f, 0.75f);
+            using (var clock = DateClock(noon.AddMinutes(2)))
+            {
+                var later = Shots(Run(output, Restart, TimeSpan.FromSeconds(120), data, clock.Environment), "offline-panel", "offline-collected");
+                AssertChanged(later, "offline-panel", "offline-collected", 0.12f, 0.3f, 0.88f, 0.75f);
+            }
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private sealed record Clock(HeaderServer Server, IReadOnlyDictionary<string, string> Environment) : IDisposable
+    {
+        public void Dispose() => Server.Dispose();
+    }
+
+    /// <summary>A web clock that tells <paramref name="now"/> (local time) to every request.</summary>
+    private static Clock DateClock(DateTime now)
+    {
+        var server = new HeaderServer("200 OK", "Date: " + now.ToUniversalTime().ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        return new Clock(server, new Dictionary<string, string> { ["WAVEBOUND_WebClock__Address"] = server.Address.ToString() });
     }
 }

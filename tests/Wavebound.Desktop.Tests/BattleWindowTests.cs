@@ -35,10 +35,10 @@ public class BattleWindowTests(ITestOutputHelper output)
     /// <summary>Where the boss clock sits: the top centre of the field, over the light sky while it is hidden.</summary>
     private static readonly (float Left, float Top, float Right, float Bottom) ClockBox = (0.42f, 0.11f, 0.58f, 0.14f);
 
-    [Fact]
+    [SkippableFact]
     public void Battle_GoesFromTheFirstWaveToTheBoss_AndEndsOnTheResetPanel()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
 
         var folder = Run(output, Script, TimeSpan.FromSeconds(150));
         var bossNames = Enumerable.Range(1, BossShots).Select(i => $"boss-{i}").ToArray();

@@ -34,7 +34,7 @@ public class DiskWindowTests(ITestOutputHelper output)
         { "a save file of another user", 9, "NotYours" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RefusedFolders))]
     public void A_data_folder_the_disk_refuses_shows_its_cause_and_ends_with_its_own_code(string shape, int code, string cause)
     {
@@ -43,8 +43,7 @@ public class DiskWindowTests(ITestOutputHelper output)
         if (asNobody && OtherUser.Unavailable() is { } reason)
         {
             Assert.False(DesktopProgram.IsCi, $"The test cannot run as another user under CI: {reason}.");
-            output.WriteLine($"Skipped: {reason}.");
-            return;
+            throw new SkipException($"The program cannot be run as another user here: {reason}.");
         }
         var home = asNobody ? OtherUser.OpenFolder("wb-refused-") : Directory.CreateTempSubdirectory("wb-refused-").FullName;
         var folder = Path.Combine(home, "wavebound");
@@ -55,13 +54,11 @@ public class DiskWindowTests(ITestOutputHelper output)
             {
                 case "a read-only folder":
                     PlayedFolder.Copy(home);
-                    mount = RealMount.ReadOnly(folder, output);
-                    if (mount is null) return;
+                    mount = RealMount.ReadOnly(folder);
                     break;
                 case "a full disk":
                     Directory.CreateDirectory(folder);
-                    mount = RealMount.SmallDisk(2 << 20, output, folder);
-                    if (mount is null) return;
+                    mount = RealMount.SmallDisk(2 << 20, folder);
                     PlayedFolder.CopyFolder(PlayedFolder.Path, folder);
                     mount.Fill();
                     break;
@@ -102,15 +99,14 @@ public class DiskWindowTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Saves_a_disk_refuses_in_the_game_scene_are_told_on_screen_and_land_once_it_has_room()
     {
         if (!GameWindow.CanRun(output)) return;
         var home = Directory.CreateTempSubdirectory("wb-fills-").FullName;
         var folder = Path.Combine(home, "wavebound");
         Directory.CreateDirectory(folder);
-        using var disk = RealMount.SmallDisk(4 << 20, output, folder);
-        if (disk is null) return;
+        using var disk = RealMount.SmallDisk(4 << 20, folder);
         PlayedFolder.CopyFolder(PlayedFolder.Path, folder);
         BigInteger? goldInFileWhileFull = null;
         var script = GameWindow.LaterLaunch + """

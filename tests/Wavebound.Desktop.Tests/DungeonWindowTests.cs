@@ -28,10 +28,10 @@ public class DungeonWindowTests(ITestOutputHelper output)
         shot dungeon-boss.png
         """;
 
-    [Fact]
+    [SkippableFact]
     public void DungeonTab_OpensTheEntryPopup_AndEntersTheBossFight()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
 
         var folder = Run(output, Script, TimeSpan.FromSeconds(150));
         var shots = Shots(folder, "upgrade-page", "dungeon-screen", "dungeon-entry", "dungeon-run", "dungeon-boss");

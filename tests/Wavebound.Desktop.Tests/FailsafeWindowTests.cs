@@ -36,7 +36,7 @@ public class FailsafeWindowTests(ITestOutputHelper output)
     /// <summary>Displays on which no window can be made: a server that is not there, one without GL, a GL driver that cannot make a context.</summary>
     public static TheoryData<string> WindowlessDisplays() => new() { "a display with no server", "a server without GLX", "a GL driver that cannot make a context" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(WindowlessDisplays))]
     public async Task Where_no_window_can_be_made_the_program_says_so_in_a_line_and_ends_with_code_5(string display)
     {
@@ -52,8 +52,7 @@ public class FailsafeWindowTests(ITestOutputHelper output)
             if (DesktopProgram.FindOnPath("xvfb-run") is not { } xvfb)
             {
                 Assert.False(DesktopProgram.IsCi, "xvfb-run is needed to make a display without GL under CI.");
-                output.WriteLine("Skipped: no xvfb-run.");
-                return;
+                throw new SkipException("No xvfb-run to make a display without GL.");
             }
             start.FileName = xvfb;
             var server = display == "a server without GLX" ? "-extension GLX -screen 0 640x480x24" : "-screen 0 640x480x24";
@@ -81,24 +80,21 @@ public class FailsafeWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain(lines, l => l.Contains("Segmentation", StringComparison.Ordinal) || l.Contains("[error] The", StringComparison.Ordinal));
     }
 
+    // Far above the numbers xvfb-run hands out from 99 up, so a virtual display that another window test
+    // opens meanwhile cannot take the number between this choice and the program's start.
     private static int FreeDisplayNumber()
     {
-        for (var n = 99; n < 1000; n++)
+        for (var n = 7000 + Environment.ProcessId % 1000; n < 9000; n++)
         {
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
         }
         throw new InvalidOperationException("Every display number is taken.");
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_second_copy_on_the_same_data_folder_is_told_at_once_and_the_first_goes_on_unharmed()
     {
-        if (DesktopProgram.Unavailable() is { } reason)
-        {
-            Assert.False(DesktopProgram.IsCi, $"The window smoke test cannot run under CI: {reason}.");
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        GameWindow.RequireWindow();
         var dataHome = Directory.CreateTempSubdirectory("wb-twice-").FullName;
         var data = Path.Combine(dataHome, "wavebound");
         var first = Task.Run(() => DesktopProgram.RunScript("wait 900\n", TimeSpan.FromSeconds(120), dataHome));

@@ -6,16 +6,10 @@ namespace Wavebound.Desktop.Tests;
 
 public class GalleryWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void Gallery_OpensTheRealWindow_DrawsKoreanTextAndArt_AndClosesCleanly()
     {
-        if (DesktopProgram.Unavailable() is { } reason)
-        {
-            // a developer machine without any display may skip; CI installs xvfb and must run this
-            Assert.False(DesktopProgram.IsCi, $"The window smoke test cannot run under CI: {reason}.");
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        GameWindow.RequireWindow();
 
         var run = DesktopProgram.Run(new[] { "--gallery", "--frames", "180", "--screenshot", ShotPath() }, TimeSpan.FromSeconds(90));
         output.WriteLine(run.Output);

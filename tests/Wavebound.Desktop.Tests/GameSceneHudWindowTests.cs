@@ -35,10 +35,10 @@ public class GameSceneHudWindowTests(ITestOutputHelper output)
         shot settings-closed.png
         """;
 
-    [Fact]
+    [SkippableFact]
     public void HeadsUpDisplay_TabBar_AndSettings_AreDrawnAndAnswerTouches()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
 
         var folder = Run(output, Script, TimeSpan.FromSeconds(150));
         var shots = Shots(folder, "hud", "tab-equipment", "tab-skills", "tab-dungeons", "tab-shop", "tab-upgrades", "settings", "settings-closed");

@@ -38,10 +38,10 @@ public class GrowthWindowTests(ITestOutputHelper output)
         shot status-point.png
         """;
 
-    [Fact]
+    [SkippableFact]
     public void Two_gold_upgrades_and_a_status_point_bought_by_touch_are_in_the_save_store()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
         var dataHome = Path.Combine(Path.GetTempPath(), "wb-desktop-tests", Guid.NewGuid().ToString("N"));
 
         var folder = Run(output, Script, TimeSpan.FromSeconds(150), dataHome);

@@ -25,12 +25,28 @@ public class PlatformTests
     [Fact]
     public void Browser_PassesTheAddressAsOneArgument_NotThroughAShell()
     {
-        // "echo" stands in for the opener: a shell would have run the second command
-        var marker = Path.Combine(Path.GetTempPath(), $"wb-browser-{Guid.NewGuid():N}");
-        var browser = new XdgBrowser("echo");
-        Assert.True(browser.Open($"https://example.com/;touch {marker}"));
-        Thread.Sleep(200);
-        Assert.False(File.Exists(marker));
+        // A stand-in opener writes down the arguments it was given. Through a shell it would have been given
+        // the address only up to the ";", and the second command would have run after it.
+        var folder = Directory.CreateTempSubdirectory("wb-browser-").FullName;
+        var marker = Path.Combine(folder, "marker");
+        var heard = Path.Combine(folder, "heard");
+        var opener = Path.Combine(folder, "opener");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{heard}.part' && mv '{heard}.part' '{heard}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        try
+        {
+            Assert.True(new XdgBrowser(opener).Open($"https://example.com/;touch {marker}"));
+
+            // the opener runs on its own; wait for what it wrote down (moved into place whole)
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (!File.Exists(heard) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+            Assert.Equal(new[] { "1", $"https://example.com/;touch%20{marker}" }, File.ReadAllLines(heard));
+            Assert.False(File.Exists(marker));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class SettingsWindowTests(ITestOutputHelper output)
         };
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BrokenSettings))]
     public void A_settings_file_that_cannot_be_read_is_named_and_left_and_the_game_plays_on_its_defaults(string shape)
     {

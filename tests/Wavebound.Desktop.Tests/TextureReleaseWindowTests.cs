@@ -23,10 +23,10 @@ public class TextureReleaseWindowTests(ITestOutputHelper output)
         shot equipment-again.png
         """;
 
-    [Fact]
+    [SkippableFact]
     public void A_page_whose_textures_were_let_go_looks_the_same_when_shown_again()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
         var folder = Run(output, Script, TimeSpan.FromSeconds(150));
         var shots = Shots(folder, "growth", "equipment", "equipment-again");
 

@@ -35,15 +35,10 @@ public class TitleToGameWindowTests(ITestOutputHelper output)
         shot game.png
         """;
 
-    [Fact]
+    [SkippableFact]
     public void FirstLaunch_SignsUp_TakesAKoreanNickname_AndReachesTheGameScene()
     {
-        if (DesktopProgram.Unavailable() is { } reason)
-        {
-            Assert.False(DesktopProgram.IsCi, $"The window smoke test cannot run under CI: {reason}.");
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        GameWindow.RequireWindow();
 
         var dataHome = Directory.CreateTempSubdirectory("wb-data-").FullName;
         var (run, folder) = DesktopProgram.RunScript(Script, TimeSpan.FromSeconds(150), dataHome);

@@ -9,10 +9,10 @@ namespace Wavebound.Desktop.Tests;
 /// <summary>The window's close button, as the window manager sends it through the X server.</summary>
 public class WindowCloseTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void One_close_request_in_the_game_scene_ends_the_game_at_once_and_saves_as_on_quit()
     {
-        if (!GameWindow.CanRun(output)) return;
+        GameWindow.RequireWindow();
         var dataHome = Directory.CreateTempSubdirectory("wb-close-").FullName;
         // Five quiet seconds before the request, so a moment stored earlier in the scene cannot pass for the quit's.
         var script = GameWindow.FirstLaunch + GameWindow.StampAndCloseBoard + """

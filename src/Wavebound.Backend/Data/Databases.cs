@@ -10,10 +10,11 @@ namespace Wavebound.Backend.Data;
 /// </summary>
 public static class Databases
 {
-    public static IDatabase Open(string setting)
+    /// <param name="poolSize">PostgreSQL connections this instance keeps at most, unless the setting names its own.</param>
+    public static IDatabase Open(string setting, int poolSize = PostgresDatabase.DefaultPoolSize)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(setting);
-        return IsPostgres(setting) ? new PostgresDatabase(PostgresAddress.ToConnectionString(setting)) : new SqliteDatabase(setting);
+        return IsPostgres(setting) ? new PostgresDatabase(PostgresAddress.ToConnectionString(setting), poolSize) : new SqliteDatabase(setting);
     }
 
     public static bool IsPostgres(string setting)

@@ -19,9 +19,21 @@ public interface IDatabase : IDisposable
 
     T Read<T>(Func<DbConnection, T> work);
 
+    /// <summary>
+    /// The same read, waiting for a connection without holding a thread: a request that finds every pooled
+    /// connection busy must not block a worker that the requests holding them need to finish.
+    /// </summary>
+    Task<T> ReadAsync<T>(Func<DbConnection, T> work);
+
     /// <summary>Runs the work in a transaction of its own; an exception undoes it and reaches the caller.</summary>
     Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work);
 
     /// <summary>Whether the error is a unique key refusing a second holder (a race another request won).</summary>
     bool IsUniqueViolation(Exception error);
+
+    /// <summary>
+    /// Whether the error says the database cannot serve for now (unreachable, refusing connections, out of
+    /// space) rather than that the request or the code is wrong: the same request may succeed later.
+    /// </summary>
+    bool IsUnavailable(Exception error);
 }

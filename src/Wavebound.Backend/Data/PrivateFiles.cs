@@ -11,12 +11,29 @@ public static class PrivateFiles
     public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    /// <summary>Creates a missing folder owner-only; an existing folder, perhaps chosen by the operator, is left as it is.</summary>
+    /// <summary>
+    /// Creates a missing folder, and every missing folder on the way to it, owner-only whatever the umask:
+    /// the mode given at creation passes through the umask (and the runtime gives it to the innermost
+    /// folder only), so each folder made here is set to 0700 afterwards. A folder that exists, perhaps
+    /// chosen by the operator, is left as it is.
+    /// </summary>
     public static void EnsureFolder(string folder)
     {
         if (string.IsNullOrEmpty(folder) || Directory.Exists(folder)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, FolderMode);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        var missing = new Stack<string>();
+        for (var level = Path.GetFullPath(folder); !string.IsNullOrEmpty(level) && !Directory.Exists(level); level = Path.GetDirectoryName(level)!)
+            missing.Push(level);
+        foreach (var level in missing)
+        {
+            // Another instance may make the same folder at the same moment; it makes it owner-only too.
+            Directory.CreateDirectory(level);
+            File.SetUnixFileMode(level, FolderMode);
+        }
     }
 
     /// <summary>Creates the file owner-only, or narrows an existing one of this service to owner-only.</summary>

@@ -39,12 +39,24 @@ public sealed class QuerySet
     public required string InsertHold { get; init; }
     public required string BookHold { get; init; }
     public required string ForgiveHold { get; init; }
+    /// <summary>The bookings of subject @k and of every subject that is @k followed by a space and a caller.</summary>
+    public required string ForgiveEveryCaller { get; init; }
     public required string PruneHolds { get; init; }
     public required string CountInWindow { get; init; }
     public required string WindowCount { get; init; }
     public required string PruneWindows { get; init; }
 
+    // Callers an account signed in from before (digests of addresses and device tokens).
+    public required string KnownCaller { get; init; }
+    public required string RememberCaller { get; init; }
+    public required string ForgetOldCallers { get; init; }
+
+    // Game logs. UseLogQuota counts one entry of @b bytes against the account's day and returns the new
+    // count, or no row when the entry would pass @entries or @bytes.
     public required string InsertGameLog { get; init; }
+    public required string UseLogQuota { get; init; }
+    public required string PruneLogQuota { get; init; }
+    public required string PruneGameLogs { get; init; }
 
     // Mail. InsertClaim affects no row when the account has claimed the post already.
     public required string InsertPost { get; init; }
@@ -55,14 +67,30 @@ public sealed class QuerySet
     public required string InsertNotice { get; init; }
     public required string PublicNotices { get; init; }
 
-    // Ranks. Ranked numbers the places of one table and keeps those of @a (when given) between @lo and @hi.
+    // Ranks. Scores are kept in the order of their sort key (the score, negated for a table ranked highest
+    // first), then the time the score was reached, then the account; "rank_counts" counts them as a tree
+    // (RankTree), so a place is found without walking the scores ahead of it.
     public required string InsertRankTable { get; init; }
     public required string RankTables { get; init; }
     public required string RankOrder { get; init; }
     public required string RankPeriod { get; init; }
-    public required string CountScores { get; init; }
-    public required string UpsertScore { get; init; }
-    public required string Ranked { get; init; }
+    public required string RankTotal { get; init; }
+    public required string RankCountBefore { get; init; }
+    public required string AddRankCount { get; init; }
+    /// <summary>The account's sort key on the rank, locking its row (PostgreSQL) until the write ends.</summary>
+    public required string ScoreOf { get; init; }
+    public required string InsertScore { get; init; }
+    public required string UpdateScore { get; init; }
+    /// <summary>The first @n places: gamer, nickname, score.</summary>
+    public required string RankTop { get; init; }
+    /// <summary>The account's own entry: gamer, nickname, score, sort key, time reached.</summary>
+    public required string MyRankEntry { get; init; }
+    /// <summary>Scores with the same sort key reached before (@k, @t, @a).</summary>
+    public required string TiesBefore { get; init; }
+    /// <summary>Up to @n entries just ahead of (@k, @t, @a), nearest first.</summary>
+    public required string RankAbove { get; init; }
+    /// <summary>Up to @n entries just behind (@k, @t, @a), nearest first.</summary>
+    public required string RankBelow { get; init; }
 
     /// <summary>Taken at the start of the schema transaction so concurrent starts migrate one at a time.</summary>
     public required string LockSchema { get; init; }

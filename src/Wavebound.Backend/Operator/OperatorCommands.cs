@@ -12,7 +12,7 @@ namespace Wavebound.Backend.Operator;
 /// </summary>
 internal static class OperatorCommands
 {
-    public static Command Post(Option<string> database)
+    public static Command Post(DatabaseSetting database)
     {
         var kind = new Option<string>("--type") { Description = "Admin, User, Rank or Coupon", DefaultValueFactory = _ => "Admin" };
         var title = new Option<string>("--title") { Required = true };
@@ -32,7 +32,8 @@ internal static class OperatorCommands
                     return Fail($"Reward '{text}' is not Name=Amount.");
                 rewards.Add(new PostItem(parse.GetValue(chart)!, parts[0], count));
             }
-            using var db = Databases.Open(parse.GetValue(database)!);
+            if (database.Resolve(parse, out var problem) is not { } setting) return Fail(problem!);
+            using var db = Databases.Open(setting);
             var recipient = parse.GetValue(to);
             var now = DateTimeOffset.UtcNow;
             var inDate = await db.WriteAsync<string?>((c, t) =>
@@ -48,7 +49,7 @@ internal static class OperatorCommands
         return new Command("post", "Mail posts") { add };
     }
 
-    public static Command Notice(Option<string> database)
+    public static Command Notice(DatabaseSetting database)
     {
         var title = new Option<string>("--title") { Required = true };
         var contents = new Option<string>("--contents") { Required = true };
@@ -60,7 +61,8 @@ internal static class OperatorCommands
         var add = new Command("add", "Add a notice") { title, contents, author, imageKey, linkUrl, linkButton, hidden };
         add.SetAction(async parse =>
         {
-            using var db = Databases.Open(parse.GetValue(database)!);
+            if (database.Resolve(parse, out var problem) is not { } setting) return Fail(problem!);
+            using var db = Databases.Open(setting);
             var now = DateTimeOffset.UtcNow;
             var inDate = RowIds.New(now);
             await db.WriteAsync((c, t) => c.Execute(db.Sql.InsertNotice, t, ("@d", inDate), ("@u", Guid.NewGuid().ToString()),
@@ -73,7 +75,7 @@ internal static class OperatorCommands
         return new Command("notice", "Notices") { add };
     }
 
-    public static Command Rank(Option<string> database)
+    public static Command Rank(DatabaseSetting database)
     {
         var title = new Option<string>("--title") { Required = true };
         var table = new Option<string>("--table") { DefaultValueFactory = _ => "user" };
@@ -88,7 +90,8 @@ internal static class OperatorCommands
         var add = new Command("add", "Add a rank table") { title, table, column, order, rankType, reset, starts, ends };
         add.SetAction(async parse =>
         {
-            using var db = Databases.Open(parse.GetValue(database)!);
+            if (database.Resolve(parse, out var problem) is not { } setting) return Fail(problem!);
+            using var db = Databases.Open(setting);
             var now = DateTimeOffset.UtcNow;
             var uuid = Guid.NewGuid().ToString();
             await db.WriteAsync((c, t) => c.Execute(db.Sql.InsertRankTable, t, ("@u", uuid), ("@rt", parse.GetValue(rankType)),
@@ -102,7 +105,23 @@ internal static class OperatorCommands
         return new Command("rank", "Rank tables") { add };
     }
 
-    private static int Fail(string message)
+    public static Command Logs(DatabaseSetting database)
+    {
+        var days = new Option<int>("--older-than-days") { Description = "Removes game-log entries written more than this many days ago", Required = true };
+        var prune = new Command("prune", "Remove old game-log entries") { days };
+        prune.SetAction(async parse =>
+        {
+            if (parse.GetValue(days) < 0) return Fail("--older-than-days is 0 or more.");
+            if (database.Resolve(parse, out var problem) is not { } setting) return Fail(problem!);
+            using var db = Databases.Open(setting);
+            var removed = await Features.Logs.GameLogPruning.PruneAsync(db, DateTimeOffset.UtcNow, TimeSpan.FromDays(parse.GetValue(days)));
+            Console.WriteLine($"{removed} game-log entries removed.");
+            return 0;
+        });
+        return new Command("logs", "Game logs") { prune };
+    }
+
+    internal static int Fail(string message)
     {
         Console.Error.WriteLine(message);
         return 1;

@@ -21,10 +21,10 @@ public sealed class AddressWindows(IDatabase database, BackendOptions options)
     /// A read-only look at the window, for turning a caller away before any work without a write of its
     /// own; the count that decides is <see cref="Count"/>, in the write that does the work.
     /// </summary>
-    public TimeSpan Peek(string scope, string address, int limit, TimeSpan window)
+    public async Task<TimeSpan> PeekAsync(string scope, string address, int limit, TimeSpan window)
     {
         var (now, start, length) = Window(window);
-        var count = database.Read(c => c.Scalar(database.Sql.WindowCount, null, ("@s", scope), ("@ip", address), ("@w", start)));
+        var count = await database.ReadAsync(c => c.Scalar(database.Sql.WindowCount, null, ("@s", scope), ("@ip", address), ("@w", start)));
         return count is not null && Convert.ToInt64(count, System.Globalization.CultureInfo.InvariantCulture) >= limit
             ? TimeSpan.FromMilliseconds(start + length - now)
             : TimeSpan.Zero;

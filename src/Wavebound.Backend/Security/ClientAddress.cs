@@ -9,10 +9,10 @@ namespace Wavebound.Backend.Security;
 /// </summary>
 public static class ClientAddress
 {
-    public static string Of(HttpContext http)
+    public static string Of(HttpContext http) => http.Connection.RemoteIpAddress is { } address ? Of(address) : "unknown";
+
+    public static string Of(IPAddress address)
     {
-        var address = http.Connection.RemoteIpAddress;
-        if (address is null) return "unknown";
         if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
         if (address.AddressFamily != AddressFamily.InterNetworkV6) return address.ToString();
         var bytes = address.GetAddressBytes();

@@ -14,7 +14,7 @@ public sealed class SessionFilter(SessionTokens tokens) : IEndpointFilter
         var header = http.Request.Headers.Authorization.ToString();
         var prefix = SessionTokens.Scheme + " ";
         var token = header.StartsWith(prefix, StringComparison.Ordinal) ? header[prefix.Length..].Trim() : null;
-        if (tokens.Resolve(token) is not { } accountId)
+        if (await tokens.ResolveAsync(token) is not { } accountId)
         {
             http.Response.Headers.WWWAuthenticate = SessionTokens.Scheme;
             return TypedResults.Unauthorized();

@@ -16,7 +16,7 @@ public sealed class SessionTokens(IDatabase database, BackendOptions options)
 
     public (string Token, DateTimeOffset ExpiresAt) Issue(DbConnection connection, DbTransaction transaction, long accountId)
     {
-        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        var token = NewToken();
         var now = options.Time.GetUtcNow();
         var expires = now + options.SessionLifetime;
         connection.Execute(database.Sql.DeleteExpiredSessions, transaction, ("@a", accountId), ("@now", now.ToUnixTimeMilliseconds()));
@@ -26,12 +26,12 @@ public sealed class SessionTokens(IDatabase database, BackendOptions options)
     }
 
     /// <summary>The account of a live session, or null for an unknown, malformed or expired token.</summary>
-    public long? Resolve(string? token)
+    public async Task<long?> ResolveAsync(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
         var now = options.Time.GetUtcNow().ToUnixTimeMilliseconds();
         var digest = Digest(token);
-        return database.Read(c => c.Scalar(database.Sql.FindSession, null, ("@h", digest), ("@now", now))) is { } id
+        return await database.ReadAsync(c => c.Scalar(database.Sql.FindSession, null, ("@h", digest), ("@now", now))) is { } id
             ? Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture)
             : null;
     }
@@ -47,6 +47,9 @@ public sealed class SessionTokens(IDatabase database, BackendOptions options)
     public static string TokenOf(HttpContext http) => http.Request.Headers.Authorization.ToString()[(Scheme.Length + 1)..].Trim();
 
     public static byte[] Digest(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+
+    /// <summary>32 random bytes as URL-safe text.</summary>
+    public static string NewToken() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
     private static string Base64Url(byte[] bytes) =>
         Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');

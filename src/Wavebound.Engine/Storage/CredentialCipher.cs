@@ -17,9 +17,16 @@ internal sealed class CredentialCipher
 
     private CredentialCipher(byte[] key) => _key = key;
 
-    /// <summary>Reads the key file, or creates it with a fresh random key. A key file of the wrong size is moved aside, never reused.</summary>
+    /// <summary>
+    /// Reads the key file, or creates it with a fresh random key. A key file of the wrong size, or a folder
+    /// where the key file belongs, is moved aside, never reused.
+    /// </summary>
     public static CredentialCipher OpenOrCreate(string keyPath, Func<DateTime> now)
     {
+        if (MoveFolderAside(keyPath, now) is { } folder)
+        {
+            Diagnostics.Log.Error($"The credential key file \"{keyPath}\" is a folder; it was moved to \"{folder}\" and a new key was made. Stored credentials must be entered again.");
+        }
         if (File.Exists(keyPath))
         {
             PrivateFile.Restrict(keyPath);
@@ -40,6 +47,11 @@ internal sealed class CredentialCipher
     /// </summary>
     public static CredentialCipher? TryOpenExisting(string keyPath, Func<DateTime> now, out string reason)
     {
+        if (MoveFolderAside(keyPath, now) is { } folder)
+        {
+            reason = $"the credential key file \"{keyPath}\" is a folder; it was moved to \"{folder}\"";
+            return null;
+        }
         if (!File.Exists(keyPath))
         {
             reason = $"the credential key file \"{keyPath}\" is missing";
@@ -55,6 +67,10 @@ internal sealed class CredentialCipher
         reason = $"the credential key file \"{keyPath}\" holds {existing.Length} bytes, not {KeySize}; it was moved to \"{moved}\"";
         return null;
     }
+
+    /// <summary>A folder standing where the key file belongs can hold no key and blocks a new one: it is moved aside.</summary>
+    private static string? MoveFolderAside(string keyPath, Func<DateTime> now) =>
+        Directory.Exists(keyPath) ? PrivateFile.MoveFolderAside(keyPath, now()) : null;
 
     public byte[] Encrypt(string name, string value)
     {

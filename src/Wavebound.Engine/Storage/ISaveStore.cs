@@ -32,6 +32,13 @@ public interface ISaveStore
     string LoadProtected(string key);
 
     bool HasProtected(string key);
+
+    /// <summary>
+    /// Copies the whole store aside, beside its file, before a road that resets what it holds or replaces
+    /// its account; the copy's path, or null for a store that has no file to copy.
+    /// </summary>
+    /// <param name="reason">What is about to happen, for the log.</param>
+    string? CopyAside(string reason) => null;
 }
 
 public sealed class SaveKeyNotFoundException : KeyNotFoundException

@@ -27,12 +27,21 @@ internal static class PrivateFile
     public static void WriteAtomically(string path, ReadOnlySpan<byte> content)
     {
         var temporary = path + ".tmp-" + Guid.NewGuid().ToString("N");
-        using (var stream = new FileStream(temporary, Options(FileMode.CreateNew)))
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, Options(FileMode.CreateNew)))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            // a write that did not land leaves nothing of its own behind
+            File.Delete(temporary);
+            throw;
+        }
     }
 
     public static void Restrict(string path)
@@ -64,9 +73,12 @@ internal static class PrivateFile
         return target;
     }
 
-    private static string FreeDamagedName(string path, DateTime now)
+    private static string FreeDamagedName(string path, DateTime now) => FreeDatedName(path, "damaged", now);
+
+    /// <summary>A name beside <paramref name="path"/> that nothing holds yet: the path, the label and the time, with a number when taken.</summary>
+    public static string FreeDatedName(string path, string label, DateTime now)
     {
-        var stem = $"{path}.damaged-{now:yyyyMMdd-HHmmss}";
+        var stem = $"{path}.{label}-{now:yyyyMMdd-HHmmss}";
         var target = stem;
         for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
         return target;

@@ -433,6 +433,29 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
         lock (_gate) return _protected.ContainsKey(key);
     }
 
+    /// <summary>
+    /// Writes a copy of the whole store, credentials included (they stay sealed under the same key file),
+    /// as "save.db.before-DATE" beside the file; only the newest <see cref="StoreCopies.Kept"/> are kept.
+    /// </summary>
+    public string? CopyAside(string reason)
+    {
+        string target;
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            target = PrivateFile.FreeDatedName(Path, StoreCopies.Label, _now());
+            // made owner-only and empty first: the copy is written into the file as it stands
+            PrivateFile.Ensure(target);
+            using var command = _connection.CreateCommand();
+            command.CommandText = "VACUUM INTO $target;";
+            command.Parameters.AddWithValue("$target", target);
+            command.ExecuteNonQuery();
+        }
+        StoreCopies.Prune(Path);
+        Log.Message($"The save store was copied to \"{target}\" before {reason}.");
+        return target;
+    }
+
     public void Dispose()
     {
         lock (_gate)

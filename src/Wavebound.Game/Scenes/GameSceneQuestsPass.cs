@@ -154,7 +154,7 @@ public static class GameSceneQuestsPass
         var icon = art is null ? null : gold ? art.Gold : art.Jewel;
         var picture = Image(cell, "Reward", At(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(70, 70)), icon is null ? gold ? Gold : Jewel : Color.White, icon);
         picture.BlocksTouches = false;
-        Label(cell, "Amount", At(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(150, 32)), (gold ? "골드 " : "보석 ") + amount, 24, color: gold ? Gold : Jewel);
+        var caption = Label(cell, "Amount", At(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(150, 32)), (gold ? "골드 " : "보석 ") + amount, 24, color: gold ? Gold : Jewel);
         var lockMark = Tinted(cell, "Lock", Fill(), new Color(0, 0, 0, 0.55f));
         lockMark.BlocksTouches = false;
         Label(lockMark.Owner, "LockText", Fill(), "잠김", 28);
@@ -163,13 +163,19 @@ public static class GameSceneQuestsPass
         Label(got.Owner, "GotText", Fill(), "획득", 32, bold: true);
         got.Owner.IsActiveSelf = false;
         var lastPremium = isPremium && index == PassItem.LastIndex;
-        if (lastPremium) picture.Color = Color.White;
+        if (lastPremium)
+        {
+            // the season's skin: its picture and name, set when the season's skin is known
+            picture.Color = Color.White;
+            caption.Color = Ink;
+        }
         return cell.Add(new PassItem
         {
             Button = button,
             LockObject = lockMark.Owner,
             GetRewardObject = got.Owner,
             RewardImage = lastPremium ? picture : null,
+            RewardText = lastPremium ? caption : null,
             RewardSprites = lastPremium ? skinSprites : Array.Empty<Sprite?>(),
         });
     }

@@ -33,6 +33,29 @@ public sealed class FileModeTests
     }
 
     [Fact]
+    public async Task Every_folder_made_on_the_way_to_the_database_is_for_the_owner_alone_under_umask_000()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var root = Path.Combine(Path.GetTempPath(), "wavebound-umask-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var folders = new[] { Path.Combine(root, "a"), Path.Combine(root, "a", "b"), Path.Combine(root, "a", "b", "c") };
+            var database = Path.Combine(folders[^1], "service.db");
+
+            var run = await ServiceProgram.RunAsync("umask 000;", null, "notice", "add", "--database", database, "--title", "t", "--contents", "c");
+
+            Assert.True(run.Exit == 0, run.Errors);
+            foreach (var folder in folders) Assert.Equal((folder, OwnerOnlyFolder), (folder, File.GetUnixFileMode(folder)));
+            Assert.Equal(OwnerOnlyFile, File.GetUnixFileMode(database));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task A_database_file_left_readable_by_an_older_version_is_narrowed_at_start()
     {
         if (OperatingSystem.IsWindows()) return;

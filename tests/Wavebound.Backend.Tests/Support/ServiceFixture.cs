@@ -28,7 +28,8 @@ public sealed class ServiceFixture : IAsyncDisposable
     public HttpClient Http { get; private set; }
     public ManualClock Clock => (ManualClock)Options.Time;
 
-    public static async Task<ServiceFixture> StartAsync(string provider, Func<BackendOptions, BackendOptions>? adjust = null)
+    public static async Task<ServiceFixture> StartAsync(string provider, Func<BackendOptions, BackendOptions>? adjust = null,
+        CapturedLog? log = null)
     {
         string database;
         Func<Task> cleanUp;
@@ -48,6 +49,13 @@ public sealed class ServiceFixture : IAsyncDisposable
                 return Task.CompletedTask;
             };
         }
+        return await StartOnAsync(database, cleanUp, adjust, log);
+    }
+
+    /// <summary>A service on a database the test made itself; <paramref name="cleanUp"/> runs after the service stops.</summary>
+    public static async Task<ServiceFixture> StartOnAsync(string database, Func<Task>? cleanUp, Func<BackendOptions, BackendOptions>? adjust = null,
+        CapturedLog? log = null)
+    {
         var options = new BackendOptions
         {
             Database = database,
@@ -56,7 +64,7 @@ public sealed class ServiceFixture : IAsyncDisposable
             Time = new ManualClock(new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero)),
         };
         options = adjust?.Invoke(options) ?? options;
-        return new ServiceFixture(await BackendServer.StartAsync(options), options, cleanUp);
+        return new ServiceFixture(await BackendServer.StartAsync(options, log is null ? null : log.AddTo), options, cleanUp);
     }
 
     /// <summary>Another instance of the service on this one's database and clock; the first fixture owns the database.</summary>

@@ -49,7 +49,7 @@ internal static class TestPostgres
         return connection;
     }
 
-    private static (string Folder, string Connection) Start(string script)
+    internal static (string Folder, string Connection) Start(string script)
     {
         var output = Run(script, "start");
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -57,7 +57,7 @@ internal static class TestPostgres
         return (lines[0], lines[1]);
     }
 
-    private static string Run(string script, params string[] args)
+    internal static string Run(string script, params string[] args)
     {
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(script);
@@ -71,7 +71,7 @@ internal static class TestPostgres
         return stdout.Result;
     }
 
-    private static string? FindScript()
+    internal static string? FindScript()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -50,13 +50,23 @@ public static class GameWindow
         wait 60
         """ + "\n";
 
-    /// <summary>Skips (outside CI) when there is no window to open; returns false then.</summary>
+    /// <summary>
+    /// Reports the test skipped when no window can be opened here (no display and no xvfb-run); under CI, which
+    /// installs the virtual display, that fails the test instead. For tests marked [SkippableFact] or
+    /// [SkippableTheory]: a plain [Fact] reports the skip as a failure.
+    /// </summary>
+    public static void RequireWindow()
+    {
+        if (DesktopProgram.Unavailable() is not { } reason) return;
+        Assert.False(DesktopProgram.IsCi, $"The window test cannot run under CI: {reason}.");
+        throw new SkipException($"No window can be opened here: {reason}.");
+    }
+
+    /// <summary>The same as <see cref="RequireWindow"/>; true when the test goes on.</summary>
     public static bool CanRun(ITestOutputHelper output)
     {
-        if (DesktopProgram.Unavailable() is not { } reason) return true;
-        Assert.False(DesktopProgram.IsCi, $"The window smoke test cannot run under CI: {reason}.");
-        output.WriteLine($"Skipped: {reason}.");
-        return false;
+        RequireWindow();
+        return true;
     }
 
     /// <summary>Runs the script and checks that the program ended cleanly, logging no error; returns the screenshot folder.</summary>

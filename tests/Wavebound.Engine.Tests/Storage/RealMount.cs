@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using Xunit.Abstractions;
 
 namespace Wavebound.Engine.Tests.Storage;
 
 /// <summary>
 /// A real failing disk for the store's tests: a small RAM disk that can be filled up, or a folder or file
 /// mounted over itself read-only. Making one needs root (CI runs as root); a test that cannot make one
-/// reports itself skipped, and under CI=true it fails instead.
+/// reports itself skipped ([SkippableFact], [SkippableTheory]), and under CI=true it fails instead.
 /// </summary>
 public sealed class RealMount : IDisposable
 {
@@ -23,26 +22,26 @@ public sealed class RealMount : IDisposable
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>A RAM disk of <paramref name="bytes"/> at <paramref name="at"/> (an empty folder) or a fresh folder, or null (the test is then skipped).</summary>
-    public static RealMount? SmallDisk(long bytes, ITestOutputHelper output, string? at = null)
+    /// <summary>A RAM disk of <paramref name="bytes"/> at <paramref name="at"/> (an empty folder) or a fresh folder; else the test is skipped.</summary>
+    public static RealMount SmallDisk(long bytes, string? at = null)
     {
         var folder = at ?? Directory.CreateTempSubdirectory("wb-small-disk-").FullName;
         if (Run("mount", "-t", "tmpfs", "-o", $"size={bytes},mode=0700", "tmpfs", folder) is { } failure)
         {
             if (at is null) Directory.Delete(folder);
-            return Skip(output, $"a small disk cannot be mounted here ({failure})");
+            throw Skip($"a small disk cannot be mounted here ({failure})");
         }
         return new RealMount(folder, System.IO.Path.Combine(folder, "filler"));
     }
 
-    /// <summary><paramref name="path"/> (a folder or a file) mounted over itself read-only, or null (the test is then skipped).</summary>
-    public static RealMount? ReadOnly(string path, ITestOutputHelper output)
+    /// <summary><paramref name="path"/> (a folder or a file) mounted over itself read-only; else the test is skipped.</summary>
+    public static RealMount ReadOnly(string path)
     {
-        if (Run("mount", "--bind", path, path) is { } failure) return Skip(output, $"a read-only mount cannot be made here ({failure})");
+        if (Run("mount", "--bind", path, path) is { } failure) throw Skip($"a read-only mount cannot be made here ({failure})");
         if (Run("mount", "-o", "remount,ro,bind", path) is { } remount)
         {
             Run("umount", path);
-            return Skip(output, $"a read-only mount cannot be made here ({remount})");
+            throw Skip($"a read-only mount cannot be made here ({remount})");
         }
         return new RealMount(path, null);
     }
@@ -71,11 +70,10 @@ public sealed class RealMount : IDisposable
         if (_filler is not null) Directory.Delete(Path, recursive: true);
     }
 
-    private static RealMount? Skip(ITestOutputHelper output, string reason)
+    private static SkipException Skip(string reason)
     {
         Assert.False(IsCi, $"The disk test cannot run under CI: {reason}.");
-        output.WriteLine($"Skipped: {reason}.");
-        return null;
+        return new SkipException($"No real failing disk here: {reason}.");
     }
 
     /// <summary>Runs a command; null when it succeeded, else what it said.</summary>

@@ -1,6 +1,5 @@
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Storage;
-using Xunit.Abstractions;
 
 namespace Wavebound.Engine.Tests.Storage;
 
@@ -9,7 +8,7 @@ namespace Wavebound.Engine.Tests.Storage;
 /// before the start, a folder or file mounted read-only. Saves never fail their caller; what the disk
 /// refuses is kept, read back, and written once there is room; the causes are told apart.
 /// </summary>
-public sealed class SaveStoreDiskTests(ITestOutputHelper output) : IDisposable
+public sealed class SaveStoreDiskTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HostOptions { DataFolder = Path.GetTempPath() });
     private static readonly SaveRetryOptions Quick = new() { First = TimeSpan.FromMilliseconds(10), Longest = TimeSpan.FromMilliseconds(40) };
@@ -53,12 +52,11 @@ public sealed class SaveStoreDiskTests(ITestOutputHelper output) : IDisposable
         Assert.False(store.HasKey("mainStage"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PlayWhileFull))]
     public void Saves_the_full_disk_refuses_are_kept_read_back_and_written_once_there_is_room(string play)
     {
-        using var disk = RealMount.SmallDisk(4 << 20, output);
-        if (disk is null) return;
+        using var disk = RealMount.SmallDisk(4 << 20);
         var reports = new List<DiskFault?>();
         using var recovered = new ManualResetEventSlim();
         using (var store = Open(disk.Path, Quick))
@@ -102,12 +100,11 @@ public sealed class SaveStoreDiskTests(ITestOutputHelper output) : IDisposable
     /// <summary>Closing while saves are kept: the disk has room again by then, or it is still full.</summary>
     public static TheoryData<bool> RoomAtClosing() => new() { true, false };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RoomAtClosing))]
     public void A_store_closed_while_saves_are_kept_tries_once_more_and_names_what_it_could_not_write(bool room)
     {
-        using var disk = RealMount.SmallDisk(4 << 20, output);
-        if (disk is null) return;
+        using var disk = RealMount.SmallDisk(4 << 20);
         using (var store = Open(disk.Path, Never))
         {
             Played(store);
@@ -138,7 +135,7 @@ public sealed class SaveStoreDiskTests(ITestOutputHelper output) : IDisposable
     /// <summary>What is read-only: the whole data folder, or only the save file in it.</summary>
     public static TheoryData<string> ReadOnlyShapes() => new() { "the folder", "the save file" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(ReadOnlyShapes))]
     public void A_store_on_a_read_only_disk_is_refused_at_opening_as_read_only_not_as_in_use(string shape)
     {
@@ -146,8 +143,7 @@ public sealed class SaveStoreDiskTests(ITestOutputHelper output) : IDisposable
         using (var store = Open(folder.Path, Never)) Played(store);
         var file = Path.Combine(folder.Path, SqliteSaveStore.FileName);
         var before = File.ReadAllBytes(file);
-        using var mount = RealMount.ReadOnly(shape == "the folder" ? folder.Path : file, output);
-        if (mount is null) return;
+        using var mount = RealMount.ReadOnly(shape == "the folder" ? folder.Path : file);
 
         var refused = Assert.ThrowsAny<Exception>(() => Open(folder.Path, Never));
 
@@ -159,11 +155,10 @@ public sealed class SaveStoreDiskTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.damaged-*"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_store_that_cannot_open_on_a_full_disk_is_put_down_to_the_full_disk()
     {
-        using var disk = RealMount.SmallDisk(2 << 20, output);
-        if (disk is null) return;
+        using var disk = RealMount.SmallDisk(2 << 20);
         using (var store = Open(disk.Path, Never)) Played(store);
         disk.Fill();
 

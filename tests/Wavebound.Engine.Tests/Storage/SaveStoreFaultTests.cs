@@ -104,7 +104,10 @@ public sealed class SaveStoreFaultTests : IDisposable
     }
 
     /// <summary>What can happen to the credential key file between two starts.</summary>
-    public static TheoryData<string> KeyFileFaults() => new() { "random", "truncated", "missing" };
+    public static TheoryData<string> KeyFileFaults() => new()
+    {
+        "random", "truncated", "missing", "empty", "sixteen bytes", "zero-filled", "a folder", "value altered",
+    };
 
     private void Spoil(string fault)
     {
@@ -113,6 +116,15 @@ public sealed class SaveStoreFaultTests : IDisposable
             case "random": File.WriteAllBytes(KeyPath, RandomNumberGenerator.GetBytes(32)); break;
             case "truncated": File.WriteAllBytes(KeyPath, File.ReadAllBytes(KeyPath)[..11]); break;
             case "missing": File.Delete(KeyPath); break;
+            case "empty": File.WriteAllBytes(KeyPath, []); break;
+            case "sixteen bytes": File.WriteAllBytes(KeyPath, File.ReadAllBytes(KeyPath)[..16]); break;
+            case "zero-filled": File.WriteAllBytes(KeyPath, new byte[32]); break;
+            case "a folder":
+                File.Delete(KeyPath);
+                Directory.CreateDirectory(KeyPath);
+                break;
+            // the key is the one it was sealed with, the sealed value is not
+            case "value altered": Sql(StorePath, "UPDATE protected_entries SET value = CAST(zeroblob(40) AS BLOB);"); break;
         }
     }
 
@@ -139,7 +151,8 @@ public sealed class SaveStoreFaultTests : IDisposable
 
         var error = Assert.Single(_host.Memory.Errors);
         Assert.Contains("\"password\"", error, StringComparison.Ordinal);
-        Assert.Equal(fault == "missing" ? 0 : 1, Directory.GetFiles(_folder.Path, SqliteSaveStore.KeyFileName + ".damaged-*").Length);
+        Assert.Equal(fault == "missing" ? 0 : 1, Directory.GetFileSystemEntries(_folder.Path, SqliteSaveStore.KeyFileName + ".damaged-*").Length);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, SqliteSaveStore.KeyFileName + ".tmp-*"));
         Assert.Equal(32, File.ReadAllBytes(KeyPath).Length);
         using var reopened = SqliteSaveStore.Open(StorePath);
         Assert.Equal("newpass1", reopened.LoadProtected("password"));

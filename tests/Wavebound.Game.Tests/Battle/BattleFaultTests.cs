@@ -62,7 +62,8 @@ public sealed class BattleFaultTests
         Assert.True(b.RunUntil(() => thrown >= 3, 10));
         b.Host.Advance(1.5);
 
-        Assert.Equal(b.Pool.poolSize, b.Pool.pooledObjects.Count);
+        // the ten shots the pool starts with were enough: every shot came back to it
+        Assert.Equal(10, b.Pool.pooledObjects.Count);
         Assert.Contains(b.Errors, e => e.Contains("broken listener"));
     }
 

@@ -35,7 +35,8 @@ public sealed class BattleSoakTests(ITestOutputHelper output)
         Assert.Empty(b.Errors);
         Assert.True(b.Game.MainStage > 1 || b.Game.SubStage > 1, $"no progress: {b.Stage}");
         Assert.True(b.Player.CurPlayerLv > 5);
-        Assert.InRange(maxPool, 1, 2 * b.Pool.poolSize);
+        // both lists of the pool start with ten shots; a fight never needs more than that in the air at once
+        Assert.InRange(maxPool, 1, 2 * 10);
         Assert.InRange(maxEnemies, 1, 26);
         Assert.InRange(maxTweens, 0, 200);
         Assert.InRange(maxRoutines, 1, 100);

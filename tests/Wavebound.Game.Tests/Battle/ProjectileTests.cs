@@ -13,17 +13,19 @@ public sealed class ProjectileTests
         using var b = new BattleScene();
         var pool = b.Pool;
         var taken = new List<Engine.Objects.SceneObject>();
-        for (var i = 0; i < pool.poolSize + 1; i++)
+        // each list starts with ten shots: the eleventh in flight at once needs a new one
+        const int Started = 10;
+        for (var i = 0; i < Started + 1; i++)
         {
             var shot = pool.GetPooledObject(0);
             Assert.False(shot.IsActiveSelf);
             shot.IsActiveSelf = true;
             taken.Add(shot);
         }
-        Assert.Equal(pool.poolSize + 1, taken.Distinct().Count());
+        Assert.Equal(Started + 1, taken.Distinct().Count());
         foreach (var shot in taken) shot.IsActiveSelf = false;
 
-        Assert.Equal(pool.poolSize + 1, pool.pooledObjects.Count);
+        Assert.Equal(Started + 1, pool.pooledObjects.Count);
         Assert.Same(taken[0], pool.GetPooledObject(0));
         Assert.Contains(pool.GetPooledObject(2), pool.pooledObjects2);
     }

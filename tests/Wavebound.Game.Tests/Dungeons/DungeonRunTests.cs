@@ -76,7 +76,7 @@ public class DungeonRunTests
         {
             OpenPopup(i);
             TapEnter();
-            Host.RunUntil(() => !PopupShown, 2);
+            Assert.True(Host.RunUntil(() => !PopupShown, 2), "the dungeon popup did not fold away");
         }
 
         public void CloseRefused()
@@ -313,14 +313,18 @@ public class DungeonRunTests
         Assert.Equal(2, run.SavedKeys(0));
         Assert.False(run.Controller.IsRunning);
         if (run.PopupShown) run.Host.Tap($"{Popup}/Frame/CloseButton");
-        run.Host.RunUntil(() => !run.PopupShown, 2);
+        Assert.True(run.Host.RunUntil(() => !run.PopupShown, 2), "the dungeon popup stayed open");
         run.Host.Tap(run.ResetButton);
         Assert.True(run.Host.RunUntil(() => !run.ResetPanelShown, 3), "the reset panel stayed");
 
         run.EnterRun(0);
         Assert.True(run.Controller.IsRunning);
 
-        run.EnterRun(1);
+        // refused: the popup stays open and the key stays unspent
+        run.OpenPopup(1);
+        run.TapEnter();
+        run.Host.Advance(1);
+        Assert.True(run.PopupShown, "a refused entry closed its popup");
         Assert.Equal(2, run.SavedKeys(1));
         Assert.Equal(0, run.Controller.CurDungeonIndex);
         Assert.Equal(["OnEnterGold"], run.Events);

@@ -64,6 +64,28 @@ public class GameSceneDungeonTests
     }
 
     [Fact]
+    public void An_entry_popup_opened_before_midnight_enters_with_the_keys_the_new_day_brings()
+    {
+        using var game = new GameSceneFixture();
+        // both of the day's keys were spent that morning
+        game.Store.Save("GoldDungeonEnterKey", 0);
+        game.Store.Save("GoldDungeonEnterTime", new DateTime(2026, 3, 14, 8, 0, 0, DateTimeKind.Local));
+        game.Load().PastStartBoards();
+        game.Clock.Now = new DateTime(2026, 3, 14, 23, 59, 0, DateTimeKind.Local);
+        game.Host.Tap(Button(game, "TabBar", "Tab3"));
+        game.Host.Tap(Button(game, "GoldDungeon", "EnterButton"));
+        var keys = game.Host.Find("Canvas/Popups/DungeonPopup/Frame/KeyCount").Require<UiLabel>();
+        Assert.Equal("<color=orange>0</color> / 2", keys.Text);
+
+        game.Clock.Now = new DateTime(2026, 3, 15, 0, 1, 0, DateTimeKind.Local);
+        game.Host.Tap(Button(game, "Frame", "EnterButton"));
+
+        Assert.False(game.Host.Find("Canvas/Popups/EnterFail").IsActiveSelf, "the enter button said there were no keys");
+        Assert.True(DungeonController.Instance!.IsRunning);
+        Assert.Equal(1, game.Store.Load<int>("GoldDungeonEnterKey"));
+    }
+
+    [Fact]
     public void Giving_up_in_the_scene_refunds_the_key_and_brings_the_stage_field_back()
     {
         using var game = Started();

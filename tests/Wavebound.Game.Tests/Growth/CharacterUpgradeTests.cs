@@ -51,6 +51,32 @@ public sealed class CharacterUpgradeTests
         Assert.Equal(20 + 40, rig.F.Game.GoldUpRate);
     }
 
+    /// <summary>
+    /// Each row at level 3 (the gain rows at 1) shows as "next" what one purchase then shows as current: a level of
+    /// damage adds 10, of health 50 (its value is 50 × (level + 9)), of the small rates 0.001 and 0.02, of a gain row 0.2.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "30", "40")]
+    [InlineData(1, "600", "650")]
+    [InlineData(2, "0.002", "0.003")]
+    [InlineData(3, "0.002", "0.003")]
+    [InlineData(4, "0.04", "0.06")]
+    [InlineData(5, "0.2", "0.4")]
+    [InlineData(6, "0.2", "0.4")]
+    public void A_row_previews_exactly_what_one_purchase_gives(int row, string current, string next)
+    {
+        // the jewel gain row comes out from under its lock cover at main stage 50
+        using var rig = new GrowthRig(mainStage: 50, seed: f =>
+            f.Store.Save("playerlvs", new Wavebound.Game.Core.Wallet.PlayerLvs { damageLv = 3, healthLv = 3, hpRegenLv = 3, critRateLv = 3, critDamageLv = 3 }));
+        rig.ShowUpgradeTab(0);
+        rig.F.Game.AddGoldStatic(5 * GoldRowPrice);
+        Assert.Equal((current, next), (Text(rig, row, "Current"), Text(rig, row, "Next")));
+
+        rig.Tap(Row(rig, row));
+
+        Assert.Equal(next, Text(rig, row, "Current"));
+    }
+
     [Theory]
     [InlineData(1, 20)]
     [InlineData(24, 480)]

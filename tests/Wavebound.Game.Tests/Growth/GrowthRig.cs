@@ -30,13 +30,15 @@ public readonly record struct Rates(
 public sealed class GrowthRig : IDisposable
 {
     /// <param name="mainStage">The main stage reached; the gold and jewel gain rows stay under their lock covers below 30 and 50.</param>
-    public GrowthRig(int mainStage = 1)
+    /// <param name="seed">Writes the save store before the scene loads, as an earlier run would have left it.</param>
+    public GrowthRig(int mainStage = 1, Action<GameSceneFixture>? seed = null)
     {
         F = new GameSceneFixture();
         F.Store.Save("nickname", "tester");
         // today's stamp was given at an earlier start, so no board of the start lies over the screens
         F.AttendedToday();
         if (mainStage > 1) F.Store.Save("mainStage", mainStage);
+        seed?.Invoke(F);
         Start();
     }
 

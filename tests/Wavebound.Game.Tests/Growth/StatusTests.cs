@@ -53,6 +53,29 @@ public sealed class StatusTests
         Assert.All(Enumerable.Range(0, 6), i => Assert.False(Row(rig, i).Owner.Require<UiButton>().Interactable));
     }
 
+    /// <summary>Each row shows as "next" what one point then shows as current (damage and health 10 a point, the rates 0.001, critical damage 0.02).</summary>
+    [Theory]
+    [InlineData(0, "20", "30")]
+    [InlineData(1, "60", "70")]
+    [InlineData(2, "1.001", "1.002")]
+    [InlineData(3, "1.001", "1.002")]
+    [InlineData(4, "0.02", "0.04")]
+    [InlineData(5, "1.001", "1.002")]
+    public void A_row_previews_exactly_what_one_point_gives(int row, string current, string next)
+    {
+        using var rig = new GrowthRig(seed: f =>
+        {
+            f.Store.Save("StatusLVs", new StatusLvs { damageLv = 2, hpLv = 2, hpGenLv = 2, critRateLv = 2, critDamageLv = 2, attackSpeedLv = 2 });
+            f.Store.Save("StatusPoint", 3);
+        });
+        rig.ShowUpgradeTab(1);
+        Assert.Equal((current, next), (Text(rig, row, "Current"), Text(rig, row, "Next")));
+
+        rig.Tap(Row(rig, row));
+
+        Assert.Equal(next, Text(rig, row, "Current"));
+    }
+
     [Fact]
     public void An_attack_speed_point_takes_effect_at_once_and_every_level_survives_a_restart()
     {

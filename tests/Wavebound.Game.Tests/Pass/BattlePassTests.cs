@@ -135,7 +135,6 @@ public sealed class BattlePassTests
     [InlineData(false, 5, 0, 500)]
     [InlineData(true, 5, 0, 1000)]
     [InlineData(false, 29, 0, 500)]
-    [InlineData(true, 29, 0, 1000)]
     public void A_claimed_cell_pays_its_row_and_index_once_and_is_stored(bool premium, int index, long gold, long jewels)
     {
         using var f = new GameSceneFixture();
@@ -152,6 +151,27 @@ public sealed class BattlePassTests
         Assert.Contains(index, f.Store.Load<HashSet<int>>(premium ? SaveKey.getPremiumPassList : SaveKey.getPassList));
         Assert.True(cell.GetRewardObject!.IsActiveSelf);
         Assert.False(cell.LockObject!.IsActiveSelf);
+    }
+
+    [Fact]
+    public void The_last_premium_cell_names_the_season_skin_it_shows_and_its_claim_grants_that_skin_alone()
+    {
+        using var f = new GameSceneFixture();
+        f.SeedPass(level: 30, premium: true, skin: 5);
+        f.Load();
+        var pass = f.OpenPass(0);
+        var cell = pass.PremiumPassItems[29];
+        Assert.Equal("헬리 버섯", cell.Owner.Children.Single(c => c.Name == "Amount").Require<Engine.Ui.UiLabel>().Text);
+        Assert.Equal("헬리 버섯", pass.SkinNameText!.Text);
+        var (gold, jewels) = (f.Gold(), f.Jewels());
+
+        f.TapButton(cell.Button);
+        f.TapButton(cell.Button);
+
+        Assert.Equal((gold, jewels), (f.Gold(), f.Jewels()));
+        var skins = f.Store.Load<Dictionary<string, Wavebound.Game.Core.Inventory.InventoryItemData>>("playerSkinInventory");
+        Assert.Equal(1, skins["CK005"].count);
+        Assert.Contains(29, f.Store.Load<HashSet<int>>(SaveKey.getPremiumPassList));
     }
 
     [Fact]

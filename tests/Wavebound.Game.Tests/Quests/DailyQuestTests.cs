@@ -5,6 +5,17 @@ namespace Wavebound.Game.Tests.Quests;
 
 public sealed class DailyQuestTests
 {
+    // the title of each daily kind; {0} is the required count
+    private static readonly Dictionary<DailyQuest, string> Titles = new()
+    {
+        [DailyQuest.Reinforce] = "장비 강화 {0}번 하기",
+        [DailyQuest.OpenChest] = "소환 {0}회 하기",
+        [DailyQuest.GoldDungeon] = "골드 던전 {0}회 입장",
+        [DailyQuest.ExpDungeon] = "경험치 던전 {0}회 입장",
+        [DailyQuest.GemDungeon] = "보석던전 {0}회 입장",
+        [DailyQuest.MonsterKillCount] = "몬스터 {0}마리 잡기",
+    };
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
@@ -35,7 +46,7 @@ public sealed class DailyQuestTests
         Assert.All(rows, row =>
         {
             var record = records[row.QuestId];
-            Assert.Equal(string.Format(QuestTitles.Daily((DailyQuest)record[0]), record[2]), row.QuestTMP!.Text);
+            Assert.Equal(string.Format(Titles[(DailyQuest)record[0]], record[2]), row.QuestTMP!.Text);
             Assert.Equal($"0/{record[2]}", row.SliderText!.Text);
             Assert.False(row.QuestButton.Interactable);
         });

@@ -1,3 +1,4 @@
+using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Missions.Quests;
 using Wavebound.Game.Tests.Support;
 
@@ -99,18 +100,25 @@ public sealed class GameQuestTests
     [InlineData(GameQuest.StageClearCount)]
     public void Each_game_kind_counts_its_own_source_only(GameQuest kind)
     {
-        // no stage field: nothing fights, so no stage is cleared and no skill cast but by the test
+        // No stage field but for the skill cast: nothing else fights, so no stage is cleared and no skill is
+        // cast but where the test means it.
         using var f = new GameSceneFixture(cloudJewels: "5000");
         f.Store.Save("gold", "1000");
-        f.Load().WithoutStartSequence();
+        f.Load();
+        if (kind != GameQuest.UseSkill) f.WithoutStartSequence();
         f.HoldWeapon();
         f.Inventory.AddSkillInventory("SK001", 1);
         f.Inventory.AddSkillInventory("SK001", 1);
+        f.Inventory.AddSkinInventory("CK002", 3);
         var q = QuestSteps.Quests;
+        // the fight of the skill cast may go on to clear a stage or beat a boss: those count on their own rows
+        var (clears, bosses) = (0, 0);
+        f.Game.OnStageClear += () => clears++;
+        EnemyController.Instance!.OnBossDie += () => bosses++;
         var sources = new Dictionary<GameQuest, Action>
         {
-            // a cast needs a running fight whose casts would not stop; the runner's announcement stands for one
-            [GameQuest.UseSkill] = () => q.OnUseSkill?.Invoke(),
+            // the first wave of the start engages and the equipped skill is cast at it
+            [GameQuest.UseSkill] = () => f.CastFirstSkill("SK001"),
             [GameQuest.EquipUpgrade] = f.UpgradeEquipment,
             [GameQuest.SkillUpgrade] = f.LevelUpSkills,
             [GameQuest.CharUpgrade] = f.BuyGoldUpgrade,
@@ -120,10 +128,21 @@ public sealed class GameQuestTests
         sources[kind]();
         f.EquipWeapon();
         f.Summon();
-        q.OnSkinUpgrade?.Invoke();
-        q.OnEquipGem?.Invoke();
+        f.UpgradeSkin("CK002");
 
-        Assert.All(q.GameQuestItems, row => Assert.Equal(row.GameQuest == kind ? 1 : 0, row.CurCount));
+        foreach (var row in q.GameQuestItems)
+        {
+            var expected = row.GameQuest switch
+            {
+                GameQuest.StageClearCount => clears,
+                GameQuest.BossKillCount => bosses,
+                _ => row.GameQuest == kind ? 1 : 0,
+            };
+            // the fight goes on meanwhile and casts the skill again after its cool-down
+            if (row.GameQuest == kind && kind == GameQuest.UseSkill) Assert.True(row.CurCount >= 1, "the cast was not counted");
+            else Assert.True(row.CurCount == expected, $"{row.GameQuest} counted {row.CurCount}, not {expected}");
+        }
+        if (kind != GameQuest.UseSkill) Assert.Equal((kind == GameQuest.StageClearCount ? 1 : 0, 0), (clears, bosses));
     }
 
     [Fact]

@@ -62,6 +62,31 @@ internal static class QuestSources
         f.Host.Tap("Canvas/Pages/Page0/UpgradePanel0/Contents/Scroll/Content/Row0/Buy");
     }
 
+    /// <summary>Equips the skill in the first slot and lets the start's first wave engage until the skill is cast at it.</summary>
+    public static void CastFirstSkill(this GameSceneFixture f, string skill)
+    {
+        var card = f.Host.ActiveScene!.FindAll<Wavebound.Game.Growth.Skills.Skill>().Single(c => c.SkillID == skill);
+        var casts = 0;
+        card.OnSkillUse += () => casts++;
+        f.Inventory.DoEquipSkillIndex(skill, 0);
+        f.FightUntil(() => casts > 0, $"{skill} was never cast");
+    }
+
+    /// <summary>Upgrades a skin from its card on the skin tab and closes its popup (the test gives the copies first).</summary>
+    public static void UpgradeSkin(this GameSceneFixture f, string skin)
+    {
+        f.PastStartBoards();
+        f.Host.Tap("Canvas/TabBar/Tab0");
+        f.Host.Tap("Canvas/Pages/Page0/UpgradeTab2");
+        f.Settle();
+        var card = f.Host.Find($"Canvas/Pages/Page0/UpgradePanel2/Contents/Scroll/Content/Card-{skin}");
+        f.Host.BringIntoView(card);
+        f.Host.Tap(card);
+        var popup = f.Host.Find("Canvas/Popups/SkinInfoPopup");
+        f.Host.Tap(ItemCards.Find(popup, "Upgrade"));
+        Close(f, popup);
+    }
+
     /// <summary>Levels every skill card that can level with the skill screen's level-up-all button (the test gives the copies first).</summary>
     public static void LevelUpSkills(this GameSceneFixture f)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
@@ -16,22 +15,41 @@ namespace Wavebound.Game.Tests.Scenes;
 /// </summary>
 internal static class ControlSweep
 {
-    public sealed record Result(List<string> Dead, List<string> Tapped, List<string> LookEnabledButRefuse);
+    /// <param name="Dead">Controls whose tap changed nothing the player could see or keep.</param>
+    /// <param name="Inert">Controls that rightly changed nothing, with the reason.</param>
+    /// <param name="ListedButActed">Controls listed as rightly changing nothing that did change something (the list is out of date).</param>
+    public sealed record Result(List<string> Dead, List<string> Tapped, List<string> LookEnabledButRefuse, List<string> Inert, List<string> ListedButActed);
+
+    /// <summary>
+    /// Controls that rightly change nothing on the screen the last tap of a route opens, with the reason. A
+    /// screen's selected tab is one: tapping it again is meant to do nothing.
+    /// </summary>
+    public static readonly (string OpenedBy, string Control, string Reason)[] RightlyInert =
+    {
+        ("Canvas/TabBar/Tab0", "Canvas/Pages/Page0/UpgradeTab0", "the upgrade page opens on its gold upgrades, which is then the selected tab"),
+        ("Canvas/TabBar/Tab1", "Canvas/Pages/Page1/EquipTab0", "the equipment page opens on its weapon tab, which is then the selected one"),
+        ("Canvas/TabBar/Tab4", "Canvas/Pages/Page4/ShopTabs/ShopTab0", "the shop page opens on its summons, which is then the selected tab"),
+        ("Canvas/FieldOverlay/QuestButton", "Canvas/Popups/MissionPopups/QuestPopup/Tab0", "the quest popup opens on its daily quests, which is then the selected tab"),
+        ("Canvas/FieldOverlay/PassButton", "Canvas/Popups/MissionPopups/PassPopup/Category0", "the pass popup opens on its first category, which is then the selected one"),
+    };
 
     /// <param name="route">Paths tapped from a fresh scene to reach the screen.</param>
     /// <param name="under">Only controls under this path are swept (the screen's own part).</param>
-    public static Result Run(string[] route, string under, Action<GameSceneFixture>? seed = null, int popupDepth = 1)
+    /// <param name="seed">Writes the save store before the scene loads.</param>
+    /// <param name="built">Runs on every fresh scene once it is built, before the route (a test's own change to the built scene).</param>
+    public static Result Run(string[] route, string under, Action<GameSceneFixture>? seed = null, int popupDepth = 1, Action<GameSceneFixture>? built = null)
     {
-        var result = new Result(new List<string>(), new List<string>(), new List<string>());
-        Sweep(route, under, seed, popupDepth, result);
+        var result = new Result(new List<string>(), new List<string>(), new List<string>(), new List<string>(), new List<string>());
+        Sweep(route, under, seed, built, popupDepth, result);
         return result;
     }
 
-    private static GameSceneFixture Fresh(string[] route, Action<GameSceneFixture>? seed)
+    private static GameSceneFixture Fresh(string[] route, Action<GameSceneFixture>? seed, Action<GameSceneFixture>? built)
     {
         var f = new GameSceneFixture(cloudJewels: "100000");
         seed?.Invoke(f);
         f.Load().WithoutStartSequence();
+        built?.Invoke(f);
         f.Host.Step();
         foreach (var step in route)
         {
@@ -41,43 +59,79 @@ internal static class ControlSweep
         return f;
     }
 
-    private static void Sweep(string[] route, string under, Action<GameSceneFixture>? seed, int popupDepth, Result result)
+    // a refusal line may show only for a moment; what a tap opens may take a moment to show
+    private const double Settle = 0.6;
+
+    private static void Sweep(string[] route, string under, Action<GameSceneFixture>? seed, Action<GameSceneFixture>? built, int popupDepth, Result result)
     {
         List<string> controls;
-        using (var f = Fresh(route, seed))
+        HashSet<string> moving;
+        using (var f = Fresh(route, seed, built))
         {
             controls = Tappable(f, under, out var refusing);
             foreach (var path in refusing)
             {
                 if (!LooksGreyedOut(f, path)) result.LookEnabledButRefuse.Add(path);
             }
+            moving = MovingOnTheirOwn(f);
         }
         foreach (var path in controls)
         {
-            // the tab the route ended on is the one shown: selecting it again is meant to change nothing
-            if (route.Contains(path)) continue;
-            using var f = Fresh(route, seed);
+            using var f = Fresh(route, seed, built);
             var target = f.Host.FindOrNull(path);
             if (target is null || !Reachable(f, target)) continue; // the route itself moved it out of reach
             var popupsBefore = OpenPopups(f);
-            var before = Snapshot(f);
+            var before = SweepSnapshot.Take(f);
             f.Host.Tap(target);
-            // a refusal line may show only for a moment; what a tap opens may take a moment to show
-            var atOnce = Snapshot(f);
-            f.Host.Advance(0.6);
+            var atOnce = SweepSnapshot.Take(f);
+            f.Host.Advance(Settle);
             result.Tapped.Add(path);
-            if (atOnce == before && Snapshot(f) == before)
+            var changed = SweepSnapshot.Changed(before, atOnce);
+            changed.UnionWith(SweepSnapshot.Changed(before, SweepSnapshot.Take(f)));
+            changed.ExceptWith(moving);
+            var reason = InertReason(path, route, target);
+            if (changed.Count == 0)
             {
-                // a locked card is meant to open nothing; it must show its lock
-                if (!LooksLocked(target)) result.Dead.Add(path);
+                if (reason is null) result.Dead.Add(path);
+                else result.Inert.Add($"{path}: {reason}");
                 continue;
             }
+            if (Listed(path, route) is not null) result.ListedButActed.Add($"{path} changed {string.Join(", ", changed.Take(5))}");
             if (popupDepth <= 0) continue;
             foreach (var popup in OpenPopups(f).Except(popupsBefore))
             {
-                Sweep(route.Append(path).ToArray(), popup, seed, popupDepth - 1, result);
+                Sweep(route.Append(path).ToArray(), popup, seed, built, popupDepth - 1, result);
             }
         }
+    }
+
+    /// <summary>
+    /// What changes on a screen left alone for as long as a tap and its settling take (timers, tweens,
+    /// anything that moves on its own): a tap is not credited with these.
+    /// </summary>
+    private static HashSet<string> MovingOnTheirOwn(GameSceneFixture f)
+    {
+        var input = f.Host.TouchInput();
+        for (var i = 0; i < 10_000 && input.PendingFrames > 0; i++) f.Host.Step();
+        var before = SweepSnapshot.Take(f);
+        // as long as a tap takes: the frame before it, press, release and the frame after, then the settling
+        f.Host.Step(4);
+        var atOnce = SweepSnapshot.Take(f);
+        f.Host.Advance(Settle);
+        var moving = SweepSnapshot.Changed(before, atOnce);
+        moving.UnionWith(SweepSnapshot.Changed(before, SweepSnapshot.Take(f)));
+        return moving;
+    }
+
+    private static string? Listed(string path, string[] route) =>
+        route.Length == 0 ? null : RightlyInert.FirstOrDefault(e => e.OpenedBy == route[^1] && e.Control == path).Reason;
+
+    private static string? InertReason(string path, string[] route, SceneObject target)
+    {
+        if (route.Contains(path)) return "the tab the route opened is the one shown";
+        if (Listed(path, route) is { } reason) return reason;
+        // a locked card is meant to open nothing; it must show its lock
+        return LooksLocked(target) ? "locked, and shows its lock" : null;
     }
 
     /// <summary>Popups shown now: the outermost shown panels on the popup layer.</summary>
@@ -159,39 +213,5 @@ internal static class ControlSweep
         // a control without a face of its own greys its caption or icons, or is half transparent
         return target.GetInChildren<UiLabel>(includeInactive: false).Any(l => l.Color.A < 0.9f)
             || target.GetInChildren<UiImage>(includeInactive: false).Any(i => i.Color.A < 0.9f && i.Owner != target);
-    }
-
-    /// <summary>Everything a player could notice: what is shown, every text, fill, toggle and panel state, and the save store's writes.</summary>
-    private static string Snapshot(GameSceneFixture f)
-    {
-        var sb = new StringBuilder();
-        foreach (var root in f.Host.ActiveScene!.Roots.Where(r => r.Get<Canvas>() is not null || r.Children.Any()))
-        {
-            Write(root, sb);
-        }
-        sb.Append("saves:").Append(f.Store.SavedKeys.Count);
-        // a page opened in the browser is seen too
-        sb.Append("opened:").Append(f.Platform.Opened.Count);
-        return sb.ToString();
-    }
-
-    private static void Write(SceneObject o, StringBuilder sb)
-    {
-        if (!o.IsActiveSelf) return;
-        sb.Append(o.Name).Append('{');
-        foreach (var c in o.Components)
-        {
-            switch (c)
-            {
-                case UiLabel { Enabled: true } l: sb.Append('t').Append(l.Text).Append(';'); break;
-                case UiImage { Enabled: true } i: sb.Append('f').Append(MathF.Round(i.FillAmount, 2)).Append(i.Sprite?.Name).Append(';'); break;
-                case Panel p: sb.Append('p').Append(p.IsEnable).Append(';'); break;
-                case UiToggle t: sb.Append('o').Append(t.IsOn).Append(';'); break;
-                case UiButton b: sb.Append('i').Append(b.Interactable).Append(';'); break;
-                case UiInputField field: sb.Append('e').Append(field.Text).Append(field.IsFocused).Append(';'); break;
-            }
-        }
-        foreach (var child in o.Children) Write(child, sb);
-        sb.Append('}');
     }
 }

@@ -15,13 +15,16 @@ public abstract class ControlSweepTests(ITestOutputHelper output)
         var r = ControlSweep.Run(route, under, seed);
         output.WriteLine($"{r.Tapped.Count} controls tapped:");
         foreach (var t in r.Tapped) output.WriteLine("  " + t);
+        output.WriteLine("rightly doing nothing there:");
+        foreach (var t in r.Inert) output.WriteLine("  " + t);
         Assert.NotEmpty(r.Tapped);
         Assert.True(r.Dead.Count == 0, "controls that did nothing when tapped:\n" + string.Join("\n", r.Dead));
         Assert.True(r.LookEnabledButRefuse.Count == 0, "controls that refuse touches but do not look it:\n" + string.Join("\n", r.LookEnabledButRefuse));
+        Assert.True(r.ListedButActed.Count == 0, "controls listed as doing nothing there that now do something:\n" + string.Join("\n", r.ListedButActed));
     }
 
     // a player some way in: gold and jewels to spend, a few points, and the first item of each kind with copies to spare
-    protected static void Stocked(GameSceneFixture f)
+    internal static void Stocked(GameSceneFixture f)
     {
         f.Store.Save("gold", "100000000");
         f.Store.Save("StatusPoint", 10);
@@ -60,6 +63,15 @@ public sealed class EquipmentSweepTests(ITestOutputHelper output) : ControlSweep
     public void The_equipment_page() => Check(["Canvas/TabBar/Tab1"], "Canvas/Pages/Page1", Stocked);
 }
 
+public sealed class EquipmentTabSweepTests(ITestOutputHelper output) : ControlSweepTests(output)
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_further_equipment_tab(int tab) => Check(["Canvas/TabBar/Tab1", $"Canvas/Pages/Page1/EquipTab{tab}"], "Canvas/Pages/Page1", Stocked);
+}
+
 public sealed class SkillSweepTests(ITestOutputHelper output) : ControlSweepTests(output)
 {
     [Fact]
@@ -70,6 +82,20 @@ public sealed class DungeonSweepTests(ITestOutputHelper output) : ControlSweepTe
 {
     [Fact]
     public void The_dungeon_page() => Check(["Canvas/TabBar/Tab3"], "Canvas/Pages/Page3", Stocked);
+}
+
+public sealed class ShopTabSweepTests(ITestOutputHelper output) : ControlSweepTests(output)
+{
+    [Fact]
+    public void The_shop_tabs() => Check(["Canvas/TabBar/Tab4"], "Canvas/Pages/Page4/ShopTabs", Stocked);
+}
+
+public sealed class MissionPopupSweepTests(ITestOutputHelper output) : ControlSweepTests(output)
+{
+    [Theory]
+    [InlineData("Canvas/FieldOverlay/QuestButton", "Canvas/Popups/MissionPopups/QuestPopup", "Tab1")]
+    [InlineData("Canvas/FieldOverlay/PassButton", "Canvas/Popups/MissionPopups/PassPopup", "Category1")]
+    public void The_second_tab_of_each_mission_popup(string opener, string popup, string tab) => Check([opener, $"{popup}/{tab}"], popup, Stocked);
 }
 
 public sealed class ShopSweepTests(ITestOutputHelper output) : ControlSweepTests(output)

@@ -14,23 +14,34 @@ public sealed class SummonOddsTests
         SummonOdds.LEVEL11, SummonOdds.LEVEL12, SummonOdds.LEVEL13, SummonOdds.LEVEL14, SummonOdds.LEVEL15,
     };
 
-    [Theory]
-    [InlineData(1, 4, 25.0, 25.0)]
-    [InlineData(2, 7, 20.0, 7.0)]
-    [InlineData(8, 13, 4.0, 1.0)]
-    [InlineData(9, 13, 14.0, 1.8)]
-    [InlineData(12, 16, 11.5, 0.5)]
-    [InlineData(13, 17, 14.0, 0.26)]
-    [InlineData(14, 18, 14.0, 0.12)]
-    [InlineData(15, 20, 14.0, 0.03)]
-    public void Each_level_reaches_further_item_numbers_and_its_odds_sum_to_a_hundred(int level, int entries, double first, double last)
+    /// <summary>The chance in percent of item number 1, 2, 3, … of a summon at each summon level.</summary>
+    private static readonly double[][] Odds =
     {
-        var list = Levels[level - 1];
+        new[] { 25.0, 25, 25, 25 },
+        new[] { 20.0, 20, 19, 17, 9, 8, 7 },
+        new[] { 20.0, 20, 15, 15, 9, 8, 7, 6 },
+        new[] { 15.0, 20, 15, 15, 9, 8, 7, 6, 5 },
+        new[] { 10.0, 15, 20, 15, 10, 8, 7, 6, 5, 4 },
+        new[] { 7.0, 10, 15, 20, 15, 8, 7, 6, 5, 4, 3 },
+        new[] { 5.0, 10, 15, 20, 15, 8, 7, 6, 5, 4, 3, 2 },
+        new[] { 4.0, 10, 15, 20, 15, 8, 7, 6, 5, 4, 3, 2, 1 },
+        new[] { 14.0, 13, 12, 12, 12.2, 8, 7, 6, 5, 4, 3, 2, 1.8 },
+        new[] { 13.0, 13, 12, 12, 12, 8, 7, 6, 5, 4, 3, 2, 1.8, 1.2 },
+        new[] { 12.0, 13, 12, 12, 12, 8, 7, 6, 5, 4, 3, 2, 1.8, 1.2, 1 },
+        new[] { 11.5, 13, 12, 12, 12, 8, 7, 6, 5, 4, 3, 2, 1.8, 1.2, 1, 0.5 },
+        new[] { 14.0, 13, 12, 12, 9, 8, 7, 6, 5, 4, 3, 2, 1.8, 1.2, 1.04, 0.7, 0.26 },
+        new[] { 14.0, 13, 12, 12, 9, 8, 7, 6, 5, 4, 3, 2, 1.8, 1.2, 1.04, 0.7, 0.14, 0.12 },
+        new[] { 14.0, 13, 12, 12, 9, 8, 7, 6, 5, 4, 3, 2, 1.8, 1.2, 1.04, 0.5, 0.25, 0.12, 0.06, 0.03 },
+    };
 
-        Assert.Equal(entries, list.Count);
-        Assert.Equal((first, last), (list[0], list[^1]));
-        Assert.Equal(100.0, list.Sum(), 9);
-        Assert.All(Levels, l => Assert.Equal(100.0, l.Sum(), 9));
+    public static readonly TheoryData<int> SummonLevels = new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 };
+
+    [Theory]
+    [MemberData(nameof(SummonLevels))]
+    public void Each_level_draws_at_its_own_odds_which_sum_to_a_hundred(int level)
+    {
+        Assert.Equal(Odds[level - 1], Levels[level - 1]);
+        Assert.Equal(100.0, Odds[level - 1].Sum(), 9);
     }
 
     [Theory]
@@ -74,7 +85,9 @@ public sealed class SummonOddsTests
         Assert.Equal(first.Select(i => i.sCode), again.Select(i => i.sCode));
         var shares = first.GroupBy(i => i.sCode).ToDictionary(g => g.Key, g => 100.0 * g.Count() / first.Length);
         Assert.Equal(new[] { "WE001", "WE002", "WE003", "WE004", "WE005", "WE006", "WE007" }, shares.Keys.Order());
-        for (var i = 0; i < SummonOdds.LEVEL2.Count; i++) Assert.InRange(shares[ChestDraw.GetCode(ItemCode.WE0, i)], SummonOdds.LEVEL2[i] - 1.5, SummonOdds.LEVEL2[i] + 1.5);
+        // 20,000 draws: each share within 1.5 points of its chance at level 2
+        var odds = Odds[1];
+        for (var i = 0; i < odds.Length; i++) Assert.InRange(shares[ChestDraw.GetCode(ItemCode.WE0, i)], odds[i] - 1.5, odds[i] + 1.5);
         Assert.All(first, i => Assert.Equal($"WE0 : {(int)i.grade}", i.testInfo));
     }
 }

@@ -84,7 +84,7 @@ public sealed class SkillEffectTests
         s.Host.Advance(2);
 
         Assert.All(s.Battle.Pool.pooledObjects2, o => Assert.False(o.IsActiveSelf));
-        Assert.Equal(s.Battle.Pool.poolSize, s.Battle.Pool.pooledObjects2.Count);
+        Assert.Equal(10, s.Battle.Pool.pooledObjects2.Count);
         Assert.All(s.Effects.Effects, e => Assert.False(e!.IsActiveSelf));
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Wavebound.Engine.Storage;
 
 namespace Wavebound.Game.Tests.Support;
@@ -5,7 +6,10 @@ namespace Wavebound.Game.Tests.Support;
 /// <summary>The game's save store with a record of which keys were saved, in order.</summary>
 public sealed class CountingSaveStore : ISaveStore
 {
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
     private readonly List<string> _saved = new();
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
     public CountingSaveStore(ISaveStore inner) => Inner = inner;
 
@@ -14,6 +18,12 @@ public sealed class CountingSaveStore : ISaveStore
     public IReadOnlyList<string> SavedKeys
     {
         get { lock (_saved) return _saved.ToArray(); }
+    }
+
+    /// <summary>The last value saved under each key, as JSON written at the time of the save.</summary>
+    public IReadOnlyDictionary<string, string> LastSavedValues
+    {
+        get { lock (_saved) return new Dictionary<string, string>(_values, StringComparer.Ordinal); }
     }
 
     public int SaveCount(string key) => SavedKeys.Count(k => k == key);
@@ -25,7 +35,12 @@ public sealed class CountingSaveStore : ISaveStore
     {
         if (Failing.Contains(key)) throw new IOException($"The disk refused to write {key}.");
         Inner.Save(key, value);
-        lock (_saved) _saved.Add(key);
+        var json = JsonSerializer.Serialize(value, Json);
+        lock (_saved)
+        {
+            _saved.Add(key);
+            _values[key] = json;
+        }
     }
 
     public T Load<T>(string key) => Inner.Load<T>(key);
@@ -34,9 +49,17 @@ public sealed class CountingSaveStore : ISaveStore
 
     public bool HasKey(string key) => Inner.HasKey(key);
 
-    public void DeleteKey(string key) => Inner.DeleteKey(key);
+    public void DeleteKey(string key)
+    {
+        Inner.DeleteKey(key);
+        lock (_saved) _values.Remove(key);
+    }
 
-    public void DeleteAll() => Inner.DeleteAll();
+    public void DeleteAll()
+    {
+        Inner.DeleteAll();
+        lock (_saved) _values.Clear();
+    }
 
     public void SaveProtected(string key, string value) => Inner.SaveProtected(key, value);
 

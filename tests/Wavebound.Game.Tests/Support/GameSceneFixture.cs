@@ -10,24 +10,34 @@ using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
 using Wavebound.Game.Online.Title;
+using Wavebound.Game.Online.Transport;
 using Wavebound.Game.Scenes;
 
 namespace Wavebound.Game.Tests.Support;
 
 /// <summary>
-/// A headless host with the game's save store in a temp folder, a manual web clock, a seeded random source, the cloud jewel cache,
-/// a backend session and recording platform services, holding the first-run data, ready to load the game
-/// scene. <see cref="Restart"/> quits, closes the store and starts a new host on the reopened file, as a
-/// second launch would.
+/// A headless host with the game's save store in a temp folder, a manual web clock, a seeded random source and
+/// recording platform services, holding the first-run data, ready to load the game scene; signed in to the
+/// game service of the test process (<see cref="TestGameService"/>) with an account of its own, whose cloud
+/// row the game's own cache has loaded, as the title scene leaves things. <see cref="Restart"/> quits, closes
+/// the store and starts a new host on the reopened file, logging in again, as a second launch would.
+/// A fixture made with no cloud balance (<c>cloudJewels: null</c>) stands for a cloud row that could not be
+/// read: it has no account, and the wallet finds no balance.
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
     private readonly string _folder;
     private readonly int _seed;
     private readonly Dictionary<string, string?> _settings;
+    private readonly string? _accountId;
     private SqliteSaveStore _file;
     private bool _pastStartBoards;
+    private BackendClient? _client;
+    private BackendGameData? _gameData;
+    private PlayerDataCache? _cache;
 
     public GameSceneFixture(bool firstRun = true, int seed = 7, string? cloudJewels = "0", IDictionary<string, string?>? settings = null)
     {
@@ -37,14 +47,17 @@ public sealed class GameSceneFixture : IDisposable
         _settings = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>());
         _file = SqliteSaveStore.Open(Path.Combine(_folder, SqliteSaveStore.FileName));
         Store = new CountingSaveStore(_file);
-        Cloud = new FakeCloudJewelBalance(cloudJewels);
         Clock = new ManualWebClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
+        Nickname = "파도소년";
+        if (cloudJewels is not null) (_accountId, Nickname) = TestGameService.NewAccount(cloudJewels);
         if (firstRun)
         {
             FirstRunData.Write(Store, new ManualDeviceClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local)));
             // the title flow stores the chosen nickname before the game scene ever loads
-            _file.Save("nickname", "파도소년");
+            _file.Save("nickname", Nickname);
         }
+        Cloud = new CloudBalanceRecorder(new FakeCloudJewelBalance(null));
+        Backend = new SessionRecorder(new SessionRecorder.NoAccount(), new SessionRecorder.NoAccount());
         Host = NewHost();
     }
 
@@ -54,9 +67,20 @@ public sealed class GameSceneFixture : IDisposable
 
     public ManualWebClock Clock { get; }
 
-    public FakeCloudJewelBalance Cloud { get; }
+    /// <summary>The game's cloud-row cache as the wallet reaches it, recording the pushes.</summary>
+    public CloudBalanceRecorder Cloud { get; }
 
-    public FakeBackendSession Backend { get; } = new();
+    /// <summary>The game's account as the quit path and the player panel reach it, counting the quit path's calls.</summary>
+    public SessionRecorder Backend { get; }
+
+    /// <summary>The account's nickname on the service, which the title flow also stored (nicknames are unique there).</summary>
+    public string Nickname { get; }
+
+    /// <summary>The fixture's account id on the service (null without an account).</summary>
+    public string? AccountId => _accountId;
+
+    /// <summary>The game's own cloud-row cache of this run (null without an account).</summary>
+    public PlayerDataCache? CloudCache => _cache;
 
     public RecordingPlatform Platform { get; } = new();
 
@@ -70,8 +94,34 @@ public sealed class GameSceneFixture : IDisposable
 
     public ItemDictionary Catalogue => ItemDictionary.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
 
+    /// <summary>What the title scene does before the game scene: logs in with the account and loads its cloud row.</summary>
+    private void SignIn()
+    {
+        DisposeOnline();
+        if (_accountId is null) return;
+        _client = TestGameService.NewClient();
+        var login = new BackendLogin(_client, Store);
+        if (!login.Login(_accountId, TestGameService.Password)) throw new InvalidOperationException($"The service refused the login of {_accountId}.");
+        // retries a test can wait for
+        _gameData = new BackendGameData(_client, Store, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200));
+        _cache = new PlayerDataCache(_gameData, TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(200));
+        _cache.Initialize();
+        Cloud.Inner = new OnlineJewelBalance(_cache);
+        Backend.Session = new OnlineSession(login, _cache);
+        Backend.Nickname = new OnlineNicknameAccount(login);
+    }
+
+    private void DisposeOnline()
+    {
+        _cache?.Dispose();
+        _gameData?.Dispose();
+        _client?.Dispose();
+        (_cache, _gameData, _client) = (null, null, null);
+    }
+
     private HeadlessHost NewHost()
     {
+        SignIn();
         var host = new HeadlessHost(new HostOptions
         {
             DataFolder = _folder,
@@ -170,6 +220,7 @@ public sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         if (!Host.HasQuit) Host.Quit();
+        DisposeOnline();
         _file.Dispose();
         try
         {

@@ -17,8 +17,11 @@ internal static class PostgresQueries
         AccountInfo = "SELECT user_id, in_date, nickname FROM accounts WHERE id = @a",
         PasswordOf = "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = @a",
         SetPassword = "UPDATE accounts SET password_hash = @h, password_salt = @s, password_iterations = @i WHERE id = @a",
-        NicknameTaken = "SELECT 1 FROM accounts WHERE nickname_fold = @k AND id <> @a",
-        SetNickname = "UPDATE accounts SET nickname = @n, nickname_key = NULL, nickname_fold = @k, nickname_fold_rank = 0 WHERE id = @a",
+        NicknameTaken = "SELECT 1 FROM accounts WHERE (nickname_fold = @k OR nickname_skeleton = @sk) AND id <> @a",
+        SetNickname = """
+            UPDATE accounts SET nickname = @n, nickname_key = NULL, nickname_fold = @k, nickname_fold_rank = 0,
+              nickname_skeleton = @sk, nickname_skeleton_rank = 0 WHERE id = @a
+            """,
 
         DeleteExpiredSessions = "DELETE FROM sessions WHERE account_id = @a AND expires_at <= @now",
         InsertSession = "INSERT INTO sessions (token_hash, account_id, expires_at) VALUES (@h, @a, @e)",
@@ -47,6 +50,9 @@ internal static class PostgresQueries
             WHERE scope = @s AND subject = @k AND failures = @f
             """,
         ForgiveHold = "DELETE FROM attempt_holds WHERE scope = @s AND subject = @k",
+        ForgiveEveryCaller = """
+            DELETE FROM attempt_holds WHERE scope = @s AND (subject = @k OR substr(subject, 1, length(@k) + 1) = @k || ' ')
+            """,
         PruneHolds = "DELETE FROM attempt_holds WHERE blocked_until < @cutoff",
         CountInWindow = """
             INSERT INTO address_counts (scope, address, window_start, count) VALUES (@s, @ip, @w, 1)
@@ -58,7 +64,28 @@ internal static class PostgresQueries
         WindowCount = "SELECT count FROM address_counts WHERE scope = @s AND address = @ip AND window_start = @w",
         PruneWindows = "DELETE FROM address_counts WHERE window_start < @cutoff",
 
+        KnownCaller = """
+            SELECT 1 FROM known_callers k JOIN accounts a ON a.id = k.account_id
+            WHERE a.user_id = @u AND k.kind = @k AND k.digest = @h
+            """,
+        RememberCaller = """
+            INSERT INTO known_callers (account_id, kind, digest, last_seen) VALUES (@a, @k, @h, @now)
+            ON CONFLICT (account_id, kind, digest) DO UPDATE SET last_seen = excluded.last_seen
+            """,
+        ForgetOldCallers = """
+            DELETE FROM known_callers WHERE account_id = @a AND kind = @k AND digest NOT IN (
+              SELECT digest FROM known_callers WHERE account_id = @a AND kind = @k ORDER BY last_seen DESC, digest LIMIT @n)
+            """,
+
         InsertGameLog = "INSERT INTO game_logs (account_id, name, parameters, created_at) VALUES (@a, @n, @p, @c)",
+        UseLogQuota = """
+            INSERT INTO game_log_quota (account_id, day, entries, bytes) VALUES (@a, @d, 1, @b)
+            ON CONFLICT (account_id, day) DO UPDATE SET entries = game_log_quota.entries + 1, bytes = game_log_quota.bytes + excluded.bytes
+            WHERE game_log_quota.entries < @entries AND game_log_quota.bytes + excluded.bytes <= @bytes
+            RETURNING entries
+            """,
+        PruneLogQuota = "DELETE FROM game_log_quota WHERE day < @d",
+        PruneGameLogs = "DELETE FROM game_logs WHERE created_at < @c",
 
         InsertPost = """
             INSERT INTO posts (in_date, post_type, recipient_id, title, content, items, created_at)
@@ -96,17 +123,38 @@ internal static class PostgresQueries
             """,
         RankOrder = "SELECT sort_order FROM rank_tables WHERE uuid = @u",
         RankPeriod = "SELECT starts_at, ends_at FROM rank_tables WHERE uuid = @u",
-        CountScores = "SELECT COUNT(*) FROM rank_scores WHERE rank_uuid = @u",
-        UpsertScore = """
-            INSERT INTO rank_scores (rank_uuid, account_id, score, updated_at) VALUES (@u, @a, @s, @t)
-            ON CONFLICT (rank_uuid, account_id) DO UPDATE SET score = excluded.score, updated_at = excluded.updated_at
+        RankTotal = "SELECT COALESCE(SUM(count), 0) FROM rank_counts WHERE rank_uuid = @u AND level = 15",
+        RankCountBefore = Features.Ranks.RankTree.CountBeforeSql,
+        AddRankCount = """
+            INSERT INTO rank_counts (rank_uuid, level, node, count) VALUES (@u, @l, @n, @d)
+            ON CONFLICT (rank_uuid, level, node) DO UPDATE SET count = rank_counts.count + excluded.count
             """,
-        Ranked = """
-            SELECT gamer, nickname, score, position FROM (
-              SELECT a.in_date AS gamer, COALESCE(a.nickname, '') AS nickname, s.score AS score, s.account_id AS account_id,
-                     ROW_NUMBER() OVER (ORDER BY CASE WHEN @asc THEN s.score ELSE -s.score END, s.updated_at, s.account_id) AS position
-              FROM rank_scores s JOIN accounts a ON a.id = s.account_id WHERE s.rank_uuid = @u) ranked
-            WHERE (CAST(@a AS BIGINT) IS NULL OR account_id = @a) AND position BETWEEN @lo AND @hi ORDER BY position
+        ScoreOf = "SELECT sort_key FROM rank_scores WHERE rank_uuid = @u AND account_id = @a FOR UPDATE",
+        InsertScore = """
+            INSERT INTO rank_scores (rank_uuid, account_id, score, sort_key, updated_at) VALUES (@u, @a, @s, @k, @t)
+            ON CONFLICT (rank_uuid, account_id) DO NOTHING
+            """,
+        UpdateScore = "UPDATE rank_scores SET score = @s, sort_key = @k, updated_at = @t WHERE rank_uuid = @u AND account_id = @a",
+        RankTop = """
+            SELECT a.in_date, COALESCE(a.nickname, ''), s.score FROM rank_scores s JOIN accounts a ON a.id = s.account_id
+            WHERE s.rank_uuid = @u ORDER BY s.sort_key, s.updated_at, s.account_id LIMIT @n
+            """,
+        MyRankEntry = """
+            SELECT a.in_date, COALESCE(a.nickname, ''), s.score, s.sort_key, s.updated_at FROM rank_scores s JOIN accounts a ON a.id = s.account_id
+            WHERE s.rank_uuid = @u AND s.account_id = @a
+            """,
+        TiesBefore = """
+            SELECT COUNT(*) FROM rank_scores WHERE rank_uuid = @u AND sort_key = @k AND (updated_at, account_id) < (@t, @a)
+            """,
+        RankAbove = """
+            SELECT a.in_date, COALESCE(a.nickname, ''), s.score FROM rank_scores s JOIN accounts a ON a.id = s.account_id
+            WHERE s.rank_uuid = @u AND (s.sort_key, s.updated_at, s.account_id) < (@k, @t, @a)
+            ORDER BY s.sort_key DESC, s.updated_at DESC, s.account_id DESC LIMIT @n
+            """,
+        RankBelow = """
+            SELECT a.in_date, COALESCE(a.nickname, ''), s.score FROM rank_scores s JOIN accounts a ON a.id = s.account_id
+            WHERE s.rank_uuid = @u AND (s.sort_key, s.updated_at, s.account_id) > (@k, @t, @a)
+            ORDER BY s.sort_key, s.updated_at, s.account_id LIMIT @n
             """,
 
         // A transaction-scoped advisory lock: instances starting together take turns at the schema.

@@ -98,9 +98,62 @@ internal static class PostgresSchema
         CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_fold ON accounts(nickname_fold, nickname_fold_rank);
         """;
 
+    /// <summary>The callers each account signed in from, so a stranger's guesses do not hold the owner.</summary>
+    private const string Version3 = """
+        CREATE TABLE IF NOT EXISTS known_callers (
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            kind TEXT NOT NULL,
+            digest TEXT NOT NULL,
+            last_seen BIGINT NOT NULL,
+            PRIMARY KEY (account_id, kind, digest));
+        """;
+
+    /// <summary>Each account's game-log use per day, and the index the operator's pruning of old logs walks.</summary>
+    private const string Version4 = """
+        CREATE TABLE IF NOT EXISTS game_log_quota (
+            account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            entries INTEGER NOT NULL,
+            bytes BIGINT NOT NULL,
+            PRIMARY KEY (account_id, day));
+        CREATE INDEX IF NOT EXISTS game_logs_created ON game_logs(created_at);
+        """;
+
+    /// <summary>
+    /// Ranks answered through indexes: each score's sort key, an index in rank order, and the counting
+    /// tree of <see cref="Features.Ranks.RankTree"/>, filled from the scores already stored.
+    /// </summary>
+    private const string Version5 = """
+        ALTER TABLE rank_scores ADD COLUMN IF NOT EXISTS sort_key BIGINT NOT NULL DEFAULT 0;
+        UPDATE rank_scores s SET sort_key = CASE WHEN r.sort_order = 'asc' THEN s.score ELSE -s.score END
+          FROM rank_tables r WHERE r.uuid = s.rank_uuid;
+        CREATE INDEX IF NOT EXISTS rank_scores_place ON rank_scores(rank_uuid, sort_key, updated_at, account_id);
+        CREATE TABLE IF NOT EXISTS rank_counts (
+            rank_uuid TEXT NOT NULL REFERENCES rank_tables(uuid) ON DELETE CASCADE,
+            level INTEGER NOT NULL,
+            node BIGINT NOT NULL,
+            count BIGINT NOT NULL,
+            PRIMARY KEY (rank_uuid, level, node));
+        DELETE FROM rank_counts;
+        """;
+
+    /// <summary>
+    /// Nicknames checked by Unicode's data: the look-alike skeleton beside the folded key, both filled
+    /// afresh for every named account (nobody is renamed; names that now meet keep theirs, by rank).
+    /// </summary>
+    private const string Version6 = """
+        ALTER TABLE accounts ADD COLUMN IF NOT EXISTS nickname_skeleton TEXT NULL;
+        ALTER TABLE accounts ADD COLUMN IF NOT EXISTS nickname_skeleton_rank INTEGER NOT NULL DEFAULT 0;
+        CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_skeleton ON accounts(nickname_skeleton, nickname_skeleton_rank);
+        """;
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
         new(2, Version2, Features.Accounts.NicknameFoldFill.Run),
+        new(3, Version3),
+        new(4, Version4),
+        new(5, Version5, (c, t) => Features.Ranks.RankTree.Fill(c, t, PostgresQueries.Set.AddRankCount)),
+        new(6, Version6, Features.Accounts.NicknameFoldFill.Recompute),
     ];
 }

@@ -50,6 +50,13 @@ public sealed class SqliteDatabase : IDatabase
     public bool IsUniqueViolation(Exception error) =>
         error is SqliteException { SqliteErrorCode: 19, SqliteExtendedErrorCode: 2067 or 1555 };
 
+    /// <summary>
+    /// The file cannot serve for now: busy or locked beyond the wait, an I/O error, a full disk, a file that
+    /// cannot be opened or written. Constraint failures and wrong statements are not among them.
+    /// </summary>
+    public bool IsUnavailable(Exception error) =>
+        error is SqliteException { SqliteErrorCode: 5 or 6 or 8 or 10 or 13 or 14 };
+
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
@@ -62,6 +69,9 @@ public sealed class SqliteDatabase : IDatabase
         using var connection = Open();
         return work(connection);
     }
+
+    /// <summary>A file on this machine: opening a pooled handle never waits for another request.</summary>
+    public Task<T> ReadAsync<T>(Func<DbConnection, T> work) => Task.FromResult(Read(work));
 
     public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
     {

@@ -107,9 +107,71 @@ internal static class SqliteSchema
         Features.Accounts.NicknameFoldFill.Run(connection, transaction);
     }
 
+    /// <summary>The callers each account signed in from, so a stranger's guesses do not hold the owner.</summary>
+    private const string Version3 = """
+        CREATE TABLE IF NOT EXISTS known_callers (
+            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            kind TEXT NOT NULL,
+            digest TEXT NOT NULL,
+            last_seen INTEGER NOT NULL,
+            PRIMARY KEY (account_id, kind, digest));
+        """;
+
+    /// <summary>Each account's game-log use per day, and the index the operator's pruning of old logs walks.</summary>
+    private const string Version4 = """
+        CREATE TABLE IF NOT EXISTS game_log_quota (
+            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            entries INTEGER NOT NULL,
+            bytes INTEGER NOT NULL,
+            PRIMARY KEY (account_id, day));
+        CREATE INDEX IF NOT EXISTS game_logs_created ON game_logs(created_at);
+        """;
+
+    /// <summary>
+    /// Ranks answered through indexes: each score's sort key, an index in rank order, and the counting
+    /// tree of <see cref="Features.Ranks.RankTree"/>, filled from the scores already stored.
+    /// </summary>
+    private const string Version5 = """
+        CREATE TABLE IF NOT EXISTS rank_counts (
+            rank_uuid TEXT NOT NULL REFERENCES rank_tables(uuid) ON DELETE CASCADE,
+            level INTEGER NOT NULL,
+            node INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (rank_uuid, level, node));
+        """;
+
+    private static void Version5Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    {
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "rank_scores", "sort_key", "INTEGER NOT NULL DEFAULT 0");
+        connection.Execute("""
+            UPDATE rank_scores SET sort_key = CASE WHEN (SELECT sort_order FROM rank_tables r WHERE r.uuid = rank_uuid) = 'asc'
+              THEN score ELSE -score END
+            """, transaction);
+        connection.Execute("CREATE INDEX IF NOT EXISTS rank_scores_place ON rank_scores(rank_uuid, sort_key, updated_at, account_id)", transaction);
+        connection.Execute("DELETE FROM rank_counts", transaction);
+        Features.Ranks.RankTree.Fill(connection, transaction, SqliteQueries.Set.AddRankCount);
+    }
+
+    /// <summary>
+    /// Nicknames checked by Unicode's data: the look-alike skeleton beside the folded key, both filled
+    /// afresh for every named account (nobody is renamed; names that now meet keep theirs, by rank).
+    /// </summary>
+    private static void Version6Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    {
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_skeleton", "TEXT NULL");
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_skeleton_rank", "INTEGER NOT NULL DEFAULT 0");
+        connection.Execute("CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_skeleton ON accounts(nickname_skeleton, nickname_skeleton_rank)", transaction);
+        Features.Accounts.NicknameFoldFill.Recompute(connection, transaction);
+    }
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
         new(2, Version2, Version2Columns),
+        new(3, Version3),
+        new(4, Version4),
+        new(5, Version5, Version5Columns),
+        new(6, "SELECT 1", Version6Columns),
     ];
 }

@@ -23,7 +23,8 @@ internal static class Credentials
     }
 }
 
-public sealed record CredentialsRequest(string Id, string Password) : IValidatable
+/// <summary>An id and password; a login may name the device token an earlier login of this id handed out.</summary>
+public sealed record CredentialsRequest(string Id, string Password, string? DeviceToken = null) : IValidatable
 {
     public IEnumerable<(string Field, string Problem)> Validate() => Credentials.Check(Id, Password, "password");
 }
@@ -46,7 +47,8 @@ public sealed record NicknameRequest(string Nickname) : IValidatable
     }
 }
 
-public sealed record SessionAnswer(string Token, DateTimeOffset ExpiresAt);
+/// <summary>A session, and the device token that lets this device's next logins keep an allowance of their own.</summary>
+public sealed record SessionAnswer(string Token, DateTimeOffset ExpiresAt, string? DeviceToken = null);
 
 public sealed record UserInfo(string GamerId, string InDate, string? Nickname);
 

@@ -25,12 +25,12 @@ public static class AccountsApi
 
     private static async Task<Results<Created<SessionAnswer>, Conflict<string>, StatusCodeHttpResult>> SignUp(
         CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AddressWindows windows,
-        BackendOptions options)
+        KnownCallers callers, BackendOptions options)
     {
         // A look at the address's window turns a flood away before any hashing; the count that decides
         // is taken in the same write as the new account, so a parallel burst cannot pass the limit.
         var address = ClientAddress.Of(http);
-        var wait = windows.Peek(AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow);
+        var wait = await windows.PeekAsync(AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow);
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
         var (hash, salt, iterations) = hasher.Hash(body.Password);
         var now = options.Time.GetUtcNow();
@@ -41,29 +41,35 @@ public static class AccountsApi
             // One statement decides who gets the id, also when two sign-ups race on different instances.
             if (c.Scalar(db.Sql.InsertAccount, t, ("@u", body.Id), ("@d", RowIds.New(now)), ("@h", hash), ("@s", salt),
                     ("@i", iterations), ("@c", RowIds.Stamp(now))) is not { } created) return null;
-            var (token, expires) = tokens.Issue(c, t, Convert.ToInt64(created, System.Globalization.CultureInfo.InvariantCulture));
-            return new SessionAnswer(token, expires);
+            var accountId = Convert.ToInt64(created, System.Globalization.CultureInfo.InvariantCulture);
+            var (token, expires) = tokens.Issue(c, t, accountId);
+            return new SessionAnswer(token, expires, callers.Remember(c, t, accountId, address));
         });
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
         return answer is null ? TypedResults.Conflict("The id is taken.") : TypedResults.Created("/accounts/me", answer);
     }
 
     /// <summary>
-    /// The address's window and the id's booking are both taken before the password is checked, so a
-    /// refused guess costs no hashing. An unknown id is checked against nothing at the same cost.
+    /// The address's window and the booking are both taken before the password is checked, so a refused
+    /// guess costs no hashing. An unknown id is checked against nothing at the same cost. The booking is
+    /// the id's own for a stranger and the known caller's for an address or device that signed in to
+    /// this id before (<see cref="KnownCallers"/>), so a stranger's burst does not hold the owner.
     /// </summary>
     private static async Task<Results<Ok<SessionAnswer>, UnauthorizedHttpResult, StatusCodeHttpResult>> Login(
         CredentialsRequest body, HttpContext http, IDatabase db, PasswordHasher hasher, SessionTokens tokens, AttemptHolds holds,
-        AddressWindows windows, BackendOptions options)
+        AddressWindows windows, KnownCallers callers, BackendOptions options)
     {
         var address = ClientAddress.Of(http);
+        var subject = body.Id;
         var wait = await db.WriteAsync((c, t) =>
         {
             var held = windows.Count(c, t, AddressWindows.Login, address, options.LoginsPerAddress, options.LoginWindow);
-            return held > TimeSpan.Zero ? held : holds.Reserve(c, t, AttemptHolds.Login, body.Id, options.LoginFreeAttempts);
+            if (held > TimeSpan.Zero) return held;
+            subject = callers.Subject(c, t, body.Id, address, body.DeviceToken);
+            return holds.Reserve(c, t, AttemptHolds.Login, subject, options.LoginFreeAttempts);
         });
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
-        var account = db.Read(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
+        var account = await db.ReadAsync(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
             ("@u", body.Id)).FirstOrDefault());
         var valid = account.Hash is null
             ? hasher.VerifyNothing(body.Password)
@@ -73,12 +79,13 @@ public static class AccountsApi
         var fresh = hasher.IsOutdated(account.Iterations) ? hasher.Hash(body.Password) : default;
         var answer = await db.WriteAsync((c, t) =>
         {
-            holds.Forgive(c, t, AttemptHolds.Login, body.Id);
+            holds.Forgive(c, t, AttemptHolds.Login, subject);
             if (fresh.Hash is not null)
                 c.Execute(db.Sql.SetPassword, t, ("@h", fresh.Hash), ("@s", fresh.Salt), ("@i", fresh.Iterations), ("@a", account.Id));
-            return tokens.Issue(c, t, account.Id);
+            var (token, expires) = tokens.Issue(c, t, account.Id);
+            return new SessionAnswer(token, expires, callers.Remember(c, t, account.Id, address));
         });
-        return TypedResults.Ok(new SessionAnswer(answer.Token, answer.ExpiresAt));
+        return TypedResults.Ok(answer);
     }
 
     private static async Task<NoContent> Logout(HttpContext http, SessionTokens tokens)
@@ -87,10 +94,10 @@ public static class AccountsApi
         return TypedResults.NoContent();
     }
 
-    private static Ok<UserInfoAnswer> Info(HttpContext http, IDatabase db)
+    private static async Task<Ok<UserInfoAnswer>> Info(HttpContext http, IDatabase db)
     {
         var caller = SessionFilter.Caller(http);
-        var info = db.Read(c => c.Query(db.Sql.AccountInfo, null,
+        var info = await db.ReadAsync(c => c.Query(db.Sql.AccountInfo, null,
             r => new UserInfo(r.GetString(0), r.GetString(1), r.TextOrNull(2)), ("@a", caller)).Single());
         return TypedResults.Ok(new UserInfoAnswer(info));
     }
@@ -106,7 +113,7 @@ public static class AccountsApi
         var session = Convert.ToHexStringLower(current);
         var wait = await holds.ReserveAsync(AttemptHolds.PasswordChange, session, options.PasswordChangeFreeAttempts);
         if (wait > TimeSpan.Zero) return TooMany(http, wait);
-        var stored = db.Read(c => c.Query(db.Sql.PasswordOf,
+        var stored = await db.ReadAsync(c => c.Query(db.Sql.PasswordOf,
             null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("@a", caller)).Single());
         if (!hasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
         var (hash, salt, iterations) = hasher.Hash(body.NewPassword);
@@ -125,13 +132,14 @@ public static class AccountsApi
         var caller = SessionFilter.Caller(http);
         var nickname = NicknameRules.Normalise(body.Nickname);
         var key = NicknameFolding.Key(nickname);
+        var skeleton = NicknameFolding.Skeleton(nickname);
         bool taken;
         try
         {
             taken = await db.WriteAsync((c, t) =>
             {
-                if (c.Scalar(db.Sql.NicknameTaken, t, ("@k", key), ("@a", caller)) is not null) return true;
-                c.Execute(db.Sql.SetNickname, t, ("@n", nickname), ("@k", key), ("@a", caller));
+                if (c.Scalar(db.Sql.NicknameTaken, t, ("@k", key), ("@sk", skeleton), ("@a", caller)) is not null) return true;
+                c.Execute(db.Sql.SetNickname, t, ("@n", nickname), ("@k", key), ("@sk", skeleton), ("@a", caller));
                 return false;
             });
         }

@@ -19,9 +19,18 @@ public sealed record GameLogRequest(string Name, JsonElement Parameters) : IVali
     }
 }
 
-/// <summary>Game-log entries of the signed-in account: written only, never read back by the game.</summary>
+/// <summary>
+/// Game-log entries of the signed-in account: written only, never read back by the game. Each account
+/// has a rate (entries a minute) and a quota per UTC day (entries and bytes), counted in the database in
+/// the write that stores the entry, so no instance and no burst passes them; beyond either the entry is
+/// refused with 429 and Retry-After. One account can therefore never fill the disk the others need, and
+/// the operator's "logs prune" bounds how many days are kept.
+/// </summary>
 public static class LogsApi
 {
+    public const string RateScope = "game-log";
+    private static int _sincePrune;
+
     public static RouteGroupBuilder MapGameLogs(this IEndpointRouteBuilder routes)
     {
         var group = routes.MapGroup("/game-logs").AddEndpointFilter<SessionFilter>().AddEndpointFilter<ValidationFilter>();
@@ -29,12 +38,39 @@ public static class LogsApi
         return group;
     }
 
-    private static async Task<NoContent> Write(GameLogRequest body, HttpContext http, IDatabase db, BackendOptions options)
+    private static async Task<Results<NoContent, StatusCodeHttpResult>> Write(GameLogRequest body, HttpContext http, IDatabase db,
+        AddressWindows windows, BackendOptions options)
     {
         var caller = SessionFilter.Caller(http);
-        var now = RowIds.Stamp(options.Time.GetUtcNow());
-        await db.WriteAsync((c, t) => c.Execute(db.Sql.InsertGameLog, t,
-            ("@a", caller), ("@n", body.Name), ("@p", body.Parameters.GetRawText()), ("@c", now)));
-        return TypedResults.NoContent();
+        var moment = options.Time.GetUtcNow();
+        var now = RowIds.Stamp(moment);
+        var parameters = body.Parameters.GetRawText();
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(body.Name) + System.Text.Encoding.UTF8.GetByteCount(parameters);
+        var day = moment.ToUnixTimeMilliseconds() / (long)TimeSpan.FromDays(1).TotalMilliseconds;
+        var wait = await db.WriteAsync((c, t) =>
+        {
+            var rate = windows.Count(c, t, RateScope, "account " + caller.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                options.GameLogsPerMinute, TimeSpan.FromMinutes(1));
+            if (rate > TimeSpan.Zero) return rate;
+            // Counts of days gone by are dropped now and then.
+            if (Interlocked.Increment(ref _sincePrune) % 512 == 0) c.Execute(db.Sql.PruneLogQuota, t, ("@d", day));
+            var untilTomorrow = TimeSpan.FromDays(day + 1) - TimeSpan.FromMilliseconds(moment.ToUnixTimeMilliseconds());
+            if (bytes > options.GameLogBytesPerDay) return untilTomorrow;
+            var used = c.Scalar(db.Sql.UseLogQuota, t, ("@a", caller), ("@d", day), ("@b", bytes),
+                ("@entries", options.GameLogEntriesPerDay), ("@bytes", options.GameLogBytesPerDay));
+            if (used is null) return untilTomorrow;
+            c.Execute(db.Sql.InsertGameLog, t, ("@a", caller), ("@n", body.Name), ("@p", parameters), ("@c", now));
+            return TimeSpan.Zero;
+        });
+        if (wait <= TimeSpan.Zero) return TypedResults.NoContent();
+        http.Response.Headers.RetryAfter = Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
     }
+}
+
+/// <summary>The operator's pruning of game logs older than an age (the only way logs are removed).</summary>
+public static class GameLogPruning
+{
+    public static Task<int> PruneAsync(IDatabase db, DateTimeOffset now, TimeSpan olderThan) =>
+        db.WriteAsync((c, t) => c.Execute(db.Sql.PruneGameLogs, t, ("@c", RowIds.Stamp(now - olderThan))));
 }

@@ -21,10 +21,10 @@ public static class NoticesApi
         return group;
     }
 
-    private static Results<Ok<NoticeListAnswer>, BadRequest<string>> List(IDatabase db, int limit = 10)
+    private static async Task<Results<Ok<NoticeListAnswer>, BadRequest<string>>> List(IDatabase db, int limit = 10)
     {
         if (limit is < 1 or > MaxLimit) return TypedResults.BadRequest($"limit is 1 to {MaxLimit}.");
-        var rows = db.Read(c => c.Query(db.Sql.PublicNotices, null, r => new NoticeRow(r.GetString(0), r.GetString(1), r.GetString(2), r.TextOrNull(3), r.GetString(4),
+        var rows = await db.ReadAsync(c => c.Query(db.Sql.PublicNotices, null, r => new NoticeRow(r.GetString(0), r.GetString(1), r.GetString(2), r.TextOrNull(3), r.GetString(4),
                 r.GetString(5), r.TextOrNull(6), r.GetBoolean(7), r.TextOrNull(8), r.GetString(9)), ("@l", limit)));
         return TypedResults.Ok(new NoticeListAnswer(rows));
     }

@@ -19,11 +19,11 @@ public static class PostsApi
         return group;
     }
 
-    private static Results<Ok<PostListAnswer>, NotFound> List(string postType, HttpContext http, IDatabase db)
+    private static async Task<Results<Ok<PostListAnswer>, NotFound>> List(string postType, HttpContext http, IDatabase db)
     {
         if (!PostKinds.TryParse(postType, out var kind)) return TypedResults.NotFound();
         var caller = SessionFilter.Caller(http);
-        var posts = db.Read(c => PostStore.Unclaimed(db, c, null, caller, kind));
+        var posts = await db.ReadAsync(c => PostStore.Unclaimed(db, c, null, caller, kind));
         return TypedResults.Ok(new PostListAnswer(posts.Select(ListedPost.From).ToList()));
     }
 

@@ -36,11 +36,11 @@ public static class RowsApi
         return group;
     }
 
-    private static Results<Ok<RowsAnswer>, NotFound> ReadMine(string table, HttpContext http, IDatabase db)
+    private static async Task<Results<Ok<RowsAnswer>, NotFound>> ReadMine(string table, HttpContext http, IDatabase db)
     {
         if (!KnownTables.IsKnown(table)) return TypedResults.NotFound();
         var caller = SessionFilter.Caller(http);
-        var rows = db.Read(c => c.Query(db.Sql.UserRows, null,
+        var rows = await db.ReadAsync(c => c.Query(db.Sql.UserRows, null,
             r => new UserDataRow(r.GetString(0), r.GetString(1), r.GetString(2), RowVersion.Text(r.GetInt64(3))), ("@a", caller)));
         if (rows.Count == 1) http.Response.Headers.ETag = "\"" + rows[0].Version + "\"";
         return TypedResults.Ok(new RowsAnswer(rows));

@@ -103,10 +103,12 @@ public sealed class Dungeon : Component, iUIContollerable, IApplicationListener,
 
     /// <summary>
     /// Spends a key when there is one; otherwise reports the hours to wait. <paramref name="now"/> is read
-    /// before the call, so a failing clock never costs a key.
+    /// before the call, so a failing clock never costs a key. The keys due by the day rule are counted
+    /// first, as when the popup opens: a popup left open past midnight must not refuse the new day's keys.
     /// </summary>
     public bool IsHaveKey(DateTime now)
     {
+        Refill(now);
         if (_enterKey > 0)
         {
             // The entry is dated when its key is spent, so the same date can never refill a spent key.

@@ -219,12 +219,17 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         ShowPopup();
         if (DungeonNameText is not null) DungeonNameText.Text = card.DungeonName;
         if (DungeonLevelText is not null) DungeonLevelText.Text = "Lv." + card.EnterCount.ToString(CultureInfo.InvariantCulture);
-        if (KeyCountText is not null) KeyCountText.Text = "<color=orange>" + card.EnterKey.ToString(CultureInfo.InvariantCulture) + "</color> / 2";
+        ShowKeyCount(card);
         if (EnterButton is { } enter)
         {
             enter.Clicked.Clear();
             enter.Clicked.Add(() => EnterDungeon(index));
         }
+    }
+
+    private void ShowKeyCount(Dungeon card)
+    {
+        if (KeyCountText is not null) KeyCountText.Text = "<color=orange>" + card.EnterKey.ToString(CultureInfo.InvariantCulture) + "</color> / 2";
     }
 
     private void ClosePanel()
@@ -268,6 +273,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         var card = Dungeons[index];
         if (!card.IsHaveKey(now))
         {
+            ShowKeyCount(card);
             PlaySfx(EnterDungeonSound);
             return;
         }

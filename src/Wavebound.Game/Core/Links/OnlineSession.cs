@@ -3,15 +3,21 @@ using Wavebound.Game.Online.CloudData;
 
 namespace Wavebound.Game.Core.Links;
 
-/// <summary>The signed-in account as the game hub sees it when the application quits.</summary>
-public sealed class OnlineSession : IBackendSession
+/// <summary>
+/// The signed-in account as the game hub sees it when the application quits: the process's account and
+/// cloud-row cache, unless others are given.
+/// </summary>
+public sealed class OnlineSession(BackendLogin? login = null, PlayerDataCache? cache = null) : IBackendSession
 {
+    private BackendLogin Login => login ?? BackendLogin.Instance;
+
     /// <summary>Gives the jewel pushes still in flight their time to arrive, then signs out.</summary>
     public void Logout()
     {
-        PlayerDataController.DrainWrites();
-        BackendLogin.Instance.Logout();
+        if (cache is null) PlayerDataController.DrainWrites();
+        else PlayerDataController.DrainWrites(cache);
+        Login.Logout();
     }
 
-    public void EndBackend() => BackendLogin.Instance.EndBackend();
+    public void EndBackend() => Login.EndBackend();
 }

@@ -4,7 +4,6 @@ using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Links;
-using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Ui.Buttons;
@@ -201,7 +200,7 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
         };
         var next = new[]
         {
-            StringOperations.Summation(_addDamage, StatusSteps.DecimalStep), StringOperations.Summation(_addHP, StatusSteps.DecimalStep),
+            StatusSteps.Damage(l.damageLv + 1), StatusSteps.Health(l.hpLv + 1),
             F3(StatusSteps.Regen(l.hpGenLv + 1)), F3(StatusSteps.CritRate(l.critRateLv + 1)), F2(StatusSteps.CritDamage(l.critDamageLv + 1)),
             F3(StatusSteps.AttackSpeed(l.attackSpeedLv + 1)),
         };

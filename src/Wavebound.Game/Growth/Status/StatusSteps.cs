@@ -6,9 +6,6 @@ namespace Wavebound.Game.Growth.Status;
 /// <summary>What each status level is worth: level 1 is the start value, each point adds one step.</summary>
 public static class StatusSteps
 {
-    /// <summary>The step of the damage and health rows, as a decimal.</summary>
-    public const string DecimalStep = "10";
-
     public const float SmallStep = 0.001f;
     public const float CritDamageStep = 0.02f;
 

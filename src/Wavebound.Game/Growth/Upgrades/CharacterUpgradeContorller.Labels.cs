@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Numbers;
 
 namespace Wavebound.Game.Growth.Upgrades;
@@ -22,10 +23,13 @@ public sealed partial class CharacterUpgradeContorller
         {
             Short(damage), Short(health), F(regen, "F3"), F(critRate, "F3"), F(critDamage, "F2"), F(_goldUpRate, "F1"), F(_jewelUpRate, "F1"),
         };
+        // "next" is what one purchase gives: the value of the next level, worked out the way the purchase
+        // works it out (a fixed "+10" would promise 10 more health where a level adds 50)
         var next = new[]
         {
-            Short(StringOperations.Summation(damage, "10")), Short(StringOperations.Summation(health, "10")), F(regen + 0.001f, "F3"),
-            F(critRate + 0.001f, "F3"), F(critDamage + 0.02f, "F2"), F(_goldUpRate + RatePerLevel, "F1"), F(_jewelUpRate + RatePerLevel, "F1"),
+            Short(EnhancementTable.DamageValue(levels[0] + 1)), Short(EnhancementTable.HealthValue(levels[1] + 1)),
+            F(EnhancementTable.RegenValue(levels[2] + 1), "F3"), F(EnhancementTable.CritRateValue(levels[3] + 1), "F3"),
+            F(EnhancementTable.CritDamageValue(levels[4] + 1), "F2"), F(GainRowRate(_goldUpLV + 1), "F1"), F(GainRowRate(_jewelUpLV + 1), "F1"),
         };
         for (var i = 0; i < RowCount; i++)
         {

@@ -2,6 +2,8 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Inventory;
+using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Wallet;
 
@@ -10,7 +12,8 @@ namespace Wavebound.Game.Missions.Pass;
 /// <summary>
 /// One reward cell of the pass: locked, claimable once its level is reached (and, in the premium row,
 /// the premium pass is open), then claimed. Even indices pay gold, odd ones jewels; the premium row pays
-/// double. The last premium cell shows the season's skin.
+/// double. The last premium cell shows the season's skin and a claim of it grants that skin; the last
+/// free cell pays its jewels like the other odd cells.
 /// </summary>
 public sealed class PassItem : Component
 {
@@ -21,6 +24,7 @@ public sealed class PassItem : Component
 
     private bool _isGet;
     private bool _isPremiumPass;
+    private int _skin = FirstSkin;
 
     public event Action<int>? OnGetReward;
 
@@ -42,6 +46,9 @@ public sealed class PassItem : Component
     public SceneObject? GetRewardObject { get; set; }
 
     public UiImage? RewardImage { get; set; }
+
+    /// <summary>What the cell pays, in words; the last premium cell names its skin there.</summary>
+    public UiLabel? RewardText { get; set; }
 
     /// <summary>Skin pictures for the last premium cell; skin number n uses element n − 2.</summary>
     public Sprite?[] RewardSprites { get; set; } = Array.Empty<Sprite?>();
@@ -80,8 +87,10 @@ public sealed class PassItem : Component
         {
             skin = store.Load(PassSkinKey, FirstSkin);
         }
+        _skin = skin;
         var sprite = skin - FirstSkin;
         if (RewardImage is not null && sprite >= 0 && sprite < RewardSprites.Length) RewardImage.Sprite = RewardSprites[sprite];
+        if (RewardText is not null && skin is >= FirstSkin and <= LastSkin) RewardText.Text = PassSkins.Name(skin);
         OnSetReward?.Invoke(skin);
     }
 
@@ -127,9 +136,17 @@ public sealed class PassItem : Component
 
     private void AddGoldReward() => GameManager.Instance?.AddGold(_isPremiumPass ? "1000" : "500");
 
-    /// <summary>Odd cells pay jewels; the last cell of either row, odd as well, pays the same jewels.</summary>
+    /// <summary>
+    /// Odd cells pay jewels. The last premium cell pays what it shows: one copy of the season's skin, the
+    /// skin of the same number ("CK002" for skin 2), whose name and picture the cell and the offer carry.
+    /// </summary>
     private void HandleJewelOrSkinReward()
     {
+        if (_isPremiumPass && PassIndex == LastIndex)
+        {
+            ItemManager.GetItem(ItemId.Make(ItemCode.CK0, _skin), ItemCode.CK0);
+            return;
+        }
         PlayerCharacterManager.Instance?.AddJewelry(_isPremiumPass ? "1000" : "500");
         GameManager.Instance?.LoadJewel();
     }

@@ -110,9 +110,9 @@ internal sealed class CloudWriteQueue : IDisposable
         lock (_gate) _running = false;
     }
 
-    /// <summary>No answer, or the service is overloaded or failing: the same value may succeed later.</summary>
+    /// <summary>No answer, or the service is overloaded, failing or without its database (503): the same value may succeed later.</summary>
     public static bool IsWorthRetrying(BackendAnswer answer) =>
-        answer.IsTransportFailure || answer.StatusCode is 429 or >= 500;
+        answer.IsTryAgainLater || answer.StatusCode is 429 or >= 500;
 
     public void Dispose()
     {

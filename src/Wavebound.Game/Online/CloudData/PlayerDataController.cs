@@ -24,10 +24,13 @@ public static class PlayerDataController
     /// For the quit path: gives unsent cloud writes the configured time to reach the service. Whatever is
     /// still unsent stays in the save store and goes out before the next load.
     /// </summary>
-    public static bool DrainWrites(Settings? settings = null)
+    public static bool DrainWrites(Settings? settings = null) => DrainWrites(Cache.Value, settings);
+
+    /// <summary>The same for a cache of its own.</summary>
+    public static bool DrainWrites(PlayerDataCache cache, Settings? settings = null)
     {
         settings ??= EngineContext.Current?.Settings ?? Settings.FromValues();
         var limit = TimeSpan.FromSeconds(settings.GetDouble(BackendSettings.QuitDrainSecondsKey, BackendSettings.DefaultQuitDrainSeconds));
-        return Cache.Value.DrainWrites(limit);
+        return cache.DrainWrites(limit);
     }
 }

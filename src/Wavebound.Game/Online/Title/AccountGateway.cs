@@ -9,7 +9,7 @@ public enum AccountCallOutcome
     Accepted,
     /// <summary>The service answered no (a taken id, a wrong pair).</summary>
     Refused,
-    /// <summary>No answer: the service is down or the client is not set up.</summary>
+    /// <summary>No answer, or the service cannot serve for now (503): the service is down or the client is not set up.</summary>
     Unreachable,
 }
 
@@ -78,6 +78,8 @@ public sealed class AccountGateway
     private bool ServiceAnswers()
     {
         if (_client() is not { } client) return false;
+        // A service whose database is away answers 503: it did not refuse the pair, it could not look.
+        if (client.LastAnswer is { IsTryAgainLater: true }) return false;
         var answer = client.Get(BackendSettings.TimePath);
         return !answer.IsTransportFailure && answer.StatusCode < 500;
     }

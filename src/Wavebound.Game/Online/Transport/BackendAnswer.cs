@@ -10,11 +10,12 @@ namespace Wavebound.Game.Online.Transport;
 /// </summary>
 public sealed class BackendAnswer
 {
-    private BackendAnswer(int statusCode, string message, JsonElement? json)
+    private BackendAnswer(int statusCode, string message, JsonElement? json, TimeSpan? retryAfter = null)
     {
         StatusCode = statusCode;
         Message = message;
         Json = json;
+        RetryAfter = retryAfter;
     }
 
     public int StatusCode { get; }
@@ -24,18 +25,27 @@ public sealed class BackendAnswer
     /// <summary>The request never got an answer: worth retrying later.</summary>
     public bool IsTransportFailure => StatusCode == 0;
 
+    /// <summary>
+    /// No answer, or the service saying it cannot serve for now (503: its database is away): the same
+    /// request may succeed later, and the service did not refuse it.
+    /// </summary>
+    public bool IsTryAgainLater => IsTransportFailure || StatusCode == 503;
+
+    /// <summary>The wait the service asked for (Retry-After), when it named one.</summary>
+    public TimeSpan? RetryAfter { get; }
+
     public string Message { get; }
 
     public JsonElement? Json { get; }
 
-    public static BackendAnswer FromResponse(HttpStatusCode status, JsonElement? json)
+    public static BackendAnswer FromResponse(HttpStatusCode status, JsonElement? json, TimeSpan? retryAfter = null)
     {
         var message = status.ToString();
         if (json is { ValueKind: JsonValueKind.String } text) message += ": " + text.GetString();
         else if (json is { ValueKind: JsonValueKind.Object } problem && problem.TryGetProperty("errors", out var errors)
                  && errors.ValueKind == JsonValueKind.Object)
             message += ": " + string.Join(", ", errors.EnumerateObject().Select(e => e.Name));
-        return new BackendAnswer((int)status, message, json);
+        return new BackendAnswer((int)status, message, json, retryAfter);
     }
 
     public static BackendAnswer TransportFailure(string reason) => new(0, reason, null);

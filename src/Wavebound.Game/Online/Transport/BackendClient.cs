@@ -14,6 +14,7 @@ public sealed class BackendClient : IDisposable
 {
     private static readonly MediaTypeHeaderValue JsonType = new("application/json") { CharSet = "utf-8" };
     private readonly HttpClient _http;
+    private readonly ThreadLocal<BackendAnswer?> _last = new();
     private volatile string? _token;
 
     public BackendClient(Uri address, TimeSpan timeout, HttpMessageHandler? handler = null)
@@ -28,6 +29,12 @@ public sealed class BackendClient : IDisposable
 
     public bool IsSignedIn => _token is not null;
 
+    /// <summary>
+    /// The last answer this thread got, for a caller that sees only a wrapper's yes or no and must tell a
+    /// refusal from a service that cannot serve for now.
+    /// </summary>
+    public BackendAnswer? LastAnswer => _last.Value;
+
     internal void SignIn(string token) => _token = token;
 
     internal void SignOut() => _token = null;
@@ -41,7 +48,10 @@ public sealed class BackendClient : IDisposable
     /// <summary>A conditional write: the service refuses it (412) unless the row still has version <paramref name="basedOn"/>.</summary>
     public BackendAnswer Put(string path, object body, string basedOn) => Send(HttpMethod.Put, path, body, basedOn);
 
-    public BackendAnswer Send(HttpMethod method, string path, object? body, string? basedOnVersion = null)
+    public BackendAnswer Send(HttpMethod method, string path, object? body, string? basedOnVersion = null) =>
+        _last.Value = Exchange(method, path, body, basedOnVersion);
+
+    private BackendAnswer Exchange(HttpMethod method, string path, object? body, string? basedOnVersion)
     {
         using var request = new HttpRequestMessage(method, path.TrimStart('/'));
         if (_token is { } token) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
@@ -63,7 +73,10 @@ public sealed class BackendClient : IDisposable
                 try { json = JsonDocument.Parse(text).RootElement.Clone(); }
                 catch (JsonException) { json = null; }
             }
-            return BackendAnswer.FromResponse(response.StatusCode, json);
+            var retryAfter = response.Headers.RetryAfter is { } after
+                ? after.Delta ?? (after.Date is { } at ? at - DateTimeOffset.UtcNow : null)
+                : null;
+            return BackendAnswer.FromResponse(response.StatusCode, json, retryAfter);
         }
         catch (HttpRequestException e)
         {
@@ -79,5 +92,9 @@ public sealed class BackendClient : IDisposable
         }
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        _http.Dispose();
+        _last.Dispose();
+    }
 }

@@ -75,7 +75,7 @@ internal sealed class StartScene : IDisposable
         Assert.True(Host.RunUntil(() => close.IsActiveInHierarchy, 3), "the board never offered to close");
         Host.Tap(close);
         // the board folds away with a short animation
-        Host.RunUntil(() => !BoardShown, 3);
+        Assert.True(Host.RunUntil(() => !BoardShown, 3), "the board did not fold away");
     }
 
     public SceneObject Collect => Host.Find($"{Offline}/Frame/CollectButton");
