@@ -102,6 +102,7 @@ internal sealed class GameStart : IAsyncDisposable
             PlayerDataFolder.Create(dataFolder);
             var store = SqliteSaveStore.Open(Path.Combine(dataFolder, SqliteSaveStore.FileName));
             fileLog.StartWriting();
+            if (store.SetAsidePath is { } moved) notices.Show(SetAsideNoticeId, DiskFaultText.SaveSetAside(moved, store.RecoveredCount), SetAsideNoticeSeconds);
             return new GameStart(settings, dataFolder, fileLog, log, notices, store, null, null);
         }
         catch (SaveStoreInUseException e)
@@ -119,6 +120,11 @@ internal sealed class GameStart : IAsyncDisposable
 
     /// <summary>How long the notice of an unreadable settings file stays up.</summary>
     private const float SettingsNoticeSeconds = 20f;
+
+    public const string SetAsideNoticeId = "save-set-aside";
+
+    /// <summary>How long the notice of a save file moved aside stays up: past the title, into the nickname.</summary>
+    private const float SetAsideNoticeSeconds = 40f;
 
     /// <summary>The host's options: the settings with the service's address and the web clock pointed at it.</summary>
     public HostOptions HostOptions()

@@ -117,7 +117,8 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
     /// <summary>
     /// Opens or creates the store at <paramref name="path"/>; the credential key lives beside it. A file that
     /// is not a readable save database is never overwritten: it is moved aside under a dated name, the move
-    /// is logged as an error, and an empty store takes its place.
+    /// is logged as an error, and a new store takes its place with whatever can still be read from it
+    /// (<see cref="SetAsidePath"/>, <see cref="RecoveredCount"/>).
     /// </summary>
     /// <exception cref="SaveStoreInUseException">another open store (another copy of the game) holds the file.</exception>
     public static SqliteSaveStore Open(string path, Func<DateTime>? now = null) => Open(path, now, CheckpointOptions.Default);
@@ -133,14 +134,15 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
         var storeLock = StoreLock.Acquire(full);
         try
         {
+            string? folderAside = null;
             if (Directory.Exists(full))
             {
-                var aside = PrivateFile.MoveFolderAside(full, now());
-                Log.Error($"The save store \"{full}\" is a folder; it was moved to \"{aside}\" and an empty store was started.");
+                folderAside = PrivateFile.MoveFolderAside(full, now());
+                Log.Error($"The save store \"{full}\" is a folder; it was moved to \"{folderAside}\" and an empty store was started.");
             }
             try
             {
-                return new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints, retry);
+                return new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints, retry) { SetAsidePath = folderAside };
             }
             catch (Exception e) when (IsDamage(e))
             {
@@ -150,8 +152,9 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
                     // The log and index belong to the damaged file; a new file must not pick them up.
                     if (File.Exists(full + suffix)) File.Move(full + suffix, moved + suffix, overwrite: true);
                 }
-                Log.Error($"The save store \"{full}\" could not be read ({e.Message}); it was moved to \"{moved}\" and an empty store was started.");
-                return new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints, retry);
+                var fresh = new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints, retry);
+                fresh.ReportSetAside(e.Message, moved);
+                return fresh;
             }
         }
         catch

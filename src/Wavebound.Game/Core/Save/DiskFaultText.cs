@@ -39,4 +39,9 @@ public static class DiskFaultText
     /// <summary>The notice after a start on the defaults because the settings file could not be read.</summary>
     public static string SettingsUnreadable(SettingsFileProblem problem) =>
         $"설정 파일을 {(problem.NotReadable ? "읽을 권한이 없어" : "읽지 못해")} 기본 설정으로 시작했습니다: {problem.Path}\n파일은 그대로 두었습니다.";
+
+    /// <summary>The notice after a save file that could not be read was moved aside and the game started without it.</summary>
+    public static string SaveSetAside(string movedTo, int recovered) => recovered > 0
+        ? $"저장 파일이 손상되어 옮겨 두었습니다: {movedTo}\n읽을 수 있던 {recovered}개 항목은 새 저장으로 옮겼습니다."
+        : $"저장 파일을 읽을 수 없어 옮겨 두었습니다: {movedTo}\n새 저장으로 시작합니다.";
 }
