@@ -105,7 +105,9 @@ public sealed class DamagedFileTitleTests : IDisposable
             device.Rig.TouchToStart();
             var trouble = device.Rig.Manager.Trouble;
             Assert.True(trouble.Panel.IsActiveInHierarchy, "the player was not told");
-            Assert.Equal(lostDatabase ? UserManager.RebuiltText : UserManager.ReissuedText, trouble.Text);
+            // what was done, in the player's words: the account made again from this machine's save, or a new login for it
+            Assert.Contains(lostDatabase ? "저장된 진행으로 계정을 다시 만들었습니다" : "새 로그인 정보를 발급했습니다", trouble.Text);
+            Assert.Contains("UID, 닉네임", trouble.Text);
             Assert.False(device.Rig.Manager.LoginPanel.IsActiveInHierarchy);
             device.Rig.Host.Tap(trouble.ConfirmButton);
             device.Rig.ReachGame();

@@ -28,21 +28,6 @@ public sealed class UserManager : Component, iUIContollerable
 
     public const float AccountSuccessSeconds = 3f;
 
-    public const string UnreadableLoginText =
-        "저장된 로그인 정보를 읽을 수 없습니다.\n기존 기기의 [계정 정보]에 나온 UID와 연계 비밀번호로\n[계정 연동]을 하거나, 이 기기의 진행을 그대로 두고\n새 계정을 만들 수 있습니다.";
-
-    public const string RefusedLoginText =
-        "이 계정으로 로그인할 수 없습니다.\n계정이 다른 기기로 옮겨졌거나 비밀번호가 바뀌었습니다.\n[계정 연동]으로 계정을 다시 가져오세요.";
-
-    public const string ReissuedText =
-        "저장된 로그인 정보를 쓸 수 없어 이 기기의 계정에\n새 로그인 정보를 발급했습니다.\nUID, 닉네임, 보석과 우편은 그대로입니다.";
-
-    public const string RebuiltText =
-        "게임 서버에 이 기기의 계정 정보가 없어\n이 기기에 저장된 진행으로 계정을 다시 만들었습니다.\nUID, 닉네임과 보석은 그대로입니다.";
-
-    public const string CopyFailedText =
-        "저장 데이터를 따로 보관하지 못해 멈췄습니다.\n바뀐 것은 없습니다. 저장 공간을 확인해 주세요.";
-
     private string _uid = AccountCredentials.DefaultId;
     private string _password = "";
     private string _nickname = "";
@@ -221,7 +206,7 @@ public sealed class UserManager : Component, iUIContollerable
     {
         if (DeviceAccounts is not { } keeper)
         {
-            Trouble.Show(UnreadableLoginText, TroubleChoices.Transfer | TroubleChoices.NewAccount | TroubleChoices.Close);
+            Trouble.Show(AccountTrouble.UnreadableLoginText, TroubleChoices.Transfer | TroubleChoices.NewAccount | TroubleChoices.Close);
             return;
         }
         BeginRoad();
@@ -250,7 +235,7 @@ public sealed class UserManager : Component, iUIContollerable
             if (login == AccountCallOutcome.Refused && DeviceAccounts is null)
             {
                 // the account moved to another device, or its password was changed there
-                Trouble.Show(RefusedLoginText, TroubleChoices.Transfer | TroubleChoices.Close);
+                Trouble.Show(AccountTrouble.RefusedLoginText, TroubleChoices.Transfer | TroubleChoices.Close);
             }
             else if (login == AccountCallOutcome.Refused)
             {
@@ -273,7 +258,7 @@ public sealed class UserManager : Component, iUIContollerable
             }
         }
         Action next = HasNickname() ? () => { LoadCloudRow(); EnterGame(GameScene); } : ContinueSignUp;
-        if (restored is { } done) Trouble.Show(done == DeviceAccountRestore.Rebuilt ? RebuiltText : ReissuedText, TroubleChoices.Confirm, next);
+        if (restored is { } done) Trouble.Show(done == DeviceAccountRestore.Rebuilt ? AccountTrouble.RebuiltText : AccountTrouble.ReissuedText, TroubleChoices.Confirm, next);
         else next();
     }
 
@@ -576,7 +561,7 @@ public sealed class UserManager : Component, iUIContollerable
         catch (Exception e)
         {
             Log.Error("The save store could not be copied aside; nothing was changed", e);
-            Trouble.Show(CopyFailedText, TroubleChoices.Close);
+            Trouble.Show(AccountTrouble.CopyFailedText, TroubleChoices.Close);
             FailRoad(AccountCallOutcome.Refused);
             return false;
         }
