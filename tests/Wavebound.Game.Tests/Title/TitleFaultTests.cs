@@ -183,6 +183,11 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
         var skin = Assert.Single(store.Load<Dictionary<string, InventoryItemData>>(SaveKey.skinDictSaveKey));
         Assert.Equal(("CK001", 1, 0, 2), (skin.Key, skin.Value.count, skin.Value.upgradeLV, skin.Value.upgradeCost));
         Assert.True(device.Rig.Login.Login(uid, password));
+        // what the store held before the transfer reset it was copied aside first
+        var copy = Assert.Single(Directory.GetFiles(device.Folder, "save.db.before-*"));
+        using var before = SqliteSaveStore.Open(copy);
+        Assert.Equal("0", before.Load<string>(SaveKey.goldSaveKey));
+        Assert.False(before.HasKey(UserManager.UidKey));
     }
 
     private static string SignUpElsewhere(Uri service, string password)
