@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 using Wavebound.Desktop.Tests.Support;
+using Wavebound.Engine.Tests.Storage;
 using Xunit.Abstractions;
 
 namespace Wavebound.Desktop.Tests;
@@ -16,7 +17,7 @@ public class DamagedSaveWindowTests(ITestOutputHelper output)
     private static readonly string[] Progress = { "uid", "nickname", "CurPlayerLv", "playerlvs", "gold", "mainStage", "subStage", "playerWeaponInventory" };
 
     /// <summary>Shapes that leave nothing readable: the title's first-launch road follows.</summary>
-    public static TheoryData<string> Unreadable() => new() { "random bytes", "zero-filled", "another program's database", "a folder" };
+    public static TheoryData<string> Unreadable() => new() { DamagedFile.RandomBytes, DamagedFile.ZeroFilled, DamagedFile.ForeignDatabase, DamagedFile.Folder };
 
     [SkippableTheory]
     [MemberData(nameof(Unreadable))]
@@ -26,7 +27,7 @@ public class DamagedSaveWindowTests(ITestOutputHelper output)
         var (home, folder) = PlayedFolder.Copy();
         var file = Path.Combine(folder, "save.db");
         var before = StoredJson(folder);
-        Damage(file, shape);
+        DamagedFile.Apply(file, shape);
         var found = File.Exists(file) ? File.ReadAllBytes(file) : null;
 
         // the played account on the service still holds the first nickname, so the new one takes another
@@ -68,31 +69,6 @@ public class DamagedSaveWindowTests(ITestOutputHelper output)
         output.WriteLine($"before: {Describe(before)}\nafter:  {Describe(after)}");
         foreach (var key in new[] { "uid", "nickname", "playerlvs", "playerWeaponInventory" }) Assert.Equal(before[key], after[key]);
         Assert.True(long.Parse(Unquote(after["gold"])) >= long.Parse(Unquote(before["gold"])), "gold went down");
-    }
-
-    private static void Damage(string file, string shape)
-    {
-        var length = (int)new FileInfo(file).Length;
-        switch (shape)
-        {
-            case "random bytes": File.WriteAllBytes(file, RandomNumberGenerator.GetBytes(length)); break;
-            case "zero-filled": File.WriteAllBytes(file, new byte[length]); break;
-            case "a folder":
-                File.Delete(file);
-                Directory.CreateDirectory(file);
-                File.WriteAllText(Path.Combine(file, "note.txt"), "kept");
-                break;
-            case "another program's database":
-                File.Delete(file);
-                using (var connection = new SqliteConnection($"Data Source={file};Pooling=false"))
-                {
-                    connection.Open();
-                    using var command = connection.CreateCommand();
-                    command.CommandText = "CREATE TABLE entries (id INTEGER PRIMARY KEY, payload BLOB); INSERT INTO entries (payload) VALUES (x'00ff');";
-                    command.ExecuteNonQuery();
-                }
-                break;
-        }
     }
 
     /// <summary>The stored JSON of the progress keys, as the file holds it.</summary>
