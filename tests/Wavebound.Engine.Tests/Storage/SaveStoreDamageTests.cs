@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Microsoft.Data.Sqlite;
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Storage;
 
@@ -38,42 +37,16 @@ public sealed class SaveStoreDamageTests : IDisposable
 
     public static TheoryData<string> Shapes() => new()
     {
-        "cut in half", "cut after its first page", "zero-filled", "random bytes", "another program's database", "a folder", "0 bytes",
+        DamagedFile.CutInHalf, DamagedFile.CutAfterFirstPage, DamagedFile.ZeroFilled, DamagedFile.RandomBytes, DamagedFile.ForeignDatabase,
+        DamagedFile.Folder, DamagedFile.Empty,
     };
-
-    private void Damage(string shape)
-    {
-        var bytes = File.ReadAllBytes(StorePath);
-        switch (shape)
-        {
-            case "cut in half": File.WriteAllBytes(StorePath, bytes[..(bytes.Length / 2)]); break;
-            case "cut after its first page": File.WriteAllBytes(StorePath, bytes[..4096]); break;
-            case "zero-filled": File.WriteAllBytes(StorePath, new byte[bytes.Length]); break;
-            case "random bytes": File.WriteAllBytes(StorePath, RandomNumberGenerator.GetBytes(bytes.Length)); break;
-            case "0 bytes": File.WriteAllBytes(StorePath, []); break;
-            case "a folder":
-                File.Delete(StorePath);
-                Directory.CreateDirectory(StorePath);
-                break;
-            case "another program's database":
-                File.Delete(StorePath);
-                using (var connection = new SqliteConnection($"Data Source={StorePath};Pooling=false"))
-                {
-                    connection.Open();
-                    using var command = connection.CreateCommand();
-                    command.CommandText = "CREATE TABLE entries (id INTEGER PRIMARY KEY, payload BLOB); INSERT INTO entries (payload) VALUES (x'00ff');";
-                    command.ExecuteNonQuery();
-                }
-                break;
-        }
-    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
     public void A_damaged_file_is_kept_as_found_and_what_it_still_holds_whole_comes_back(string shape)
     {
         Play();
-        Damage(shape);
+        DamagedFile.Apply(StorePath, shape);
         var found = File.Exists(StorePath) ? File.ReadAllBytes(StorePath) : null;
         var played = Played();
 
@@ -84,12 +57,12 @@ public sealed class SaveStoreDamageTests : IDisposable
             if (store.HasProtected("password")) Assert.Equal("abcd1234", store.LoadProtected("password"));
             switch (shape)
             {
-                case "cut in half":
+                case DamagedFile.CutInHalf:
                     // the pages before the cut are whole: their rows come back, those past it cannot
                     Assert.InRange(store.Keys.Count, 1, played.Count - 1);
                     Assert.Equal(store.Keys.Count + (store.HasProtected("password") ? 1 : 0), store.RecoveredCount);
                     break;
-                case "0 bytes":
+                case DamagedFile.Empty:
                     // an empty file is an empty database: there is nothing to keep aside
                     Assert.Null(store.SetAsidePath);
                     Assert.Empty(store.Keys);
@@ -99,7 +72,7 @@ public sealed class SaveStoreDamageTests : IDisposable
                     Assert.Equal(0, store.RecoveredCount);
                     break;
             }
-            if (shape != "0 bytes")
+            if (shape != DamagedFile.Empty)
             {
                 Assert.Equal(StorePath + ".damaged-20270304-050607", store.SetAsidePath);
                 if (found is not null) Assert.Equal(found, File.ReadAllBytes(store.SetAsidePath!));
