@@ -38,6 +38,12 @@ public sealed class DesktopRunner
     /// </summary>
     public Func<HostOptions>? HostOptionsSource { get; init; }
 
+    /// <summary>
+    /// Called once the first frame is shown: start-up work that the first frame does not need (the embedded
+    /// service) starts here, so that it does not compete with the window, the fonts and the first scene.
+    /// </summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Where the fonts are; the game's content folder beside the program by default.</summary>
     public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
 
@@ -144,7 +150,11 @@ public sealed class DesktopRunner
                             Screenshot.Save(path);
                             renderer.BeforePresent = null;
                         };
-                        if (full) renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
+                        if (full)
+                        {
+                            renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
+                            renderer.WindowShot = Path.ChangeExtension(path, ".window.rgba");
+                        }
                     });
                     if (script.Failure is { } failure)
                     {
@@ -160,7 +170,11 @@ public sealed class DesktopRunner
                 var now = Raylib.GetTime();
                 host.Tick((float)(now - lastTick));
                 lastTick = now;
-                if (frames == 1) Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
+                if (frames == 1)
+                {
+                    Log.Message($"First frame shown {ProcessAge.Milliseconds():0} ms after start.");
+                    FirstFrameShown?.Invoke();
+                }
                 (audio as RaylibAudio)?.Step();
                 settler.Step(Raylib.GetTime());
                 if (last) break;

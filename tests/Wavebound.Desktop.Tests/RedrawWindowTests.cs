@@ -8,7 +8,8 @@ namespace Wavebound.Desktop.Tests;
 /// The window keeps the last frame and redraws only where the draw list changed. Over a fight, a list
 /// scrolled by a drag (during and after it), a tab change and a popup, each shot of the frame as composed
 /// from its changes must equal, pixel for pixel, the same frame drawn whole (as the setting
-/// "Rendering:FullRedraw" draws every frame).
+/// "Rendering:FullRedraw" draws every frame), and what the window shows once the frame is shown, read back
+/// from the display server, must equal it too: the window is sent only the rectangles that changed.
 /// </summary>
 public class RedrawWindowTests(ITestOutputHelper output)
 {
@@ -70,6 +71,22 @@ public class RedrawWindowTests(ITestOutputHelper output)
             }
             var width = BitConverter.ToInt32(whole, 4);
             Assert.True(count == 0, $"{name}: {count} bytes differ from the frame drawn whole, the first at ({first % width}, {first / width})");
+
+            var shown = RawImage.Load(Path.Combine(folder, name + ".window.rgba"));
+            var drawn = RawImage.Load(Path.Combine(folder, name + ".full.png.rgba"));
+            Assert.Equal((drawn.Width, drawn.Height), (shown.Width, shown.Height));
+            var wrong = 0;
+            (int X, int Y)? firstWrong = null;
+            for (var y = 0; y < drawn.Height; y++)
+            {
+                for (var x = 0; x < drawn.Width; x++)
+                {
+                    if (drawn.At(x, y) == shown.At(x, y)) continue;
+                    firstWrong ??= (x, y);
+                    wrong++;
+                }
+            }
+            Assert.True(wrong == 0, $"{name}: the window shows {wrong} pixels other than the frame, the first at {firstWrong}");
         }
     }
 }

@@ -12,8 +12,8 @@ namespace Wavebound.Engine.Desktop.Rendering;
 /// Draws a frame: the engine builds the draw list, this turns each command into one Raylib call. The last
 /// frame is kept, and only the rectangles where this list differs from the last one are drawn again
 /// (<see cref="FrameDamage"/>): in the window's back buffer, which is then copied onto the window instead
-/// of swapped (<see cref="WindowCopy"/>), or where that copy is missing in a texture copied onto the
-/// window before the swap (<see cref="FrameTarget"/>). Bars outside the letterboxed viewport stay black.
+/// of swapped (<see cref="WindowCopy"/>, only the changed rectangles), or where that copy is missing in a
+/// texture copied onto the window before the swap (<see cref="FrameTarget"/>). Bars outside the letterboxed viewport stay black.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -26,6 +26,10 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly FrameDamage _damage = new();
     private readonly FrameTarget _target = new();
     private readonly WindowCopy? _copy;
+    private int _framesSinceWholeCopy;
+
+    /// <summary>How often the window is sent the whole frame even where little changed (a second at 60 frames a second).</summary>
+    private const int WholeCopyFrames = 60;
 
     public RaylibRenderer(GameHost host, FontSet fonts, bool keepFrameInTexture = false)
     {
@@ -55,6 +59,9 @@ internal sealed class RaylibRenderer : IDisposable
     /// </summary>
     public string? FullRedrawShot { get; set; }
 
+    /// <summary>When set, what the window shows once the next frame is shown is saved under this path (<see cref="WindowPixels"/>).</summary>
+    public string? WindowShot { get; set; }
+
     public void Draw()
     {
         var width = Raylib.GetScreenWidth();
@@ -75,13 +82,27 @@ internal sealed class RaylibRenderer : IDisposable
         var regions = _damage.Regions.Rects;
         for (var i = 0; i < regions.Length; i++) DrawRegion(regions[i]);
         BeforePresent?.Invoke();
+        // The window is sent only what changed. Once in a while it is sent whole: where no compositor keeps
+        // the window's pixels, a part uncovered by another window is then shown again within a second.
+        var whole = new PixelRect(0, 0, width, height);
+        if (++_framesSinceWholeCopy >= WholeCopyFrames)
+        {
+            _framesSinceWholeCopy = 0;
+            _copy!.Present(new ReadOnlySpan<PixelRect>(in whole), height);
+        }
+        else
+        {
+            _copy!.Present(regions, height);
+        }
+        SaveWindowShot(width, height);
         if (FullRedrawShot is { } path)
         {
+            // drawn whole into the back buffer after the window was sent its changes: the same pixels, so
+            // nothing more needs sending
             FullRedrawShot = null;
-            DrawRegion(new PixelRect(0, 0, width, height));
+            DrawRegion(whole);
             Screenshot.Save(path);
         }
-        _copy!.Present(width, height);
         // what ending the drawing with a swap would have done besides: read the window's events
         Raylib.PollInputEvents();
     }
@@ -110,6 +131,14 @@ internal sealed class RaylibRenderer : IDisposable
             Screenshot.Save(path);
         }
         Raylib.EndDrawing();
+        SaveWindowShot(width, height);
+    }
+
+    private void SaveWindowShot(int width, int height)
+    {
+        if (WindowShot is not { } path) return;
+        WindowShot = null;
+        WindowPixels.Save(path, width, height);
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Wavebound.Engine.Desktop.Rendering;
 /// Shows the frame by copying the window's back buffer onto the window (GLX_MESA_copy_sub_buffer) instead
 /// of swapping the buffers. A swap leaves the back buffer undefined; a copy leaves it as it was, so the
 /// next frame draws only what changed straight into it, with no texture and no second pass over the
-/// whole window. Only on X11 with a driver that offers the copy; elsewhere <see cref="Open"/> gives null and
+/// whole window, and only the rectangles that changed are copied. Only on X11 with a driver that offers the copy; elsewhere <see cref="Open"/> gives null and
 /// the renderer keeps its frame in a texture (<see cref="FrameTarget"/>).
 /// </summary>
 internal sealed unsafe class WindowCopy
@@ -53,10 +53,20 @@ internal sealed unsafe class WindowCopy
         return 0;
     }
 
-    /// <summary>Sends what was drawn and copies the whole back buffer onto the window.</summary>
-    public void Present(int width, int height)
+    /// <summary>
+    /// Sends what was drawn and copies the given rectangles of the back buffer (window pixels, y down) onto
+    /// the window: only what changed, which is a small part of the window in most frames.
+    /// </summary>
+    public void Present(ReadOnlySpan<Engine.Graphics.PixelRect> regions, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        _copy(_display, _currentDrawable(), 0, 0, width, height);
+        if (regions.IsEmpty) return;
+        var drawable = _currentDrawable();
+        for (var i = 0; i < regions.Length; i++)
+        {
+            var r = regions[i];
+            // the copy counts rows from the bottom, as GL does
+            _copy(_display, drawable, r.X0, height - r.Y1, r.Width, r.Height);
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace Wavebound.Game.Art;
 /// The intro animation, drawn in code: a night sea under a rising moon, waves rolling in, a small boat
 /// riding them and a burst of light that fades to white. Frames are built once and shared while any clip
 /// still holds them; the title is over for good once the game runs, so they are not kept for the rest of
-/// the run (sixty full frames are megabytes).
+/// the run (sixty full frames are megabytes). The title makes its clip when it is built but plays it only
+/// after sign-up, so the frames are drawn on a worker meanwhile instead of holding up the title's first frame.
 /// </summary>
 public static class IntroClip
 {
@@ -27,13 +28,13 @@ public static class IntroClip
         lock (s_gate)
         {
             if (s_frames.TryGetTarget(out var frames) && frames is not null) return frames;
-            frames = BuildFrames();
+            frames = new DrawnFrames(Task.Run(BuildFrames));
             s_frames.SetTarget(frames);
             return frames;
         }
     }
 
-    private static IReadOnlyList<Sprite> BuildFrames()
+    private static Sprite[] BuildFrames()
     {
         var frames = new Sprite[FrameCount];
         for (var i = 0; i < FrameCount; i++)
@@ -43,6 +44,18 @@ public static class IntroClip
             frames[i] = new Sprite(image);
         }
         return frames;
+    }
+
+    /// <summary>The frames being drawn: their number is known at once, a frame asked for waits for the drawing.</summary>
+    private sealed class DrawnFrames(Task<Sprite[]> drawing) : IReadOnlyList<Sprite>
+    {
+        public int Count => FrameCount;
+
+        public Sprite this[int index] => drawing.GetAwaiter().GetResult()[index];
+
+        public IEnumerator<Sprite> GetEnumerator() => ((IEnumerable<Sprite>)drawing.GetAwaiter().GetResult()).GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>Draws the moment <paramref name="t"/> (0 to 1) of the clip.</summary>
