@@ -32,8 +32,15 @@ public class GameHost
         Random = options.Random;
         DeviceClock = options.DeviceClock;
         _maxFrame = options.MaxFrameSeconds;
-        DataFolder = options.DataFolder ?? PlayerDataFolder.Resolve(Settings);
-        Directory.CreateDirectory(DataFolder);
+        DataFolder = options.DataFolder ?? PlayerDataFolder.Locate(Settings);
+        try
+        {
+            PlayerDataFolder.Create(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a folder the disk refuses is the program's to tell the player about; the host runs without it
+        }
         Persistent = new Scene(this, "(kept across scenes)");
         EngineContext.Current = this;
     }

@@ -130,7 +130,7 @@ public static class GameSceneQuests
     {
         var view = Node(parent, name + "View", Fill());
         var content = Node(view, name, Fill());
-        view.Add(new UiScrollView { Content = content, Layout = ScrollLayout.List, Spacing = new Vector2(0, 14) });
+        view.Add(new UiScrollView { Content = content, Layout = ScrollLayout.List, Spacing = new Vector2(0, 14) }).WithScrollBar();
         return content;
     }
 
@@ -166,7 +166,8 @@ public static class GameSceneQuests
     /// <summary>A button in the column along the field's left edge, under the player panel, with its alarm mark.</summary>
     private static UiButton HudButton(SceneObject overlay, string name, int slot, string caption, out SceneObject alarm)
     {
-        var button = Button(overlay, name, At(new Vector2(0, 0), new Vector2(80, 300 + slot * 135), new Vector2(130, 120)), caption, 32, Accent);
+        // under the player panel
+        var button = Button(overlay, name, At(new Vector2(0, 0), new Vector2(80, 30 + GameSceneBattlePanels.PlayerPanelSize.Y + 70 + slot * 135), new Vector2(130, 120)), caption, 32, Accent);
         alarm = Alarm(button.Owner);
         return button;
     }
