@@ -178,6 +178,8 @@ public sealed class DailyQuestTests
         Assert.Equal((1, 0), relays);
         Assert.Equal(new[] { 1, 3, 3, 1 }, f.DailyRecords()["DailyQuest_0"]);
         Assert.True(row.Owner.IsGone || row.Owner.IsDestroyRequested);
+        // one daily quest is left to claim: the list does not say there are none
+        Assert.False(q.NoQuestText!.IsActiveSelf);
         q.OnUpgradeItem?.Invoke();
         Assert.Equal(new[] { 1, 3, 3, 1 }, f.DailyRecords()["DailyQuest_0"]);
         Assert.Contains(f.Platform.Effects, e => e == Wavebound.Game.Scenes.GameSceneQuests.ClaimSound);
