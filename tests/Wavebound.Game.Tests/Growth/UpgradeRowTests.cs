@@ -19,8 +19,9 @@ public sealed class UpgradeRowTests
     private static string F(double v, int decimals) => v.ToString("F" + decimals, CultureInfo.InvariantCulture);
 
     // the levels the rows start from: each row its own, so a row that reads another's level shows it, and
-    // values that end in a 0, which must still show all their decimals
-    private static readonly int[] GoldLevels = { 3, 4, 11, 21, 6, 4, 4 };
+    // one level below a value that ends in a 0 (0.010, 0.020, 0.10, 1.0), which the preview shows before the
+    // purchase and the row after it, with all its decimals
+    private static readonly int[] GoldLevels = { 3, 4, 10, 20, 5, 4, 4 };
 
     /// <summary>What gold row <paramref name="row"/> gives at level L: its value as shown, and its price.</summary>
     private static (string Value, BigInteger Price) GoldRow(int row, int level) => row switch
@@ -71,12 +72,13 @@ public sealed class UpgradeRowTests
         using var rig = new GrowthRig(mainStage: 50, seed: f =>
         {
             f.Store.Save("gold", gold.ToString(CultureInfo.InvariantCulture));
-            f.Store.Save("playerlvs", new PlayerLvs { damageLv = 3, healthLv = 4, hpRegenLv = 11, critRateLv = 21, critDamageLv = 6 });
+            f.Store.Save("playerlvs", new PlayerLvs { damageLv = 3, healthLv = 4, hpRegenLv = 10, critRateLv = 20, critDamageLv = 5 });
             f.Store.Save("GoldUpLV", 4);
             f.Store.Save("JewelUpLV", 4);
         });
         rig.ShowUpgradeTab(0);
         Assert.Equal(($"LV {level}", value, Short(price)), Shown(rig, row));
+        Assert.Equal(GoldRow(row, level + 1).Value, Text(rig, "UpgradePanel0", row, "Next"));
         Assert.Equal(1f, Labels(rig, "UpgradePanel0", "Price")[row].Color.A);
         // the gold saved covers a price: the tab's dot shows from the start
         var dot = rig.Find("UpgradeTab0").Children.Single(c => c.Name == "Alarm");
