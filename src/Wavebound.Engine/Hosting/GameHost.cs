@@ -42,6 +42,7 @@ public class GameHost
             // a folder the disk refuses is the program's to tell the player about; the host runs without it
         }
         Persistent = new Scene(this, "(kept across scenes)");
+        Persistent.FinishBuild();
         EngineContext.Current = this;
     }
 
@@ -260,7 +261,8 @@ public class GameHost
         var scene = new Scene(this, definition.Name);
         ActiveScene = scene;
         definition.Build(scene);
-        // a link that found nothing would switch its feature off without a word
+        // a need or a link that found nothing would switch its feature off without a word
+        scene.FinishBuild();
         Objects.SceneLinkCheck.Verify(scene);
         SceneActivated?.Invoke(scene);
     }
