@@ -5,6 +5,7 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Missions;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
@@ -49,6 +50,9 @@ public static class GameSceneQuests
 
         var (passPopup, passPanel, passClose) = Popup(layer, "PassPopup", "배틀 패스");
         var (missions, pass) = GameSceneQuestsPass.Build(passPopup, layer, passAlarm, quests, sources);
+
+        // what the growth and shop screens report for the quests and the pass to count
+        layer.Add<CountedActions>();
 
         Link(questButton, questClose, questPanel, backdrop);
         Link(passButton, passClose, passPanel, backdrop);
