@@ -13,6 +13,8 @@ using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
@@ -43,7 +45,7 @@ public static class GameScene
     {
         if (host.Services.Get<ICloudJewelBalance>() is null) host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
         if (host.Services.Get<IBackendSession>() is null) host.Services.Set<IBackendSession>(new OnlineSession());
-        if (host.Services.Get<Battle.PlayerCharacter.INicknameAccount>() is null) host.Services.Set<Battle.PlayerCharacter.INicknameAccount>(new OnlineNicknameAccount());
+        if (host.Services.Get<INicknameAccount>() is null) host.Services.Set<INicknameAccount>(new OnlineNicknameAccount());
         host.RegisterScene(Name, Build);
     }
 

@@ -6,6 +6,9 @@ using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
+using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Scenes;
 
@@ -32,7 +35,7 @@ public static class GameSetup
         host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
         host.Services.Set<IBackendSession>(new OnlineSession());
         host.Services.Set<IServiceReach>(new OnlineServiceReach());
-        host.Services.Set<Battle.PlayerCharacter.INicknameAccount>(new OnlineNicknameAccount());
+        host.Services.Set<INicknameAccount>(new OnlineNicknameAccount());
         if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);
         RegisterScenes(host);
     }

@@ -133,7 +133,7 @@ public sealed class GameSceneFixture : IDisposable
         host.Services.Set<IWebClock>(Clock);
         host.Services.Set<ICloudJewelBalance>(Cloud);
         host.Services.Set<IBackendSession>(Backend);
-        host.Services.Set<Wavebound.Game.Battle.PlayerCharacter.INicknameAccount>(Backend);
+        host.Services.Set<INicknameAccount>(Backend);
         host.Services.Set<Engine.Services.IAudioService>(Platform);
         host.Services.Set<Engine.Services.IHaptics>(Platform);
         host.Services.Set<Engine.Services.IBrowser>(Platform);

@@ -49,7 +49,7 @@ internal sealed class TitleRig : IDisposable
         {
             GameScene.Register(Host);
             // the game scene's wallet reads the balance the title loaded, as in the program
-            Host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new Wavebound.Game.Core.Links.OnlineJewelBalance(cloud));
+            Host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new Wavebound.Game.Online.CloudData.OnlineJewelBalance(cloud));
         }
         else
         {

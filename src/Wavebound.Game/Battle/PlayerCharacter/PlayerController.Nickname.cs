@@ -5,6 +5,7 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Online.WordCheck;
 

@@ -1,9 +1,8 @@
 using Wavebound.Engine.Diagnostics;
-using Wavebound.Game.Battle.PlayerCharacter;
-using Wavebound.Game.Online.Account;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Online.Transport;
 
-namespace Wavebound.Game.Core.Links;
+namespace Wavebound.Game.Online.Account;
 
 /// <summary>
 /// The player panel's view of the account's nickname on the service. Without a connection (a game

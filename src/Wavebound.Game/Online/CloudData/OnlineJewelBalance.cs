@@ -1,6 +1,6 @@
-using Wavebound.Game.Online.CloudData;
+using Wavebound.Game.Core.Links;
 
-namespace Wavebound.Game.Core.Links;
+namespace Wavebound.Game.Online.CloudData;
 
 /// <summary>The wallet's view of a cloud-row cache: the process's, filled by the title scene after login, unless another is given.</summary>
 public sealed class OnlineJewelBalance : ICloudJewelBalance

@@ -1,7 +1,7 @@
-using Wavebound.Game.Online.Account;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Online.CloudData;
 
-namespace Wavebound.Game.Core.Links;
+namespace Wavebound.Game.Online.Account;
 
 /// <summary>
 /// The signed-in account as the game hub sees it when the application quits: the process's account and

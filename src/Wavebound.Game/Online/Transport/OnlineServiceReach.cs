@@ -1,6 +1,6 @@
-using Wavebound.Game.Online.Transport;
+using Wavebound.Game.Core.Links;
 
-namespace Wavebound.Game.Core.Links;
+namespace Wavebound.Game.Online.Transport;
 
 /// <summary>The reach of a client's calls: the process's connection (whichever client it holds now), unless another is given.</summary>
 public sealed class OnlineServiceReach(BackendClient? client = null) : IServiceReach
