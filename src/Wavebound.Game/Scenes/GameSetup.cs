@@ -30,7 +30,7 @@ public static class GameSetup
         var notices = host.Services.Get<NoticeBoard>() ?? new NoticeBoard();
         host.Services.Set(notices);
         if (store is ISaveFailureReport report) SaveFailureNotice.Watch(report, notices);
-        NoticeBanner.Install(host);
+        NoticeBand.Install(host);
         host.Services.Set<IWebClock>(WebClock.FromSettings(host.Settings));
         host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
         host.Services.Set<IBackendSession>(new OnlineSession());

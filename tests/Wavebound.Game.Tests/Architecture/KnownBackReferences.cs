@@ -9,13 +9,11 @@ internal static class KnownBackReferences
 {
     public static readonly HashSet<string> Lines =
     [
-        "Wavebound.Game.Battle.Dungeons.Dungeon → Shop",
         "Wavebound.Game.Battle.PlayerCharacter.PlayerController → Online",
         "Wavebound.Game.Battle.Skills.EffectManager → Growth",
         "Wavebound.Game.Battle.Skills.SkillManager → Growth",
         "Wavebound.Game.Core.Items.SkillStruct → Battle",
         "Wavebound.Game.Core.Ui.ExpBar.XpBarController → Battle",
-        "Wavebound.Game.Core.Ui.NoticeBanner → Scenes",
         "Wavebound.Game.Growth.Decorators.AttackDecorator → Battle",
         "Wavebound.Game.Growth.Decorators.AttackSpeedDecorator → Battle",
         "Wavebound.Game.Growth.Decorators.BuffDecorator → Battle",
