@@ -30,7 +30,7 @@ public static class GameSceneBattle
         var battle = scene.Create("Battle", layout.World);
         var fieldRoot = scene.Create("Field", layout.World);
         var clock = GameSceneBattlePanels.BossClock(layout.FieldOverlay);
-        var (_, expIcon) = GameSceneBattlePanels.ExpBar(layout.FieldOverlay);
+        var (expBar, expIcon) = GameSceneBattlePanels.ExpBar(layout.FieldOverlay);
         var playerPanel = GameSceneBattlePanels.Player(layout.FieldOverlay);
         var reset = GameSceneBattlePanels.Reset(layout.FieldPanelLayer);
         var nickname = GameSceneBattlePanels.Nickname(layout.PopupLayer);
@@ -60,6 +60,7 @@ public static class GameSceneBattle
         var parts = GameSceneBattlePlayer.Build(layout.World, layout.Wallet, art.PlayerSkins, playerPanel);
         layout.UIManager.PlayerImages = parts.Bodies;
         parts.Player.OnPlayerSkinChange += layout.UIManager.SetPlayerImage;
+        expBar.Player = parts.Player;
 
         var controller = battle.Add(new PlayerController
         {

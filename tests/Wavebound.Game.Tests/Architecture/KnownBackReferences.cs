@@ -13,7 +13,6 @@ internal static class KnownBackReferences
         "Wavebound.Game.Battle.Skills.EffectManager → Growth",
         "Wavebound.Game.Battle.Skills.SkillManager → Growth",
         "Wavebound.Game.Core.Items.SkillStruct → Battle",
-        "Wavebound.Game.Core.Ui.ExpBar.XpBarController → Battle",
         "Wavebound.Game.Growth.Decorators.AttackDecorator → Battle",
         "Wavebound.Game.Growth.Decorators.AttackSpeedDecorator → Battle",
         "Wavebound.Game.Growth.Decorators.BuffDecorator → Battle",

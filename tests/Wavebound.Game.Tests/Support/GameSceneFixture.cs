@@ -94,6 +94,8 @@ public sealed class GameSceneFixture : IDisposable
 
     public ItemDictionary Catalogue => ItemDictionary.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
 
+    public ItemManager Items => ItemManager.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
+
     /// <summary>What the title scene does before the game scene: logs in with the account and loads its cloud row.</summary>
     private void SignIn()
     {

@@ -21,7 +21,7 @@ namespace Wavebound.Game.Battle.PlayerCharacter;
 /// write into it, the stat totals and the stat panel (this file); attacks, damage taken, regeneration,
 /// death and refills (the combat file).
 /// </summary>
-public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQueryTarget, IFrameStep
+public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQueryTarget, IPlayerExpSource, IFrameStep
 {
     public const string CurPlayerLvKey = "CurPlayerLv";
 

@@ -62,7 +62,13 @@ public sealed class PassItem : Component
         set => _isPremiumPass = value;
     }
 
-    protected override void OnCreated() => Button.Clicked.Add(TryGetReward);
+    private Needed<ItemManager> _items = null!;
+
+    protected override void OnCreated()
+    {
+        _items = Needs<ItemManager>();
+        Button.Clicked.Add(TryGetReward);
+    }
 
     protected override void OnBegin() => UpdateUI();
 
@@ -144,7 +150,7 @@ public sealed class PassItem : Component
     {
         if (_isPremiumPass && PassIndex == LastIndex)
         {
-            ItemManager.GetItem(ItemId.Make(ItemCode.CK0, _skin), ItemCode.CK0);
+            _items.Value.GetItem(ItemId.Make(ItemCode.CK0, _skin), ItemCode.CK0);
             return;
         }
         PlayerCharacterManager.Instance?.AddJewelry(_isPremiumPass ? "1000" : "500");

@@ -35,6 +35,9 @@ public sealed class ChestGachaController : Component, ILinkedComponent
     private ChestGachItemData[] _itemList = Array.Empty<ChestGachItemData>();
     private bool _isMaking;
     private bool _subscribed;
+    private Needed<ItemManager> _items = null!;
+
+    protected override void OnCreated() => _items = Needs<ItemManager>();
 
     public SceneObject? Grid { get; init; }
 
@@ -108,7 +111,7 @@ public sealed class ChestGachaController : Component, ILinkedComponent
         _isMaking = true;
         Clear();
         _itemList = MakeList(itemCode, probability, count);
-        foreach (var item in _itemList) ItemManager.GetItem(item.sCode, item.itemCode);
+        foreach (var item in _itemList) _items.Value.GetItem(item.sCode, item.itemCode);
         Run(co_MakeItem(_itemList));
         ButtonUpdate();
     }

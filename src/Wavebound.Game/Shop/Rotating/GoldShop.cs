@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Engine.Objects;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Numbers;
@@ -17,6 +18,14 @@ public sealed class GoldShop : RotatingShop
     public static readonly IReadOnlyList<string> WingNames = new[] { "벽돌", "돌멩이", "철강석", "가짜 황금", "에메랄드 조각", "황금조각", "에메랄드", "레어 황금", "희귀 돌멩이" };
     public static readonly IReadOnlyList<string> BuffNames = new[] { "버섯 어택", "버섯 HP업", "버섯 단련", "버섯 손", "버섯 효과", "버섯 방어막", "버섯 컨트롤", "버섯 방어막", "버섯 초원" };
     public static readonly IReadOnlyList<string> SkillNames = new[] { "불 마법", "물 마법", "흑 마법", "독 마법", "파란 번개", "노란 번개", "독 폭발", "흑 폭발", "불 폭발" };
+
+    private Needed<ItemManager> _items = null!;
+
+    protected override void OnShopCreated()
+    {
+        _items = Needs<ItemManager>();
+        base.OnShopCreated();
+    }
 
     protected override string ItemsKey => SaveKey.goldShopItemsKey;
 
@@ -67,7 +76,7 @@ public sealed class GoldShop : RotatingShop
 
     protected override void GrantItem(string id, ItemCode kind)
     {
-        ItemManager.GetItem(id, kind);
+        _items.Value.GetItem(id, kind);
         if (kind == ItemCode.SK0) SkillController?.UpdateSkillUIs(kind);
         else EquipController?.UpdateEquipUIs(kind);
     }
