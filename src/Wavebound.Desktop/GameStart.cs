@@ -8,6 +8,7 @@ using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Time;
+using Wavebound.Game.Online.Account;
 using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Desktop;
@@ -75,6 +76,23 @@ internal sealed class GameStart : IAsyncDisposable
 
     public string? HeldPath { get; }
 
+    /// <summary>
+    /// The embedded service's entry for this device's account, reached only from inside this process; null
+    /// when the game uses an external service (or none).
+    /// </summary>
+    public IDeviceAccountKeeper? DeviceAccounts => _wanted
+        ? new DeviceAccountKeeper((uid, password, nickname, jewelry) => Embedded().DeviceAccounts.Restore(uid, password, nickname, jewelry))
+        : null;
+
+    /// <summary>The embedded service, started now if the first frame has not asked for it yet, once it is up.</summary>
+    private BackendServer Embedded()
+    {
+        StartService();
+        Task<BackendServer>? starting;
+        lock (_startGate) starting = _starting;
+        return (starting ?? throw new InvalidOperationException("The game is closing; the embedded service is not started.")).GetAwaiter().GetResult();
+    }
+
     public DiskFault? DiskFault { get; }
 
     /// <summary>Once the embedded service is up or has failed: the disk problem it failed on, else null.</summary>
@@ -86,8 +104,9 @@ internal sealed class GameStart : IAsyncDisposable
     {
         var settings = Settings.Load(AppContext.BaseDirectory);
         var dataFolder = PlayerDataFolder.Locate(settings);
-        var fileLog = new FileLogSink(Path.Combine(dataFolder, "wavebound.log"), settings.GetInt("Log:FileLimitBytes", 1024 * 1024), held: true);
-        var log = new FanOutLogSink(new ConsoleLogSink(), fileLog);
+        var debug = settings.GetBool("Log:Debug", false);
+        var fileLog = new FileLogSink(Path.Combine(dataFolder, "wavebound.log"), settings.GetInt("Log:FileLimitBytes", 1024 * 1024), held: true, writeDebug: debug);
+        var log = new FanOutLogSink(new ConsoleLogSink(debug), fileLog);
         Engine.Diagnostics.Log.Fallback = log;
         var notices = new NoticeBoard();
         if (settings.FileProblem is { } unreadable)
@@ -165,7 +184,8 @@ internal sealed class GameStart : IAsyncDisposable
     {
         try
         {
-            var server = await EmbeddedBackend.StartAsync(DataFolder, adjust: o => o with { ListenSocket = _listener, ContentRoot = DataFolder }).ConfigureAwait(false);
+            var server = await EmbeddedBackend.StartAsync(DataFolder, adjust: o => o with { ListenSocket = _listener, ContentRoot = DataFolder },
+                setAside: message => Engine.Diagnostics.Log.Error(message)).ConfigureAwait(false);
             _serviceDiskFault.TrySetResult(null);
             return server;
         }

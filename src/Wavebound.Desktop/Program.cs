@@ -59,6 +59,7 @@ try
             return;
         }
         GameSetup.Install(host, start.Store);
+        if (start.DeviceAccounts is { } deviceAccounts) host.Services.Set(deviceAccounts);
         // a service that could not start for the disk's sake: the disk's cause is shown, whatever screen is up
         _ = start.ServiceDiskFault.ContinueWith(t =>
         {

@@ -3,9 +3,14 @@ namespace Wavebound.Engine.Diagnostics;
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly object _gate = new();
+    private readonly bool _writeDebug;
+
+    /// <param name="writeDebug">Whether debug lines are written too.</param>
+    public ConsoleLogSink(bool writeDebug = false) => _writeDebug = writeDebug;
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !_writeDebug) return;
         lock (_gate)
         {
             var writer = level == LogLevel.Error ? Console.Error : Console.Out;
@@ -18,6 +23,7 @@ public sealed class ConsoleLogSink : ILogSink
         LogLevel.Message => "info",
         LogLevel.Warning => "warn",
         LogLevel.Error => "error",
+        LogLevel.Debug => "debug",
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, null),
     };
 }

@@ -21,9 +21,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private bool _writing;
     private LineAppender? _file;
 
-    public FileLogSink(string path, long limitBytes = 1024 * 1024, bool held = false)
+    private readonly bool _writeDebug;
+
+    /// <param name="writeDebug">Whether debug lines are written too.</param>
+    public FileLogSink(string path, long limitBytes = 1024 * 1024, bool held = false, bool writeDebug = false)
     {
         _path = path;
+        _writeDebug = writeDebug;
         _limitBytes = Math.Max(1024, limitBytes);
         _writing = !held;
         if (held) _held = new Queue<string>();
@@ -34,6 +38,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !_writeDebug) return;
         var line = $"{DateTime.UtcNow:O} [{ConsoleLogSink.Prefix(level)}] {message}\n";
         lock (_gate)
         {

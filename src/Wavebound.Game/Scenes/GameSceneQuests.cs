@@ -5,6 +5,7 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Missions;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
@@ -49,6 +50,9 @@ public static class GameSceneQuests
 
         var (passPopup, passPanel, passClose) = Popup(layer, "PassPopup", "배틀 패스");
         var (missions, pass) = GameSceneQuestsPass.Build(passPopup, layer, passAlarm, quests, sources);
+
+        // what the growth and shop screens report for the quests and the pass to count
+        layer.Add<CountedActions>();
 
         Link(questButton, questClose, questPanel, backdrop);
         Link(passButton, passClose, passPanel, backdrop);
@@ -130,7 +134,7 @@ public static class GameSceneQuests
     {
         var view = Node(parent, name + "View", Fill());
         var content = Node(view, name, Fill());
-        view.Add(new UiScrollView { Content = content, Layout = ScrollLayout.List, Spacing = new Vector2(0, 14) });
+        view.Add(new UiScrollView { Content = content, Layout = ScrollLayout.List, Spacing = new Vector2(0, 14) }).WithScrollBar();
         return content;
     }
 
@@ -166,7 +170,8 @@ public static class GameSceneQuests
     /// <summary>A button in the column along the field's left edge, under the player panel, with its alarm mark.</summary>
     private static UiButton HudButton(SceneObject overlay, string name, int slot, string caption, out SceneObject alarm)
     {
-        var button = Button(overlay, name, At(new Vector2(0, 0), new Vector2(80, 300 + slot * 135), new Vector2(130, 120)), caption, 32, Accent);
+        // under the player panel
+        var button = Button(overlay, name, At(new Vector2(0, 0), new Vector2(80, 30 + GameSceneBattlePanels.PlayerPanelSize.Y + 70 + slot * 135), new Vector2(130, 120)), caption, 32, Accent);
         alarm = Alarm(button.Owner);
         return button;
     }

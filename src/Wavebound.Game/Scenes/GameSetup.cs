@@ -31,6 +31,7 @@ public static class GameSetup
         host.Services.Set<IWebClock>(WebClock.FromSettings(host.Settings));
         host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
         host.Services.Set<IBackendSession>(new OnlineSession());
+        host.Services.Set<IServiceReach>(new OnlineServiceReach());
         host.Services.Set<Battle.PlayerCharacter.INicknameAccount>(new OnlineNicknameAccount());
         if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);
         RegisterScenes(host);

@@ -24,6 +24,39 @@ public static class DesktopProgram
     public static Result Run(IEnumerable<string> args, TimeSpan? limit = null, string? screenshot = null, string? dataHome = null, string? workingDirectory = null,
         IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyList<string>? runAs = null, Action<string>? onLine = null)
     {
+        using var process = Process.Start(StartInfo(args, dataHome, workingDirectory, environment, program, runAs))
+            ?? throw new InvalidOperationException("The desktop program did not start.");
+        var stdout = Read(process.StandardOutput, onLine);
+        var stderr = Read(process.StandardError, onLine);
+        if (!process.WaitForExit(limit ?? TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop program did not finish in time.\n{stdout.Result}\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        var output = stdout.Result + stderr.Result;
+        return new Result(ProgramExitCode(process.ExitCode, output), output, screenshot);
+    }
+
+    /// <summary>
+    /// Starts the program with a script in a fresh folder (as <see cref="RunScript"/>) and returns at once, for a
+    /// test that kills it part-way: <see cref="Process.Kill(bool)"/> of the whole tree ends the game without
+    /// its quit, as a crash or a killed process does.
+    /// </summary>
+    public static (Process Process, string Folder) StartScript(string script, string dataHome)
+    {
+        var folder = Directory.CreateTempSubdirectory("wb-script-").FullName;
+        var path = Path.Combine(folder, "run.script");
+        File.WriteAllText(path, script);
+        var start = StartInfo(new[] { "--script", path }, dataHome, folder, null, null, null);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return (Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start."), folder);
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, string? dataHome, string? workingDirectory,
+        IReadOnlyDictionary<string, string>? environment, string? program, IReadOnlyList<string>? runAs)
+    {
         var dll = program ?? ProgramPath();
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || runAs is not null)
@@ -46,18 +79,7 @@ public static class DesktopProgram
         start.Environment["XDG_DATA_HOME"] = dataHome ?? Path.Combine(Path.GetTempPath(), "wb-desktop-tests", Guid.NewGuid().ToString("N"));
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
-        var stdout = Read(process.StandardOutput, onLine);
-        var stderr = Read(process.StandardError, onLine);
-        if (!process.WaitForExit(limit ?? TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop program did not finish in time.\n{stdout.Result}\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        var output = stdout.Result + stderr.Result;
-        return new Result(ProgramExitCode(process.ExitCode, output), output, screenshot);
+        return start;
     }
 
     /// <summary>All of a stream's text; with <paramref name="onLine"/>, each line is handed over as it comes (one at a time).</summary>

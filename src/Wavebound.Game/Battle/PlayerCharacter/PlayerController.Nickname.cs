@@ -110,9 +110,14 @@ public sealed partial class PlayerController
         PlayNotice(_changeSuccessText, () => _changeNicknamePanel?.SetPanel(false));
     }
 
-    /// <summary>Shows refusal notice <paramref name="notice"/>, shakes the input and turns its text red; the shown name stays as it was.</summary>
+    /// <summary>
+    /// Shows refusal notice <paramref name="notice"/>, shakes the input and turns its text red; the shown name
+    /// stays as it was. The field keeps what was typed and gets the keyboard back (the touch on the confirm
+    /// button took it away), so the player corrects the name at once.
+    /// </summary>
     private void Refuse(int notice)
     {
+        if (_changeNicknameInputField is { } field) Host.Services.Get<UiInputSystem>()?.Focus(field);
         if (_nicknameText is not null) _nicknameText.Text = _userNickname;
         if (notice < _changeFailTexts.Length) PlayNotice(_changeFailTexts[notice], null);
         if (_changeNicknameInputField?.Owner.Get<TweenPreset>() is { } shake)

@@ -2,6 +2,7 @@ using Wavebound.Engine.Routines;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
+using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Growth.Equipment;
 
@@ -52,7 +53,7 @@ public sealed partial class EquipController
         }
         if (card is Wings) MarkRow(_jewelParticles, Array.IndexOf(_wingsList, card), !isEmbedded);
         else if (card is Enchantment) MarkRow(_buffParticles, Array.IndexOf(_enchantmentList, card), !isEmbedded);
-        QuestController.Instance?.OnEquipItem?.Invoke();
+        _counted.Value.EquipItem();
         card.AffectEquip();
         SetButtonLabelAndSprite(id);
         Core.Ui.UIManager.Instance?.UiItemUpdateInvokeKey(id);
@@ -87,11 +88,7 @@ public sealed partial class EquipController
         if (_equipDescriptionText is not null) _equipDescriptionText.Text = card.EquipDescription;
     }
 
-    private static void CountUpgrade()
-    {
-        QuestController.Instance?.OnUpgradeItem?.Invoke();
-        BattlePassMissionController.Instance?.OnUpgradeItem?.Invoke();
-    }
+    private void CountUpgrade() => _counted.Value.UpgradeItem();
 
     /// <summary>One level for every card of the shown tab that can rise, one card per frame.</summary>
     private IEnumerator<Wait> AllUpgrade()

@@ -124,8 +124,11 @@ public sealed partial class EquipController : Component, IEquipGrantListener, IE
 
     private static Player? CurrentPlayer() => PlayerController.Instance?.CurPlayer;
 
+    private Needed<ICountedActions> _counted = null!;
+
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
         _redDots = EquipCanUpgradeEvent;
         ButtonBind();
         var player = CurrentPlayer();

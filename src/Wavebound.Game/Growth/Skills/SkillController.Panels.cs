@@ -136,7 +136,7 @@ public sealed partial class SkillController
 
     private void SkillLvUp(Skill card)
     {
-        Quests?.OnSkillUpgrade?.Invoke();
+        _counted.Value.SkillUpgrade();
         card.SkillLvUp();
         UIAction?.Invoke(card);
         SkillCanUpgradeEvent();
@@ -155,7 +155,7 @@ public sealed partial class SkillController
         foreach (var card in _skillList.ToArray())
         {
             if (!card.IsSkillCanLvUp) continue;
-            Quests?.OnSkillUpgrade?.Invoke();
+            _counted.Value.SkillUpgrade();
             card.SkillLvUp();
             UIAction?.Invoke(card);
             SkillCanUpgradeEvent();

@@ -99,7 +99,6 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
     /// <summary>The summon shop's "a summon result closed" notice; the alarm dots follow it.</summary>
     public ISummonResultNotice? _summonShop;
 
-    public QuestController? _questController;
     public Skill? clickedSkill;
     public string? _clickSound;
     public string? _embedSound;
@@ -126,10 +125,11 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
-    private QuestController? Quests => _questController ?? QuestController.Instance;
+    private Needed<ICountedActions> _counted = null!;
 
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
         foreach (var dot in _alarmImages) dot.IsActiveSelf = false;
         _alarmHandler = SkillCanUpgradeEvent;
     }
@@ -168,7 +168,7 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
 
         LoadSkillList();
 
-        var countCast = Quests?.OnUseSkill;
+        var countCast = _counted.Value.SkillCastCounters;
         for (var i = 0; i < _skillList.Count; i++)
         {
             var card = _skillList[i];

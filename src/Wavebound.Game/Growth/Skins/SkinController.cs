@@ -76,6 +76,10 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
 
     private static PlayerDataManager? Inventory => PlayerDataManager.Instance;
 
+    private Needed<ICountedActions> _counted = null!;
+
+    protected override void OnCreated() => _counted = Needs<ICountedActions>();
+
     protected override void OnActivated() => _curSkinIndex = Store.Load(CurSkinIndexKey, 0);
 
     protected override void OnBegin()
@@ -128,7 +132,7 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
     {
         if (index < 0 || index >= _skins.Length) return;
         _skins[index].UpgradeSkin();
-        QuestController.Instance?.OnSkinUpgrade?.Invoke();
+        _counted.Value.SkinUpgrade();
         SkinCanUpgradeEvent?.Invoke();
         if (!IsInfoOpen) return;
         SetUpgradeButton(index);
@@ -142,7 +146,7 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
         {
             if (!card.IsCanUpgrade) continue;
             card.UpgradeSkin();
-            QuestController.Instance?.OnSkinUpgrade?.Invoke();
+            _counted.Value.SkinUpgrade();
             yield return Wait.Frame;
         }
         SkinCanUpgradeEvent?.Invoke();

@@ -76,8 +76,11 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
 
     private Player? Player => _curPlayer ?? PlayerController.Instance?.CurPlayer;
 
+    private Needed<ICountedActions> _counted = null!;
+
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
         var rows = new Action[] { DamageUpgrade, HPUpgrade, HPGenUpgrade, CritRateUpgrade, CritDamageUpgrade, AttackSpeedUpgrade };
         for (var i = 0; i < Math.Min(rows.Length, _statusUpgradeButtons.Length); i++) _statusUpgradeButtons[i].OnClick += rows[i];
         _addDamage = "0";
@@ -180,7 +183,7 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
         _statusPoint -= 1;
         raise(_curStatusLvs);
         ComputeBonuses();
-        QuestController.Instance?.OnCharUpgrade?.Invoke();
+        _counted.Value.CharUpgrade();
         WriteAll();
         if (row == 5) Player?.UpdateStatus();
         if (Player is { } player) UIAction?.Invoke(player);

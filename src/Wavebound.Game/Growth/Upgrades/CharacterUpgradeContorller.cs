@@ -84,8 +84,11 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
 
     private static GameManager? Game => GameManager.Instance;
 
+    private Needed<ICountedActions> _counted = null!;
+
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
         var rows = new Action[] { DamageUpgrade, HPUpgrade, HPGenUpgrade, CritRateUpgrade, CritDamageUpgrade, GoldUpUpgrade, JewelUpUpgrade };
         for (var i = 0; i < Math.Min(rows.Length, _upgradeButtons.Length); i++) _upgradeButtons[i].OnClick += rows[i];
     }
@@ -208,7 +211,7 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
         if (_upgradeSound is not null) SoundManager.Instance?.PlaySfx(_upgradeSound);
         upgrade(player);
         game.RemoveGold(_curUpgradePrice);
-        QuestController.Instance?.OnCharUpgrade?.Invoke();
+        _counted.Value.CharUpgrade();
         UIAction?.Invoke(player);
         UIAction?.Invoke(this);
         RowEffect(row);
@@ -245,7 +248,7 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
 
     private void FinishGainRow(int row, Action moveShare)
     {
-        QuestController.Instance?.OnCharUpgrade?.Invoke();
+        _counted.Value.CharUpgrade();
         moveShare();
         SaveData();
         UIAction?.Invoke(this);

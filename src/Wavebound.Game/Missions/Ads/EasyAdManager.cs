@@ -15,7 +15,8 @@ namespace Wavebound.Game.Missions.Ads;
 /// Rewarded ads: the jewel box (slot 0) and the summon shop's free ad summons (slots 1 to 4). Each slot
 /// allows five ads per refill; once ads are removed a slot pays at once, three times per refill. The
 /// counts are refilled at the start step when the previous start was on another day and at least a day
-/// ago. A request keeps its reward pending until the video service says the video ended.
+/// ago. A request keeps its reward pending until the video service says the video ended. A spent slot's
+/// button is greyed out and says what is left and that it comes back the next day.
 /// </summary>
 public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, Shop.Links.IRewardedAds, ILinkedComponent
 {
@@ -51,6 +52,9 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
 
     /// <summary>One counter label per slot, index = slot; a slot without a label is skipped.</summary>
     public UiLabel?[] AdRewardCountTexts { get; set; } = [];
+
+    /// <summary>What each slot's button shows of its count, index = slot; a slot without one is skipped.</summary>
+    public AdSlotFace?[] SlotFaces { get; set; } = [];
 
     /// <summary>The ad marks on the shop buttons, hidden once ads are removed.</summary>
     public SceneObject[] ShopAdIcons { get; set; } = [];
@@ -236,7 +240,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         JewelGetEffectPanel?.SetPanel(false);
     }
 
-    /// <summary>The ad-free display: "n/3" counters, summon ad buttons usable.</summary>
+    /// <summary>The ad-free display: "n/3" counters, summon ad buttons usable while their slot has grants left.</summary>
     private void UpdateUI()
     {
         for (var i = 0; i < AdRewardCountTexts.Length && i < SlotCount; i++)
@@ -245,7 +249,16 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
             label.Alignment = TextAlign.Center;
             label.Text = string.Format(CultureInfo.InvariantCulture, "{0}/3", _curAdReward[i]);
         }
+        ShowSpentSlots();
         SetSummonButtonsInteractable(true);
+    }
+
+    /// <summary>Ads (or, with ads removed, grants) left in a slot until the next refill.</summary>
+    private int Left(int slot) => _isAdRemoved ? _curAdReward[slot] : _curAdCount[slot];
+
+    private void ShowSpentSlots()
+    {
+        for (var slot = 0; slot < SlotFaces.Length && slot < SlotCount; slot++) SlotFaces[slot]?.Show(Left(slot) <= 0);
     }
 
     private void AdRemove()
@@ -265,6 +278,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         {
             if (AdRewardCountTexts[i] is { } label) label.Text = string.Format(CultureInfo.InvariantCulture, "{0}/5", _curAdCount[i]);
         }
+        ShowSpentSlots();
     }
 
     private void HideShopAdIcons()
@@ -272,14 +286,16 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         foreach (var icon in ShopAdIcons) icon.IsActiveSelf = false;
     }
 
+    // A spent slot refuses touches until the next refill, and looks it: a button that takes the touch and
+    // does nothing tells the player nothing.
     private void SetJewelBoxInteractable(bool on)
     {
-        if (JewelBoxButton is not null) JewelBoxButton.Interactable = on;
+        if (JewelBoxButton is not null) JewelBoxButton.Interactable = on && Left((int)AdSlot.JewelBox) > 0;
     }
 
     private void SetSummonButtonsInteractable(bool on)
     {
-        foreach (var button in SummonAdButtons) button.Interactable = on;
+        for (var i = 0; i < SummonAdButtons.Length; i++) SummonAdButtons[i].Interactable = on && i + 1 < SlotCount && Left(i + 1) > 0;
     }
 
     // A saved list of another length (an older save, a damaged file) would index out of range later.

@@ -30,10 +30,14 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
     private readonly List<Action> _disconnects = new();
 
     /// <summary>Counter: each equipment upgrade.</summary>
-    public Action? OnUpgradeItem;
+    public event Action? OnUpgradeItem;
 
     /// <summary>Counter: each summon.</summary>
-    public Action? OnOpenChest;
+    public event Action? OnOpenChest;
+
+    internal void RaiseUpgradeItem() => OnUpgradeItem?.Invoke();
+
+    internal void RaiseOpenChest() => OnOpenChest?.Invoke();
 
     /// <summary>A mission was claimed; carries the points it pays.</summary>
     public event Action<int>? OnMissionClear;

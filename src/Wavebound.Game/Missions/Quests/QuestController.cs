@@ -46,28 +46,46 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
     // daily set is loaded; until then the daily map is empty and must not overwrite the stored set.
     private bool _dailyQuestsReady;
 
-    /// <summary>Each skill cast; skill cards copy this field's value when the skill screen starts.</summary>
-    public Action? OnUseSkill;
+    /// <summary>Each skill cast; skill cards copy what it holds when the skill screen starts.</summary>
+    public event Action? OnUseSkill;
 
     /// <summary>Each press of the equip button, equip or unequip.</summary>
-    public Action? OnEquipItem;
+    public event Action? OnEquipItem;
 
     /// <summary>Each skill level-up attempt.</summary>
-    public Action? OnSkillUpgrade;
+    public event Action? OnSkillUpgrade;
 
     /// <summary>Each gold-paid character upgrade and each status-point upgrade.</summary>
-    public Action? OnCharUpgrade;
+    public event Action? OnCharUpgrade;
 
-    public Action? OnEquipGem;
+    // No screen equips a gem and no quest counts it: the counter keeps its name and is never raised.
+#pragma warning disable CS0067
+    public event Action? OnEquipGem;
+#pragma warning restore CS0067
 
     /// <summary>Each skin upgrade, single or upgrade-all.</summary>
-    public Action? OnSkinUpgrade;
+    public event Action? OnSkinUpgrade;
 
     /// <summary>Each equipment upgrade, single or per item of upgrade-all.</summary>
-    public Action? OnUpgradeItem;
+    public event Action? OnUpgradeItem;
 
     /// <summary>Each summon, the ad summons included.</summary>
-    public Action? OnOpenChest;
+    public event Action? OnOpenChest;
+
+    internal void RaiseEquipItem() => OnEquipItem?.Invoke();
+
+    internal void RaiseUpgradeItem() => OnUpgradeItem?.Invoke();
+
+    internal void RaiseSkillUpgrade() => OnSkillUpgrade?.Invoke();
+
+    internal void RaiseCharUpgrade() => OnCharUpgrade?.Invoke();
+
+    internal void RaiseSkinUpgrade() => OnSkinUpgrade?.Invoke();
+
+    internal void RaiseOpenChest() => OnOpenChest?.Invoke();
+
+    /// <summary>The skill-cast counters attached now.</summary>
+    internal Action? UseSkillCounters => OnUseSkill;
 
     /// <summary>Raised once per claimed daily quest.</summary>
     public event Action? OnDailyQuestClear;

@@ -24,6 +24,14 @@ public sealed class PlayerDataCache : IDisposable
     public const string JewelryKey = "jewelry";
     public const string DefaultJewelry = "0";
 
+    /// <summary>
+    /// Prefix of the save keys that hold the newest value of each column this device knew to be the
+    /// account's: what the account is rebuilt with should the service's database lose it.
+    /// </summary>
+    public const string LastSeenPrefix = "lastCloud.";
+
+    public static string LastSeenKey(string column) => LastSeenPrefix + column;
+
     private readonly Dictionary<string, string> _playerData = new(StringComparer.Ordinal);
     private readonly TimeSpan _firstRetryDelay;
     private readonly TimeSpan _maxRetryDelay;
@@ -58,6 +66,7 @@ public sealed class PlayerDataCache : IDisposable
         {
             _playerData[JewelryKey] = Settle(jewelry, hadUnsent);
             _loaded = true;
+            KeepSeen(JewelryKey);
             return;
         }
         if (_loaded) return; // an earlier load of this run stands; the fallback is no balance of the account's
@@ -73,6 +82,7 @@ public sealed class PlayerDataCache : IDisposable
             Offline.Keep(StringOperations.Subtract(value, DefaultJewelry));
             return;
         }
+        KeepSeen(key);
         GameData.UpdateAllGameData(new Dictionary<string, string>(_playerData, StringComparer.Ordinal));
     }
 
@@ -146,6 +156,13 @@ public sealed class PlayerDataCache : IDisposable
         var balance = Settle(loaded, hadUnsent);
         _playerData[JewelryKey] = balance;
         _loaded = true;
+        KeepSeen(JewelryKey);
         Reloaded?.Invoke(JewelryKey, balance);
+    }
+
+    /// <summary>Keeps the column's value, the account's as far as this run knows, in the save store.</summary>
+    private void KeepSeen(string key)
+    {
+        if (_playerData.TryGetValue(key, out var value)) GameData.Store.Save(LastSeenKey(key), value);
     }
 }

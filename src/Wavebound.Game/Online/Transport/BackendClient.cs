@@ -29,6 +29,9 @@ public sealed class BackendClient : IDisposable
 
     public bool IsSignedIn => _token is not null;
 
+    /// <summary>Whether this client's calls are failing right now (the heads-up marker).</summary>
+    public ServiceReach Reach { get; } = new();
+
     /// <summary>
     /// The last answer this thread got, for a caller that sees only a wrapper's yes or no and must tell a
     /// refusal from a service that cannot serve for now.
@@ -48,8 +51,12 @@ public sealed class BackendClient : IDisposable
     /// <summary>A conditional write: the service refuses it (412) unless the row still has version <paramref name="basedOn"/>.</summary>
     public BackendAnswer Put(string path, object body, string basedOn) => Send(HttpMethod.Put, path, body, basedOn);
 
-    public BackendAnswer Send(HttpMethod method, string path, object? body, string? basedOnVersion = null) =>
-        _last.Value = Exchange(method, path, body, basedOnVersion);
+    public BackendAnswer Send(HttpMethod method, string path, object? body, string? basedOnVersion = null)
+    {
+        var answer = Exchange(method, path, body, basedOnVersion);
+        Reach.Heard(answer);
+        return _last.Value = answer;
+    }
 
     private BackendAnswer Exchange(HttpMethod method, string path, object? body, string? basedOnVersion)
     {

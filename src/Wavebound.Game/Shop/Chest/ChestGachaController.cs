@@ -141,7 +141,8 @@ public sealed class ChestGachaController : Component, ILinkedComponent
         {
             foreach (var id in _uiUpdateList) ui.UiItemUpdateInvokeKey(id);
         }
-        Log.Message(string.Join(", ", itemList.Select(item => item.ToString())));
+        // every draw of the summon, for the developer: at debug level, out of the player's log
+        Log.Debug(string.Join(", ", itemList.Select(item => item.ToString())));
         SummonShop?.EndSummon();
     }
 

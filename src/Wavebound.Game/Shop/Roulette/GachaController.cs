@@ -146,7 +146,7 @@ public sealed class GachaController : Component, IFrameStep
         }
         LastPrize = (k, amount);
         var color = Colors.Length > 0 ? Colors[nearest % Colors.Length] : Color.White;
-        Log.Message("<color=#" + Hex(color) + "> TODO 아이템 추가: " + Prizes[k] + " : " + reward);
+        Log.Debug("<color=#" + Hex(color) + "> TODO 아이템 추가: " + Prizes[k] + " : " + reward);
     }
 
     private static string Hex(Color c) =>

@@ -3,6 +3,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
@@ -101,8 +102,11 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
+    private Needed<ICountedActions> _counted = null!;
+
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
         _levelList.AddRange(new[]
         {
             SummonOdds.LEVEL1, SummonOdds.LEVEL2, SummonOdds.LEVEL3, SummonOdds.LEVEL4, SummonOdds.LEVEL5,
@@ -178,8 +182,7 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
 
         BasePanel?.SetPanel(true);
         ResultPanel?.SetPanel(true);
-        QuestController.Instance?.OnOpenChest?.Invoke();
-        BattlePassMissionController.Instance?.OnOpenChest?.Invoke();
+        _counted.Value.OpenChest();
         wallet.SubtractJewelry(money);
         OnShopUIUpdate?.Invoke();
         PanelCloseButton?.Clicked.Clear();
