@@ -30,16 +30,17 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
 
     public const int SkillSlotCount = 7;
 
-    public readonly string weaponSaveKey = "equipWeapon";
-    public readonly string wingSaveKey = "equipWing";
-    public readonly string buffSaveKey = "equipBuff";
-    public readonly string skinSaveKey = "equipSkin";
-    public readonly string skillSaveKey = "equipSkill";
-    public readonly string weaponDictSaveKey = "playerWeaponInventory";
-    public readonly string wingDictSaveKey = "playerWingInventory";
-    public readonly string buffDictSaveKey = "playerBuffInventory";
-    public readonly string skinDictSaveKey = "playerSkinInventory";
-    public readonly string skillDictSaveKey = "playerSkillInventory";
+    // The inventory's own names for its ten shared keys; the texts are those of the key table.
+    public readonly string weaponSaveKey = SaveKey.equipWeaponSaveKey;
+    public readonly string wingSaveKey = SaveKey.equipWingSaveKey;
+    public readonly string buffSaveKey = SaveKey.equipBuffSaveKey;
+    public readonly string skinSaveKey = SaveKey.equipSkinSaveKey;
+    public readonly string skillSaveKey = SaveKey.equipSkillSaveKey;
+    public readonly string weaponDictSaveKey = SaveKey.weaponDictSaveKey;
+    public readonly string wingDictSaveKey = SaveKey.wingDictSaveKey;
+    public readonly string buffDictSaveKey = SaveKey.buffDictSaveKey;
+    public readonly string skinDictSaveKey = SaveKey.skinDictSaveKey;
+    public readonly string skillDictSaveKey = SaveKey.skillDictSaveKey;
 
     private string equipWeapon = SaveKey.none;
     private string equipWing = SaveKey.none;
