@@ -5,6 +5,7 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Threading;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Online.Account;
 using Wavebound.Game.Online.CloudData;
@@ -20,7 +21,7 @@ public sealed class UserManager : Component, iUIContollerable
 {
     public const string UidKey = "uid";
     public const string PasswordKey = "password";
-    public const string NicknameKey = "nickname";
+    public const string NicknameKey = SaveKey.nickname;
     public const string GameScene = "GameScene";
 
     /// <summary>How many fresh ids a first launch tries when the service says the id is taken.</summary>
