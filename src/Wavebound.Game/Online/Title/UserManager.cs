@@ -115,9 +115,6 @@ public sealed class UserManager : Component, iUIContollerable
     /// <summary>Draws a fresh user id for a sign-up.</summary>
     public Func<string> NewUserId { get; init; } = AccountCredentials.NewUserId;
 
-    /// <summary>Leads on to a scene; the loading scene by default.</summary>
-    public Action<string> LeadOn { get; init; } = SceneController.LoadingScene;
-
     public string Uid => _uid;
 
     public string Nickname => _nickname;
@@ -129,7 +126,7 @@ public sealed class UserManager : Component, iUIContollerable
     /// <summary>The first-run write, once started.</summary>
     public Task? FirstRunTask => _firstRun;
 
-    private static ISaveStore Store => SaveStore.Current;
+    private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
     protected override void OnBegin()
     {
@@ -517,7 +514,7 @@ public sealed class UserManager : Component, iUIContollerable
                 yield break;
             }
         }
-        LeadOn(scene);
+        SceneController.LoadingScene(Host, scene);
     }
 
     private void RetryFirstRun()
