@@ -138,11 +138,11 @@ public sealed class UserManager : Component, iUIContollerable
         AccountLoginButton.Clicked.Add(() => Guarded(AccountLogin));
         TouchToStartButton.Clicked.Add(() => Guarded(TouchDetect));
         FirstRunRetryButton.Clicked.Add(RetryFirstRun);
-        Trouble.TransferChosen = () =>
+        Trouble.TransferChosen += () =>
         {
             if (!_roadRunning) AccountPanel.IsActiveSelf = true;
         };
-        Trouble.NewAccountChosen = () => Guarded(CheckLogin);
+        Trouble.NewAccountChosen += () => Guarded(CheckLogin);
         // Loaded once the buttons are wired: whatever the stored account holds, the start button answers.
         try
         {
