@@ -95,7 +95,7 @@ public static class GameScene
             PopupLayer = popupLayer,
             FieldPanelLayer = fieldPanels,
         };
-        GameSceneBattle.Build(layout);
+        layout.Battle = GameSceneBattle.Build(layout);
         GameSceneGrowth.Build(layout);
         GameSceneSkills.Build(layout);
         GameSceneShop.Build(layout);

@@ -5,6 +5,7 @@ using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Battle.Projectiles;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Online.WordCheck;
 
 namespace Wavebound.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static class GameSceneBattle
     public const string BossDieSound = SoundKit.Reward;
     public const string ResetSound = SoundKit.Click;
 
-    public static void Build(GameSceneLayout layout)
+    public static BattleParts Build(GameSceneLayout layout)
     {
         var scene = layout.Scene;
         var camera = layout.World.GetInChildren<Camera2D>().FirstOrDefault();
@@ -87,8 +88,11 @@ public static class GameSceneBattle
             _changeSuccessText = nickname.Success,
             _changeFailTexts = nickname.Failures,
             _loadingCircle = nickname.Loading,
+            // made with the controller, from the host's settings, and disposed with it
+            WordChecker = new AIManager(scene.Host.Settings.Get(WordCheckSettings.ApiKeyKey), scene.Host.Settings),
         });
         layout.GameManager.PlayerController = controller;
+        return new BattleParts(field, controller);
     }
 
     private static SceneObject? FindByName(SceneObject root, string name)

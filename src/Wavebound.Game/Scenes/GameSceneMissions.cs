@@ -14,15 +14,13 @@ public static class GameSceneMissions
 {
     public static void Build(GameSceneLayout layout)
     {
-        var field = EnemyController.Instance;
-        var targets = field is null
-            ? new RectTransform?[] { layout.GameManager.GoldText?.Rect, null }
-            : field._baseItemTransforms.Select(t => t?.Get<RectTransform>()).ToArray();
+        var field = layout.Battle.Field;
+        var targets = field._baseItemTransforms.Select(t => t?.Get<RectTransform>()).ToArray();
         var battle = new MissionBattleLink();
         var (offlinePanel, offline) = GameSceneMissionsOffline.Build(layout.PopupLayer, layout.Canvas.Owner, targets, battle);
 
-        var dungeons = GameSceneDungeon.Build(layout, new DungeonBattleLink());
-        if (field is not null) field._dungeonController = dungeons;
+        var dungeons = GameSceneDungeon.Build(layout, new DungeonBattleLink(field, layout.Battle.Controller));
+        field._dungeonController = dungeons;
         // the shops are built before the dungeons: a pack's keys reach them through this link
         var keys = layout.Scene.FindAll<Wavebound.Game.Core.Links.IDungeonKeys>().ToArray();
         foreach (var packages in layout.Scene.FindAll<Wavebound.Game.Shop.Storefront.PackageShop>()) packages.Dungeons = keys;

@@ -9,7 +9,6 @@ internal static class KnownBackReferences
 {
     public static readonly HashSet<string> Lines =
     [
-        "Wavebound.Game.Battle.PlayerCharacter.PlayerController → Online",
         "Wavebound.Game.Battle.Skills.EffectManager → Growth",
         "Wavebound.Game.Battle.Skills.SkillManager → Growth",
         "Wavebound.Game.Core.Items.SkillStruct → Battle",

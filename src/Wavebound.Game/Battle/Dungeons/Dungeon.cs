@@ -53,8 +53,8 @@ public sealed class Dungeon : Component, iUIContollerable, IApplicationListener,
     /// <summary>No key left: the hours until the keys come back.</summary>
     public event Action<int>? OnEnterFail;
 
-    /// <summary>Yields the run's stop button.</summary>
-    public Func<UiButton?>? OnStopButton;
+    /// <summary>Yields the run's stop button; the dungeon screen's controller sets it as it wires the card.</summary>
+    public Func<UiButton?>? OnStopButton { get; internal set; }
 
     /// <summary>The key count changed or the card was refreshed.</summary>
     public event Action? OnKeyUp;
