@@ -29,8 +29,8 @@ public sealed partial class PlayerController
     public SceneObject? _loadingCircle;
     private string _userNickname = "";
 
-    // Made with the controller and kept for its life; the nickname panel accepts names without asking it.
-    private readonly AIManager _aiManager = new(EngineContext.Current?.Settings.Get(WordCheckSettings.ApiKeyKey));
+    // Made with the controller (its creation step, with the host's settings) and kept for its life; the nickname panel accepts names without asking it.
+    private AIManager _aiManager = null!;
 
     public string UserNickname => _userNickname;
 

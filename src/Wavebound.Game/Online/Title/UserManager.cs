@@ -116,9 +116,6 @@ public sealed class UserManager : Component, iUIContollerable
     /// <summary>Draws a fresh user id for a sign-up.</summary>
     public Func<string> NewUserId { get; init; } = AccountCredentials.NewUserId;
 
-    /// <summary>Leads on to a scene; the loading scene by default.</summary>
-    public Action<string> LeadOn { get; init; } = SceneController.LoadingScene;
-
     public string Uid => _uid;
 
     public string Nickname => _nickname;
@@ -130,7 +127,7 @@ public sealed class UserManager : Component, iUIContollerable
     /// <summary>The first-run write, once started.</summary>
     public Task? FirstRunTask => _firstRun;
 
-    private static ISaveStore Store => SaveStore.Current;
+    private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
     protected override void OnBegin()
     {
@@ -142,11 +139,11 @@ public sealed class UserManager : Component, iUIContollerable
         AccountLoginButton.Clicked.Add(() => Guarded(AccountLogin));
         TouchToStartButton.Clicked.Add(() => Guarded(TouchDetect));
         FirstRunRetryButton.Clicked.Add(RetryFirstRun);
-        Trouble.TransferChosen = () =>
+        Trouble.TransferChosen += () =>
         {
             if (!_roadRunning) AccountPanel.IsActiveSelf = true;
         };
-        Trouble.NewAccountChosen = () => Guarded(CheckLogin);
+        Trouble.NewAccountChosen += () => Guarded(CheckLogin);
         // Loaded once the buttons are wired: whatever the stored account holds, the start button answers.
         try
         {
@@ -518,7 +515,7 @@ public sealed class UserManager : Component, iUIContollerable
                 yield break;
             }
         }
-        LeadOn(scene);
+        SceneController.LoadingScene(Host, scene);
     }
 
     private void RetryFirstRun()
