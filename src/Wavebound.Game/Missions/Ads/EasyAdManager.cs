@@ -168,7 +168,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {

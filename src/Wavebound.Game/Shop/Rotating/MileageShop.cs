@@ -93,13 +93,7 @@ public sealed class MileageShop : RotatingShop
     {
         var inventory = PlayerDataManager.Instance;
         if (inventory is null) return;
-        switch (kind)
-        {
-            case ItemCode.WE0: inventory.AddWeaponInventory(id, CopiesPerPurchase); break;
-            case ItemCode.JE0: inventory.AddWingInventory(id, CopiesPerPurchase); break;
-            case ItemCode.BU0: inventory.AddBuffInventory(id, CopiesPerPurchase); break;
-            case ItemCode.SK0: inventory.AddSkillInventory(id, CopiesPerPurchase); break;
-        }
+        inventory.AddInventory(kind, id, CopiesPerPurchase);
     }
 
     /// <summary>Mileage paid by a pack: added, saved and shown.</summary>
