@@ -59,13 +59,7 @@ public sealed class Enchantment : Equip
         foreach (var decorator in _buffDecorator) step(decorator);
     }
 
-    protected override void Init()
-    {
-        LoadEquip();
-        base.Init();
-        UpdateUI();
-        RaiseCanUpgrade();
-    }
+    protected override void Init() => InitFromRecord();
 
     protected override void LoadEquip()
     {

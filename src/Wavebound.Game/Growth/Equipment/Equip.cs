@@ -96,7 +96,10 @@ public abstract class Equip : Component, iUIContollerable
 
     protected override void OnBegin() => Init();
 
-    protected virtual void Init()
+    protected virtual void Init() => ShowCard();
+
+    /// <summary>The card's frame and rarity, its refresh registered under the item id, its lock.</summary>
+    protected void ShowCard()
     {
         if (_rareBGImage is not null && (int)_rarity >= 0 && (int)_rarity < _rareBG.Length) _rareBGImage.Sprite = _rareBG[(int)_rarity];
         if (_rareText is not null && Enum.IsDefined(_rarity)) _rareText.Text = _rarity.Label();
@@ -104,7 +107,14 @@ public abstract class Equip : Component, iUIContollerable
         RefreshLock();
     }
 
-    protected void RaiseCanUpgrade() => CanUpgradeAction?.Invoke();
+    /// <summary>How a kind with a record starts: it loads, draws the card, refreshes, then lets the screen's red dots look.</summary>
+    protected void InitFromRecord()
+    {
+        LoadEquip();
+        ShowCard();
+        UpdateUI();
+        CanUpgradeAction?.Invoke();
+    }
 
     protected virtual void SaveEquip() { }
 

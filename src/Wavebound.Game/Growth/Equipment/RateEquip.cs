@@ -73,13 +73,7 @@ public abstract class RateEquip : Equip
         _catalogue = Needs<ItemDictionary>();
     }
 
-    protected override void Init()
-    {
-        LoadEquip();
-        base.Init();
-        UpdateUI();
-        RaiseCanUpgrade();
-    }
+    protected override void Init() => InitFromRecord();
 
     /// <summary>
     /// Registers the entry, takes the copies held and the level from the inventory and grows the value to it;
