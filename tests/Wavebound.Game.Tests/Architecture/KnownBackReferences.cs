@@ -11,7 +11,6 @@ internal static class KnownBackReferences
     [
         "Wavebound.Game.Battle.Dungeons.Dungeon → Shop",
         "Wavebound.Game.Battle.PlayerCharacter.PlayerController → Online",
-        "Wavebound.Game.Core.Items.SkillStruct → Battle",
         "Wavebound.Game.Core.Links.OnlineJewelBalance → Online",
         "Wavebound.Game.Core.Links.OnlineNicknameAccount → Battle",
         "Wavebound.Game.Core.Links.OnlineNicknameAccount → Online",

@@ -163,7 +163,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
 
     private IEnumerator<Wait> AutoSkillRound()
     {
-        if (PlayerDataManager.Instance is not { } inventory || !HasTargets()) yield break;
+        if (PlayerDataManager.Instance is not { } inventory || !HasLivingEnemy) yield break;
         foreach (var id in inventory.CurEquipSkill.ToArray())
         {
             if (id == SaveKey.none) continue;
@@ -189,7 +189,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
     public static int EffectNumber(string id) =>
         id.Length > 3 && int.TryParse(id.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
-    private static bool HasTargets() => LivingTargets().Count > 0;
+    public bool HasLivingEnemy => LivingTargets().Count > 0;
 
     private static List<Enemy> LivingTargets() =>
         EnemyController.Instance?.CurrentEnemies.FindAll(e => e is { IsDestroyed: false, IsDead: false }) ?? new List<Enemy>();

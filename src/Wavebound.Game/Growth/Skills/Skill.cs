@@ -202,6 +202,7 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
             CoolTimeDelegate = CoolTimeEvent,
             targetCount = _targetCount,
             DeviceClock = Host.DeviceClock,
+            Shots = _shots.Value,
         });
         _isCanSkillUse = true;
         _isSkillCanLvUp = _curSkillUpCost >= _skillUpCost;
