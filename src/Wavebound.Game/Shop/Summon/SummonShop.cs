@@ -20,7 +20,7 @@ namespace Wavebound.Game.Shop.Summon;
 /// is handed to the chest draw through <see cref="OnSummon"/>, which draws, grants and starts the reveal;
 /// the result panel can be closed once the reveal calls <see cref="EndSummon"/>.
 /// </summary>
-public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISummonResultNotice
+public sealed class SummonShop : Component, ILinkedComponent, ISummonResultNotice
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links
