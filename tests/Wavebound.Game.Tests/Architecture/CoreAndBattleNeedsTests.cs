@@ -49,6 +49,8 @@ public sealed class CoreAndBattleNeedsTests
         { "DungeonController", () => new DungeonController(), ["GameManager", "UIManager", "SoundManager"] },
         // the skill runner reads the records of the catalogue and the slots of the inventory
         { "SkillManager", () => new SkillManager(), ["ItemDictionary", "PlayerDataManager"] },
+        // the skill effects throw from the pool, from the player's fire point, at the field's living enemies
+        { "EffectManager", () => new EffectManager(), ["UIManager", "ObjectPool", "PlayerDataManager", "PlayerController", "EnemyController"] },
     };
 
     [Theory]
