@@ -22,8 +22,17 @@ namespace Wavebound.Game.Battle.Skills;
 /// lands while its effect still plays gets a short-lived copy. Effects that finish while the player walks
 /// scroll away with the field.
 /// </summary>
-public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectPlayer, ISkillShots
+public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectPlayer, ISkillShots, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink("SettingManager", _settingManager);
+        }
+    }
+
     public const float ScrollTargetX = -5f;
     public const float ScrollSeconds = 3f;
     public const float AutoSkillGap = 0.2f;
