@@ -1,6 +1,4 @@
-using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
-using Wavebound.Engine.Storage;
 using Wavebound.Game.Battle.Dungeons;
 using Wavebound.Game.Battle.Enemies;
 using Wavebound.Game.Battle.Field;
@@ -12,13 +10,14 @@ using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Architecture;
 
 /// <summary>
-/// A manager or battle piece placed in a scene that lacks a manager it reaches fails that scene's build
-/// naming both, where it used to load and then quietly skip the work: the display's counters, the stage
-/// advance, the sounds, the rewards of a kill, the hits on the player, the shots and their effects.
+/// The core's managers and the battle's pieces, each built alone: the build names every manager the piece
+/// works through, which it once looked up when it needed it and, not finding it, quietly skipped the
+/// display's counters, the stage advance, a sound, a kill's rewards, a hit on the player or a shot.
 /// </summary>
 public sealed class CoreAndBattleNeedsTests
 {
@@ -55,18 +54,9 @@ public sealed class CoreAndBattleNeedsTests
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void A_piece_built_without_a_manager_it_reaches_fails_the_build_naming_both(string kind, Func<Component> piece, string[] needed)
+    public void Each_manager_the_piece_reaches_is_named_by_a_build_that_lacks_it(string kind, Func<Component> piece, string[] needed)
     {
-        var host = new HeadlessHost(new HostOptions { DataFolder = Path.Combine(Path.GetTempPath(), "wb-core-battle-needs") });
-        host.Services.Set<ISaveStore>(new MemorySaveStore());
-        host.RegisterScene("Bare", s =>
-        {
-            // not active, so that nothing but the creation step runs before the build is judged
-            var root = s.Create("Root", active: false);
-            s.Create("Piece", root).Add(piece());
-        });
-
-        var failure = Assert.Throws<SceneBuildException>(() => host.LoadScene("Bare"));
+        var failure = LonePiece.BuildFailure(piece(), "Root", "Piece");
 
         foreach (var manager in needed) Assert.Contains($"{manager} needed by {kind} on Root/Piece", failure.Missing);
     }
