@@ -24,7 +24,7 @@ public static class GameSceneMissions
         var dungeons = GameSceneDungeon.Build(layout, new DungeonBattleLink());
         if (field is not null) field._dungeonController = dungeons;
         // the shops are built before the dungeons: a pack's keys reach them through this link
-        var keys = layout.Scene.FindAll<Wavebound.Game.Shop.Links.IDungeonKeys>().ToArray();
+        var keys = layout.Scene.FindAll<Wavebound.Game.Core.Links.IDungeonKeys>().ToArray();
         foreach (var packages in layout.Scene.FindAll<Wavebound.Game.Shop.Storefront.PackageShop>()) packages.Dungeons = keys;
 
         GameSceneMissionsBoard.Build(layout.PopupLayer, offlinePanel, offline, battle);

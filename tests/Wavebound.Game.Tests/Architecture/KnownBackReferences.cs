@@ -9,7 +9,6 @@ internal static class KnownBackReferences
 {
     public static readonly HashSet<string> Lines =
     [
-        "Wavebound.Game.Battle.Dungeons.Dungeon → Shop",
         "Wavebound.Game.Battle.PlayerCharacter.PlayerController → Online",
         "Wavebound.Game.Battle.Skills.EffectManager → Growth",
         "Wavebound.Game.Battle.Skills.SkillManager → Growth",
@@ -39,18 +38,15 @@ internal static class KnownBackReferences
         "Wavebound.Game.Growth.Equipment.Wings → Battle",
         "Wavebound.Game.Growth.Skills.Skill → Battle",
         "Wavebound.Game.Growth.Skills.SkillController → Battle",
-        "Wavebound.Game.Growth.Skills.SkillController → Shop",
         "Wavebound.Game.Growth.Skins.Skin → Battle",
         "Wavebound.Game.Growth.Skins.SkinController → Battle",
         "Wavebound.Game.Growth.Status.StatusController → Battle",
         "Wavebound.Game.Growth.Upgrades.CharacterUpgradeContorller → Battle",
-        "Wavebound.Game.Missions.Ads.EasyAdManager → Shop",
         "Wavebound.Game.Missions.Ads.HouseAdPlayer → Art",
         "Wavebound.Game.Missions.Mailbox.Post → Online",
         "Wavebound.Game.Missions.Mailbox.PostController → Online",
         "Wavebound.Game.Missions.MissionBattleLink → Battle",
         "Wavebound.Game.Missions.Quests.DungeonControllerEvents → Battle",
         "Wavebound.Game.Missions.Quests.EnemyControllerEvents → Battle",
-        "Wavebound.Game.Shop.Summon.SummonShop → Growth",
     ];
 }

@@ -8,7 +8,6 @@ using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Shop.Links;
 using Wavebound.Game.Shop.Summon;
 
 namespace Wavebound.Game.Growth.Equipment;

@@ -26,7 +26,7 @@ namespace Wavebound.Game.Growth.Skills;
 /// holders and overlays to the skill runner. Which skill sits where lives in the inventory; this screen
 /// keeps which slots are open.
 /// </summary>
-public sealed partial class SkillController : Component, ISkillGrantListener, ISkillTabRequester, ILinkedComponent, Shop.Links.ISkillScreenRefresh
+public sealed partial class SkillController : Component, ISkillGrantListener, ISkillTabRequester, ILinkedComponent, ISkillScreenRefresh
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links

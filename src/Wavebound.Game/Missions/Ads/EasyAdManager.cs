@@ -3,6 +3,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
@@ -18,7 +19,7 @@ namespace Wavebound.Game.Missions.Ads;
 /// ago. A request keeps its reward pending until the video service says the video ended. A spent slot's
 /// button is greyed out and says what is left and that it comes back the next day.
 /// </summary>
-public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, Shop.Links.IRewardedAds, ILinkedComponent
+public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, IRewardedAds, ILinkedComponent
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links

@@ -7,9 +7,9 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Items.Catalogue;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
-using Wavebound.Game.Shop.Links;
 using Wavebound.Game.Shop.Summon;
 
 namespace Wavebound.Game.Shop.Chest;

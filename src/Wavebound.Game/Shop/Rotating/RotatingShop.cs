@@ -6,10 +6,10 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Wallet;
-using Wavebound.Game.Shop.Links;
 
 namespace Wavebound.Game.Shop.Rotating;
 

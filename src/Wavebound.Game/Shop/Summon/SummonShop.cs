@@ -3,14 +3,11 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
-using Wavebound.Game.Missions.Pass;
-using Wavebound.Game.Missions.Quests;
-using Wavebound.Game.Shop.Links;
 
 namespace Wavebound.Game.Shop.Summon;
 
@@ -20,7 +17,7 @@ namespace Wavebound.Game.Shop.Summon;
 /// is handed to the chest draw through <see cref="OnSummon"/>, which draws, grants and starts the reveal;
 /// the result panel can be closed once the reveal calls <see cref="EndSummon"/>.
 /// </summary>
-public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISummonResultNotice
+public sealed class SummonShop : Component, ILinkedComponent, ISummonResultNotice
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links

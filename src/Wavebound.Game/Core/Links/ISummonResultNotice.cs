@@ -1,4 +1,4 @@
-namespace Wavebound.Game.Growth.Skills;
+namespace Wavebound.Game.Core.Links;
 
 /// <summary>The summon shop as the skill screen sees it: it tells when a summon result has closed.</summary>
 public interface ISummonResultNotice
