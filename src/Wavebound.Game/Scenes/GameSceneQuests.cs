@@ -3,6 +3,7 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Missions;
@@ -36,9 +37,8 @@ public static class GameSceneQuests
 
     public sealed record Screens(QuestController Quests, BattlePassMissionController Missions, BattlePassController Pass, Panel QuestPopup, Panel PassPopup);
 
-    public static Screens Build(GameSceneLayout layout)
+    public static Screens Build(GameSceneLayout layout, BattleEvents sources)
     {
-        var sources = BattleEventSources();
         var questButton = HudButton(layout.FieldOverlay, "QuestButton", 0, "퀘스트", out var questAlarm);
         var passButton = HudButton(layout.FieldOverlay, "PassButton", 1, "패스", out var passAlarm);
 
@@ -63,9 +63,7 @@ public static class GameSceneQuests
     /// Where the quests and pass missions meet the battle: the enemy and boss deaths of the stage field and
     /// the dungeon entries and clears. Both are built before this part of the scene.
     /// </summary>
-    public sealed record BattleEvents(Func<IEnemyEvents?> Enemies, IDungeonEvents? Dungeons);
-
-    private static BattleEvents BattleEventSources() => new(EnemyControllerEvents.Current, DungeonControllerEvents.Current());
+    public sealed record BattleEvents(IEnemyEvents Enemies, IDungeonEvents Dungeons);
 
     /// <summary>Each tab takes the blue face while its page is the one shown.</summary>
     internal static void ShowSelectedTab(UiButton[] tabs, Panel[] pages)

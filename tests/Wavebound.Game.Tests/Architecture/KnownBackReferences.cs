@@ -45,8 +45,5 @@ internal static class KnownBackReferences
         "Wavebound.Game.Missions.Ads.HouseAdPlayer → Art",
         "Wavebound.Game.Missions.Mailbox.Post → Online",
         "Wavebound.Game.Missions.Mailbox.PostController → Online",
-        "Wavebound.Game.Missions.MissionBattleLink → Battle",
-        "Wavebound.Game.Missions.Quests.DungeonControllerEvents → Battle",
-        "Wavebound.Game.Missions.Quests.EnemyControllerEvents → Battle",
     ];
 }

@@ -1,6 +1,7 @@
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Missions.Quests;
 
@@ -19,7 +20,7 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
         get
         {
             yield return new SceneLink(nameof(DungeonController), DungeonController);
-            yield return new SceneLink(nameof(EnemyController), EnemyController());
+            yield return new SceneLink(nameof(EnemyController), EnemyController);
         }
     }
 
@@ -49,10 +50,10 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
     public QuestController? QuestController { get; set; }
 
     /// <summary>Source of the dungeon clear events.</summary>
-    public IDungeonEvents? DungeonController { get; set; }
+    public IDungeonEvents? DungeonController { get; init; }
 
-    /// <summary>Source of the enemy deaths; read when the missions are connected.</summary>
-    public Func<IEnemyEvents?> EnemyController { get; set; } = static () => null;
+    /// <summary>Source of the enemy deaths: the stage field.</summary>
+    public IEnemyEvents? EnemyController { get; init; }
 
     /// <summary>The mission rows, in screen order.</summary>
     public BattlePassQuest[] BattlePassQuests { get; set; } = Array.Empty<BattlePassQuest>();
@@ -187,7 +188,7 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
                 }
                 break;
             case PassQuest.MonsterKillCount:
-                if (EnemyController() is { } enemies)
+                if (EnemyController is { } enemies)
                 {
                     enemies.OnKillEnemy += count;
                     _disconnects.Add(() => enemies.OnKillEnemy -= count);

@@ -3,8 +3,9 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Core.State;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
+using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 
@@ -24,7 +25,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
         get
         {
             yield return new SceneLink(nameof(DungeonController), DungeonController);
-            yield return new SceneLink(nameof(EnemyController), EnemyController());
+            yield return new SceneLink(nameof(EnemyController), EnemyController);
         }
     }
 
@@ -123,10 +124,10 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
     public string? CkilckSound { get; set; }
 
     /// <summary>Source of the dungeon entry events.</summary>
-    public IDungeonEvents? DungeonController { get; set; }
+    public IDungeonEvents? DungeonController { get; init; }
 
-    /// <summary>Source of the enemy and boss deaths; read when a row is attached or detached.</summary>
-    public Func<IEnemyEvents?> EnemyController { get; set; } = static () => null;
+    /// <summary>Source of the enemy and boss deaths: the stage field.</summary>
+    public IEnemyEvents? EnemyController { get; init; }
 
     public DateTime LastDailyQuestTime => _lastDailyQuestTime;
 
@@ -212,7 +213,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
             case GameQuest.SkillUpgrade: OnSkillUpgrade += item.CheckClearCount; break;
             case GameQuest.CharUpgrade: OnCharUpgrade += item.CheckClearCount; break;
             case GameQuest.BossKillCount:
-                if (EnemyController() is { } enemies) enemies.OnBossDie += item.CheckClearCount;
+                if (EnemyController is { } enemies) enemies.OnBossDie += item.CheckClearCount;
                 break;
             case GameQuest.StageClearCount:
                 if (GameManager.Instance is { } game) game.OnStageClear += item.CheckClearCount;
@@ -238,7 +239,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
                 if (DungeonController is { } gem) gem.OnEnterJewel += item.CheckClearCount;
                 break;
             case DailyQuest.MonsterKillCount:
-                if (EnemyController() is { } enemies) enemies.OnKillEnemy += item.CheckClearCount;
+                if (EnemyController is { } enemies) enemies.OnKillEnemy += item.CheckClearCount;
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(item), item.DailyQuest, null);
         }
@@ -265,7 +266,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
             case GameQuest.SkillUpgrade: OnSkillUpgrade -= questItem.CheckClearCount; break;
             case GameQuest.CharUpgrade: OnCharUpgrade -= questItem.CheckClearCount; break;
             case GameQuest.BossKillCount:
-                if (EnemyController() is { } enemies) enemies.OnBossDie -= questItem.CheckClearCount;
+                if (EnemyController is { } enemies) enemies.OnBossDie -= questItem.CheckClearCount;
                 break;
             case GameQuest.StageClearCount:
                 if (GameManager.Instance is { } game) game.OnStageClear -= questItem.CheckClearCount;
@@ -289,7 +290,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
                 if (DungeonController is { } gem) gem.OnEnterJewel -= questItem.CheckClearCount;
                 break;
             case DailyQuest.MonsterKillCount:
-                if (EnemyController() is { } enemies) enemies.OnKillEnemy -= questItem.CheckClearCount;
+                if (EnemyController is { } enemies) enemies.OnKillEnemy -= questItem.CheckClearCount;
                 break;
             case DailyQuest.Null: throw new InvalidOperationException("DailyQuest is Null");
             default:
