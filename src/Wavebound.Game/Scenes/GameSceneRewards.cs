@@ -149,6 +149,7 @@ public static class GameSceneRewards
         {
             Screen = screen,
             Picture = picture,
+            Poster = HouseAdPoster.Draw,
             CountdownText = countdown,
             CloseButton = close,
             CloseCaption = close.Owner.GetInChildren<UiLabel>().Single(),
