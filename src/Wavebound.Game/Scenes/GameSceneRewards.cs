@@ -112,6 +112,7 @@ public static class GameSceneRewards
             ReceiveAllButton = receiveAll,
             PostOpenButton = openButton,
             GetRewardSound = GetRewardSound,
+            Mail = new SharedPostBox(),
         });
         openButton.Clicked.Add(() => panel.SetPanel(true));
         close.Clicked.Add(() => panel.SetPanel(false));

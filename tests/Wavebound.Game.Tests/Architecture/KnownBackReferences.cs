@@ -42,7 +42,5 @@ internal static class KnownBackReferences
         "Wavebound.Game.Growth.Skins.SkinController → Battle",
         "Wavebound.Game.Growth.Status.StatusController → Battle",
         "Wavebound.Game.Growth.Upgrades.CharacterUpgradeContorller → Battle",
-        "Wavebound.Game.Missions.Mailbox.Post → Online",
-        "Wavebound.Game.Missions.Mailbox.PostController → Online",
     ];
 }
