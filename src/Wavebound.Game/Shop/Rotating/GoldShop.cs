@@ -1,9 +1,9 @@
 using System.Globalization;
+using Wavebound.Engine.Objects;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Save;
-using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 
 namespace Wavebound.Game.Shop.Rotating;
@@ -12,6 +12,8 @@ namespace Wavebound.Game.Shop.Rotating;
 public sealed class GoldShop : RotatingShop
 {
     public const string RequireJewelSaveKey = "GoldRequireJewel";
+
+    private Needed<GameManager> _game = null!;
 
     public static readonly IReadOnlyList<string> WeaponNames = new[] { "초보 지팡이", "일반 지팡이", "간단 지팡이", "시작 지팡이", "빛나 지팡이", "신비 지팡이", "레어 지팡이", "수집 지팡이", "엘프 지팡이" };
     public static readonly IReadOnlyList<string> WingNames = new[] { "벽돌", "돌멩이", "철강석", "가짜 황금", "에메랄드 조각", "황금조각", "에메랄드", "레어 황금", "희귀 돌멩이" };
@@ -55,12 +57,18 @@ public sealed class GoldShop : RotatingShop
         _ => SkillNames,
     };
 
+    protected override void OnShopCreated()
+    {
+        _game = Needs<GameManager>();
+        base.OnShopCreated();
+    }
+
     protected override bool TryPay(int price)
     {
-        var game = GameManager.Instance;
+        var game = _game.Value;
         var text = price.ToString(CultureInfo.InvariantCulture);
-        if (game is null || !StringOperations.Compare(game.Gold, text)) return false;
-        if (BuySound is not null) SoundManager.Instance?.PlaySfx(BuySound);
+        if (!StringOperations.Compare(game.Gold, text)) return false;
+        if (BuySound is not null) Sound.PlaySfx(BuySound);
         game.RemoveGold(text);
         return true;
     }

@@ -1,9 +1,9 @@
 using System.Globalization;
+using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Save;
-using Wavebound.Game.Core.Sound;
 
 namespace Wavebound.Game.Shop.Rotating;
 
@@ -22,6 +22,7 @@ public sealed class MileageShop : RotatingShop
     public static readonly IReadOnlyList<string> SkillNames = new[] { "파란 번개", "노란 번개", "독 폭팔", "흑 폭팔", "불 폭팔", "빛 폭팔", "독 포자", "흑 포자", "전설 독 폭팔" };
 
     private int _mileage;
+    private Needed<PlayerDataManager> _inventory = null!;
 
     public UiLabel? MileageText { get; init; }
 
@@ -49,6 +50,12 @@ public sealed class MileageShop : RotatingShop
         return Roll(a, r);
     }
 
+    protected override void OnShopCreated()
+    {
+        _inventory = Needs<PlayerDataManager>();
+        base.OnShopCreated();
+    }
+
     protected override void AfterRestockTest() => _mileage = Store.Load(SaveKey.mileage, 0);
 
     protected override void OnBegin()
@@ -73,12 +80,12 @@ public sealed class MileageShop : RotatingShop
 
     protected override void PlayPurchaseSoundsBefore()
     {
-        if (BuyConfirmSound is not null) SoundManager.Instance?.PlaySfx(BuyConfirmSound);
+        if (BuyConfirmSound is not null) Sound.PlaySfx(BuyConfirmSound);
     }
 
     protected override void PlayPurchaseSoundsAfter()
     {
-        if (BuySound is not null) SoundManager.Instance?.PlaySfx(BuySound);
+        if (BuySound is not null) Sound.PlaySfx(BuySound);
     }
 
     protected override bool TryPay(int price)
@@ -91,8 +98,7 @@ public sealed class MileageShop : RotatingShop
 
     protected override void GrantItem(string id, ItemCode kind)
     {
-        var inventory = PlayerDataManager.Instance;
-        if (inventory is null) return;
+        var inventory = _inventory.Value;
         switch (kind)
         {
             case ItemCode.WE0: inventory.AddWeaponInventory(id, CopiesPerPurchase); break;

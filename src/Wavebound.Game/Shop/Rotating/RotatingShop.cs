@@ -7,7 +7,6 @@ using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
-using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Wallet;
 
@@ -44,6 +43,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
     private bool _countPending;
 
     protected int _requireJewel = FirstResetPrice;
+    private Needed<PlayerCharacterManager> _wallet = null!;
 
     // ---- scene references (one entry per slot where a list) ----
 
@@ -150,6 +150,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
 
     protected override void OnShopCreated()
     {
+        _wallet = Needs<PlayerCharacterManager>();
         InitializeShopItems();
         MakeItemsData();
         AfterRestockTest();
@@ -290,7 +291,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
     public void SetPanel(int slot, Action grant)
     {
         if (!_itemList.TryGetValue(slot, out var entry)) return;
-        if (PopupSound is not null) SoundManager.Instance?.PlaySfx(PopupSound);
+        if (PopupSound is not null) Sound.PlaySfx(PopupSound);
         var popups = Popups;
         if (popups.BuyItemText is not null && slot < ItemTexts.Length) popups.BuyItemText.Text = ItemTexts[slot].Text;
         var price = entry[1];
@@ -338,7 +339,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
 
     public void ResetPanelOpen()
     {
-        if (PopupSound is not null) SoundManager.Instance?.PlaySfx(PopupSound);
+        if (PopupSound is not null) Sound.PlaySfx(PopupSound);
         var popups = Popups;
         popups.ResetPanel?.SetPanel(true);
         if (popups.ResetContentText is not null) popups.ResetContentText.Text = string.Format(CultureInfo.InvariantCulture, ResetQuestion, _requireJewel);
@@ -351,10 +352,10 @@ public abstract class RotatingShop : Shop, ILinkedComponent
 
     public void ResetData()
     {
-        if (BuyConfirmSound is not null) SoundManager.Instance?.PlaySfx(BuyConfirmSound);
-        var wallet = PlayerCharacterManager.Instance;
+        if (BuyConfirmSound is not null) Sound.PlaySfx(BuyConfirmSound);
+        var wallet = _wallet.Value;
         var price = _requireJewel.ToString(CultureInfo.InvariantCulture);
-        if (wallet is null || !wallet.JewelryCanBuy(price))
+        if (!wallet.JewelryCanBuy(price))
         {
             FailLine.Show(Popups.ResetFailText, "보석이 부족합니다");
             return;
