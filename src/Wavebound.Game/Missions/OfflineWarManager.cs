@@ -37,6 +37,8 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
     private long _gold;
     private long _exp;
     private DateTime _openedAt;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public Panel? OfflinePanel { get; set; }
 
@@ -72,6 +74,12 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
     public IMissionBattleLink? Battle { get; set; }
 
     public long Gold => _gold;
+
+    protected override void OnCreated()
+    {
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
+    }
 
     public long Experience => _exp;
 
@@ -190,7 +198,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
     {
         var gold = _gold.ToString(CultureInfo.InvariantCulture);
         var exp = _exp.ToString(CultureInfo.InvariantCulture);
-        GameManager.Instance?.AddGold(gold);
+        _game.Value.AddGold(gold);
         Battle?.GrantExperience(exp);
 
         FlyIcons(0, OfflineReward.IconCount(_gold), isGold: true);
@@ -239,6 +247,6 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
 
     private void PlaySfx(string? clip)
     {
-        if (clip is not null) SoundManager.Instance?.PlaySfx(clip);
+        if (clip is not null) _sound.Value.PlaySfx(clip);
     }
 }

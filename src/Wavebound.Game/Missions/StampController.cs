@@ -38,6 +38,9 @@ public sealed class StampController : Component, ILinkedComponent
     private bool _touched;
     private bool _closing;
     private Action<iUIContollerable>? UIAction;
+    private Needed<GameManager> _game = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public Stamp[] Stamps { get; set; } = Array.Empty<Stamp>();
 
@@ -72,6 +75,13 @@ public sealed class StampController : Component, ILinkedComponent
     public int CurStampIndex => _curStampIndex;
 
     public Stamp? CurStamp => _curStampIndex >= 0 ? Stamps[_curStampIndex] : null;
+
+    protected override void OnCreated()
+    {
+        _game = Needs<GameManager>();
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
+    }
 
     protected override void OnBegin()
     {
@@ -185,10 +195,10 @@ public sealed class StampController : Component, ILinkedComponent
         store.Save(IsFirstKey, false);
         _isFirst = false;
 
-        var game = GameManager.Instance;
-        if (StampBoard.RewardFor(_curStampIndex) == StampRewardKind.Jewel) game?.AddJewelStatic(StampBoard.RewardAmount);
-        else game?.AddGoldStatic(StampBoard.RewardAmount);
-        game?.UpdateUI();
+        var game = _game.Value;
+        if (StampBoard.RewardFor(_curStampIndex) == StampRewardKind.Jewel) game.AddJewelStatic(StampBoard.RewardAmount);
+        else game.AddGoldStatic(StampBoard.RewardAmount);
+        game.UpdateUI();
     }
 
     private void UpdateUI()
@@ -235,13 +245,11 @@ public sealed class StampController : Component, ILinkedComponent
 
     private void BindUIAction()
     {
-        if (UIAction is not null) return;
-        if (UIManager.Instance is { } ui) UIAction = ui.UpdateUI;
-        else UIAction = static target => target.UpdateUI();
+        UIAction ??= _ui.Value.UpdateUI;
     }
 
     private void PlaySfx(string? clip)
     {
-        if (clip is not null) SoundManager.Instance?.PlaySfx(clip);
+        if (clip is not null) _sound.Value.PlaySfx(clip);
     }
 }

@@ -40,6 +40,8 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, I
     private List<int> _curAdReward = DefaultRewards();
     private List<int> _curAdCount = DefaultCounts();
     private IRewardVideoService? _service;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public UiButton? JewelBoxButton { get; set; }
 
@@ -86,6 +88,8 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, I
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
         _service = AdService ?? Host.Services.Get<IRewardVideoService>();
         if (_service is { IsSetUp: false } service) service.SetUp();
         JewelBoxButton?.Clicked.Add(ShowAd);
@@ -227,9 +231,9 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, I
 
     private void GrantJewelBox()
     {
-        if (GetJewelSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+        if (GetJewelSound is { } sound) _sound.Value.PlaySfx(sound);
         SetJewelBoxInteractable(false);
-        (GameManager.Instance ?? throw new InvalidOperationException("The game hub is not in the scene.")).AddJewel(JewelBoxJewels);
+        _game.Value.AddJewel(JewelBoxJewels);
         JewelGetEffectPanel?.SetPanel(true);
         if (JewelText is not null) JewelText.Text = JewelBoxJewels.ToString(CultureInfo.InvariantCulture);
         foreach (var animation in PanelAnimations) animation.Play();
@@ -264,7 +268,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, I
 
     private void AdRemove()
     {
-        if (GetJewelSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+        if (GetJewelSound is { } sound) _sound.Value.PlaySfx(sound);
         _isAdRemoved = true;
         Store.Save(SaveKey.isRemoveAds, true);
         if (AdRemoveButton is not null) AdRemoveButton.Owner.IsActiveSelf = false;

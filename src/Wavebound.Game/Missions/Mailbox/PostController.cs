@@ -38,6 +38,9 @@ public sealed class PostController : Component, ILinkedComponent
     private readonly List<Post> _postComList = [];
     private RoutineHandle _listing;
     private bool _isListing;
+    private Needed<PlayerCharacterManager> _wallet = null!;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public Panel? PostPanel { get; set; }
 
@@ -68,6 +71,13 @@ public sealed class PostController : Component, ILinkedComponent
     public bool IsListing => _isListing;
 
     private IPostBox Backend => Mail ?? throw new InvalidOperationException("The mailbox has no mail service.");
+
+    protected override void OnCreated()
+    {
+        _wallet = Needs<PlayerCharacterManager>();
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
+    }
 
     protected override void OnBegin()
     {
@@ -163,7 +173,7 @@ public sealed class PostController : Component, ILinkedComponent
         row.ReceiveButton?.Clicked.Add(() =>
         {
             ReceivePost(curPost, row);
-            if (GetRewardSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+            if (GetRewardSound is { } sound) _sound.Value.PlaySfx(sound);
         });
         return row;
     }
@@ -185,7 +195,7 @@ public sealed class PostController : Component, ILinkedComponent
 
     public void GetReward(PostData postData)
     {
-        var wallet = PlayerCharacterManager.Instance ?? throw new InvalidOperationException("The wallet is not in the scene.");
+        var wallet = _wallet.Value;
         foreach (var (name, amount) in postData.postReward)
         {
             var text = amount.ToString(CultureInfo.InvariantCulture);
@@ -200,12 +210,12 @@ public sealed class PostController : Component, ILinkedComponent
             }
         }
         // The wallet does not redraw the heads-up display itself.
-        GameManager.Instance?.LoadGold();
+        _game.Value.LoadGold();
     }
 
     public void ReceiveAllPost()
     {
-        if (GetRewardSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+        if (GetRewardSound is { } sound) _sound.Value.PlaySfx(sound);
         var pairs = new List<(PostData Data, Post Row)>();
         foreach (var data in _postList)
         {

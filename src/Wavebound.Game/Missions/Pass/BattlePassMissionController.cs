@@ -29,6 +29,7 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
 
     private Dictionary<string, List<int>> _questData = new();
     private readonly List<Action> _disconnects = new();
+    private Needed<GameManager> _game = null!;
 
     /// <summary>Counter: each equipment upgrade.</summary>
     public event Action? OnUpgradeItem;
@@ -63,6 +64,7 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
         foreach (var quest in BattlePassQuests)
         {
             quest.OnUpdateQuestData += UpdateQuestData;
@@ -195,11 +197,9 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
                 }
                 break;
             case PassQuest.StageClear:
-                if (GameManager.Instance is { } game)
-                {
-                    game.OnStageClear += count;
-                    _disconnects.Add(() => game.OnStageClear -= count);
-                }
+                var game = _game.Value;
+                game.OnStageClear += count;
+                _disconnects.Add(() => game.OnStageClear -= count);
                 break;
             case PassQuest.EndDailyQuest:
                 if (QuestController is { } daily)

@@ -42,6 +42,12 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
     private Dictionary<string, int> _gameQuestData = new();
     private Dictionary<string, List<int>> _dailyQuestData = new();
     private bool _gameQuestsLoaded;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
+
+    // The hub the stage-clear rows were attached to, null while none is: a row detached at teardown must
+    // not look the hub up again, as it may be gone first.
+    private GameManager? _stageClears;
 
     // The game rows initialise themselves (and save) while the screen is enabled, before the day's
     // daily set is loaded; until then the daily map is empty and must not overwrite the stored set.
@@ -136,6 +142,8 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
         foreach (var item in GameQuestItems)
         {
             item.OnUpdateGameQuestData += UpdateGameQuestData;
@@ -167,12 +175,12 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
 
     private void PlayClearSound()
     {
-        if (QuestClearClickSound is not null) SoundManager.Instance?.PlaySfx(QuestClearClickSound);
+        if (QuestClearClickSound is not null) _sound.Value.PlaySfx(QuestClearClickSound);
     }
 
     private void SetPanel(int index)
     {
-        if (CkilckSound is not null) SoundManager.Instance?.PlaySfx(CkilckSound);
+        if (CkilckSound is not null) _sound.Value.PlaySfx(CkilckSound);
         for (var i = 0; i < Panels.Length; i++) Panels[i].SetPanel(i == index);
     }
 
@@ -216,7 +224,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
                 if (EnemyController is { } enemies) enemies.OnBossDie += item.CheckClearCount;
                 break;
             case GameQuest.StageClearCount:
-                if (GameManager.Instance is { } game) game.OnStageClear += item.CheckClearCount;
+                (_stageClears ??= _game.Value).OnStageClear += item.CheckClearCount;
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(item), item.GameQuest, null);
         }
@@ -269,7 +277,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
                 if (EnemyController is { } enemies) enemies.OnBossDie -= questItem.CheckClearCount;
                 break;
             case GameQuest.StageClearCount:
-                if (GameManager.Instance is { } game) game.OnStageClear -= questItem.CheckClearCount;
+                if (_stageClears is { } game) game.OnStageClear -= questItem.CheckClearCount;
                 break;
         }
     }
