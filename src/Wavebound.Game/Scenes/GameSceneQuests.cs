@@ -54,8 +54,9 @@ public static class GameSceneQuests
         // what the growth and shop screens report for the quests and the pass to count
         layer.Add<CountedActions>();
 
-        Link(questButton, questClose, questPanel, backdrop);
-        Link(passButton, passClose, passPanel, backdrop);
+        var sound = layout.Scene.FindAll<SoundManager>().Single();
+        Link(questButton, questClose, questPanel, backdrop, sound);
+        Link(passButton, passClose, passPanel, backdrop, sound);
         return new Screens(quests, missions, pass, questPanel, passPanel);
     }
 
@@ -187,20 +188,20 @@ public static class GameSceneQuests
     /// Opens a popup over the shared backdrop from its button and closes it with its shrinking animation;
     /// the popup keeps taking touches until the animation has ended. Both start hidden.
     /// </summary>
-    private static void Link(UiButton open, UiButton close, Panel popup, CanvasGroup backdrop)
+    private static void Link(UiButton open, UiButton close, Panel popup, CanvasGroup backdrop, SoundManager sound)
     {
         var closing = popup.Owner.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f });
         popup.SetPanel(false);
         ShowBackdrop(backdrop, false);
         open.Clicked.Add(() =>
         {
-            SoundManager.Instance?.PlaySfx(GameScene.ClickSound);
+            sound.PlaySfx(GameScene.ClickSound);
             ShowBackdrop(backdrop, true);
             popup.SetPanel(true);
         });
         close.Clicked.Add(() =>
         {
-            SoundManager.Instance?.PlaySfx(GameScene.ClickSound);
+            sound.PlaySfx(GameScene.ClickSound);
             closing.Play(() =>
             {
                 ShowBackdrop(backdrop, false);

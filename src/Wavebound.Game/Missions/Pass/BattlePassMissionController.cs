@@ -10,7 +10,7 @@ namespace Wavebound.Game.Missions.Pass;
 /// <summary>
 /// The pass missions: the only source of pass points. Renews or restores the mission rows when the pass
 /// asks, connects each to what it counts, saves every change of a row, and pays 10 points per claim.
-/// Owns two counters that other screens invoke.
+/// Owns two counters, raised when other screens report those actions through the counted actions.
 /// </summary>
 public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissionController>, ILinkedComponent
 {

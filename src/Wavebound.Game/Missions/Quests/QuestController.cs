@@ -12,8 +12,8 @@ using Wavebound.Game.Core.Ui;
 namespace Wavebound.Game.Missions.Quests;
 
 /// <summary>
-/// The quest screen and its counters. Other screens invoke the counter fields when a counted action
-/// happens; every quest row subscribed to a counter adds one to its count. The screen wires each row to
+/// The quest screen and its counters. Other screens report a counted action through the counted actions
+/// of the core, which raise the counter here; every quest row subscribed to a counter adds one to its count. The screen wires each row to
 /// what its kind counts, keeps the game-quest clears, draws the day's four daily quests once per day by
 /// the web clock, relays every claim to the pass missions and drives its two tab pages and alarm marks.
 /// </summary>
