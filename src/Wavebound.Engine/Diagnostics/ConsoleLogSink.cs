@@ -13,7 +13,9 @@ public sealed class ConsoleLogSink : ILogSink
         if (level == LogLevel.Debug && !_writeDebug) return;
         lock (_gate)
         {
+#pragma warning disable RS0030 // the log's own console sink: the one place the log reaches the console
             var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+#pragma warning restore RS0030
             writer.WriteLine($"[{Prefix(level)}] {message}");
         }
     }

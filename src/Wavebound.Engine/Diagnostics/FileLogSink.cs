@@ -39,7 +39,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Debug && !_writeDebug) return;
+#pragma warning disable RS0030 // a line is stamped with the machine's real time, to be read beside other logs; nothing reads it back
         var line = $"{DateTime.UtcNow:O} [{ConsoleLogSink.Prefix(level)}] {message}\n";
+#pragma warning restore RS0030
         lock (_gate)
         {
             if (!_writing)

@@ -156,7 +156,8 @@ public class GameHost
     /// 9. late systems (layout);
     /// 10. deferred destroys;
     /// 11. scene swap and background-load activation;
-    /// 12. draw systems.
+    /// 12. draw systems, except in a frame that swapped a scene in: its objects have had no begin step yet
+    ///     (a popup hidden there would show for a frame), so the window keeps the last frame once more.
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
@@ -200,10 +201,12 @@ public class GameHost
             RunSystems(FramePhase.Late);
             ForEachScene(static s => s.FlushDestroys());
 
+            var swapped = false;
             if (_pendingSwap is { } swap)
             {
                 _pendingSwap = null;
                 Swap(swap);
+                swapped = true;
             }
             if (_pendingLoad is { } load && load.IsPrepared)
             {
@@ -219,10 +222,11 @@ public class GameHost
                     _pendingLoad = null;
                     Swap(load.Definition);
                     load.Complete();
+                    swapped = true;
                 }
             }
 
-            RunSystems(FramePhase.Draw);
+            if (!swapped) RunSystems(FramePhase.Draw);
         }
         finally
         {

@@ -138,6 +138,6 @@ public sealed partial class SqliteSaveStore
             return;
         }
         var fault = Describe(error!);
-        Log.Error($"The game closes while the disk refuses its saves ({fault}): {keys.Length} values saved since could not be written to \"{Path}\" and are lost: {string.Join(", ", keys)}.");
+        Log.Error($"The game closes while the disk refuses its saves ({fault}): the newest values of {keys.Length} keys saved since could not be written to \"{Path}\" and are lost where they changed: {string.Join(", ", keys)}.");
     }
 }

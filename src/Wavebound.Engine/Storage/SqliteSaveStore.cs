@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 using SQLitePCL;
 using Wavebound.Engine.Configuration;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Timing;
 
 namespace Wavebound.Engine.Storage;
 
@@ -129,7 +130,11 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
         var keyPath = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(full)!, KeyFileName);
-        now ??= () => DateTime.Now;
+        if (now is null)
+        {
+            var device = new SystemDeviceClock();
+            now = () => device.Now;
+        }
         // Taken before anything is read or moved, so a second copy of the game changes nothing.
         var storeLock = StoreLock.Acquire(full);
         try

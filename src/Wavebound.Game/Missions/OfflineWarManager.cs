@@ -97,7 +97,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -106,7 +106,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
             return false;
         }
 
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         var text = store.Load<string?>(OfflineTimeStamp.SaveKey, null);
         if (text is null)
         {
@@ -179,7 +179,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -187,7 +187,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
             Log.Error($"오프라인 시간 저장 실패 : {e.Message}");
             now = _openedAt;
         }
-        SaveStore.Current.Save(OfflineTimeStamp.SaveKey, OfflineTimeStamp.Format(now));
+        Host.Services.Require<ISaveStore>().Save(OfflineTimeStamp.SaveKey, OfflineTimeStamp.Format(now));
 
         yield return Wait.ForSeconds(2f);
         OfflinePanel?.SetPanel(false);

@@ -109,7 +109,7 @@ public sealed class StampController : Component, ILinkedComponent
     {
         try
         {
-            _today = WebClockService.Current.GetNow();
+            _today = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -117,7 +117,7 @@ public sealed class StampController : Component, ILinkedComponent
             Log.Error($"출석 확인 실패 : {e.Message}");
             return;
         }
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         var lastDay = store.Load(LastDayKey, _today);
         _isFirst = store.Load(IsFirstKey, true);
         Log.Message(_isFirst.ToString());
@@ -190,7 +190,7 @@ public sealed class StampController : Component, ILinkedComponent
         var stamp = Stamps[_curStampIndex];
         stamp.IsAttendance = true;
         stamp.SaveStamp();
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         store.Save(LastDayKey, _today);
         store.Save(IsFirstKey, false);
         _isFirst = false;

@@ -20,7 +20,7 @@ public static class GameSceneGrowth
         // Every share of the gain rates comes from a growth source (skins, the gold enchantment, the
         // gain rows), and each adds its share again as the scene starts; rates kept from an earlier load
         // of the scene would count them twice.
-        var rates = GainRates.Current;
+        var rates = GainRates.Of(layout.Scene.Host);
         rates.GoldUpRate = 0;
         rates.JewelUpRate = 0;
         rates.GoldUpProbability = 0;

@@ -113,7 +113,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         DateTime? now = null;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -207,7 +207,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         var card = Dungeons[index];
         try
         {
-            card.CheckTime(WebClockService.Current.GetNow());
+            card.CheckTime(WebClockService.Of(Host).GetNow());
         }
         catch (Exception e)
         {
@@ -260,7 +260,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {

@@ -12,9 +12,9 @@ public static class DiskFaultText
     /// <summary>The cause, as a heading.</summary>
     public static string Cause(DiskFault fault) => fault.Kind switch
     {
-        DiskFaultKind.ReadOnly => "데이터 폴더가 읽기 전용입니다",
+        DiskFaultKind.ReadOnly => IsFile(fault) ? "저장 파일이 읽기 전용입니다" : "데이터 폴더가 읽기 전용입니다",
         DiskFaultKind.Full => "디스크 공간이 부족합니다",
-        DiskFaultKind.NoPermission => "데이터 폴더에 쓸 권한이 없습니다",
+        DiskFaultKind.NoPermission => IsFile(fault) ? "저장 파일에 쓸 권한이 없습니다" : "데이터 폴더에 쓸 권한이 없습니다",
         DiskFaultKind.NotYours => $"데이터 폴더가 다른 사용자({fault.Owner})의 것입니다",
         _ => "데이터 폴더를 읽거나 쓰지 못했습니다",
     };
@@ -22,12 +22,15 @@ public static class DiskFaultText
     /// <summary>Where, and what to do before starting again.</summary>
     public static string Advice(DiskFault fault) => fault.Kind switch
     {
-        DiskFaultKind.ReadOnly => $"{fault.Path}\n이 폴더가 있는 디스크에 쓸 수 없습니다. 쓰기가 되도록 다시 연결하거나 설정 Storage:DataFolder로 다른 폴더를 지정한 뒤 다시 시작해 주세요.",
+        DiskFaultKind.ReadOnly => $"{fault.Path}\n{(IsFile(fault) ? "이 파일" : "이 폴더")}에 쓸 수 없습니다(읽기 전용 디스크). 쓰기가 되도록 다시 연결하거나 설정 Storage:DataFolder로 다른 폴더를 지정한 뒤 다시 시작해 주세요.",
         DiskFaultKind.Full => $"{fault.Folder}\n이 폴더가 있는 디스크에 빈 공간이 없습니다. 공간을 비운 뒤 다시 시작해 주세요.",
         DiskFaultKind.NoPermission => $"{fault.Path}\n게임이 이곳에 쓸 수 있도록 권한을 주거나(chmod u+rwX) 다른 폴더를 지정한 뒤 다시 시작해 주세요.",
         DiskFaultKind.NotYours => $"{fault.Path}\n이 폴더나 파일의 주인이 {fault.Owner}입니다. 주인을 되돌리거나(chown) 다른 폴더를 지정한 뒤 다시 시작해 주세요.",
         _ => $"{fault.Folder}\n{fault.Detail}\n디스크를 확인한 뒤 다시 시작해 주세요.",
     };
+
+    /// <summary>Whether the fault was found at a file of the folder rather than at the folder itself.</summary>
+    private static bool IsFile(DiskFault fault) => !string.Equals(fault.Path, fault.Folder, StringComparison.Ordinal) && File.Exists(fault.Path);
 
     /// <summary>The notice while saves do not reach the disk: the reason, and that nothing kept is lost while the game runs.</summary>
     public static string SaveFailure(DiskFault fault) => fault.Kind switch

@@ -186,6 +186,7 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
             IsCanUse = _isCanSkillUse,
             CoolTimeDelegate = CoolTimeEvent,
             targetCount = _targetCount,
+            DeviceClock = Host.DeviceClock,
         });
         _isCanSkillUse = true;
         _isSkillCanLvUp = _curSkillUpCost >= _skillUpCost;

@@ -173,7 +173,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, I
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {

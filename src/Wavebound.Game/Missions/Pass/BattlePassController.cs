@@ -155,7 +155,7 @@ public sealed class BattlePassController : Component
 
     private void SetPassItem()
     {
-        var now = WebClockService.Current.GetNow();
+        var now = WebClockService.Of(Host).GetNow();
         var store = Store;
 
         // The mission set is stamped on its own: the season stamp is written only once a month, so judging

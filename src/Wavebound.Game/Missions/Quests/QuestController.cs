@@ -317,7 +317,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
 
     private void SetDailyQuest()
     {
-        var now = WebClockService.Current.GetNow();
+        var now = WebClockService.Of(Host).GetNow();
         var last = Store.Load(LastDailyQuestTimeKey, default(DateTime));
         _lastDailyQuestTime = last;
         var newSet = last == default || last.Day != now.Day || (now - last).TotalDays >= 1;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.Save;
 using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Online.Account;
@@ -11,7 +12,7 @@ namespace Wavebound.Game.Online.Account;
 /// </summary>
 public sealed class BackendLogin
 {
-    public const string NicknameKey = "nickname";
+    public const string NicknameKey = SaveKey.nickname;
 
     /// <summary>The id the title's id generator never hands out; it is refused without asking the service.</summary>
     public const string ReservedId = "000000000";

@@ -3,6 +3,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Threading;
 using Wavebound.Game.Core.Numbers;
+using Wavebound.Game.Core.Save;
 
 namespace Wavebound.Game.Online.CloudData;
 
@@ -21,7 +22,7 @@ namespace Wavebound.Game.Online.CloudData;
 /// </summary>
 public sealed class PlayerDataCache : IDisposable
 {
-    public const string JewelryKey = "jewelry";
+    public const string JewelryKey = SaveKey.jewelrySaveKey;
     public const string DefaultJewelry = "0";
 
     /// <summary>

@@ -61,10 +61,10 @@ public sealed class AccountTrouble : Component
     public string Text => Message.Text;
 
     /// <summary>Raised by the transfer button, after the panel has closed.</summary>
-    public Action? TransferChosen { get; set; }
+    public event Action? TransferChosen;
 
     /// <summary>Raised by the new-account button, after the panel has closed.</summary>
-    public Action? NewAccountChosen { get; set; }
+    public event Action? NewAccountChosen;
 
     protected override void OnBegin()
     {

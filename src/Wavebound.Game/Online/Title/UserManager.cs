@@ -5,6 +5,7 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Threading;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Online.Account;
 using Wavebound.Game.Online.CloudData;
@@ -20,7 +21,7 @@ public sealed class UserManager : Component, iUIContollerable
 {
     public const string UidKey = "uid";
     public const string PasswordKey = "password";
-    public const string NicknameKey = "nickname";
+    public const string NicknameKey = SaveKey.nickname;
     public const string GameScene = "GameScene";
 
     /// <summary>How many fresh ids a first launch tries when the service says the id is taken.</summary>
@@ -115,9 +116,6 @@ public sealed class UserManager : Component, iUIContollerable
     /// <summary>Draws a fresh user id for a sign-up.</summary>
     public Func<string> NewUserId { get; init; } = AccountCredentials.NewUserId;
 
-    /// <summary>Leads on to a scene; the loading scene by default.</summary>
-    public Action<string> LeadOn { get; init; } = SceneController.LoadingScene;
-
     public string Uid => _uid;
 
     public string Nickname => _nickname;
@@ -129,7 +127,7 @@ public sealed class UserManager : Component, iUIContollerable
     /// <summary>The first-run write, once started.</summary>
     public Task? FirstRunTask => _firstRun;
 
-    private static ISaveStore Store => SaveStore.Current;
+    private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
     protected override void OnBegin()
     {
@@ -141,11 +139,11 @@ public sealed class UserManager : Component, iUIContollerable
         AccountLoginButton.Clicked.Add(() => Guarded(AccountLogin));
         TouchToStartButton.Clicked.Add(() => Guarded(TouchDetect));
         FirstRunRetryButton.Clicked.Add(RetryFirstRun);
-        Trouble.TransferChosen = () =>
+        Trouble.TransferChosen += () =>
         {
             if (!_roadRunning) AccountPanel.IsActiveSelf = true;
         };
-        Trouble.NewAccountChosen = () => Guarded(CheckLogin);
+        Trouble.NewAccountChosen += () => Guarded(CheckLogin);
         // Loaded once the buttons are wired: whatever the stored account holds, the start button answers.
         try
         {
@@ -517,7 +515,7 @@ public sealed class UserManager : Component, iUIContollerable
                 yield break;
             }
         }
-        LeadOn(scene);
+        SceneController.LoadingScene(Host, scene);
     }
 
     private void RetryFirstRun()

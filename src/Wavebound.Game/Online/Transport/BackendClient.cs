@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using Wavebound.Engine.Timing;
 
 namespace Wavebound.Game.Online.Transport;
 
@@ -26,6 +27,9 @@ public sealed class BackendClient : IDisposable
     }
 
     public Uri Address { get; }
+
+    /// <summary>The clock a Retry-After given as a date is counted from.</summary>
+    public IDeviceClock Clock { get; init; } = new SystemDeviceClock();
 
     public bool IsSignedIn => _token is not null;
 
@@ -81,7 +85,7 @@ public sealed class BackendClient : IDisposable
                 catch (JsonException) { json = null; }
             }
             var retryAfter = response.Headers.RetryAfter is { } after
-                ? after.Delta ?? (after.Date is { } at ? at - DateTimeOffset.UtcNow : null)
+                ? after.Delta ?? (after.Date is { } at ? at - new DateTimeOffset(Clock.Now) : null)
                 : null;
             return BackendAnswer.FromResponse(response.StatusCode, json, retryAfter);
         }

@@ -98,14 +98,7 @@ public sealed class MileageShop : RotatingShop
 
     protected override void GrantItem(string id, ItemCode kind)
     {
-        var inventory = _inventory.Value;
-        switch (kind)
-        {
-            case ItemCode.WE0: inventory.AddWeaponInventory(id, CopiesPerPurchase); break;
-            case ItemCode.JE0: inventory.AddWingInventory(id, CopiesPerPurchase); break;
-            case ItemCode.BU0: inventory.AddBuffInventory(id, CopiesPerPurchase); break;
-            case ItemCode.SK0: inventory.AddSkillInventory(id, CopiesPerPurchase); break;
-        }
+        _inventory.Value.AddInventory(kind, id, CopiesPerPurchase);
     }
 
     /// <summary>Mileage paid by a pack: added, saved and shown.</summary>

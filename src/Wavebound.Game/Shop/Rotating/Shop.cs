@@ -82,11 +82,11 @@ public abstract class Shop : Component, iUIContollerable
     }
 
     /// <summary>Reads "now" from the web clock; a clock that cannot be reached is logged and reads as false.</summary>
-    protected static bool TryReadWebNow(out DateTime now)
+    protected bool TryReadWebNow(out DateTime now)
     {
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
             return true;
         }
         catch (Exception e)

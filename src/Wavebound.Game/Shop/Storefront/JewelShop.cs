@@ -90,7 +90,7 @@ public sealed class JewelShop : StorefrontShop
         // start before midnight and a take after it pay twice on the same day.
         try
         {
-            store.Save(SaveKey.jewelShopTime, WebClockService.Current.GetNow());
+            store.Save(SaveKey.jewelShopTime, WebClockService.Of(Host).GetNow());
         }
         catch (Exception e)
         {

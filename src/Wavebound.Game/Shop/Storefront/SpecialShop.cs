@@ -1,6 +1,5 @@
 using Wavebound.Engine.Objects;
 using Wavebound.Game.Core.Inventory;
-using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.State;
 
 namespace Wavebound.Game.Shop.Storefront;
@@ -47,17 +46,7 @@ public sealed class SpecialShop : StorefrontShop
     {
         PlayBuySound();
         var inventory = _inventory.Value;
-        foreach (var item in pack.Items)
-        {
-            switch (item.Kind)
-            {
-                case ItemCode.WE0: inventory.AddWeaponInventory(item.Id, item.Copies); break;
-                case ItemCode.JE0: inventory.AddWingInventory(item.Id, item.Copies); break;
-                case ItemCode.BU0: inventory.AddBuffInventory(item.Id, item.Copies); break;
-                case ItemCode.SK0: inventory.AddSkillInventory(item.Id, item.Copies); break;
-                case ItemCode.CK0: inventory.AddSkinInventory(item.Id, item.Copies); break;
-            }
-        }
+        foreach (var item in pack.Items) inventory.AddInventory(item.Kind, item.Id, item.Copies);
         _game.Value.AddJewel(pack.Jewels);
         MileageShop.GetMileage(pack.Mileage);
     }
