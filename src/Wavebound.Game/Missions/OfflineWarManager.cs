@@ -18,17 +18,8 @@ namespace Wavebound.Game.Missions;
 /// the panel opens with the absence and the two amounts, and its button collects them with icons that fly
 /// to the heads-up counters.
 /// </summary>
-public sealed class OfflineWarManager : Component, ILinkedComponent
+public sealed class OfflineWarManager : Component
 {
-    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
-    public IEnumerable<SceneLink> Links
-    {
-        get
-        {
-            yield return new SceneLink(nameof(Battle), Battle);
-        }
-    }
-
     private bool _initialized;
     private bool _collected;
     private int _hour;
@@ -71,7 +62,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
     /// <summary>Played when the panel opens.</summary>
     public TweenPreset? PlayerImageAnimation { get; set; }
 
-    public IMissionBattleLink? Battle { get; set; }
+    public required IMissionBattleLink Battle { get; init; }
 
     public long Gold => _gold;
 
@@ -199,7 +190,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
         var gold = _gold.ToString(CultureInfo.InvariantCulture);
         var exp = _exp.ToString(CultureInfo.InvariantCulture);
         _game.Value.AddGold(gold);
-        Battle?.GrantExperience(exp);
+        Battle.GrantExperience(exp);
 
         FlyIcons(0, OfflineReward.IconCount(_gold), isGold: true);
         FlyIcons(1, OfflineReward.IconCount(_exp), isGold: false);

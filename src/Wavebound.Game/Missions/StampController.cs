@@ -17,17 +17,8 @@ namespace Wavebound.Game.Missions;
 /// start of a date the board opens and a touch gives and pays today's stamp; closing the board (or a
 /// date already stamped) opens the offline reward. Runs once per scene, on an object of its own.
 /// </summary>
-public sealed class StampController : Component, ILinkedComponent
+public sealed class StampController : Component
 {
-    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
-    public IEnumerable<SceneLink> Links
-    {
-        get
-        {
-            yield return new SceneLink(nameof(Battle), Battle);
-        }
-    }
-
     public const string LastDayKey = "LastDay";
     public const string IsFirstKey = "IsFirst";
 
@@ -69,7 +60,7 @@ public sealed class StampController : Component, ILinkedComponent
 
     public string? RewardClip { get; set; }
 
-    public IMissionBattleLink? Battle { get; set; }
+    public required IMissionBattleLink Battle { get; init; }
 
     /// <summary>Board index of today's stamp, -1 before the check.</summary>
     public int CurStampIndex => _curStampIndex;
@@ -99,9 +90,9 @@ public sealed class StampController : Component, ILinkedComponent
     private IEnumerator<Wait> StartSequence()
     {
         yield return Wait.ForSeconds(1f);
-        Battle?.CreateFirstField();
+        Battle.CreateFirstField();
         foreach (var stamp in Stamps) stamp.Initialize();
-        Battle?.RestorePlayerHealth();
+        Battle.RestorePlayerHealth();
         CheckToday();
     }
 
