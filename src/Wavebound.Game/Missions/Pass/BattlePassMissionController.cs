@@ -157,63 +157,38 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
     {
         if (pass.IsClear) return;
         Action count = pass.OnCheckQuest;
+        // The row counts through one event until the missions are connected again or the controller goes.
+        void Connect(Action<Action> add, Action<Action> remove)
+        {
+            add(count);
+            _disconnects.Add(() => remove(count));
+        }
         switch (pass.PassQuest)
         {
             case PassQuest.Null: Log.Error("Null Quest"); break;
-            case PassQuest.Reinforce:
-                OnUpgradeItem += count;
-                _disconnects.Add(() => OnUpgradeItem -= count);
-                break;
-            case PassQuest.OpenChest:
-                OnOpenChest += count;
-                _disconnects.Add(() => OnOpenChest -= count);
-                break;
+            case PassQuest.Reinforce: Connect(h => OnUpgradeItem += h, h => OnUpgradeItem -= h); break;
+            case PassQuest.OpenChest: Connect(h => OnOpenChest += h, h => OnOpenChest -= h); break;
             case PassQuest.GoldDungeon:
-                if (DungeonController is { } gold)
-                {
-                    gold.OnEndGold += count;
-                    _disconnects.Add(() => gold.OnEndGold -= count);
-                }
+                if (DungeonController is { } gold) Connect(h => gold.OnEndGold += h, h => gold.OnEndGold -= h);
                 break;
             case PassQuest.ExpDungeon:
-                if (DungeonController is { } exp)
-                {
-                    exp.OnEndExp += count;
-                    _disconnects.Add(() => exp.OnEndExp -= count);
-                }
+                if (DungeonController is { } exp) Connect(h => exp.OnEndExp += h, h => exp.OnEndExp -= h);
                 break;
             case PassQuest.GemDungeon:
-                if (DungeonController is { } gem)
-                {
-                    gem.OnEndJewel += count;
-                    _disconnects.Add(() => gem.OnEndJewel -= count);
-                }
+                if (DungeonController is { } gem) Connect(h => gem.OnEndJewel += h, h => gem.OnEndJewel -= h);
                 break;
             case PassQuest.MonsterKillCount:
-                if (EnemyController is { } enemies)
-                {
-                    enemies.OnKillEnemy += count;
-                    _disconnects.Add(() => enemies.OnKillEnemy -= count);
-                }
+                if (EnemyController is { } enemies) Connect(h => enemies.OnKillEnemy += h, h => enemies.OnKillEnemy -= h);
                 break;
             case PassQuest.StageClear:
                 var game = _game.Value;
-                game.OnStageClear += count;
-                _disconnects.Add(() => game.OnStageClear -= count);
+                Connect(h => game.OnStageClear += h, h => game.OnStageClear -= h);
                 break;
             case PassQuest.EndDailyQuest:
-                if (QuestController is { } daily)
-                {
-                    daily.OnDailyQuestClear += count;
-                    _disconnects.Add(() => daily.OnDailyQuestClear -= count);
-                }
+                if (QuestController is { } daily) Connect(h => daily.OnDailyQuestClear += h, h => daily.OnDailyQuestClear -= h);
                 break;
             case PassQuest.EndGameQuest:
-                if (QuestController is { } game2)
-                {
-                    game2.OnGameQuestClear += count;
-                    _disconnects.Add(() => game2.OnGameQuestClear -= count);
-                }
+                if (QuestController is { } quests) Connect(h => quests.OnGameQuestClear += h, h => quests.OnGameQuestClear -= h);
                 break;
             case PassQuest.ClearAllQuest: break;
             default: throw new ArgumentOutOfRangeException(nameof(pass), pass.PassQuest, null);
