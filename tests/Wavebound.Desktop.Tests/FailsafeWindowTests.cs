@@ -69,7 +69,9 @@ public class FailsafeWindowTests(ITestOutputHelper output)
         var stderr = process.StandardError.ReadToEndAsync();
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await process.WaitForExitAsync(limit.Token);
-        var lines = (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // the virtual display's wrapper may complain about its own clean-up; that line is not the game's
+        var lines = (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith("xvfb-run:", StringComparison.Ordinal)).ToArray();
         output.WriteLine(string.Join("\n", lines));
 
         Assert.Equal(5, process.ExitCode);
