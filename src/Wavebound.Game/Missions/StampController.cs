@@ -48,7 +48,7 @@ public sealed class StampController : Component
 
     public UiButton? CloseButton { get; set; }
 
-    public OfflineWarManager? OfflineWar { get; set; }
+    public required OfflineWarManager OfflineWar { get; init; }
 
     /// <summary>Full-panel touch area that gives today's stamp.</summary>
     public UiButton? VirtualButton { get; set; }
@@ -231,7 +231,7 @@ public sealed class StampController : Component
     private void OpenOfflineReward()
     {
         OfflineWarPanel?.SetPanel(true);
-        OfflineWar?.Initialize();
+        OfflineWar.Initialize();
     }
 
     private void BindUIAction()

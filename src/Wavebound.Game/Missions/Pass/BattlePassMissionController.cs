@@ -21,6 +21,7 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
         {
             yield return new SceneLink(nameof(DungeonController), DungeonController);
             yield return new SceneLink(nameof(EnemyController), EnemyController);
+            yield return new SceneLink(nameof(QuestController), QuestController);
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class ChestGachaController : Component, ILinkedComponent
         {
             yield return new SceneLink(nameof(EquipController), EquipController);
             yield return new SceneLink(nameof(SkillController), SkillController);
+            yield return new SceneLink(nameof(SummonShop), SummonShop);
         }
     }
 
