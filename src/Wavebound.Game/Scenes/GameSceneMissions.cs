@@ -1,6 +1,7 @@
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.Dungeons;
 using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Missions;
 
 namespace Wavebound.Game.Scenes;
@@ -16,7 +17,7 @@ public static class GameSceneMissions
     {
         var field = layout.Battle.Field;
         var targets = field._baseItemTransforms.Select(t => t?.Get<RectTransform>()).ToArray();
-        var battle = new MissionBattleLink();
+        var battle = new MissionBattleLink(field, layout.Battle.Controller);
         var (offlinePanel, offline) = GameSceneMissionsOffline.Build(layout.PopupLayer, layout.Canvas.Owner, targets, battle);
 
         var dungeons = GameSceneDungeon.Build(layout, new DungeonBattleLink(field, layout.Battle.Controller));
@@ -26,7 +27,7 @@ public static class GameSceneMissions
         foreach (var packages in layout.Scene.FindAll<Wavebound.Game.Shop.Storefront.PackageShop>()) packages.Dungeons = keys;
 
         GameSceneMissionsBoard.Build(layout.PopupLayer, offlinePanel, offline, battle);
-        GameSceneQuests.Build(layout);
+        GameSceneQuests.Build(layout, new GameSceneQuests.BattleEvents(field, dungeons));
         GameSceneRewards.Build(layout);
     }
 }

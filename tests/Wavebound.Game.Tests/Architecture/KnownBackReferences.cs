@@ -9,12 +9,5 @@ internal static class KnownBackReferences
 {
     public static readonly HashSet<string> Lines =
     [
-        "Wavebound.Game.Missions.Ads.EasyAdManager → Shop",
-        "Wavebound.Game.Missions.Ads.HouseAdPlayer → Art",
-        "Wavebound.Game.Missions.Mailbox.Post → Online",
-        "Wavebound.Game.Missions.Mailbox.PostController → Online",
-        "Wavebound.Game.Missions.MissionBattleLink → Battle",
-        "Wavebound.Game.Missions.Quests.DungeonControllerEvents → Battle",
-        "Wavebound.Game.Missions.Quests.EnemyControllerEvents → Battle",
     ];
 }

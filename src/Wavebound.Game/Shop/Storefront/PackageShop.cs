@@ -37,7 +37,7 @@ public sealed class PackageShop : StorefrontShop, ILinkedComponent
     {
         PlayBuySound();
         foreach (var dungeon in Dungeons) dungeon.AddKey(pack.KeysPerDungeon);
-        MileageShop?.GetMileage(pack.Mileage);
+        MileageShop.GetMileage(pack.Mileage);
     }
 
     public override void UpdateUI()
