@@ -1,23 +1,18 @@
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Online.CloudData;
+using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Online.Account;
 
-/// <summary>
-/// The signed-in account as the game hub sees it when the application quits: the process's account and
-/// cloud-row cache, unless others are given.
-/// </summary>
-public sealed class OnlineSession(BackendLogin? login = null, PlayerDataCache? cache = null) : IBackendSession
+/// <summary>The signed-in account of the host's service connection, as the game hub sees it when the application quits.</summary>
+public sealed class OnlineSession(BackendConnection connection) : IBackendSession
 {
-    private BackendLogin Login => login ?? BackendLogin.Instance;
-
     /// <summary>Gives the jewel pushes still in flight their time to arrive, then signs out.</summary>
     public void Logout()
     {
-        if (cache is null) PlayerDataController.DrainWrites();
-        else PlayerDataController.DrainWrites(cache);
-        Login.Logout();
+        PlayerDataController.DrainWrites(connection.PlayerData, connection.Settings);
+        connection.Login.Logout();
     }
 
-    public void EndBackend() => Login.EndBackend();
+    public void EndBackend() => connection.Login.EndBackend();
 }

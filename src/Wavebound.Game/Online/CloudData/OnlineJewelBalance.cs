@@ -1,15 +1,12 @@
 using Wavebound.Game.Core.Links;
+using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Online.CloudData;
 
-/// <summary>The wallet's view of a cloud-row cache: the process's, filled by the title scene after login, unless another is given.</summary>
-public sealed class OnlineJewelBalance : ICloudJewelBalance
+/// <summary>The wallet's view of the cloud-row cache of the host's service connection, filled by the title scene after login.</summary>
+public sealed class OnlineJewelBalance(BackendConnection connection) : ICloudJewelBalance
 {
-    private readonly PlayerDataCache? _cache;
-
-    public OnlineJewelBalance(PlayerDataCache? cache = null) => _cache = cache;
-
-    private PlayerDataCache Cache => _cache ?? PlayerDataController.Current;
+    private PlayerDataCache Cache => connection.PlayerData;
 
     public string? GetPlayerData(string key) => Cache.GetPlayerData<string>(key);
 

@@ -2,8 +2,8 @@ using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Online.Transport;
 
-/// <summary>The reach of a client's calls: the process's connection (whichever client it holds now), unless another is given.</summary>
-public sealed class OnlineServiceReach(BackendClient? client = null) : IServiceReach
+/// <summary>The reach of the calls of the host's service connection; a connection with no client yet has none that fail.</summary>
+public sealed class OnlineServiceReach(BackendConnection connection) : IServiceReach
 {
-    public bool IsFailing => (client ?? (BackendConnection.IsInitialized ? BackendConnection.Client : null))?.Reach.IsFailing ?? false;
+    public bool IsFailing => connection.IsInitialized && connection.Client.Reach.IsFailing;
 }
