@@ -106,6 +106,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton<AttemptHolds>();
         builder.Services.AddSingleton<KnownCallers>();
         builder.Services.AddSingleton<AddressWindows>();
+        builder.Services.AddSingleton<Features.Logs.LogQuotaPruning>();
         builder.Services.AddHashingLimit(options);
 
         var app = builder.Build();

@@ -29,7 +29,6 @@ public sealed record GameLogRequest(string Name, JsonElement Parameters) : IVali
 public static class LogsApi
 {
     public const string RateScope = "game-log";
-    private static int _sincePrune;
 
     public static RouteGroupBuilder MapGameLogs(this IEndpointRouteBuilder routes)
     {
@@ -39,7 +38,7 @@ public static class LogsApi
     }
 
     private static async Task<Results<NoContent, StatusCodeHttpResult>> Write(GameLogRequest body, HttpContext http, IDatabase db,
-        AddressWindows windows, BackendOptions options)
+        AddressWindows windows, BackendOptions options, LogQuotaPruning pruning)
     {
         var caller = SessionFilter.Caller(http);
         var moment = options.Time.GetUtcNow();
@@ -53,7 +52,7 @@ public static class LogsApi
                 options.GameLogsPerMinute, TimeSpan.FromMinutes(1));
             if (rate > TimeSpan.Zero) return rate;
             // Counts of days gone by are dropped now and then.
-            if (Interlocked.Increment(ref _sincePrune) % 512 == 0) c.Execute(db.Sql.PruneLogQuota, t, ("@d", day));
+            if (pruning.Due()) c.Execute(db.Sql.PruneLogQuota, t, ("@d", day));
             var untilTomorrow = TimeSpan.FromDays(day + 1) - TimeSpan.FromMilliseconds(moment.ToUnixTimeMilliseconds());
             if (bytes > options.GameLogBytesPerDay) return untilTomorrow;
             var used = c.Scalar(db.Sql.UseLogQuota, t, ("@a", caller), ("@d", day), ("@b", bytes),
