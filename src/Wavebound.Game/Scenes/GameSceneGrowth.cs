@@ -1,3 +1,4 @@
+using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Wallet;
 
 namespace Wavebound.Game.Scenes;
@@ -34,4 +35,12 @@ public static class GameSceneGrowth
         var equipment = GameSceneGrowthEquipment.Build(layout, layout.TabPage(EquipmentTab), GameSceneGrowthCards.FindByName(canvas, "Tab" + EquipmentTab));
         layout.Inventory.EquipController = equipment;
     }
+
+    /// <summary>
+    /// The player character held by the battle's controller, built before growth: every growth screen adds to
+    /// its stats, so a scene without one cannot be built.
+    /// </summary>
+    public static Player PlayerOf(GameSceneLayout layout) =>
+        layout.Scene.FindAll<PlayerController>().FirstOrDefault()?.CurPlayer
+        ?? throw new InvalidOperationException("The growth screens need the player the battle's builder makes; build the battle first.");
 }

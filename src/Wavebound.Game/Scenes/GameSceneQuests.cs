@@ -3,6 +3,7 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Missions;
@@ -36,9 +37,8 @@ public static class GameSceneQuests
 
     public sealed record Screens(QuestController Quests, BattlePassMissionController Missions, BattlePassController Pass, Panel QuestPopup, Panel PassPopup);
 
-    public static Screens Build(GameSceneLayout layout)
+    public static Screens Build(GameSceneLayout layout, BattleEvents sources)
     {
-        var sources = BattleEventSources();
         var questButton = HudButton(layout.FieldOverlay, "QuestButton", 0, "퀘스트", out var questAlarm);
         var passButton = HudButton(layout.FieldOverlay, "PassButton", 1, "패스", out var passAlarm);
 
@@ -54,8 +54,9 @@ public static class GameSceneQuests
         // what the growth and shop screens report for the quests and the pass to count
         layer.Add<CountedActions>();
 
-        Link(questButton, questClose, questPanel, backdrop);
-        Link(passButton, passClose, passPanel, backdrop);
+        var sound = layout.Scene.FindAll<SoundManager>().Single();
+        Link(questButton, questClose, questPanel, backdrop, sound);
+        Link(passButton, passClose, passPanel, backdrop, sound);
         return new Screens(quests, missions, pass, questPanel, passPanel);
     }
 
@@ -63,9 +64,7 @@ public static class GameSceneQuests
     /// Where the quests and pass missions meet the battle: the enemy and boss deaths of the stage field and
     /// the dungeon entries and clears. Both are built before this part of the scene.
     /// </summary>
-    public sealed record BattleEvents(Func<IEnemyEvents?> Enemies, IDungeonEvents? Dungeons);
-
-    private static BattleEvents BattleEventSources() => new(EnemyControllerEvents.Current, DungeonControllerEvents.Current());
+    public sealed record BattleEvents(IEnemyEvents Enemies, IDungeonEvents Dungeons);
 
     /// <summary>Each tab takes the blue face while its page is the one shown.</summary>
     internal static void ShowSelectedTab(UiButton[] tabs, Panel[] pages)
@@ -189,20 +188,20 @@ public static class GameSceneQuests
     /// Opens a popup over the shared backdrop from its button and closes it with its shrinking animation;
     /// the popup keeps taking touches until the animation has ended. Both start hidden.
     /// </summary>
-    private static void Link(UiButton open, UiButton close, Panel popup, CanvasGroup backdrop)
+    private static void Link(UiButton open, UiButton close, Panel popup, CanvasGroup backdrop, SoundManager sound)
     {
         var closing = popup.Owner.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f });
         popup.SetPanel(false);
         ShowBackdrop(backdrop, false);
         open.Clicked.Add(() =>
         {
-            SoundManager.Instance?.PlaySfx(GameScene.ClickSound);
+            sound.PlaySfx(GameScene.ClickSound);
             ShowBackdrop(backdrop, true);
             popup.SetPanel(true);
         });
         close.Clicked.Add(() =>
         {
-            SoundManager.Instance?.PlaySfx(GameScene.ClickSound);
+            sound.PlaySfx(GameScene.ClickSound);
             closing.Play(() =>
             {
                 ShowBackdrop(backdrop, false);

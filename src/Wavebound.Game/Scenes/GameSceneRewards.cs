@@ -112,6 +112,7 @@ public static class GameSceneRewards
             ReceiveAllButton = receiveAll,
             PostOpenButton = openButton,
             GetRewardSound = GetRewardSound,
+            Mail = new SharedPostBox(),
         });
         openButton.Clicked.Add(() => panel.SetPanel(true));
         close.Clicked.Add(() => panel.SetPanel(false));
@@ -149,6 +150,7 @@ public static class GameSceneRewards
         {
             Screen = screen,
             Picture = picture,
+            Poster = HouseAdPoster.Draw,
             CountdownText = countdown,
             CloseButton = close,
             CloseCaption = close.Owner.GetInChildren<UiLabel>().Single(),

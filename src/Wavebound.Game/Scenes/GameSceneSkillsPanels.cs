@@ -4,6 +4,7 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Items.Catalogue;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Growth.Skills;

@@ -13,7 +13,7 @@ namespace Wavebound.Game.Battle.Dungeons;
 /// from packs), the time of its last entry, and the labels of the next reward and the boss's damage.
 /// Every change of the keys is saved at once.
 /// </summary>
-public sealed class Dungeon : Component, iUIContollerable, IApplicationListener, Shop.Links.IDungeonKeys, ILinkedComponent
+public sealed class Dungeon : Component, iUIContollerable, IApplicationListener, Core.Links.IDungeonKeys, ILinkedComponent
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links

@@ -19,7 +19,7 @@ namespace Wavebound.Game.Battle.Dungeons;
 /// the dungeon's boss (no time limit), and a victory (level up), a give-up or a death (key refunded)
 /// brings a fresh stage field back.
 /// </summary>
-public sealed class DungeonController : SceneSingleton<DungeonController>, IDungeonRun, ILinkedComponent
+public sealed class DungeonController : SceneSingleton<DungeonController>, IDungeonRun, ILinkedComponent, Core.Links.IDungeonEvents
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links

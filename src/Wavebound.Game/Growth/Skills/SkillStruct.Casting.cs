@@ -1,5 +1,5 @@
 using Wavebound.Engine.Timing;
-using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Core.Items;
 
@@ -11,6 +11,9 @@ public partial class SkillStruct
 {
     /// <summary>The device clock the cool-down is timed on: the host's of the card that made the record.</summary>
     public required IDeviceClock DeviceClock { get; init; }
+
+    /// <summary>The skill effects the card throws through, which see whether the engaged wave has a living enemy.</summary>
+    public required ISkillShots Shots { get; init; }
 
     /// <summary>Casts when the engaged wave has a living enemy and no cool-down runs; otherwise only reports the cool-down.</summary>
     public void UseSkill()
@@ -54,6 +57,5 @@ public partial class SkillStruct
     private DateTime DeviceNow() => DeviceClock.Now;
 
     // Enemies of the engaged wave that are dying or already destroyed are no target.
-    internal static bool HasLivingTarget() =>
-        EnemyController.Instance is { } field && field.CurrentEnemies.Exists(e => e is { IsDestroyed: false, IsDead: false });
+    private bool HasLivingTarget() => Shots.HasLivingEnemy;
 }

@@ -3,6 +3,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
@@ -18,7 +19,7 @@ namespace Wavebound.Game.Missions.Ads;
 /// ago. A request keeps its reward pending until the video service says the video ended. A spent slot's
 /// button is greyed out and says what is left and that it comes back the next day.
 /// </summary>
-public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, Shop.Links.IRewardedAds, ILinkedComponent
+public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, IRewardedAds, ILinkedComponent
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links
@@ -39,6 +40,8 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
     private List<int> _curAdReward = DefaultRewards();
     private List<int> _curAdCount = DefaultCounts();
     private IRewardVideoService? _service;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public UiButton? JewelBoxButton { get; set; }
 
@@ -85,6 +88,8 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
         _service = AdService ?? Host.Services.Get<IRewardVideoService>();
         if (_service is { IsSetUp: false } service) service.SetUp();
         JewelBoxButton?.Clicked.Add(ShowAd);
@@ -226,9 +231,9 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
 
     private void GrantJewelBox()
     {
-        if (GetJewelSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+        if (GetJewelSound is { } sound) _sound.Value.PlaySfx(sound);
         SetJewelBoxInteractable(false);
-        (GameManager.Instance ?? throw new InvalidOperationException("The game hub is not in the scene.")).AddJewel(JewelBoxJewels);
+        _game.Value.AddJewel(JewelBoxJewels);
         JewelGetEffectPanel?.SetPanel(true);
         if (JewelText is not null) JewelText.Text = JewelBoxJewels.ToString(CultureInfo.InvariantCulture);
         foreach (var animation in PanelAnimations) animation.Play();
@@ -263,7 +268,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
 
     private void AdRemove()
     {
-        if (GetJewelSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+        if (GetJewelSound is { } sound) _sound.Value.PlaySfx(sound);
         _isAdRemoved = true;
         Store.Save(SaveKey.isRemoveAds, true);
         if (AdRemoveButton is not null) AdRemoveButton.Owner.IsActiveSelf = false;

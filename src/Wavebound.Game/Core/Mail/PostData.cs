@@ -1,4 +1,4 @@
-namespace Wavebound.Game.Online.Mail;
+namespace Wavebound.Game.Core.Mail;
 
 /// <summary>One mailbox gift as listed by the service.</summary>
 public sealed class PostData

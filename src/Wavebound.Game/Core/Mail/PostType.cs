@@ -1,4 +1,4 @@
-namespace Wavebound.Game.Online.Mail;
+namespace Wavebound.Game.Core.Mail;
 
 /// <summary>The service's mail post kinds, in the order the mailbox lists them.</summary>
 public enum PostType

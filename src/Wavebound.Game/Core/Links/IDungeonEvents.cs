@@ -1,4 +1,4 @@
-namespace Wavebound.Game.Missions.Quests;
+namespace Wavebound.Game.Core.Links;
 
 /// <summary>The dungeon screen's announcements: a key spent to enter, and a dungeon cleared.</summary>
 public interface IDungeonEvents

@@ -1,4 +1,4 @@
-namespace Wavebound.Game.Missions.Quests;
+namespace Wavebound.Game.Core.Links;
 
 /// <summary>The enemy deaths the quests and pass missions count, as the stage field announces them.</summary>
 public interface IEnemyEvents

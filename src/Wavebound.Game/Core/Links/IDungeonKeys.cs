@@ -1,4 +1,4 @@
-namespace Wavebound.Game.Shop.Links;
+namespace Wavebound.Game.Core.Links;
 
 /// <summary>A dungeon as the package shop sees it: a pack adds entry keys to it.</summary>
 public interface IDungeonKeys

@@ -1,4 +1,4 @@
-namespace Wavebound.Game.Shop.Links;
+namespace Wavebound.Game.Core.Links;
 
 /// <summary>
 /// The rewarded-ad service as the summon shop sees it: it shows the ad of a slot and runs the reward
