@@ -2,7 +2,6 @@ using Wavebound.Desktop;
 using Wavebound.Engine.Desktop;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Storage;
-using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Scenes;
 
 DesktopOptions options;
@@ -45,7 +44,7 @@ try
         host.Services.Set(start.Notices);
         if (start.Store is null)
         {
-            NoticeBanner.Install(host);
+            NoticeBand.Install(host);
             if (start.DiskFault is { } fault)
             {
                 diskFault = fault;
