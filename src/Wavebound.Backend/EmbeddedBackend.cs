@@ -36,7 +36,7 @@ public static class EmbeddedBackend
     /// <summary>
     /// Starts the copy on the database in <paramref name="dataFolder"/>. A database file that cannot be the
     /// service's is moved aside first (<see cref="EmbeddedDatabaseFile"/>) and <paramref name="setAside"/>
-    /// hears the message that says so.
+    /// hears the message that says so; one this process may only read is refused with the disk's error.
     /// </summary>
     public static Task<BackendServer> StartAsync(string dataFolder, int? passwordIterations = null, CancellationToken cancellationToken = default,
         Func<BackendOptions, BackendOptions>? adjust = null, Action<string>? setAside = null)
@@ -49,6 +49,7 @@ public static class EmbeddedBackend
         if (passwordIterations is { } iterations) options = options with { PasswordIterations = iterations };
         if (adjust is not null) options = adjust(options);
         if (EmbeddedDatabaseFile.SetAsideIfUnusable(options.Database, options.Time.GetLocalNow().DateTime) is { } message) setAside?.Invoke(message);
+        EmbeddedDatabaseFile.RequireWritable(options.Database);
         return BackendServer.StartAsync(options, cancellationToken: cancellationToken);
     }
 }

@@ -7,10 +7,12 @@ namespace Wavebound.Backend;
 /// (cut short, overwritten, empty, a folder, another program's tables) is never opened or written over:
 /// it is moved aside with its log and index as "backend.db.damaged-DATE", and the service starts on a
 /// fresh file. The game then rebuilds its own account in it from its save. A file that is merely out of
-/// reach (no permission, a full or read-only disk) is left as it is: that is not damage.
+/// reach (no permission, a full or read-only disk) is left as it is: that is not damage, and the service
+/// does not start on it (<see cref="RequireWritable"/>), so the disk's cause is what the player is told.
 /// </summary>
 public static class EmbeddedDatabaseFile
 {
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -33,6 +35,25 @@ public static class EmbeddedDatabaseFile
             if (File.Exists(path + suffix)) File.Move(path + suffix, moved + suffix, overwrite: true);
         }
         return $"The game service's database \"{path}\" cannot be used ({problem}); it was moved to \"{moved}\" and a fresh one was made.";
+    }
+
+    /// <summary>
+    /// Throws the disk's refusal when the file is there but this process may only read it (a read-only disk
+    /// or file, another user's file): SQLite would open it for reading without a word, and every login,
+    /// which writes, would then fail as if the service were away. Nothing is made or changed.
+    /// </summary>
+    public static void RequireWritable(string path)
+    {
+        if (!File.Exists(path)) return;
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            throw new SqliteException($"the game service's database \"{path}\" can only be read", SqliteReadOnly);
     }
 
     /// <summary>Why the file cannot be the service's database, or null.</summary>

@@ -81,7 +81,8 @@ internal sealed class GameStart : IAsyncDisposable
     /// when the game uses an external service (or none).
     /// </summary>
     public IDeviceAccountKeeper? DeviceAccounts => _wanted
-        ? new DeviceAccountKeeper((uid, password, nickname, jewelry) => Embedded().DeviceAccounts.Restore(uid, password, nickname, jewelry))
+        ? new DeviceAccountKeeper((uid, password, nickname, jewelry) => Embedded().DeviceAccounts.Restore(uid, password, nickname, jewelry),
+            () => Embedded().DeviceAccounts.LastSignedIn())
         : null;
 
     /// <summary>The embedded service, started now if the first frame has not asked for it yet, once it is up.</summary>

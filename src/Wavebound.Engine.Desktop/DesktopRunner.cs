@@ -147,8 +147,16 @@ public sealed class DesktopRunner
                     {
                         renderer.BeforePresent = () =>
                         {
-                            Screenshot.Save(path);
+                            // asked once: a shot that cannot be written ends the run at the next frame
                             renderer.BeforePresent = null;
+                            try
+                            {
+                                Screenshot.Save(path);
+                            }
+                            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                            {
+                                script.ShotFailed(path, e.Message);
+                            }
                         };
                         if (full)
                         {

@@ -25,6 +25,7 @@ public sealed class DesktopScript
     private readonly Queue<(string Verb, string[] Args, int Line)> _steps;
     private int _waitFrames;
     private int _untilLimit = -1;
+    private int _shotLine;
 
     private DesktopScript(Queue<(string, string[], int)> steps) => _steps = steps;
 
@@ -98,6 +99,7 @@ public sealed class DesktopScript
                     return;
                 case "shot" or "shot-full":
                     _steps.Dequeue();
+                    _shotLine = line;
                     shot(Path.GetFullPath(args[0]), verb == "shot-full");
                     _waitFrames = 1;
                     return;
@@ -131,6 +133,14 @@ public sealed class DesktopScript
                     return;
             }
         }
+    }
+
+    /// <summary>The last shot asked for could not be written: the run ends with a failure instead of going on without it.</summary>
+    public void ShotFailed(string path, string reason)
+    {
+        Failure ??= $"script line {_shotLine}: the screenshot \"{path}\" could not be written ({reason}).";
+        _steps.Clear();
+        _waitFrames = 0;
     }
 
     private string _lookupFailure = "";

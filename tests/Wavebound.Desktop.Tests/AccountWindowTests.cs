@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Microsoft.Data.Sqlite;
 using Wavebound.Desktop.Tests.Support;
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Core.Wallet;
@@ -26,23 +25,6 @@ public class AccountWindowTests(ITestOutputHelper output)
         tap-object {GoldRow}
         wait 30
         shot played.png
-        """;
-
-    private static readonly string LaterLaunchTold = """
-        timescale 6
-        wait 240
-        timescale 1
-        shot title.png
-        tap 540 1600
-        wait 60
-        shot told.png
-        tap-object TitleCanvas/AccountTroublePanel/Box/ConfirmButton
-        until-scene LoadingScene 900
-        wait 150
-        tap 540 960
-        until-scene GameScene 600
-        wait 150
-        shot game.png
         """;
 
     [Fact]
@@ -117,17 +99,5 @@ public class AccountWindowTests(ITestOutputHelper output)
         using var after = SqliteSaveStore.Open(Path.Combine(data, SqliteSaveStore.FileName));
         Assert.Equal(uid, after.Load<string>("uid"));
         Assert.Equal("파도소년", after.Load<string>("nickname"));
-    }
-
-    private static long Accounts(string data)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(data, "backend.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM accounts";
-        return (long)command.ExecuteScalar()!;
     }
 }

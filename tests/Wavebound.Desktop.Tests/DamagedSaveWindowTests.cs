@@ -16,12 +16,12 @@ public class DamagedSaveWindowTests(ITestOutputHelper output)
     /// <summary>What the player's progress is read from, before and after (the jewels are the service's).</summary>
     private static readonly string[] Progress = { "uid", "nickname", "CurPlayerLv", "playerlvs", "gold", "mainStage", "subStage", "playerWeaponInventory" };
 
-    /// <summary>Shapes that leave nothing readable: the title's first-launch road follows.</summary>
+    /// <summary>Shapes that leave nothing readable: the account of the game's own service goes on, the local progress starts afresh.</summary>
     public static TheoryData<string> Unreadable() => new() { DamagedFile.RandomBytes, DamagedFile.ZeroFilled, DamagedFile.ForeignDatabase, DamagedFile.Folder };
 
     [SkippableTheory]
     [MemberData(nameof(Unreadable))]
-    public void A_save_file_that_cannot_be_read_is_kept_aside_told_on_the_title_and_the_game_plays_on(string shape)
+    public void A_save_file_that_cannot_be_read_is_kept_aside_told_on_the_title_and_the_account_plays_on(string shape)
     {
         GameWindow.RequireWindow();
         var (home, folder) = PlayedFolder.Copy();
@@ -30,9 +30,8 @@ public class DamagedSaveWindowTests(ITestOutputHelper output)
         DamagedFile.Apply(file, shape);
         var found = File.Exists(file) ? File.ReadAllBytes(file) : null;
 
-        // the played account on the service still holds the first nickname, so the new one takes another
-        var firstLaunch = GameWindow.FirstLaunch.Replace("type 파도소년", "type 물결소년", StringComparison.Ordinal);
-        var (run, shots) = DesktopProgram.RunScript("wait 30\nshot title.png\n" + firstLaunch + "shot game.png\n", TimeSpan.FromSeconds(180), home);
+        // no nickname is typed: the account, with the nickname it has on the service, goes on
+        var (run, shots) = DesktopProgram.RunScript(GameWindow.LaterLaunchTold, TimeSpan.FromSeconds(180), home);
         output.WriteLine(run.Output);
         output.WriteLine($"screenshots in {shots}");
 
@@ -41,14 +40,18 @@ public class DamagedSaveWindowTests(ITestOutputHelper output)
         if (found is not null) Assert.Equal(found, File.ReadAllBytes(aside));
         else Assert.True(Directory.Exists(aside));
         Assert.Contains($"it was moved to \"{aside}\"", run.Output, StringComparison.Ordinal);
-        var seen = GameWindow.Shots(shots, "title", "game");
+        Assert.Contains($"this device's account {Unquote(before["uid"])} on the game service goes on", run.Output, StringComparison.Ordinal);
+        var seen = GameWindow.Shots(shots, "title", "told", "game");
         Assert.InRange(GameWindow.NoticeShare(seen["title"]), 0.5, 1);
+        // the panel that says what was done stands in the middle of the title
+        GameWindow.AssertChanged(seen, "title", "told", 0.1f, 0.38f, 0.9f, 0.62f);
         var after = StoredJson(folder);
         output.WriteLine($"before: {Describe(before)}\nafter:  {Describe(after)}");
-        // nothing of the file could be read: the player starts afresh under a new account, the old file kept
-        Assert.NotEqual(before["uid"], after["uid"]);
-        Assert.Equal("\"\\uBB3C\\uACB0\\uC18C\\uB144\"", after["nickname"]);
-        Assert.Equal("\"0\"", after["gold"]);
+        // nothing of the file could be read: the progress starts afresh, under the same account and its nickname
+        Assert.Equal(before["uid"], after["uid"]);
+        Assert.Equal(before["nickname"], after["nickname"]);
+        Assert.Equal(1, GameWindow.Accounts(folder));
+        Assert.True(long.Parse(Unquote(after["gold"])) < long.Parse(Unquote(before["gold"])), "the gold of the unreadable file came back from nowhere");
     }
 
     [SkippableFact]

@@ -32,14 +32,32 @@ public class DiskWindowTests(ITestOutputHelper output)
         { "a folder without write permission", 8, "NoPermission" },
         { "a folder of another user", 9, "NotYours" },
         { "a save file of another user", 9, "NotYours" },
+        { "a read-only service database", 6, "ReadOnly" },
+        { "a service database without write permission", 8, "NoPermission" },
+        { "a service database of another user", 9, "NotYours" },
     };
+
+    /// <summary>
+    /// The embedded service finds its database refused once the title is up: the player has touched the
+    /// start area, and the disk's cause replaces the title instead of a start that does nothing or a
+    /// connection message.
+    /// </summary>
+    private const string TouchedStart = """
+        timescale 6
+        wait 240
+        timescale 1
+        tap 540 1600
+        until-scene DiskProblemScene 600
+        """ + "\n";
 
     [SkippableTheory]
     [MemberData(nameof(RefusedFolders))]
     public void A_data_folder_the_disk_refuses_shows_its_cause_and_ends_with_its_own_code(string shape, int code, string cause)
     {
         if (!GameWindow.CanRun(output)) return;
-        var asNobody = shape is "a folder without write permission" or "a folder of another user" or "a save file of another user";
+        var asNobody = shape is "a folder without write permission" or "a folder of another user" or "a save file of another user"
+            or "a service database without write permission" or "a service database of another user";
+        var serviceDatabase = shape.Contains("service database", StringComparison.Ordinal);
         if (asNobody && OtherUser.Unavailable() is { } reason)
         {
             Assert.False(DesktopProgram.IsCi, $"The test cannot run as another user under CI: {reason}.");
@@ -76,21 +94,39 @@ public class DiskWindowTests(ITestOutputHelper output)
                     OtherUser.Give(folder);
                     OtherUser.Command("chown", "0:0", Path.Combine(folder, "save.db"));
                     break;
+                case "a read-only service database":
+                    PlayedFolder.Copy(home);
+                    mount = RealMount.ReadOnly(Path.Combine(folder, "backend.db"));
+                    break;
+                case "a service database without write permission":
+                    PlayedFolder.Copy(home);
+                    OtherUser.Give(folder);
+                    OtherUser.Command("chmod", "400", Path.Combine(folder, "backend.db"));
+                    break;
+                case "a service database of another user":
+                    PlayedFolder.Copy(home);
+                    OtherUser.Give(folder);
+                    OtherUser.Command("chown", "0:0", Path.Combine(folder, "backend.db"));
+                    OtherUser.Command("chmod", "644", Path.Combine(folder, "backend.db"));
+                    break;
             }
             var before = File.ReadAllBytes(Path.Combine(folder, "save.db"));
+            var databaseBefore = File.ReadAllBytes(Path.Combine(folder, "backend.db"));
 
-            var (run, shots) = DesktopProgram.RunScript(Script, TimeSpan.FromSeconds(120), home, runAs: asNobody ? OtherUser.RunAs() : null);
+            var (run, shots) = DesktopProgram.RunScript((serviceDatabase ? TouchedStart : "") + Script, TimeSpan.FromSeconds(120), home, runAs: asNobody ? OtherUser.RunAs() : null);
             output.WriteLine(run.Output);
             output.WriteLine($"screenshots in {shots}");
 
             Assert.Equal(code, run.ExitCode);
             Assert.Contains($"cannot be used: {cause} at", run.Output, StringComparison.Ordinal);
+            if (serviceDatabase) Assert.Contains($"cannot be used: {cause} at \"{Path.Combine(folder, "backend.db")}\"", run.Output, StringComparison.Ordinal);
             Assert.DoesNotContain("이미 실행 중", run.Output, StringComparison.Ordinal);
             Assert.DoesNotContain("서버에 연결할 수 없습니다", run.Output, StringComparison.Ordinal);
             Assert.True(File.Exists(Path.Combine(shots, "refused.png")));
             Assert.False(File.Exists(Path.Combine(shots, "still-open.png")), "the close button did not end the program");
             if (mount is not null && shape == "a full disk") mount.Free();
             Assert.Equal(before, File.ReadAllBytes(Path.Combine(folder, "save.db")));
+            Assert.Equal(databaseBefore, File.ReadAllBytes(Path.Combine(folder, "backend.db")));
             Assert.Empty(Directory.GetFileSystemEntries(folder, "*.damaged-*"));
         }
         finally

@@ -50,6 +50,8 @@ public sealed class QuerySet
     public required string KnownCaller { get; init; }
     public required string RememberCaller { get; init; }
     public required string ForgetOldCallers { get; init; }
+    /// <summary>The user id of the account signed in to (or signed up) last; accounts never signed in to count by their age, after the others.</summary>
+    public required string LastSignedIn { get; init; }
 
     // Game logs. UseLogQuota counts one entry of @b bytes against the account's day and returns the new
     // count, or no row when the entry would pass @entries or @bytes.

@@ -19,9 +19,40 @@ internal sealed class CredentialCipher
 
     /// <summary>
     /// Reads the key file, or creates it with a fresh random key. A key file of the wrong size, or a folder
-    /// where the key file belongs, is moved aside, never reused.
+    /// where the key file belongs, is moved aside, never reused. A new key the disk does not take (full,
+    /// read-only) is still the key: <paramref name="unwritten"/> holds the refusal, and <see cref="Persist"/>
+    /// writes it once the disk lets it, before anything sealed with it reaches the file.
     /// </summary>
-    public static CredentialCipher OpenOrCreate(string keyPath, Func<DateTime> now)
+    public static CredentialCipher OpenOrCreate(string keyPath, Func<DateTime> now, out Exception? unwritten)
+    {
+        if (!Directory.Exists(keyPath) && File.Exists(keyPath))
+        {
+            PrivateFile.Restrict(keyPath);
+            var existing = File.ReadAllBytes(keyPath);
+            if (existing.Length == KeySize)
+            {
+                unwritten = null;
+                return new CredentialCipher(existing);
+            }
+        }
+        var cipher = new CredentialCipher(RandomNumberGenerator.GetBytes(KeySize));
+        try
+        {
+            cipher.Persist(keyPath, now);
+            unwritten = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unwritten = e;
+        }
+        return cipher;
+    }
+
+    /// <summary>
+    /// Writes this (new) key as the key file, moving aside what stands in its place: a folder, or a key file
+    /// of the wrong size. Throws when the disk refuses; nothing of the write is left behind then.
+    /// </summary>
+    public void Persist(string keyPath, Func<DateTime> now)
     {
         if (MoveFolderAside(keyPath, now) is { } folder)
         {
@@ -29,15 +60,10 @@ internal sealed class CredentialCipher
         }
         if (File.Exists(keyPath))
         {
-            PrivateFile.Restrict(keyPath);
-            var existing = File.ReadAllBytes(keyPath);
-            if (existing.Length == KeySize) return new CredentialCipher(existing);
             var moved = PrivateFile.MoveAside(keyPath, now());
             Diagnostics.Log.Error($"The credential key file \"{keyPath}\" is damaged; it was moved to \"{moved}\" and a new key was made. Stored credentials must be entered again.");
         }
-        var key = RandomNumberGenerator.GetBytes(KeySize);
-        PrivateFile.WriteAtomically(keyPath, key);
-        return new CredentialCipher(key);
+        PrivateFile.WriteAtomically(keyPath, _key);
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed partial class SqliteSaveStore
     private Timer? _retryTimer;
     private TimeSpan _retryDelay;
 
+    /// <summary>Why the credential key made for this store is not in its file yet, or null when it is (or none was made).</summary>
+    private Exception? _keyUnwritten;
+
     public DiskFault? Failure
     {
         get { lock (_gate) return _failure; }
@@ -81,6 +84,12 @@ public sealed partial class SqliteSaveStore
         long bytes = 0;
         try
         {
+            // the key first: what was sealed with it is written only once the key is in its file
+            if (_keyUnwritten is not null)
+            {
+                _cipher!.Persist(_keyPath, _now);
+                _keyUnwritten = null;
+            }
             using var transaction = _connection.BeginTransaction();
             if (pending.DeleteAll) DeleteEverything(transaction);
             foreach (var (key, entry) in pending.Entries)

@@ -323,6 +323,8 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
         {
             ThrowIfDisposed();
             var sealedValue = Cipher.Encrypt(key, value);
+            // a value sealed with a key the disk has not taken waits for the key: it never lies in the file without it
+            if (_pending is null && _keyUnwritten is { } keyRefused) refused = BeginKeeping(keyRefused);
             if (_pending is null)
             {
                 try
@@ -497,7 +499,17 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
         }
     }
 
-    private CredentialCipher Cipher => _cipher ??= CredentialCipher.OpenOrCreate(_keyPath, _now);
+    /// <summary>The credential key; a new one the disk refused is kept in memory (<see cref="_keyUnwritten"/>) until it can be written.</summary>
+    private CredentialCipher Cipher
+    {
+        get
+        {
+            if (_cipher is not null) return _cipher;
+            _cipher = CredentialCipher.OpenOrCreate(_keyPath, _now, out var unwritten);
+            _keyUnwritten = unwritten;
+            return _cipher;
+        }
+    }
 
     private StoredEntry? Find(string key)
     {

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
 namespace Wavebound.Desktop.Tests.Support;
@@ -40,6 +41,27 @@ public static class GameWindow
         tap 540 960
         until-scene GameScene 600
         wait 150
+        """ + "\n";
+
+    /// <summary>
+    /// A later launch on which the title tells the player what it did about the account: the start area, the
+    /// told panel's confirm button, then on to the game scene (shots "title", "told" and "game").
+    /// </summary>
+    public const string LaterLaunchTold = """
+        timescale 6
+        wait 240
+        timescale 1
+        shot title.png
+        tap 540 1600
+        wait 60
+        shot told.png
+        tap-object TitleCanvas/AccountTroublePanel/Box/ConfirmButton
+        until-scene LoadingScene 900
+        wait 150
+        tap 540 960
+        until-scene GameScene 600
+        wait 150
+        shot game.png
         """ + "\n";
 
     /// <summary>The first touch stamps today's day on the board, the second (a second later) closes it.</summary>
@@ -166,5 +188,18 @@ public static class GameWindow
             }
         }
         return colours.Count;
+    }
+
+    /// <summary>How many accounts the embedded service's database in the data folder holds.</summary>
+    public static long Accounts(string data)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(data, "backend.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM accounts";
+        return (long)command.ExecuteScalar()!;
     }
 }

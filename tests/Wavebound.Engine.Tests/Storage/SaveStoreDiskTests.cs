@@ -132,6 +132,84 @@ public sealed class SaveStoreDiskTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where the credential key cannot be made: a full disk with no key yet, a full disk whose key file was
+    /// cut short (it is replaced), a folder that has become read-only under the open store (its open files
+    /// still take writes, a new file cannot be made).
+    /// </summary>
+    public static TheoryData<string> KeyRefused() => new() { "a full disk, no key yet", "a full disk, the key cut short", "a read-only folder, no key yet" };
+
+    [SkippableTheory]
+    [MemberData(nameof(KeyRefused))]
+    public void A_credential_whose_key_the_disk_refuses_is_kept_told_and_written_with_its_key_once_it_can(string shape)
+    {
+        using var disk = RealMount.SmallDisk(4 << 20);
+        var key = Path.Combine(disk.Path, SqliteSaveStore.KeyFileName);
+        var reports = new List<DiskFault?>();
+        using var recovered = new ManualResetEventSlim();
+        using (var store = Open(disk.Path, Quick))
+        {
+            store.Save("gold", "622");
+            if (shape == "a full disk, the key cut short") File.WriteAllBytes(key, new byte[16]);
+            store.FailureChanged += fault =>
+            {
+                lock (reports) reports.Add(fault);
+                if (fault is null) recovered.Set();
+            };
+            RealMount? readOnly = null;
+            if (shape.StartsWith("a full disk", StringComparison.Ordinal)) disk.Fill();
+            else readOnly = RealMount.ReadOnly(disk.Path);
+            try
+            {
+                // the sign-up's moment: the account's password is stored, and play goes on
+                store.SaveProtected("password", "signed-up-1");
+                store.Save("gold", "640");
+
+                Assert.Equal("signed-up-1", store.LoadProtected("password"));
+                Assert.Equal("640", store.Load<string>("gold"));
+                var failure = Assert.IsType<DiskFault>(store.Failure);
+                Assert.Equal(shape.StartsWith("a full disk", StringComparison.Ordinal) ? DiskFaultKind.Full : DiskFaultKind.ReadOnly, failure.Kind);
+            }
+            finally
+            {
+                if (readOnly is null) disk.Free();
+                readOnly?.Dispose();
+            }
+            Assert.True(recovered.Wait(TimeSpan.FromSeconds(30)), "the kept credential was never written");
+            Assert.Null(store.Failure);
+        }
+
+        lock (reports) Assert.NotNull(reports[0]);
+        Assert.Equal(32, new FileInfo(key).Length);
+        using var reopened = Open(disk.Path, Quick);
+        Assert.Equal("signed-up-1", reopened.LoadProtected("password"));
+        Assert.Equal("640", reopened.Load<string>("gold"));
+        Assert.Empty(Directory.GetFileSystemEntries(disk.Path, SqliteSaveStore.KeyFileName + ".tmp-*"));
+        Assert.Equal(shape == "a full disk, the key cut short" ? 1 : 0, Directory.GetFileSystemEntries(disk.Path, SqliteSaveStore.KeyFileName + ".damaged-*").Length);
+    }
+
+    /// <summary>A store closed before the disk takes the key: the credential is named among what could not be written, and no half key is left.</summary>
+    [SkippableFact]
+    public void A_store_closed_before_its_key_could_be_written_names_the_credential_and_leaves_no_key_behind()
+    {
+        using var disk = RealMount.SmallDisk(4 << 20);
+        using (var store = Open(disk.Path, Never))
+        {
+            store.Save("gold", "622");
+            disk.Fill();
+            store.SaveProtected("password", "signed-up-1");
+            Assert.NotNull(store.Failure);
+        }
+        disk.Free();
+
+        using var reopened = Open(disk.Path, Never);
+        Assert.False(reopened.HasProtected("password"));
+        Assert.False(File.Exists(Path.Combine(disk.Path, SqliteSaveStore.KeyFileName)));
+        Assert.Empty(Directory.GetFileSystemEntries(disk.Path, SqliteSaveStore.KeyFileName + ".tmp-*"));
+        var lost = Assert.Single(_host.Memory.Errors, e => e.Contains("are lost", StringComparison.Ordinal));
+        Assert.Contains("password", lost, StringComparison.Ordinal);
+    }
+
     /// <summary>What is read-only: the whole data folder, or only the save file in it.</summary>
     public static TheoryData<string> ReadOnlyShapes() => new() { "the folder", "the save file" };
 

@@ -135,6 +135,73 @@ public sealed class DamagedFileTitleTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_folder, SqliteSaveStore.KeyFileName + ".tmp-*"));
     }
 
+    private void DamageSave(string shape)
+    {
+        var save = File(SqliteSaveStore.FileName);
+        var bytes = System.IO.File.ReadAllBytes(save);
+        foreach (var companion in new[] { "-wal", "-shm" }) System.IO.File.Delete(save + companion);
+        switch (shape)
+        {
+            case "random bytes": System.IO.File.WriteAllBytes(save, RandomNumberGenerator.GetBytes(bytes.Length)); break;
+            case "zero-filled": System.IO.File.WriteAllBytes(save, new byte[bytes.Length]); break;
+            case "another program's database":
+                System.IO.File.Delete(save);
+                PlayedDevice.Sql(save, "CREATE TABLE entries (id INTEGER PRIMARY KEY, payload BLOB); INSERT INTO entries (payload) VALUES (x'00ff');");
+                break;
+            case "a folder":
+                System.IO.File.Delete(save);
+                Directory.CreateDirectory(save);
+                break;
+            case "missing": System.IO.File.Delete(save); break;
+        }
+    }
+
+    /// <summary>Shapes of save.db that leave nothing readable, and a save file that is gone; the key file and the service's database are intact.</summary>
+    public static TheoryData<string> UnreadableSaves() => new() { "random bytes", "zero-filled", "another program's database", "a folder", "missing" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSaves))]
+    public async Task A_save_file_that_cannot_be_read_keeps_the_account_of_the_devices_own_service_and_says_so_once(string shape)
+    {
+        var before = await PlayedDevice.PlayAsync(_folder, "파도" + Random.Shared.Next(1000, 9999));
+        DamageSave(shape);
+        // the local progress is gone with the file: a first run's levels, gold and inventory; the account's own
+        // uid, nickname and jewels (and its mail) are the service's and stay
+        var expected = before with { DamageLevel = 1, HealthLevel = 1, Gold = "0", WeaponCopies = 0 };
+
+        await using (var device = await EmbeddedDevice.StartAsync(_folder))
+        {
+            Assert.Equal(shape != "missing", device.Store.SetAsidePath is not null);
+            device.Rig.TouchToStart();
+            var trouble = device.Rig.Manager.Trouble;
+            Assert.True(trouble.Panel.IsActiveInHierarchy, "the player was not told");
+            Assert.Contains(shape == "missing" ? "저장된 진행이 없어" : "저장 파일을 읽을 수 없어 따로 옮겨 두었습니다", trouble.Text);
+            Assert.Contains("계정", trouble.Text);
+            Assert.Contains("UID, 닉네임, 보석과 우편", trouble.Text);
+            Assert.False(device.Rig.Manager.LoginPanel.IsActiveInHierarchy, "a nickname was asked for");
+            device.Rig.Host.Tap(trouble.ConfirmButton);
+            device.Rig.ReachGame();
+
+            Assert.Equal(expected, Progress.InGame(device.Rig));
+            Assert.Equal(before.Nickname, device.Rig.Login.FindNickname());
+            var mail = device.Rig.Client.Get("posts/Admin").Json!.Value.GetProperty("postList").GetArrayLength();
+            Assert.Equal(1, mail);
+            Assert.Equal(1, PlayedDevice.Accounts(_folder));
+        }
+
+        // told once: the start after is an ordinary one
+        await using (var again = await EmbeddedDevice.StartAsync(_folder))
+        {
+            again.Rig.TouchToStart();
+            Assert.False(again.Rig.Manager.Trouble.Panel.IsActiveInHierarchy);
+            again.Rig.ReachGame();
+            Assert.Equal(expected, Progress.InGame(again.Rig));
+            Assert.Equal(1, PlayedDevice.Accounts(_folder));
+        }
+        Assert.Equal(shape == "missing" ? 0 : 1, Directory.GetFileSystemEntries(_folder, SqliteSaveStore.FileName + ".damaged-*")
+            .Count(p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public async Task A_first_launch_cut_off_before_its_nickname_leaves_one_account_that_the_next_start_continues()
     {

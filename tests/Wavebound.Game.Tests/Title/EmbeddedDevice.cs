@@ -23,7 +23,8 @@ internal sealed class EmbeddedDevice : IAsyncDisposable
         Store = SqliteSaveStore.Open(Path.Combine(folder, SqliteSaveStore.FileName));
         Rig = new TitleRig(server.Address, Store, folder, realGame: true,
             platform: host => host.Services.Set<IWebClock>(new ManualWebClock(Today)),
-            keeper: new DeviceAccountKeeper((uid, password, nickname, jewelry) => server.DeviceAccounts.Restore(uid, password, nickname, jewelry)))
+            keeper: new DeviceAccountKeeper((uid, password, nickname, jewelry) => server.DeviceAccounts.Restore(uid, password, nickname, jewelry),
+                () => server.DeviceAccounts.LastSignedIn()))
         {
             KeepFolder = true,
         };

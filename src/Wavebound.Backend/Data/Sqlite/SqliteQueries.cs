@@ -69,6 +69,12 @@ internal static class SqliteQueries
             INSERT INTO known_callers (account_id, kind, digest, last_seen) VALUES (@a, @k, @h, @now)
             ON CONFLICT (account_id, kind, digest) DO UPDATE SET last_seen = excluded.last_seen
             """,
+        LastSignedIn = """
+            SELECT a.user_id FROM accounts a LEFT JOIN known_callers k ON k.account_id = a.id
+            GROUP BY a.id, a.user_id
+            ORDER BY MAX(k.last_seen) IS NULL, MAX(k.last_seen) DESC, a.id DESC
+            LIMIT 1
+            """,
         ForgetOldCallers = """
             DELETE FROM known_callers WHERE account_id = @a AND kind = @k AND digest NOT IN (
               SELECT digest FROM known_callers WHERE account_id = @a AND kind = @k ORDER BY last_seen DESC, digest LIMIT @n)

@@ -13,6 +13,14 @@ namespace Wavebound.Backend.Features.Accounts;
 public sealed class DeviceAccounts(IDatabase db, PasswordHasher hasher, AttemptHolds holds, BackendOptions options)
 {
     /// <summary>
+    /// The account of the device that runs this copy: the one signed in to last (a sign-up counts), or, where
+    /// none was ever signed in to, the newest. Null when the database holds no account. The game asks when its
+    /// own save no longer names an account (a save file that could not be read), so it goes on with the
+    /// account instead of signing up another beside it.
+    /// </summary>
+    public string? LastSignedIn() => db.Read(c => c.Scalar(db.Sql.LastSignedIn, null) as string);
+
+    /// <summary>
     /// Makes <paramref name="userId"/> an account that <paramref name="password"/> logs in to. An account
     /// the database holds keeps everything (nickname, row, mail) and takes the new password; one it does
     /// not hold is made anew with the nickname (when it is free) and a row holding <paramref name="jewelry"/>.

@@ -12,10 +12,10 @@ public static class DiskFaultText
     /// <summary>The cause, as a heading.</summary>
     public static string Cause(DiskFault fault) => fault.Kind switch
     {
-        DiskFaultKind.ReadOnly => IsFile(fault) ? "저장 파일이 읽기 전용입니다" : "데이터 폴더가 읽기 전용입니다",
+        DiskFaultKind.ReadOnly => $"{Subject(Place(fault))} 읽기 전용입니다",
         DiskFaultKind.Full => "디스크 공간이 부족합니다",
-        DiskFaultKind.NoPermission => IsFile(fault) ? "저장 파일에 쓸 권한이 없습니다" : "데이터 폴더에 쓸 권한이 없습니다",
-        DiskFaultKind.NotYours => $"데이터 폴더가 다른 사용자({fault.Owner})의 것입니다",
+        DiskFaultKind.NoPermission => $"{Place(fault)}에 쓸 권한이 없습니다",
+        DiskFaultKind.NotYours => $"{Subject(Place(fault))} 다른 사용자({fault.Owner})의 것입니다",
         _ => "데이터 폴더를 읽거나 쓰지 못했습니다",
     };
 
@@ -28,6 +28,23 @@ public static class DiskFaultText
         DiskFaultKind.NotYours => $"{fault.Path}\n이 폴더나 파일의 주인이 {fault.Owner}입니다. 주인을 되돌리거나(chown) 다른 폴더를 지정한 뒤 다시 시작해 주세요.",
         _ => $"{fault.Folder}\n{fault.Detail}\n디스크를 확인한 뒤 다시 시작해 주세요.",
     };
+
+    /// <summary>
+    /// What the fault was found at, in the player's words: the data folder, the game service's own file (the
+    /// copy of the service the game runs keeps its accounts there) or a save file.
+    /// </summary>
+    private static string Place(DiskFault fault) =>
+        !IsFile(fault) ? "데이터 폴더"
+        : System.IO.Path.GetFileName(fault.Path).StartsWith("backend.db", StringComparison.Ordinal) ? "게임 서버 데이터 파일"
+        : "저장 파일";
+
+    /// <summary>The word with its subject particle: 이 after a closing consonant, 가 after a vowel.</summary>
+    private static string Subject(string word)
+    {
+        var last = word[^1];
+        var closed = last is >= '\uAC00' and <= '\uD7A3' && (last - 0xAC00) % 28 != 0;
+        return word + (closed ? "이" : "가");
+    }
 
     /// <summary>Whether the fault was found at a file of the folder rather than at the folder itself.</summary>
     private static bool IsFile(DiskFault fault) => !string.Equals(fault.Path, fault.Folder, StringComparison.Ordinal) && File.Exists(fault.Path);

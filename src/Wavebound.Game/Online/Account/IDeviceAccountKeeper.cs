@@ -24,12 +24,21 @@ public interface IDeviceAccountKeeper
     /// Throws when the service cannot do it.
     /// </summary>
     DeviceAccountRestore Restore(string uid, string password, string nickname, string jewelry);
+
+    /// <summary>
+    /// The uid of this device's account on the service: the one signed in to last, else the newest; null
+    /// when the service holds none. Throws when the service cannot be asked.
+    /// </summary>
+    string? LastSignedIn();
 }
 
-/// <summary>A keeper over the embedded service's own entry: true from it means the account was made anew.</summary>
-public sealed class DeviceAccountKeeper(Func<string, string, string, string, bool> restore) : IDeviceAccountKeeper
+/// <summary>A keeper over the embedded service's own entry: true from its restore means the account was made anew.</summary>
+public sealed class DeviceAccountKeeper(Func<string, string, string, string, bool> restore, Func<string?> lastSignedIn) : IDeviceAccountKeeper
 {
     /// <inheritdoc />
     public DeviceAccountRestore Restore(string uid, string password, string nickname, string jewelry) =>
         restore(uid, password, nickname, jewelry) ? DeviceAccountRestore.Rebuilt : DeviceAccountRestore.PasswordSet;
+
+    /// <inheritdoc />
+    public string? LastSignedIn() => lastSignedIn();
 }

@@ -39,6 +39,15 @@ public sealed class AccountTrouble : Component
     public const string RebuiltText =
         "게임 서버에 이 기기의 계정 정보가 없어\n이 기기에 저장된 진행으로 계정을 다시 만들었습니다.\nUID, 닉네임과 보석은 그대로입니다.";
 
+    public const string SaveUnreadableText =
+        "저장 파일을 읽을 수 없어 따로 옮겨 두었습니다.\n그 안의 진행은 되살리지 못했지만 계정은 그대로입니다.\nUID, 닉네임, 보석과 우편을 이어서 씁니다.";
+
+    public const string SaveSalvagedText =
+        "저장 파일이 손상되어 따로 옮겨 두었습니다.\n읽을 수 있던 진행만 되살렸고 계정은 그대로입니다.\nUID, 닉네임, 보석과 우편을 이어서 씁니다.";
+
+    public const string NoSaveText =
+        "이 기기에 저장된 진행이 없어 게임 서버에 있는\n이 기기의 계정으로 이어서 시작합니다.\nUID, 닉네임, 보석과 우편은 그대로입니다.";
+
     public const string CopyFailedText =
         "저장 데이터를 따로 보관하지 못해 멈췄습니다.\n바뀐 것은 없습니다. 저장 공간을 확인해 주세요.";
 

@@ -17,7 +17,7 @@ namespace Wavebound.Game.Online.Title;
 /// password a third; each ends in the loading scene with the game scene. Once a road has started, the start
 /// and transfer buttons stop answering until it fails, so a second touch cannot start a second road.
 /// </summary>
-public sealed class UserManager : Component, iUIContollerable
+public sealed partial class UserManager : Component, iUIContollerable
 {
     public const string UidKey = "uid";
     public const string PasswordKey = "password";
@@ -183,40 +183,22 @@ public sealed class UserManager : Component, iUIContollerable
 
     /// <summary>
     /// The start button: a first launch signs up, a later one logs in. A stored id whose password cannot be
-    /// read is this device's account all the same: it is brought back, or the player chooses what to do.
+    /// read is this device's account all the same: it is brought back, or the player chooses what to do. A
+    /// store that names no account on a machine whose own service holds one goes on with that account.
     /// </summary>
     public void TouchDetect()
     {
         if (_roadRunning) return;
         if (_password.Length > 0) LogIn(null);
-        else if (_uid == AccountCredentials.DefaultId) CheckLogin();
-        else LostLogin();
+        else if (_uid != AccountCredentials.DefaultId) LostLogin();
+        else if (!TakeBackDeviceAccount()) CheckLogin();
     }
-
-    private IDeviceAccountKeeper? DeviceAccounts => Keeper ?? Host.Services.Get<IDeviceAccountKeeper>();
 
     /// <summary>
-    /// The id is stored but its password could not be read. The embedded service gives the device's own
-    /// account a new one, so the same account goes on; an external service cannot be asked that, and the
-    /// player brings the account over with its link password or starts a new one on this device's progress.
+    /// The stored pair logs in; <paramref name="restored"/> says what was done to make it work, told once before
+    /// the game (in the words of <paramref name="told"/> when the road has its own).
     /// </summary>
-    private void LostLogin()
-    {
-        if (DeviceAccounts is not { } keeper)
-        {
-            Trouble.Show(AccountTrouble.UnreadableLoginText, TroubleChoices.Transfer | TroubleChoices.NewAccount | TroubleChoices.Close);
-            return;
-        }
-        BeginRoad();
-        var password = AccountCredentials.NewPassword();
-        if (Restore(keeper, password) is not { } restored) return;
-        _password = password;
-        Store.SaveProtected(PasswordKey, _password);
-        LogIn(restored);
-    }
-
-    /// <summary>The stored pair logs in; <paramref name="restored"/> says what was done to make it work, told once before the game.</summary>
-    private void LogIn(DeviceAccountRestore? restored)
+    private void LogIn(DeviceAccountRestore? restored, string? told = null)
     {
         BeginRoad();
         var login = Accounts.Login(_uid, _password);
@@ -256,31 +238,14 @@ public sealed class UserManager : Component, iUIContollerable
             }
         }
         Action next = HasNickname() ? () => { LoadCloudRow(); EnterGame(GameScene); } : ContinueSignUp;
-        if (restored is { } done) Trouble.Show(done == DeviceAccountRestore.Rebuilt ? AccountTrouble.RebuiltText : AccountTrouble.ReissuedText, TroubleChoices.Confirm, next);
+        told ??= restored switch
+        {
+            DeviceAccountRestore.Rebuilt => AccountTrouble.RebuiltText,
+            DeviceAccountRestore.PasswordSet => AccountTrouble.ReissuedText,
+            _ => null,
+        };
+        if (told is not null) Trouble.Show(told, TroubleChoices.Confirm, next);
         else next();
-    }
-
-    /// <summary>
-    /// Brings the device's account back with <paramref name="password"/>: its id, the nickname and the last
-    /// jewel balance this device saw. Null (the road ended, as when the service is away) when it could not.
-    /// </summary>
-    private DeviceAccountRestore? Restore(IDeviceAccountKeeper keeper, string password)
-    {
-        try
-        {
-            var jewelry = Store.Load(PlayerDataCache.LastSeenKey(PlayerDataCache.JewelryKey), PlayerDataCache.DefaultJewelry);
-            var outcome = keeper.Restore(_uid, password, _nickname, jewelry);
-            Log.Warning(outcome == DeviceAccountRestore.Rebuilt
-                ? $"The game service no longer held account {_uid}; it was made anew from this device's save (nickname \"{_nickname}\", {jewelry} jewels)."
-                : $"Account {_uid} was given a new password by this device.");
-            return outcome;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Account {_uid} could not be brought back", e);
-            FailRoad(AccountCallOutcome.Unreachable);
-            return null;
-        }
     }
 
     /// <summary>
