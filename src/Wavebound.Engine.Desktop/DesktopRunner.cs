@@ -6,6 +6,7 @@ using Wavebound.Engine.Desktop.Platform;
 using Wavebound.Engine.Desktop.Rendering;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Randomness;
 using Wavebound.Engine.Services;
 using Wavebound.Engine.Ui;
 
@@ -95,6 +96,7 @@ public sealed class DesktopRunner
         {
             fonts = fontsLoading.GetAwaiter().GetResult();
             host = new GameHost(HostOptionsSource?.Invoke() ?? HostOptions);
+            if (Options.FixedStep) host.Random = new SeededRandom(0);
             var input = new RaylibInput();
             var script = Options.Script is { } scriptPath ? DesktopScript.Load(scriptPath) : null;
             var scripted = script is null ? null : new ScriptedInput();
@@ -167,7 +169,7 @@ public sealed class DesktopRunner
                 if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
                 // measured here: a frame shown by copying the back buffer never ends the window library's drawing
                 var now = Raylib.GetTime();
-                host.Tick((float)(now - lastTick));
+                host.Tick(Options.FixedStep ? (float)FrameSeconds : (float)(now - lastTick));
                 lastTick = now;
                 if (frames == 1)
                 {
