@@ -113,6 +113,7 @@ public sealed class DesktopRunner
             Log.Message(renderer.PresentMode);
             host.AddSystem(FramePhase.Draw, renderer.Draw);
             var settler = new SceneMemorySettler(host);
+            var events = WindowEventWait.Open();
 
             setup(host);
 
@@ -181,7 +182,7 @@ public sealed class DesktopRunner
                 if (last) break;
                 // drawing the frame read the window's events once; read them again while the frame's time runs out
                 input.Collect();
-                WaitForNextFrame(input, frameStart);
+                WaitForNextFrame(input, events, frameStart);
             }
         }
         catch (Exception e)
@@ -221,11 +222,27 @@ public sealed class DesktopRunner
     private const double FrameSeconds = 1.0 / 60.0;
     private const double PollSeconds = 0.002;
 
-    private static void WaitForNextFrame(RaylibInput input, double frameStart)
+    /// <summary>
+    /// Reads the window's events until the next frame is due. Where the window system can be waited on
+    /// (<see cref="WindowEventWait"/>) the loop sleeps until an event comes or the frame is due, and reads
+    /// each event as it comes; elsewhere it looks every <see cref="PollSeconds"/>. Either way every read
+    /// is collected (a press and its release read apart are both delivered) and the close flag is looked at.
+    /// </summary>
+    private static void WaitForNextFrame(RaylibInput input, WindowEventWait? events, double frameStart)
     {
-        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2 && !input.CloseRequested)
+        while (!input.CloseRequested)
         {
-            Raylib.WaitTime(PollSeconds);
+            var left = frameStart + FrameSeconds - Raylib.GetTime();
+            if (events is not null)
+            {
+                if (left <= 0) return;
+                if (!events.Wait(left)) continue;
+            }
+            else
+            {
+                if (left < PollSeconds / 2) return;
+                Raylib.WaitTime(PollSeconds);
+            }
             Raylib.PollInputEvents();
             input.Collect();
         }
