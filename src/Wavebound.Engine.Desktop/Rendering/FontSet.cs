@@ -50,6 +50,29 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public float LineHeight(float size) => size * 1.25f;
 
+    /// <summary>
+    /// The texture id of the page the first visible glyph of <paramref name="text"/> lies in, rasterising
+    /// what is missing; 0 when nothing of it is drawn from a page.
+    /// </summary>
+    public uint PageOf(string text, bool bold)
+    {
+        var cache = Cache(bold);
+        cache.Prepare(text);
+        foreach (var c in text)
+        {
+            ref readonly var glyph = ref cache.Get(c);
+            if (glyph.Width > 0 && glyph.Height > 0 && glyph.Page >= 0) return cache.Page(glyph.Page).Id;
+        }
+        return 0;
+    }
+
+    /// <summary>Plain rectangles are drawn from the page with texture id <paramref name="pageId"/> from now on.</summary>
+    public void ShapesFrom(uint pageId)
+    {
+        if (pageId == _shapesPage) return;
+        if ((_regular.FindPage(pageId) ?? _bold.FindPage(pageId)) is { } page) ShapesFrom(page);
+    }
+
     /// <summary>Draws one line (or lines split at '\n') with its top-left corner at <paramref name="position"/>.</summary>
     public void Draw(string text, Vector2 position, float size, bool bold, RlColor tint)
     {

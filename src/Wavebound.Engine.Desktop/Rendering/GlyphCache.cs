@@ -46,6 +46,16 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     public Texture2D Page(int index) => _pages[index];
 
+    /// <summary>The page whose texture id is <paramref name="id"/>, or null when it is not one of this cache's.</summary>
+    public Texture2D? FindPage(uint id)
+    {
+        foreach (var page in _pages)
+        {
+            if (page.Id == id) return page;
+        }
+        return null;
+    }
+
     /// <summary>
     /// Where in a page a rectangle finds nothing but opaque white: the middle of the corner block, so
     /// filtering never reaches past the block's edge.
