@@ -117,6 +117,20 @@ public sealed class DesktopRunner
 
             setup(host);
 
+            // made once: a script that only waits costs its frames nothing
+            Action<string, bool>? shotAsked = script is null ? null : (path, full) =>
+            {
+                renderer.BeforePresent = () =>
+                {
+                    Screenshot.Save(path);
+                    renderer.BeforePresent = null;
+                };
+                if (full)
+                {
+                    renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
+                    renderer.WindowShot = Path.ChangeExtension(path, ".window.rgba");
+                }
+            };
             var frames = 0;
             var minimised = false;
             var frameStart = Raylib.GetTime();
@@ -145,19 +159,7 @@ public sealed class DesktopRunner
                 if (script is not null)
                 {
                     scripted!.WindowSize = input.WindowSize;
-                    script.Step(host, scripted, (path, full) =>
-                    {
-                        renderer.BeforePresent = () =>
-                        {
-                            Screenshot.Save(path);
-                            renderer.BeforePresent = null;
-                        };
-                        if (full)
-                        {
-                            renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
-                            renderer.WindowShot = Path.ChangeExtension(path, ".window.rgba");
-                        }
-                    });
+                    script.Step(host, scripted, shotAsked!);
                     if (script.Failure is { } failure)
                     {
                         Log.Error(failure);
@@ -167,7 +169,7 @@ public sealed class DesktopRunner
                     if (script.IsFinished && renderer.BeforePresent is null) break;
                 }
                 var last = Options.Frames is { } n && frames >= n;
-                if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
+                if (last && Options.Screenshot is not null) renderer.BeforePresent = SaveScreenshot;
                 // measured here: a frame shown by copying the back buffer never ends the window library's drawing
                 var now = Raylib.GetTime();
                 host.Tick(Options.FixedStep ? (float)FrameSeconds : (float)(now - lastTick));
@@ -200,6 +202,9 @@ public sealed class DesktopRunner
         }
         return exit;
     }
+
+    // a method rather than a lambda in the loop, whose captured variable would cost every frame an object
+    private void SaveScreenshot() => Screenshot.Save(Options.Screenshot!);
 
     /// <summary>The exit code of a start that found no display to open the window on.</summary>
     public const int NoDisplayExitCode = 5;
