@@ -1,7 +1,11 @@
 using Wavebound.Desktop;
 using Wavebound.Engine.Desktop;
+using Wavebound.Engine.Desktop.Platform;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Game.Scenes;
+
+// before any thread of ours exists, so the workers and the rasteriser's threads share the C library's heaps
+NativeHeap.LimitArenas();
 
 DesktopOptions options;
 try
