@@ -26,7 +26,9 @@ if (DesktopRunner.DisplayProblem() is { } noDisplay)
     return DesktopRunner.NoDisplayExitCode;
 }
 
-// the art and the sounds take longest; they are made on workers while everything else starts
+// the trial GL context loads the graphics driver, the longest step before the window: on a thread of its own
+DesktopRunner.BeginGlCheck();
+// the art and the sounds take longest after it; they are made on workers while everything else starts
 GameSetup.PrepareContent();
 // the settings, the log and the save store open on a worker while the window opens
 var begun = Task.Run(GameStart.Begin);

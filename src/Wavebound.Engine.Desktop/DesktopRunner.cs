@@ -69,7 +69,8 @@ public sealed class DesktopRunner
         // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
         // the window's events while it waits, so clicks shorter than a frame are not lost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (GlContextProbe.Check(out var glProbe) is { } noGl)
+        var (noGl, glProbe) = (s_glCheck ?? StartGlCheck()).GetAwaiter().GetResult();
+        if (noGl is not null)
         {
             Log.Error(noGl);
             _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
@@ -205,6 +206,20 @@ public sealed class DesktopRunner
 
     // a method rather than a lambda in the loop, whose captured variable would cost every frame an object
     private void SaveScreenshot() => Screenshot.Save(Options.Screenshot!);
+
+    private static Task<(string? Problem, GlContextProbe? Probe)>? s_glCheck;
+
+    /// <summary>
+    /// Starts making the trial GL context (<see cref="GlContextProbe"/>) on a thread of its own, so that it
+    /// runs while the rest of the program starts: it loads the graphics driver, the longest step before the
+    /// window. <see cref="Run"/> waits for it before opening the window, and makes it itself when nobody
+    /// started it. Call it once there is a display (<see cref="DisplayProblem"/>).
+    /// </summary>
+    public static void BeginGlCheck() => s_glCheck ??= StartGlCheck();
+
+    private static Task<(string? Problem, GlContextProbe? Probe)> StartGlCheck() =>
+        Task.Factory.StartNew(() => (GlContextProbe.Check(out var probe), probe), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The exit code of a start that found no display to open the window on.</summary>
     public const int NoDisplayExitCode = 5;
