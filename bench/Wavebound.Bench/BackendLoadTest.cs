@@ -16,7 +16,8 @@ namespace Wavebound.Bench;
 /// there, dropped afterwards); --instances starts that many service instances on the one database, and
 /// every client sends its calls to them in turn, as a load balancer without sticky sessions would.
 /// The service runs with its throttles as shipped: each client comes from its own loopback address
-/// (127.0.0.2 onwards), as players do from their own, writes its row naming the version it last saw,
+/// (127.0.0.2 onwards), as players do from their own, logs in again every 2 s (within the per-address
+/// login limit, so the login figure measures the service), writes its row naming the version it last saw,
 /// and a request the hashing bound turns away (429) is sent again after its Retry-After, as the game
 /// would; those are counted, not failed.
 /// Run: dotnet run -c Release --project bench/Wavebound.Bench -- backend-load [--clients 200] [--seconds 30] [--iterations 10000]
@@ -28,11 +29,11 @@ public static class BackendLoadTest
 
     public static async Task<int> RunAsync(string[] args)
     {
-        var clients = Arg(args, "--clients", 200);
-        var seconds = Arg(args, "--seconds", 30);
-        var iterations = Arg(args, "--iterations", 10_000);
-        var instances = Arg(args, "--instances", 1);
-        var setting = TextArg(args, "--database");
+        var clients = BenchArgs.Int(args, "--clients", 200);
+        var seconds = BenchArgs.Int(args, "--seconds", 30);
+        var iterations = BenchArgs.Int(args, "--iterations", 10_000);
+        var instances = BenchArgs.Int(args, "--instances", 1);
+        var setting = BenchArgs.Text(args, "--database");
         // Client and service share this process's thread pool; start it wide enough for every client.
         ThreadPool.GetMinThreads(out var workers, out var ports);
         ThreadPool.SetMinThreads(Math.Max(workers, clients + 64), Math.Max(ports, clients + 64));
@@ -77,6 +78,9 @@ public static class BackendLoadTest
         foreach (var server in servers) await server.DisposeAsync();
         return failures == 0 && lost == 0 ? 0 : 1;
     }
+
+    /// <summary>How often each client logs in again.</summary>
+    private static readonly TimeSpan LoginEvery = TimeSpan.FromSeconds(2);
 
     private sealed class Player
     {
@@ -156,11 +160,15 @@ public static class BackendLoadTest
 
         public async Task RunAsync(CancellationToken stop)
         {
+            // A client logs in again every LoginEvery, each at its own offset, as players arrive over time:
+            // 30 logins a minute at most, within the service's 60 a minute per address, so the login figure
+            // is the service's work and not its throttle's wait.
+            var nextLogin = Stopwatch.GetTimestamp() + (long)(LoginEvery.TotalSeconds * Stopwatch.Frequency * _offset / 50);
             for (long round = 0; !stop.IsCancellationRequested; round++)
             {
-                // Every 50 rounds a client logs in again, each at its own offset, as players arrive over time.
-                if ((round + _offset) % 50 == 0)
+                if (Stopwatch.GetTimestamp() >= nextLogin)
                 {
+                    nextLogin = Stopwatch.GetTimestamp() + (long)(LoginEvery.TotalSeconds * Stopwatch.Frequency);
                     await Timed("login", async () =>
                     {
                         using var login = await Again(() => Next().PostAsJsonAsync("accounts/login", new { id = _id, password = Password }));
@@ -217,15 +225,4 @@ public static class BackendLoadTest
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
-    private static string? TextArg(string[] args, string name)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    }
-
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
-    }
 }

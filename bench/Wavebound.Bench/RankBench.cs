@@ -28,9 +28,9 @@ public static class RankBench
 
     public static async Task<int> RunAsync(string[] args)
     {
-        var scores = Arg(args, "--scores", 200_000);
-        var calls = Arg(args, "--calls", 1_000);
-        var setting = TextArg(args, "--database");
+        var scores = BenchArgs.Int(args, "--scores", 200_000);
+        var calls = BenchArgs.Int(args, "--calls", 1_000);
+        var setting = BenchArgs.Text(args, "--database");
         await using (var file = LoadDatabase.NewFile()) await RunOnAsync(file, scores, calls);
         string? cluster = null;
         if (setting is null) (cluster, setting) = StartCluster();
@@ -315,17 +315,5 @@ public static class RankBench
             if (File.Exists(candidate)) return candidate;
         }
         return null;
-    }
-
-    private static string? TextArg(string[] args, string name)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    }
-
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
     }
 }

@@ -29,6 +29,13 @@ public sealed record BackendOptions
     /// </summary>
     public System.Net.Sockets.Socket? ListenSocket { get; init; }
 
+    /// <summary>
+    /// The host's content root, whose "appsettings.json" the web host reads; the program's folder when
+    /// null. A service started inside the game points it elsewhere: the game's own settings file lies in
+    /// the program's folder, and is neither the service's nor to be read by it.
+    /// </summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>PBKDF2-SHA256 rounds for new password hashes. Stored per account, so it can be raised later.</summary>
     public int PasswordIterations { get; init; } = 600_000;
 

@@ -72,7 +72,7 @@ public sealed class BackendServer : IAsyncDisposable
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
-            ContentRootPath = AppContext.BaseDirectory,
+            ContentRootPath = options.ContentRoot ?? AppContext.BaseDirectory,
             EnvironmentName = Environments.Production,
         });
         builder.Logging.ClearProviders();

@@ -2,6 +2,8 @@ using Wavebound.Desktop;
 using Wavebound.Engine.Desktop;
 using Wavebound.Engine.Desktop.Platform;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Scenes;
 
 // before any thread of ours exists, so the workers and the rasteriser's threads share the C library's heaps
@@ -33,6 +35,7 @@ GameSetup.PrepareContent();
 // the settings, the log and the save store open on a worker while the window opens
 var begun = Task.Run(GameStart.Begin);
 var alreadyRunning = false;
+DiskFault? diskFault = null;
 var runner = new DesktopRunner(options)
 {
     HostOptionsSource = () => begun.GetAwaiter().GetResult().HostOptions(),
@@ -45,8 +48,16 @@ try
     exit = runner.Run(host =>
     {
         var start = begun.GetAwaiter().GetResult();
+        host.Services.Set(start.Notices);
         if (start.Store is null)
         {
+            NoticeBanner.Install(host);
+            if (start.DiskFault is { } fault)
+            {
+                diskFault = fault;
+                DiskProblemScene.Show(host, fault);
+                return;
+            }
             Log.Error($"{AlreadyRunningScene.Message} ({start.HeldPath})");
             alreadyRunning = true;
             AlreadyRunningScene.Register(host);
@@ -54,6 +65,17 @@ try
             return;
         }
         GameSetup.Install(host, start.Store);
+        if (start.DeviceAccounts is { } deviceAccounts) host.Services.Set(deviceAccounts);
+        // a service that could not start for the disk's sake: the disk's cause is shown, whatever screen is up
+        _ = start.ServiceDiskFault.ContinueWith(t =>
+        {
+            if (t.Result is not { } fault) return;
+            host.Dispatcher.Post(() =>
+            {
+                diskFault = fault;
+                DiskProblemScene.Show(host, fault);
+            });
+        }, TaskScheduler.Default);
         var scene = options.Scene ?? TitleScene.Name;
         if (!host.HasScene(scene))
         {
@@ -76,10 +98,20 @@ finally
         Log.Error("The game could not start", e);
     }
 }
-return alreadyRunning ? AlreadyRunningExitCode : exit;
+return alreadyRunning ? AlreadyRunningExitCode : diskFault is { } refused && exit == 0 ? DiskFaultExitCode(refused.Kind) : exit;
 
 partial class Program
 {
     /// <summary>The exit code of a copy that found the save store held by another running copy.</summary>
     public const int AlreadyRunningExitCode = 4;
+
+    /// <summary>The exit code of a start whose data folder cannot be used, one for each cause (see the README).</summary>
+    public static int DiskFaultExitCode(DiskFaultKind kind) => kind switch
+    {
+        DiskFaultKind.ReadOnly => 6,
+        DiskFaultKind.Full => 7,
+        DiskFaultKind.NoPermission => 8,
+        DiskFaultKind.NotYours => 9,
+        _ => 10,
+    };
 }

@@ -105,6 +105,7 @@ public sealed class DesktopRunner
             host.Services.Set(audio);
             host.Services.Set<IHaptics>(new NoHaptics());
             host.Services.Set<IBrowser>(new XdgBrowser());
+            host.Services.Set<IClipboard>(new RaylibClipboard());
             host.Services.Set<IVideoPlayer>(ImageSequencePlayer.Install(host));
             UiInputSystem.Install(host);
             renderer = new RaylibRenderer(host, fonts, host.Settings.GetBool("Rendering:KeepFrameInTexture", false))

@@ -69,7 +69,9 @@ public class FailsafeWindowTests(ITestOutputHelper output)
         var stderr = process.StandardError.ReadToEndAsync();
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await process.WaitForExitAsync(limit.Token);
-        var lines = (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // the virtual display's wrapper may complain about its own clean-up; that line is not the game's
+        var lines = (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith("xvfb-run:", StringComparison.Ordinal)).ToArray();
         output.WriteLine(string.Join("\n", lines));
 
         Assert.Equal(5, process.ExitCode);
@@ -115,6 +117,11 @@ public class FailsafeWindowTests(ITestOutputHelper output)
         var (firstRun, _) = await first;
         output.WriteLine(firstRun.Output);
         Assert.Equal(0, firstRun.ExitCode);
+        // the second copy wrote nothing into the first one's log, and every line is whole
+        var log = File.ReadAllLines(Path.Combine(data, "wavebound.log"));
+        Assert.DoesNotContain(log, l => l.Contains("이미 실행 중", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => System.Text.RegularExpressions.Regex.IsMatch(l, @".\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d+Z \["));
+        Assert.All(log, l => Assert.Matches(@"^(\d{4}-\d\d-\d\dT\S+Z \[(info|warn|error)\] |\s)", l));
         Assert.Empty(Directory.GetFileSystemEntries(data, "*.damaged-*"));
         Assert.False(File.Exists(Path.Combine(data, "save.db-wal")));
     }

@@ -23,7 +23,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void Browser_PassesTheAddressAsOneArgument_NotThroughAShell()
+    public async Task Browser_PassesTheAddressAsOneArgument_NotThroughAShell()
     {
         // A stand-in opener writes down the arguments it was given. Through a shell it would have been given
         // the address only up to the ";", and the second command would have run after it.
@@ -35,11 +35,9 @@ public class PlatformTests
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         try
         {
-            Assert.True(new XdgBrowser(opener).Open($"https://example.com/;touch {marker}"));
+            // the answer comes once the opener has ended
+            Assert.True(await new XdgBrowser(opener).Open($"https://example.com/;touch {marker}"));
 
-            // the opener runs on its own; wait for what it wrote down (moved into place whole)
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (!File.Exists(heard) && DateTime.UtcNow < deadline) Thread.Sleep(10);
             Assert.Equal(new[] { "1", $"https://example.com/;touch%20{marker}" }, File.ReadAllLines(heard));
             Assert.False(File.Exists(marker));
         }
@@ -47,6 +45,14 @@ public class PlatformTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("false")]                        // an opener that finds no browser ends with a failure code
+    [InlineData("/nonexistent/wavebound-opener")] // no opener at all
+    public async Task Browser_ThatCannotOpenThePage_SaysSo(string opener)
+    {
+        Assert.False(await new XdgBrowser(opener).Open("https://example.com/notice"));
     }
 
     [Fact]

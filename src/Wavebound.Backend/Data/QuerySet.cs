@@ -39,6 +39,8 @@ public sealed class QuerySet
     public required string InsertHold { get; init; }
     public required string BookHold { get; init; }
     public required string ForgiveHold { get; init; }
+    /// <summary>The bookings of subject @k and of every subject that is @k followed by a space and a caller.</summary>
+    public required string ForgiveEveryCaller { get; init; }
     public required string PruneHolds { get; init; }
     public required string CountInWindow { get; init; }
     public required string WindowCount { get; init; }

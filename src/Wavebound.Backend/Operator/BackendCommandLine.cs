@@ -27,9 +27,18 @@ public static class BackendCommandLine
             Description = "Address of a load balancer in front of this instance whose X-Forwarded-For is believed; repeatable",
             AllowMultipleArgumentsPerToken = true,
         };
+        var defaults = new BackendOptions();
+        var perAddress = Number("--connections-per-address", "Connections one client address may hold open; more are closed at once", defaults.ConnectionsPerAddress);
+        var maxConnections = Number("--max-connections", "Connections the instance holds open at once", (int)defaults.MaxConnections);
+        var keepAlive = Number("--keep-alive-seconds", "Seconds a connection may stay open with no request", (int)defaults.KeepAliveTimeout.TotalSeconds);
+        var headers = Number("--request-headers-seconds", "Seconds a client may take to send a request's headers", (int)defaults.RequestHeadersTimeout.TotalSeconds);
+        var logsPerMinute = Number("--game-logs-per-minute", "Game-log entries one account may write a minute", defaults.GameLogsPerMinute);
+        var logEntries = Number("--game-log-entries-per-day", "Game-log entries one account may write a UTC day", defaults.GameLogEntriesPerDay);
+        var logBytes = Number("--game-log-bytes-per-day", "Bytes of game-log entries one account may write a UTC day", (int)defaults.GameLogBytesPerDay);
         var root = new RootCommand("Wavebound game service")
         {
             database.Direct, database.File, poolSize, urls, iterations, proxies,
+            perAddress, maxConnections, keepAlive, headers, logsPerMinute, logEntries, logBytes,
             OperatorCommands.Post(database), OperatorCommands.Notice(database), OperatorCommands.Rank(database), OperatorCommands.Logs(database),
         };
         root.SetAction(async (parse, cancellation) =>
@@ -42,6 +51,13 @@ public static class BackendCommandLine
                 Urls = parse.GetValue(urls)!,
                 PasswordIterations = parse.GetValue(iterations),
                 TrustedProxies = [.. (parse.GetValue(proxies) ?? []).Select(System.Net.IPAddress.Parse)],
+                ConnectionsPerAddress = parse.GetValue(perAddress),
+                MaxConnections = parse.GetValue(maxConnections),
+                KeepAliveTimeout = TimeSpan.FromSeconds(parse.GetValue(keepAlive)),
+                RequestHeadersTimeout = TimeSpan.FromSeconds(parse.GetValue(headers)),
+                GameLogsPerMinute = parse.GetValue(logsPerMinute),
+                GameLogEntriesPerDay = parse.GetValue(logEntries),
+                GameLogBytesPerDay = parse.GetValue(logBytes),
             };
             await using var server = await BackendServer.StartAsync(options,
                 l => l.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning), cancellation);
@@ -50,5 +66,16 @@ public static class BackendCommandLine
             return 0;
         });
         return root;
+    }
+
+    /// <summary>A whole-number setting of the serving program, from 1 up.</summary>
+    private static Option<int> Number(string name, string description, int fallback)
+    {
+        var option = new Option<int>(name) { Description = $"{description} (default {fallback})", DefaultValueFactory = _ => fallback };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1) result.AddError($"{name} is 1 or more.");
+        });
+        return option;
     }
 }

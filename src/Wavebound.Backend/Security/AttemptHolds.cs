@@ -26,6 +26,13 @@ public sealed class AttemptHolds(IDatabase database, BackendOptions options)
     public void Forgive(DbConnection c, DbTransaction t, string scope, string subject) =>
         c.Execute(database.Sql.ForgiveHold, t, ("@s", scope), ("@k", subject));
 
+    /// <summary>
+    /// Forgives an id's bookings for every caller: the stranger's (the id alone) and each known caller's
+    /// (the id followed by the caller, <see cref="KnownCallers"/>).
+    /// </summary>
+    public void ForgiveEveryCaller(DbConnection c, DbTransaction t, string scope, string id) =>
+        c.Execute(database.Sql.ForgiveEveryCaller, t, ("@s", scope), ("@k", id));
+
     /// <summary>The booking inside a write the caller runs.</summary>
     public TimeSpan Reserve(DbConnection c, DbTransaction t, string scope, string subject, int freeAttempts)
     {

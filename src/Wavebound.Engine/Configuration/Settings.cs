@@ -11,18 +11,49 @@ namespace Wavebound.Engine.Configuration;
 public sealed class Settings
 {
     public const string EnvironmentPrefix = "WAVEBOUND_";
+    public const string FileName = "appsettings.json";
     private readonly IConfiguration _configuration;
 
     public Settings(IConfiguration configuration) => _configuration = configuration;
 
+    private Settings(IConfiguration configuration, SettingsFileProblem? fileProblem)
+        : this(configuration) => FileProblem = fileProblem;
+
+    /// <summary>Why the settings file was left out when these settings were loaded, or null when it was read (or is not there).</summary>
+    public SettingsFileProblem? FileProblem { get; }
+
+    /// <summary>
+    /// The settings file and the environment. A file that cannot be read (not JSON, cut short, not
+    /// readable) is left out and left as it is: the game starts on its defaults and the environment,
+    /// and <see cref="FileProblem"/> says which file and why.
+    /// </summary>
     public static Settings Load(string? baseDirectory = null, IDictionary<string, string?>? overrides = null)
     {
-        var builder = new ConfigurationBuilder()
-            .SetBasePath(baseDirectory ?? AppContext.BaseDirectory)
-            .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables(EnvironmentPrefix);
+        var folder = baseDirectory ?? AppContext.BaseDirectory;
+        try
+        {
+            return new Settings(Build(folder, overrides, withFile: true));
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            var problem = new SettingsFileProblem(Path.GetFullPath(Path.Combine(folder, FileName)), Innermost(e).Message, e is UnauthorizedAccessException || Innermost(e) is UnauthorizedAccessException);
+            return new Settings(Build(folder, overrides, withFile: false), problem);
+        }
+    }
+
+    private static IConfigurationRoot Build(string folder, IDictionary<string, string?>? overrides, bool withFile)
+    {
+        var builder = new ConfigurationBuilder().SetBasePath(folder);
+        if (withFile) builder.AddJsonFile(FileName, optional: true, reloadOnChange: false);
+        builder.AddEnvironmentVariables(EnvironmentPrefix);
         if (overrides is not null) builder.AddInMemoryCollection(overrides);
-        return new Settings(builder.Build());
+        return builder.Build();
+    }
+
+    private static Exception Innermost(Exception e)
+    {
+        while (e.InnerException is { } inner) e = inner;
+        return e;
     }
 
     public static Settings FromValues(IDictionary<string, string?>? values = null) =>
@@ -65,4 +96,10 @@ public sealed class Settings
             yield return IsSecret(pair.Key) ? $"{pair.Key} = ***" : $"{pair.Key} = {pair.Value}";
         }
     }
+}
+
+/// <summary>A settings file that was there but could not be read: where it is, and why.</summary>
+public sealed record SettingsFileProblem(string Path, string Reason, bool NotReadable)
+{
+    public override string ToString() => $"The settings file \"{Path}\" could not be read ({Reason}); the game starts on its defaults and leaves the file as it is.";
 }

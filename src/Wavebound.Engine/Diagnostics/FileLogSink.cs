@@ -4,68 +4,109 @@ namespace Wavebound.Engine.Diagnostics;
 
 /// <summary>
 /// Appends lines to a file and keeps it under a size limit: when the file would grow past the
-/// limit it is moved to "name.1" (replacing an older one) and a new file is started.
+/// limit it is moved to "name.1" (replacing an older one) and a new file is started. Each line is
+/// written whole in one append. A sink made held writes nothing until <see cref="StartWriting"/>: the
+/// game's log lies in the data folder that a running copy may own, so a copy writes its lines there
+/// only once it holds that folder, and keeps them until then (a copy that is refused never writes them).
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Lines kept while held; beyond it the oldest are dropped.</summary>
+    private const int HeldLines = 500;
+
     private readonly object _gate = new();
     private readonly string _path;
     private readonly long _limitBytes;
-    private StreamWriter? _writer;
-    private long _size;
+    private readonly Queue<string>? _held;
+    private bool _writing;
+    private LineAppender? _file;
 
-    public FileLogSink(string path, long limitBytes = 1024 * 1024)
+    private readonly bool _writeDebug;
+
+    /// <param name="writeDebug">Whether debug lines are written too.</param>
+    public FileLogSink(string path, long limitBytes = 1024 * 1024, bool held = false, bool writeDebug = false)
     {
         _path = path;
+        _writeDebug = writeDebug;
         _limitBytes = Math.Max(1024, limitBytes);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        if (!Directory.Exists(folder))
-        {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        _writing = !held;
+        if (held) _held = new Queue<string>();
+        else EnsureFolder();
     }
 
     public string FilePath => _path;
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !_writeDebug) return;
+#pragma warning disable RS0030 // a line is stamped with the machine's real time, to be read beside other logs; nothing reads it back
         var line = $"{DateTime.UtcNow:O} [{ConsoleLogSink.Prefix(level)}] {message}\n";
-        var bytes = Encoding.UTF8.GetByteCount(line);
+#pragma warning restore RS0030
         lock (_gate)
         {
-            try
+            if (!_writing)
             {
-                if (_writer is null) Open();
-                if (_size + bytes > _limitBytes) Roll();
-                _writer!.Write(line);
-                _writer.Flush();
-                _size += bytes;
+                if (_held is null) return;
+                if (_held.Count == HeldLines) _held.Dequeue();
+                _held.Enqueue(line);
+                return;
             }
-            catch (IOException)
-            {
-                // A log that cannot be written must never take the game down.
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            Append(line);
         }
     }
 
-    private void Open()
+    /// <summary>Starts writing into the file, first the lines kept while held.</summary>
+    public void StartWriting()
     {
-        // The log names accounts and services; it is readable by the player alone.
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        var stream = new FileStream(_path, options);
-        _size = stream.Length;
-        _writer = new StreamWriter(stream, new UTF8Encoding(false));
+        lock (_gate)
+        {
+            if (_writing) return;
+            _writing = true;
+            EnsureFolder();
+            while (_held is { Count: > 0 }) Append(_held.Dequeue());
+        }
     }
+
+    private void Append(string line)
+    {
+        var bytes = Encoding.UTF8.GetBytes(line);
+        try
+        {
+            if (_file is null) Open();
+            if (_file!.Length + bytes.Length > _limitBytes) Roll();
+            _file!.Append(bytes);
+        }
+        catch (IOException)
+        {
+            // A log that cannot be written must never take the game down.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private void EnsureFolder()
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(_path))!;
+        if (Directory.Exists(folder)) return;
+        try
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the lines go on to the console; the file is tried again at each line
+        }
+    }
+
+    // The log names accounts and services; it is readable by the player alone.
+    private void Open() => _file = LineAppender.Open(_path);
 
     private void Roll()
     {
-        _writer?.Dispose();
-        _writer = null;
+        _file?.Dispose();
+        _file = null;
         File.Move(_path, _path + ".1", overwrite: true);
         Open();
     }
@@ -74,8 +115,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
-            _writer = null;
+            _file?.Dispose();
+            _file = null;
+            _held?.Clear();
+            _writing = false;
         }
     }
 }

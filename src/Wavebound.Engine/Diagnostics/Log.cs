@@ -19,6 +19,8 @@ public static class Log
 
     public static void Message(string message) => Sink.Write(LogLevel.Message, message);
 
+    public static void Debug(string message) => Sink.Write(LogLevel.Debug, message);
+
     public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Sink.Write(LogLevel.Error, message);

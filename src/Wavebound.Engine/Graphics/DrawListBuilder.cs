@@ -176,6 +176,11 @@ public sealed class DrawListBuilder
         _canvasMap = map;
         _clips.Clear();
         _clip = null;
+        // A letterboxed canvas draws nothing in its bars: pieces resting off its edge (an announcement
+        // waiting to slide in) stay out of sight as they would past a window's edge.
+        var fits = viewport.Area.X <= 0.5f && viewport.Area.Y <= 0.5f
+            && viewport.Area.Width >= windowSize.X - 1f && viewport.Area.Height >= windowSize.Y - 1f;
+        if (!fits) SetClip(viewport.Area);
         Walk(canvas.Owner, area, map, 1f, isCanvasRoot: true);
         if (_clip is not null) SetClip(null);
         RecordOwner(null);

@@ -32,9 +32,17 @@ public class GameHost
         Random = options.Random;
         DeviceClock = options.DeviceClock;
         _maxFrame = options.MaxFrameSeconds;
-        DataFolder = options.DataFolder ?? PlayerDataFolder.Resolve(Settings);
-        Directory.CreateDirectory(DataFolder);
+        DataFolder = options.DataFolder ?? PlayerDataFolder.Locate(Settings);
+        try
+        {
+            PlayerDataFolder.Create(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a folder the disk refuses is the program's to tell the player about; the host runs without it
+        }
         Persistent = new Scene(this, "(kept across scenes)");
+        Persistent.FinishBuild();
         EngineContext.Current = this;
     }
 
@@ -148,7 +156,8 @@ public class GameHost
     /// 9. late systems (layout);
     /// 10. deferred destroys;
     /// 11. scene swap and background-load activation;
-    /// 12. draw systems.
+    /// 12. draw systems, except in a frame that swapped a scene in: its objects have had no begin step yet
+    ///     (a popup hidden there would show for a frame), so the window keeps the last frame once more.
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
@@ -192,10 +201,12 @@ public class GameHost
             RunSystems(FramePhase.Late);
             ForEachScene(static s => s.FlushDestroys());
 
+            var swapped = false;
             if (_pendingSwap is { } swap)
             {
                 _pendingSwap = null;
                 Swap(swap);
+                swapped = true;
             }
             if (_pendingLoad is { } load && load.IsPrepared)
             {
@@ -211,10 +222,11 @@ public class GameHost
                     _pendingLoad = null;
                     Swap(load.Definition);
                     load.Complete();
+                    swapped = true;
                 }
             }
 
-            RunSystems(FramePhase.Draw);
+            if (!swapped) RunSystems(FramePhase.Draw);
         }
         finally
         {
@@ -253,7 +265,8 @@ public class GameHost
         var scene = new Scene(this, definition.Name);
         ActiveScene = scene;
         definition.Build(scene);
-        // a link that found nothing would switch its feature off without a word
+        // a need or a link that found nothing would switch its feature off without a word
+        scene.FinishBuild();
         Objects.SceneLinkCheck.Verify(scene);
         SceneActivated?.Invoke(scene);
     }

@@ -24,6 +24,8 @@ public abstract class Component
     internal int FixedSlot = -1;
     // Routines alive for it, so that stopping a component without any walks no routine list.
     internal int LiveRoutines;
+    // What it asked for with Needs, checked once its scene is built.
+    internal List<INeed>? NeedList;
 
     public SceneObject Owner { get; internal set; } = null!;
 
@@ -70,6 +72,23 @@ public abstract class Component
     protected internal virtual void OnDestroyed() { }
 
     public T? Get<T>() where T : class => Owner.Get<T>();
+
+    /// <summary>
+    /// Declares something this component cannot work without: a scene singleton or host service of type
+    /// <typeparamref name="T"/> (a class, or an interface one of them implements). Ask in the creation step;
+    /// the handle's value is looked up when first read, and the scene's build fails, naming both, when it
+    /// finds nothing. Where the absence is a real state, read <see cref="Find{T}"/> instead and say which.
+    /// </summary>
+    protected Needed<T> Needs<T>() where T : class
+    {
+        var need = new Needed<T>(this);
+        (NeedList ??= new List<INeed>()).Add(need);
+        Owner.Scene.VerifyNeeds(this);
+        return need;
+    }
+
+    /// <summary>A scene singleton or host service that may rightly be absent; null when it is.</summary>
+    protected T? Find<T>() where T : class => Needed<T>.Resolve(Host);
 
     public override string ToString() => $"{GetType().Name} on {Owner?.Name ?? "(detached)"}";
 }

@@ -52,6 +52,51 @@ public sealed class Scene
 
     public bool IsUnloaded { get; private set; }
 
+    /// <summary>
+    /// True once the scene's build is over and what its components need was found; a component added after
+    /// that has its needs checked as it asks for them.
+    /// </summary>
+    public bool IsBuilt { get; private set; }
+
+    // components that asked for something during the build, checked when it ends
+    private List<Component>? _needy = new();
+
+    /// <summary>
+    /// Ends the build: every need of every component made during it must resolve. Throws
+    /// <see cref="SceneBuildException"/> naming each one that does not.
+    /// </summary>
+    internal void FinishBuild()
+    {
+        var needy = _needy;
+        _needy = null;
+        IsBuilt = true;
+        if (needy is null) return;
+        List<string>? missing = null;
+        foreach (var c in needy)
+        {
+            if (c.IsDestroyed) continue;
+            foreach (var need in c.NeedList!)
+            {
+                if (!need.Resolves) (missing ??= new List<string>()).Add($"{need.Name} needed by {c.GetType().Name} on {SceneLinkCheck.PathOf(c.Owner)}");
+            }
+        }
+        if (missing is not null) throw new SceneBuildException(Name, missing);
+    }
+
+    /// <summary>A need asked for during the build waits for its end; later ones are checked at once.</summary>
+    internal void VerifyNeeds(Component c)
+    {
+        if (_needy is not null)
+        {
+            if (!_needy.Contains(c)) _needy.Add(c);
+            return;
+        }
+        foreach (var need in c.NeedList!)
+        {
+            if (!need.Resolves) throw new MissingNeedException(need.Name, c);
+        }
+    }
+
     /// <summary>Creates an empty object, active unless asked otherwise, at the root or under a parent.</summary>
     public SceneObject Create(string name, SceneObject? parent = null, bool active = true)
     {

@@ -7,7 +7,9 @@ public sealed class SeededRandom : IRandomSource
 
     public SeededRandom(int seed) => _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
 
+#pragma warning disable RS0030 // the seed of a real run's random source, which is what hands chance to the rest
     public static SeededRandom FromTime() => new(Environment.TickCount);
+#pragma warning restore RS0030
 
     // splitmix64: small, fast and the same everywhere (System.Random's algorithm may change).
     private ulong Next()

@@ -29,8 +29,18 @@ public interface IHaptics
 
 public interface IBrowser
 {
-    /// <summary>Opens an http or https address in the player's browser; false when refused or it failed.</summary>
-    bool Open(string address);
+    /// <summary>
+    /// Opens an http or https address in the player's browser. The answer comes once the opener has had its
+    /// say: false when the address was refused, no opener could be started or it reported that it found no
+    /// browser.
+    /// </summary>
+    Task<bool> Open(string address);
+}
+
+public interface IClipboard
+{
+    /// <summary>Puts text on the system clipboard, for the player to paste elsewhere.</summary>
+    void SetText(string text);
 }
 
 /// <summary>Plays a video clip (an image sequence with optional music) into a UI image.</summary>

@@ -3,7 +3,9 @@ namespace Wavebound.Engine.Storage;
 /// <summary>
 /// The player's typed key/value store. Every save is applied whole and is durable when the call
 /// returns; saves from several threads are applied one after another. A value is read back with the
-/// type it was saved with; asking for another type is the same error as a missing key.
+/// type it was saved with; asking for another type is the same error as a missing key. A store whose disk
+/// refuses writes does not fail the save: it keeps the newest value, loads see it, and it reaches the
+/// disk once the disk takes it again (such a store says so through <see cref="ISaveFailureReport"/>).
 /// </summary>
 public interface ISaveStore
 {

@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Wavebound.Engine.Configuration;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Timing;
 
 namespace Wavebound.Engine.Storage;
 
@@ -12,9 +14,10 @@ namespace Wavebound.Engine.Storage;
 /// previous value. The file is only written through this object, so loads are served from a cache of
 /// the stored text and decode a fresh copy each time; only a large value is left in the file and read
 /// from there when it is loaded. Checkpoints (folding the log back into the file,
-/// where the disk syncs happen) run on a background thread, never inside a save.
+/// where the disk syncs happen) run on a background thread, never inside a save. While the disk refuses
+/// writes (full, read-only, failing), saves do not fail: see <see cref="Failure"/>.
 /// </summary>
-public sealed class SqliteSaveStore : ISaveStore, IDisposable
+public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, IDisposable
 {
     public const string FileName = "save.db";
     public const string KeyFileName = "save.key";
@@ -22,6 +25,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     /// <summary>Values up to this size are kept in memory; larger ones would each be a large-object block.</summary>
     internal const int CachedValueBytes = 64 * 1024;
 
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -42,9 +46,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private bool _disposed;
     private readonly StoreLock _lock;
 
-    private SqliteSaveStore(string path, string keyPath, Func<DateTime> now, StoreLock storeLock, CheckpointOptions checkpoints)
+    private SqliteSaveStore(string path, string keyPath, Func<DateTime> now, StoreLock storeLock, CheckpointOptions checkpoints, SaveRetryOptions retry)
     {
         Path = path;
+        _retry = retry;
         _keyPath = keyPath;
         _now = now;
         _lock = storeLock;
@@ -60,6 +65,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         try
         {
             _connection.Open();
+            // SQLite opens a file it may not write for reading only, without a word; every save would then fail.
+            if (raw.sqlite3_db_readonly(_connection.Handle, "main") == 1) throw new SqliteException("the save store's file can only be read", SqliteReadOnly);
             // The locking mode stays normal, so that the checkpoint thread can open the file beside this
             // connection; the lock file keeps a second copy of the game out. A save never waits on the
             // checkpoint thread, but if it ever meets a lock it waits for it instead of failing.
@@ -111,29 +118,36 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     /// <summary>
     /// Opens or creates the store at <paramref name="path"/>; the credential key lives beside it. A file that
     /// is not a readable save database is never overwritten: it is moved aside under a dated name, the move
-    /// is logged as an error, and an empty store takes its place.
+    /// is logged as an error, and a new store takes its place with whatever can still be read from it
+    /// (<see cref="SetAsidePath"/>, <see cref="RecoveredCount"/>).
     /// </summary>
     /// <exception cref="SaveStoreInUseException">another open store (another copy of the game) holds the file.</exception>
     public static SqliteSaveStore Open(string path, Func<DateTime>? now = null) => Open(path, now, CheckpointOptions.Default);
 
-    internal static SqliteSaveStore Open(string path, Func<DateTime>? now, CheckpointOptions checkpoints)
+    internal static SqliteSaveStore Open(string path, Func<DateTime>? now, CheckpointOptions checkpoints, SaveRetryOptions? retry = null)
     {
+        retry ??= SaveRetryOptions.Default;
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
         var keyPath = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(full)!, KeyFileName);
-        now ??= () => DateTime.Now;
+        if (now is null)
+        {
+            var device = new SystemDeviceClock();
+            now = () => device.Now;
+        }
         // Taken before anything is read or moved, so a second copy of the game changes nothing.
         var storeLock = StoreLock.Acquire(full);
         try
         {
+            string? folderAside = null;
             if (Directory.Exists(full))
             {
-                var aside = PrivateFile.MoveFolderAside(full, now());
-                Log.Error($"The save store \"{full}\" is a folder; it was moved to \"{aside}\" and an empty store was started.");
+                folderAside = PrivateFile.MoveFolderAside(full, now());
+                Log.Error($"The save store \"{full}\" is a folder; it was moved to \"{folderAside}\" and an empty store was started.");
             }
             try
             {
-                return new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints);
+                return new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints, retry) { SetAsidePath = folderAside };
             }
             catch (Exception e) when (IsDamage(e))
             {
@@ -143,8 +157,9 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
                     // The log and index belong to the damaged file; a new file must not pick them up.
                     if (File.Exists(full + suffix)) File.Move(full + suffix, moved + suffix, overwrite: true);
                 }
-                Log.Error($"The save store \"{full}\" could not be read ({e.Message}); it was moved to \"{moved}\" and an empty store was started.");
-                return new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints);
+                var fresh = new SqliteSaveStore(full, keyPath, now, storeLock, checkpoints, retry);
+                fresh.ReportSetAside(e.Message, moved);
+                return fresh;
             }
         }
         catch
@@ -171,14 +186,28 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         var json = encoded.Bytes;
         var kept = Cached(json);
         _checkpointer.LetRestartGoFirst();
+        DiskFault? refused = null;
         lock (_gate)
         {
             ThrowIfDisposed();
-            _writer.Write(key, tag, json);
+            if (_pending is null)
+            {
+                try
+                {
+                    _writer.Write(key, tag, json);
+                    // every commit writes at least the page that holds the key, plus the value's own pages
+                    _checkpointer.Written(json.Count + _pageSize);
+                }
+                catch (Exception e) when (IsWriteFailure(e))
+                {
+                    refused = BeginKeeping(e);
+                    _pending!.Save(key, tag, json);
+                }
+            }
+            else _pending.Save(key, tag, json);
             _entries[key] = new StoredEntry(tag, kept);
-            // every commit writes at least the page that holds the key, plus the value's own pages
-            _checkpointer.Written(json.Count + _pageSize);
         }
+        if (refused is not null) FailureChanged?.Invoke(refused);
     }
 
     /// <summary>
@@ -207,54 +236,123 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        DiskFault? refused = null;
         lock (_gate)
         {
             ThrowIfDisposed();
-            using var transaction = _connection.BeginTransaction();
+            if (_pending is null)
+            {
+                try
+                {
+                    using var transaction = _connection.BeginTransaction();
+                    DeleteRows(key, transaction);
+                    transaction.Commit();
+                }
+                catch (Exception e) when (IsWriteFailure(e))
+                {
+                    refused = BeginKeeping(e);
+                    _pending!.Delete(key);
+                }
+            }
+            else _pending.Delete(key);
+            _entries.Remove(key);
+            _protected.Remove(key);
+        }
+        if (refused is not null) FailureChanged?.Invoke(refused);
+    }
+
+    public void DeleteAll()
+    {
+        DiskFault? refused = null;
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (_pending is null)
+            {
+                try
+                {
+                    using var transaction = _connection.BeginTransaction();
+                    DeleteEverything(transaction);
+                    transaction.Commit();
+                }
+                catch (Exception e) when (IsWriteFailure(e))
+                {
+                    refused = BeginKeeping(e);
+                    _pending!.Clear();
+                }
+            }
+            else _pending.Clear();
+            _entries.Clear();
+            _protected.Clear();
+        }
+        if (refused is not null) FailureChanged?.Invoke(refused);
+    }
+
+    private void DeleteRows(string key, SqliteTransaction transaction)
+    {
+        try
+        {
             _delete.Transaction = transaction;
             _deleteProtected.Transaction = transaction;
             _delete.Parameters[0].Value = key;
             _deleteProtected.Parameters[0].Value = key;
             _delete.ExecuteNonQuery();
             _deleteProtected.ExecuteNonQuery();
-            transaction.Commit();
+        }
+        finally
+        {
             _delete.Transaction = null;
             _deleteProtected.Transaction = null;
-            _entries.Remove(key);
-            _protected.Remove(key);
         }
     }
 
-    public void DeleteAll()
+    private void DeleteEverything(SqliteTransaction transaction)
     {
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            using (var transaction = _connection.BeginTransaction())
-            {
-                using var command = _connection.CreateCommand();
-                command.Transaction = transaction;
-                command.CommandText = "DELETE FROM entries; DELETE FROM protected_entries;";
-                command.ExecuteNonQuery();
-                transaction.Commit();
-            }
-            _entries.Clear();
-            _protected.Clear();
-        }
+        using var command = _connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "DELETE FROM entries; DELETE FROM protected_entries;";
+        command.ExecuteNonQuery();
     }
 
     public void SaveProtected(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        DiskFault? refused = null;
         lock (_gate)
         {
             ThrowIfDisposed();
             var sealedValue = Cipher.Encrypt(key, value);
+            if (_pending is null)
+            {
+                try
+                {
+                    UpsertProtected(key, sealedValue, null);
+                }
+                catch (Exception e) when (IsWriteFailure(e))
+                {
+                    refused = BeginKeeping(e);
+                    _pending!.SaveProtected(key, sealedValue);
+                }
+            }
+            else _pending.SaveProtected(key, sealedValue);
+            _protected[key] = sealedValue;
+        }
+        if (refused is not null) FailureChanged?.Invoke(refused);
+    }
+
+    private void UpsertProtected(string key, byte[] sealedValue, SqliteTransaction? transaction)
+    {
+        try
+        {
+            _upsertProtected.Transaction = transaction;
             _upsertProtected.Parameters[0].Value = key;
             _upsertProtected.Parameters[1].Value = sealedValue;
             _upsertProtected.ExecuteNonQuery();
-            _protected[key] = sealedValue;
+        }
+        finally
+        {
+            _upsertProtected.Transaction = null;
         }
     }
 
@@ -378,6 +476,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         _checkpointer.Dispose();
         lock (_gate)
         {
+            // what the disk refused so far gets one more try; what it still refuses is named in the log
+            StopKeeping();
             _writer.Dispose();
             _delete.Dispose();
             _select.Dispose();
@@ -405,6 +505,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         {
             if (!_entries.TryGetValue(key, out var entry)) return null;
             if (entry.Json is not null) return entry;
+            // a large value saved while the disk refused it is only here so far
+            if (_pending?.Json(key) is { } newest) return entry with { Json = newest };
             ThrowIfDisposed();
             _select.Parameters[0].Value = key;
             using var reader = _select.ExecuteReader();

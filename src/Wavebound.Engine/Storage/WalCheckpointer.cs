@@ -12,7 +12,9 @@ namespace Wavebound.Engine.Storage;
 /// than <see cref="CheckpointOptions.Ceiling"/> one more pass runs under the store's lock, with no save
 /// in between, and sets the log back to its beginning. Saves that arrive meanwhile wait for it in turn
 /// (a save stream that takes the lock again at once would otherwise keep the pass out while the log
-/// grows). Durability is the checkpoint's own: the log is synced before any page of it is copied, and
+/// grows). Should the thread fall behind (a busy machine may leave it unscheduled for many saves), a save
+/// that finds the log likely past twice the ceiling waits for one pass first, so the log stays bounded
+/// however the threads are scheduled. Durability is the checkpoint's own: the log is synced before any page of it is copied, and
 /// the file is synced before the log may start over. A pass that fails is logged and the saves go on
 /// landing in the log; the next pass tries again, and closing folds everything back.
 /// </summary>
@@ -29,6 +31,10 @@ internal sealed class WalCheckpointer : IDisposable
     private readonly object _restartDone = new();
     private volatile bool _restartWanted;
     private long _pending;
+    // The log's length as the last pass found it, plus what was written since (an estimate from above:
+    // the log may also have started over on its own), and the passes ended; read by saves before they lock.
+    private long _logBytes;
+    private long _passes;
     private bool _requested;
     private bool _stopping;
     private Thread? _thread;
@@ -48,6 +54,7 @@ internal sealed class WalCheckpointer : IDisposable
     /// <summary>Counts a committed write of about <paramref name="bytes"/>; called under the store's lock.</summary>
     public void Written(long bytes)
     {
+        Interlocked.Add(ref _logBytes, bytes);
         _pending += bytes;
         if (_pending < _options.Threshold) return;
         _pending = 0;
@@ -88,6 +95,14 @@ internal sealed class WalCheckpointer : IDisposable
             {
                 Log.Error($"The save store's log could not be folded back in the background ({e.Message}); saves go on into the log and the next pass tries again.");
             }
+            finally
+            {
+                lock (_restartDone)
+                {
+                    _passes++;
+                    Monitor.PulseAll(_restartDone);
+                }
+            }
         }
     }
 
@@ -95,11 +110,16 @@ internal sealed class WalCheckpointer : IDisposable
     {
         _connection ??= Open();
         var frames = _options.Checkpoint(_connection);
+        lock (_storeGate) Interlocked.Exchange(ref _logBytes, frames * _frameBytes);
         if (frames * _frameBytes <= _options.Ceiling) return;
         _restartWanted = true;
         try
         {
-            lock (_storeGate) _options.Restart(_connection);
+            lock (_storeGate)
+            {
+                _options.Restart(_connection);
+                Interlocked.Exchange(ref _logBytes, 0);
+            }
         }
         finally
         {
@@ -113,14 +133,31 @@ internal sealed class WalCheckpointer : IDisposable
 
     /// <summary>
     /// Called by a save before it takes the store's lock: while a pass that sets the log back wants the
-    /// lock, the save waits for it to finish.
+    /// lock, the save waits for it to finish; when the log may have grown past twice the ceiling because
+    /// the passes fell behind, it asks for a pass and waits until one has ended (one only: a pass that
+    /// fails must not hold the saves).
     /// </summary>
     public void LetRestartGoFirst()
     {
-        if (!_restartWanted) return;
+        if (_restartWanted)
+        {
+            lock (_restartDone)
+            {
+                while (_restartWanted) Monitor.Wait(_restartDone);
+            }
+        }
+        if (Interlocked.Read(ref _logBytes) <= 2 * _options.Ceiling) return;
+        long seen;
+        lock (_restartDone) seen = _passes;
+        lock (_signal)
+        {
+            if (_stopping || _thread is null) return;
+            _requested = true;
+            Monitor.Pulse(_signal);
+        }
         lock (_restartDone)
         {
-            while (_restartWanted) Monitor.Wait(_restartDone);
+            while (_passes == seen && !_stopping) Monitor.Wait(_restartDone, 100);
         }
     }
 

@@ -8,7 +8,9 @@ public interface IDeviceClock
 
 public sealed class SystemDeviceClock : IDeviceClock
 {
+#pragma warning disable RS0030 // the real device clock itself: every other reader of the time is handed a clock
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>A wall clock that tests set and move by hand.</summary>

@@ -284,27 +284,21 @@ public abstract class Tween
 
     // ---- generic factories ----
 
-    /// <summary>Tweens any float from its current value (read when the tween starts) to an end value.</summary>
-    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        To(null, getter, setter, end, duration);
-
-    public static Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration) =>
+    /// <summary>
+    /// Tweens any float from its current value (read when the tween starts) to an end value. The tween runs
+    /// in its target's scene: the target is a scene object or a component.
+    /// </summary>
+    public static Tween To(object target, Func<float> getter, Action<float> setter, float end, float duration) =>
         Start(new ValueTween<float>(target, getter, setter, end, duration, Easing.Linear));
 
-    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        To(null, getter, setter, end, duration);
-
-    public static Tween To(object? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+    public static Tween To(object target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Start(new ValueTween<Vector2>(target, getter, setter, end, duration, Vector2.Lerp));
 
-    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        To(null, getter, setter, end, duration);
-
-    public static Tween To(object? target, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+    public static Tween To(object target, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Start(new ValueTween<Color>(target, getter, setter, end, duration, Color.Lerp));
 
     /// <summary>An empty sequence, started in the target's scene; fill it in the same frame.</summary>
-    public static TweenSequence Sequence(object? target = null) => Start(new TweenSequence(target));
+    public static TweenSequence Sequence(object target) => Start(new TweenSequence(target));
 
     private static T Start<T>(T tween) where T : Tween
     {

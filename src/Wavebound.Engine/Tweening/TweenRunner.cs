@@ -1,4 +1,3 @@
-using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Timing;
 
@@ -32,18 +31,18 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>The runner a tween of this target belongs to: its scene's, else the active scene's.</summary>
+    /// <summary>The runner a tween of this target belongs to: its scene's, of whichever host that scene is in.</summary>
     internal static TweenRunner For(object? target)
     {
         var scene = target switch
         {
             SceneObject o => o.Scene,
             Component { Owner: { } owner } => owner.Scene,
+            ITweenTarget t => t.TweenScene,
             _ => null,
         };
-        if (scene is not null) return scene.Tweens;
-        var host = EngineContext.Current ?? throw new InvalidOperationException("A tween needs a running host.");
-        return (host.ActiveScene ?? host.Persistent).Tweens;
+        return scene?.Tweens ?? throw new ArgumentException(
+            $"A tween runs in its target's scene; {target?.GetType().Name ?? "no target"} names none (a scene object, a component or an {nameof(ITweenTarget)}).", nameof(target));
     }
 
     internal void Add(Tween tween)
@@ -82,10 +81,9 @@ public sealed class TweenRunner
     {
         foreach (var t in _tweens)
         {
-            if (!t.IsRunning || t.Parent is not null || t.Runner != this || t.Target is null) continue;
+            if (!t.IsRunning || t.Parent is not null || t.Runner != this || t.Target is not (SceneObject or Component)) continue;
             var home = For(t.Target);
-            if (home == this || t.Target is not (SceneObject or Component)) continue;
-            t.MoveTo(home);
+            if (home != this) t.MoveTo(home);
         }
     }
 

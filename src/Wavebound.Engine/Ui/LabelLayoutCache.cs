@@ -15,6 +15,7 @@ internal sealed class LabelLayoutCache
     private bool _rich;
     private bool _wrap;
     private bool _shrink;
+    private float _minSize;
     private TextAlign _align;
     private Vector2 _box;
     private Color _color;
@@ -25,7 +26,7 @@ internal sealed class LabelLayoutCache
     {
         var color = label.Color with { A = 1f };
         if (_block is not null && string.Equals(_text, label.Text, StringComparison.Ordinal) && _size == label.FontSize && _bold == label.Bold &&
-            _rich == label.RichText && _wrap == label.Wrap && _shrink == label.ShrinkToFit && _align == label.Alignment &&
+            _rich == label.RichText && _wrap == label.Wrap && _shrink == label.ShrinkToFit && _minSize == label.MinFontSize && _align == label.Alignment &&
             _box == box && _color == color && ReferenceEquals(_metrics, metrics))
         {
             return _block;
@@ -36,13 +37,14 @@ internal sealed class LabelLayoutCache
         _rich = label.RichText;
         _wrap = label.Wrap;
         _shrink = label.ShrinkToFit;
+        _minSize = label.MinFontSize;
         _align = label.Alignment;
         _box = box;
         _color = color;
         _metrics = metrics;
         var spans = RichText.Parse(label.Text ?? "", color, label.RichText);
         _block = label.ShrinkToFit
-            ? TextLayout.LayoutToFit(spans, metrics, label.FontSize, label.Bold, box, label.Alignment, label.Wrap)
+            ? TextLayout.LayoutToFit(spans, metrics, label.FontSize, label.Bold, box, label.Alignment, label.Wrap, label.MinFontSize)
             : TextLayout.Layout(spans, metrics, label.FontSize, label.Bold, box, label.Alignment, label.Wrap);
         return _block;
     }

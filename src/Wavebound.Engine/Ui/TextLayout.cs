@@ -15,8 +15,14 @@ public sealed record TextBlock(IReadOnlyList<TextRun> Runs, float FontSize, Vect
 /// </summary>
 public static class TextLayout
 {
+    /// <summary>What a cut text ends in.</summary>
+    public const string Ellipsis = "…";
+
     public static TextBlock Layout(IReadOnlyList<TextSpan> spans, IFontMetrics metrics, float fontSize, bool bold,
-        Vector2 box, TextAlign align, bool wrap)
+        Vector2 box, TextAlign align, bool wrap) => Layout(spans, metrics, fontSize, bold, box, align, wrap, ellipsize: false);
+
+    private static TextBlock Layout(IReadOnlyList<TextSpan> spans, IFontMetrics metrics, float fontSize, bool bold,
+        Vector2 box, TextAlign align, bool wrap, bool ellipsize)
     {
         var lines = new List<List<(string Text, Color Color, float Width)>> { new() };
         var lineWidths = new List<float> { 0f };
@@ -87,25 +93,11 @@ public static class TextLayout
         }
 
         var lineHeight = metrics.LineHeight(fontSize);
+        TrimTrailingSpaces(lines, lineWidths, metrics, fontSize, bold);
+        if (ellipsize) CutToBox(lines, lineWidths, metrics, fontSize, bold, box, lineHeight, spans.Count > 0 ? spans[0].Color : Color.White);
         var blockHeight = lines.Count * lineHeight;
         var blockWidth = 0f;
-        for (var l = 0; l < lines.Count; l++)
-        {
-            // trailing spaces do not count for alignment
-            var line = lines[l];
-            if (line.Count > 0)
-            {
-                var last = line[^1];
-                var trimmed = last.Text.TrimEnd(' ');
-                if (trimmed.Length != last.Text.Length)
-                {
-                    var w = Measure(trimmed, metrics, fontSize, bold);
-                    lineWidths[l] -= last.Width - w;
-                    line[^1] = (trimmed, last.Color, w);
-                }
-            }
-            blockWidth = MathF.Max(blockWidth, lineWidths[l]);
-        }
+        for (var l = 0; l < lines.Count; l++) blockWidth = MathF.Max(blockWidth, lineWidths[l]);
 
         var (hx, vy) = Factors(align);
         var top = (box.Y - blockHeight) * vy;
@@ -123,17 +115,83 @@ public static class TextLayout
         return new TextBlock(runs, fontSize, new Vector2(blockWidth, blockHeight));
     }
 
-    /// <summary>Lays out, shrinking the size step by step (to half at most) until the block fits the box.</summary>
+    /// <summary>
+    /// Lays out, shrinking the size step by step down to <paramref name="minSize"/> (half the size when that
+    /// is 0 or more than the size) until the block fits the box; a text that does not fit even then is cut
+    /// at the smallest size and ends in <see cref="Ellipsis"/>, so it never spills out of its box or drops
+    /// below the size the layout can still read.
+    /// </summary>
     public static TextBlock LayoutToFit(IReadOnlyList<TextSpan> spans, IFontMetrics metrics, float fontSize, bool bold,
-        Vector2 box, TextAlign align, bool wrap)
+        Vector2 box, TextAlign align, bool wrap, float minSize = 0f)
     {
+        var floor = minSize > 0f && minSize <= fontSize ? minSize : fontSize / 2f;
         var size = fontSize;
         while (true)
         {
             var block = Layout(spans, metrics, size, bold, box, align, wrap);
             var fits = block.Size.Y <= box.Y + 0.01f && block.Size.X <= box.X + 0.01f;
-            if (fits || size <= fontSize / 2f) return block;
-            size = MathF.Max(fontSize / 2f, size * 0.9f);
+            if (fits) return block;
+            if (size <= floor) return Layout(spans, metrics, size, bold, box, align, wrap, ellipsize: true);
+            size = MathF.Max(floor, size * 0.9f);
+        }
+    }
+
+    // trailing spaces do not count for alignment
+    private static void TrimTrailingSpaces(List<List<(string Text, Color Color, float Width)>> lines, List<float> lineWidths,
+        IFontMetrics metrics, float fontSize, bool bold)
+    {
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            if (line.Count == 0) continue;
+            var last = line[^1];
+            var trimmed = last.Text.TrimEnd(' ');
+            if (trimmed.Length == last.Text.Length) continue;
+            var w = Measure(trimmed, metrics, fontSize, bold);
+            lineWidths[l] -= last.Width - w;
+            line[^1] = (trimmed, last.Color, w);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the lines the box has room for (at least one) and cuts every line wider than the box, and the
+    /// last kept line when lines were dropped, so that it ends in the ellipsis within the box.
+    /// </summary>
+    private static void CutToBox(List<List<(string Text, Color Color, float Width)>> lines, List<float> lineWidths,
+        IFontMetrics metrics, float fontSize, bool bold, Vector2 box, float lineHeight, Color fallback)
+    {
+        var room = lineHeight > 0f ? Math.Max(1, (int)MathF.Floor((box.Y + 0.01f) / lineHeight)) : lines.Count;
+        var dropped = lines.Count > room;
+        if (dropped)
+        {
+            lines.RemoveRange(room, lines.Count - room);
+            lineWidths.RemoveRange(room, lineWidths.Count - room);
+        }
+        var ellipsisWidth = Measure(Ellipsis, metrics, fontSize, bold);
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var tooWide = lineWidths[l] > box.X + 0.01f;
+            if (!tooWide && !(dropped && l == lines.Count - 1)) continue;
+            var line = lines[l];
+            var colour = line.Count > 0 ? line[^1].Color : fallback;
+            while (line.Count > 0 && (lineWidths[l] + ellipsisWidth > box.X + 0.01f || line[^1].Text.Length == 0 || line[^1].Text.EndsWith(' ')))
+            {
+                var (text, color, width) = line[^1];
+                if (text.Length == 0)
+                {
+                    line.RemoveAt(line.Count - 1);
+                    continue;
+                }
+                // one character off the end, a surrogate pair whole
+                var n = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
+                var cut = Measure(text.AsSpan(text.Length - n), metrics, fontSize, bold);
+                line[^1] = (text[..^n], color, width - cut);
+                lineWidths[l] -= cut;
+                colour = color;
+            }
+            if (line.Count > 0 && line[^1].Color == colour) line[^1] = (line[^1].Text + Ellipsis, colour, line[^1].Width + ellipsisWidth);
+            else line.Add((Ellipsis, colour, ellipsisWidth));
+            lineWidths[l] += ellipsisWidth;
         }
     }
 

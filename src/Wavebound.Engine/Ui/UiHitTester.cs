@@ -12,6 +12,8 @@ public readonly record struct UiHit(SceneObject Target, Canvas Canvas, Vector2 C
 /// Finds the element a touch lands on: canvases from the highest sorting order down, inside each the
 /// element drawn last first. Only graphics that block touches count, inside the clip of enclosing scroll
 /// views, and not under a canvas group that lets touches through. The first one found swallows the touch.
+/// A scroll view's viewport counts as such a graphic under its content: a touch or a wheel between two rows
+/// reaches the list instead of falling through to what lies behind it.
 /// </summary>
 public static class UiHitTester
 {
@@ -91,7 +93,7 @@ public static class UiHitTester
                 if (hit is not null) return hit;
             }
         }
-        if (blocks && inClip && graphic is not null && placement.Rect.Contains(point)) return o;
+        if (blocks && inClip && (graphic is not null || clips) && placement.Rect.Contains(point)) return o;
         return null;
     }
 

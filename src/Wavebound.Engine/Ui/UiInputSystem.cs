@@ -27,10 +27,11 @@ public sealed class UiInputSystem
 
     public UiInputField? Focused { get; private set; }
 
-    /// <summary>Registers the input step and the layout step with the host.</summary>
+    /// <summary>Registers the input step and the layout step with the host, and the system in its services.</summary>
     public static UiInputSystem Install(GameHost host)
     {
         var system = new UiInputSystem(host);
+        host.Services.Set(system);
         host.AddSystem(FramePhase.Input, system.ReadInput);
         host.AddSystem(FramePhase.Late, system.Layout);
         return system;
@@ -174,6 +175,18 @@ public sealed class UiInputSystem
         if (input.LeftPressed) field.MoveCaret(-1);
         if (input.RightPressed) field.MoveCaret(1);
         if (input.EnterPressed) field.Submit();
+    }
+
+    /// <summary>
+    /// Gives <paramref name="field"/> the keyboard from code, as a touch on it would: a screen that refused
+    /// what was typed hands the field back so the player can correct it at once.
+    /// </summary>
+    public void Focus(UiInputField field)
+    {
+        if (!field.Interactable || !field.IsActive) return;
+        if (Focused is not null && Focused != field) Blur();
+        Focused = field;
+        field.Focus();
     }
 
     private void Blur()

@@ -27,8 +27,14 @@ public sealed class UiLabel : UiGraphic
 
     public bool RichText { get; set; } = true;
 
-    /// <summary>Shrinks the font until the text fits the rectangle (down to half the size).</summary>
+    /// <summary>
+    /// Shrinks the font until the text fits the rectangle, down to <see cref="MinFontSize"/>; a text that
+    /// does not fit even then is cut and ends in "…".
+    /// </summary>
     public bool ShrinkToFit { get; set; }
+
+    /// <summary>The smallest size shrinking goes to; 0 means half of <see cref="FontSize"/>.</summary>
+    public float MinFontSize { get; set; }
 
     internal LabelLayoutCache LayoutCache { get; } = new();
 

@@ -15,7 +15,8 @@ public enum ScrollLayout
 /// <summary>
 /// A clipped viewport over a content object that the player drags (or turns the wheel over). The offset
 /// is clamped so the content never leaves the viewport. Children of <see cref="Content"/> are laid out
-/// by <see cref="Layout"/>.
+/// by <see cref="Layout"/>. An <see cref="Indicator"/> shows how much lies beyond the viewport and where
+/// the view is: a thumb along the far edge, as long as the share of the content in view.
 /// </summary>
 public sealed class UiScrollView : PointerComponent
 {
@@ -49,6 +50,16 @@ public sealed class UiScrollView : PointerComponent
     public Vector2 MaxOffset { get; private set; }
 
     public UiEvent<Vector2> Scrolled { get; } = new();
+
+    /// <summary>
+    /// The thumb, a child of the viewport (not of the content): placed along the right edge (the bottom for a
+    /// horizontal view) at every layout, keeping its own thickness; shown only while the content reaches past
+    /// the viewport.
+    /// </summary>
+    public RectTransform? Indicator { get; set; }
+
+    /// <summary>The thumb's shortest length, so a long list still shows a thumb one can see.</summary>
+    public float IndicatorMinLength { get; set; } = 40f;
 
     /// <summary>A drag moves the content with the finger: dragging up scrolls down.</summary>
     public override void OnPointerDrag(PointerEvent e) => ScrollBy(-e.Delta);
@@ -98,6 +109,36 @@ public sealed class UiScrollView : PointerComponent
         content.Pivot = Vector2.Zero;
         content.SizeDelta = size;
         content.AnchoredPosition = -Offset;
+        PlaceIndicator(viewport);
+    }
+
+    private void PlaceIndicator(Vector2 viewport)
+    {
+        if (Indicator is not { } thumb) return;
+        var vertical = Vertical || !Horizontal;
+        var (view, reach, offset) = vertical ? (viewport.Y, MaxOffset.Y, Offset.Y) : (viewport.X, MaxOffset.X, Offset.X);
+        var shown = reach > 0.5f && view > 0f;
+        if (thumb.Owner.IsActiveSelf != shown) thumb.Owner.IsActiveSelf = shown;
+        if (!shown) return;
+        var length = MathF.Min(view, MathF.Max(IndicatorMinLength, view * view / (view + reach)));
+        var along = (view - length) * (offset / reach);
+        var thickness = vertical ? thumb.SizeDelta.X : thumb.SizeDelta.Y;
+        if (vertical)
+        {
+            thumb.AnchorMin = new Vector2(1, 0);
+            thumb.AnchorMax = new Vector2(1, 0);
+            thumb.Pivot = new Vector2(1, 0);
+            thumb.AnchoredPosition = new Vector2(0, along);
+            thumb.SizeDelta = new Vector2(thickness, length);
+        }
+        else
+        {
+            thumb.AnchorMin = new Vector2(0, 1);
+            thumb.AnchorMax = new Vector2(0, 1);
+            thumb.Pivot = new Vector2(0, 1);
+            thumb.AnchoredPosition = new Vector2(along, 0);
+            thumb.SizeDelta = new Vector2(length, thickness);
+        }
     }
 
     private readonly List<RectTransform> _items = new();

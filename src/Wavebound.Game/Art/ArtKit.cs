@@ -91,6 +91,8 @@ public sealed class ArtKit
 
     public Sprite RarityFrame(RarityArt rarity) => RarityFrames[(int)rarity];
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification =
+        "How long drawing the kit took, for the gallery's log line; nothing of the game reads it.")]
     public static ArtKit Generate()
     {
         var watch = Stopwatch.StartNew();

@@ -8,7 +8,7 @@ namespace Wavebound.Game.Missions;
 /// </summary>
 public static class OfflineTimeStamp
 {
-    public const string SaveKey = "OfflineTime";
+    public const string SaveKey = Core.Save.SaveKey.offlineTime;
 
     public static string Format(DateTime time) =>
         ToUtc(time).ToString("o", CultureInfo.InvariantCulture);

@@ -18,17 +18,8 @@ namespace Wavebound.Game.Missions;
 /// the panel opens with the absence and the two amounts, and its button collects them with icons that fly
 /// to the heads-up counters.
 /// </summary>
-public sealed class OfflineWarManager : Component, ILinkedComponent
+public sealed class OfflineWarManager : Component
 {
-    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
-    public IEnumerable<SceneLink> Links
-    {
-        get
-        {
-            yield return new SceneLink(nameof(Battle), Battle);
-        }
-    }
-
     private bool _initialized;
     private bool _collected;
     private int _hour;
@@ -37,6 +28,8 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
     private long _gold;
     private long _exp;
     private DateTime _openedAt;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public Panel? OfflinePanel { get; set; }
 
@@ -69,9 +62,15 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
     /// <summary>Played when the panel opens.</summary>
     public TweenPreset? PlayerImageAnimation { get; set; }
 
-    public IMissionBattleLink? Battle { get; set; }
+    public required IMissionBattleLink Battle { get; init; }
 
     public long Gold => _gold;
+
+    protected override void OnCreated()
+    {
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
+    }
 
     public long Experience => _exp;
 
@@ -89,7 +88,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -98,7 +97,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
             return false;
         }
 
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         var text = store.Load<string?>(OfflineTimeStamp.SaveKey, null);
         if (text is null)
         {
@@ -171,7 +170,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -179,7 +178,7 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
             Log.Error($"오프라인 시간 저장 실패 : {e.Message}");
             now = _openedAt;
         }
-        SaveStore.Current.Save(OfflineTimeStamp.SaveKey, OfflineTimeStamp.Format(now));
+        Host.Services.Require<ISaveStore>().Save(OfflineTimeStamp.SaveKey, OfflineTimeStamp.Format(now));
 
         yield return Wait.ForSeconds(2f);
         OfflinePanel?.SetPanel(false);
@@ -190,8 +189,8 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
     {
         var gold = _gold.ToString(CultureInfo.InvariantCulture);
         var exp = _exp.ToString(CultureInfo.InvariantCulture);
-        GameManager.Instance?.AddGold(gold);
-        Battle?.GrantExperience(exp);
+        _game.Value.AddGold(gold);
+        Battle.GrantExperience(exp);
 
         FlyIcons(0, OfflineReward.IconCount(_gold), isGold: true);
         FlyIcons(1, OfflineReward.IconCount(_exp), isGold: false);
@@ -239,6 +238,6 @@ public sealed class OfflineWarManager : Component, ILinkedComponent
 
     private void PlaySfx(string? clip)
     {
-        if (clip is not null) SoundManager.Instance?.PlaySfx(clip);
+        if (clip is not null) _sound.Value.PlaySfx(clip);
     }
 }

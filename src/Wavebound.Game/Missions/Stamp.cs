@@ -37,9 +37,9 @@ public sealed class Stamp : Component, iUIContollerable
         mark.Owner.LocalScale = _isAttendance ? Vector2.One : Vector2.Zero;
     }
 
-    public void SaveStamp() => SaveStore.Current.Save(SaveKey, _isAttendance);
+    public void SaveStamp() => Host.Services.Require<ISaveStore>().Save(SaveKey, _isAttendance);
 
-    public void LoadStamp() => _isAttendance = SaveStore.Current.Load(SaveKey, false);
+    public void LoadStamp() => _isAttendance = Host.Services.Require<ISaveStore>().Load(SaveKey, false);
 
     /// <summary>Completes and stops the highlight.</summary>
     public void StopTween()

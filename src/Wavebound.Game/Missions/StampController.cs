@@ -17,17 +17,8 @@ namespace Wavebound.Game.Missions;
 /// start of a date the board opens and a touch gives and pays today's stamp; closing the board (or a
 /// date already stamped) opens the offline reward. Runs once per scene, on an object of its own.
 /// </summary>
-public sealed class StampController : Component, ILinkedComponent
+public sealed class StampController : Component
 {
-    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
-    public IEnumerable<SceneLink> Links
-    {
-        get
-        {
-            yield return new SceneLink(nameof(Battle), Battle);
-        }
-    }
-
     public const string LastDayKey = "LastDay";
     public const string IsFirstKey = "IsFirst";
 
@@ -38,6 +29,9 @@ public sealed class StampController : Component, ILinkedComponent
     private bool _touched;
     private bool _closing;
     private Action<iUIContollerable>? UIAction;
+    private Needed<GameManager> _game = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public Stamp[] Stamps { get; set; } = Array.Empty<Stamp>();
 
@@ -54,7 +48,7 @@ public sealed class StampController : Component, ILinkedComponent
 
     public UiButton? CloseButton { get; set; }
 
-    public OfflineWarManager? OfflineWar { get; set; }
+    public required OfflineWarManager OfflineWar { get; init; }
 
     /// <summary>Full-panel touch area that gives today's stamp.</summary>
     public UiButton? VirtualButton { get; set; }
@@ -66,12 +60,19 @@ public sealed class StampController : Component, ILinkedComponent
 
     public string? RewardClip { get; set; }
 
-    public IMissionBattleLink? Battle { get; set; }
+    public required IMissionBattleLink Battle { get; init; }
 
     /// <summary>Board index of today's stamp, -1 before the check.</summary>
     public int CurStampIndex => _curStampIndex;
 
     public Stamp? CurStamp => _curStampIndex >= 0 ? Stamps[_curStampIndex] : null;
+
+    protected override void OnCreated()
+    {
+        _game = Needs<GameManager>();
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
+    }
 
     protected override void OnBegin()
     {
@@ -89,9 +90,9 @@ public sealed class StampController : Component, ILinkedComponent
     private IEnumerator<Wait> StartSequence()
     {
         yield return Wait.ForSeconds(1f);
-        Battle?.CreateFirstField();
+        Battle.CreateFirstField();
         foreach (var stamp in Stamps) stamp.Initialize();
-        Battle?.RestorePlayerHealth();
+        Battle.RestorePlayerHealth();
         CheckToday();
     }
 
@@ -99,7 +100,7 @@ public sealed class StampController : Component, ILinkedComponent
     {
         try
         {
-            _today = WebClockService.Current.GetNow();
+            _today = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -107,7 +108,7 @@ public sealed class StampController : Component, ILinkedComponent
             Log.Error($"출석 확인 실패 : {e.Message}");
             return;
         }
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         var lastDay = store.Load(LastDayKey, _today);
         _isFirst = store.Load(IsFirstKey, true);
         Log.Message(_isFirst.ToString());
@@ -180,15 +181,15 @@ public sealed class StampController : Component, ILinkedComponent
         var stamp = Stamps[_curStampIndex];
         stamp.IsAttendance = true;
         stamp.SaveStamp();
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         store.Save(LastDayKey, _today);
         store.Save(IsFirstKey, false);
         _isFirst = false;
 
-        var game = GameManager.Instance;
-        if (StampBoard.RewardFor(_curStampIndex) == StampRewardKind.Jewel) game?.AddJewelStatic(StampBoard.RewardAmount);
-        else game?.AddGoldStatic(StampBoard.RewardAmount);
-        game?.UpdateUI();
+        var game = _game.Value;
+        if (StampBoard.RewardFor(_curStampIndex) == StampRewardKind.Jewel) game.AddJewelStatic(StampBoard.RewardAmount);
+        else game.AddGoldStatic(StampBoard.RewardAmount);
+        game.UpdateUI();
     }
 
     private void UpdateUI()
@@ -230,18 +231,16 @@ public sealed class StampController : Component, ILinkedComponent
     private void OpenOfflineReward()
     {
         OfflineWarPanel?.SetPanel(true);
-        OfflineWar?.Initialize();
+        OfflineWar.Initialize();
     }
 
     private void BindUIAction()
     {
-        if (UIAction is not null) return;
-        if (UIManager.Instance is { } ui) UIAction = ui.UpdateUI;
-        else UIAction = static target => target.UpdateUI();
+        UIAction ??= _ui.Value.UpdateUI;
     }
 
     private void PlaySfx(string? clip)
     {
-        if (clip is not null) SoundManager.Instance?.PlaySfx(clip);
+        if (clip is not null) _sound.Value.PlaySfx(clip);
     }
 }

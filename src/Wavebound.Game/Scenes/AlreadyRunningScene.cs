@@ -1,6 +1,5 @@
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
-using static Wavebound.Game.Scenes.TitleSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
 
@@ -18,15 +17,5 @@ public static class AlreadyRunningScene
 
     public static void Register(GameHost host) => host.RegisterScene(Name, Build);
 
-    public static void Build(Scene scene)
-    {
-        TitleScenePanels.Meadow(scene);
-        var canvas = Canvas(scene, "AlreadyRunningCanvas");
-        TitleScenePanels.Banner(scene, canvas, At(0, -450, 960, 280), 150f);
-        var box = Framed(scene, "AlreadyRunningPanel", canvas, At(0, 40, 940, 480)).Owner;
-        Label(scene, "Message", box, At(0, -120, 860, 80), Message, 50f, Gold, bold: true);
-        Label(scene, "Detail", box, At(0, -20, 860, 110), Detail, 38f, Foam);
-        var close = Button(scene, "CloseButton", box, At(0, 140, 320, 100), "닫기", Sea);
-        close.Clicked.Add(scene.Host.Quit);
-    }
+    public static void Build(Scene scene) => StartRefusalScreen.Build(scene, "AlreadyRunning", Message, Detail);
 }

@@ -115,7 +115,7 @@ public static class GalleryScene
         var locked = ui.Button(row, "잠김", 532, 10, 250, 100, art.ButtonGrey);
         locked.Interactable = false;
         var open = ui.Button(row, "공지 열기", 798, 10, 250, 100);
-        open.Clicked.Add(() => ui.Scene.Host.Services.Get<IBrowser>()?.Open("https://example.com/notice"));
+        open.Clicked.Add(() => _ = ui.Scene.Host.Services.Get<IBrowser>()?.Open("https://example.com/notice"));
 
         // toggles
         ui.Toggle(canvas, "배경음", 600, 776, true).Owner.Require<RectTransform>().SizeDelta = new Vector2(240, 80);

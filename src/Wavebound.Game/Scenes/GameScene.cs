@@ -21,7 +21,8 @@ namespace Wavebound.Game.Scenes;
 /// The game scene. The game hub is created first, because the managers and screens created after it
 /// subscribe to it when they are enabled; then the wallet, the inventory and the other core managers
 /// (which load their saved state as they are created), the world, the canvas with the heads-up display,
-/// the pages, the tab bar, the stage effects and the popups; then each subsystem adds its own objects.
+/// the stage effects over the field, the pages, the tab bar and the popups; then each subsystem adds its
+/// own objects.
 /// </summary>
 public static class GameScene
 {
@@ -66,9 +67,11 @@ public static class GameScene
         var canvas = canvasObject.Add(new Canvas { SortingOrder = 0 });
         var fieldOverlay = Node(canvasObject, "FieldOverlay", Band(GameSceneHud.Height, GameSceneTabs.PagesTop - GameSceneHud.Height));
         var settingsButton = GameSceneHud.Build(canvasObject, game);
+        // The announcements belong to the field: drawn under the pages and every popup, they never hide a
+        // menu the player is using, and what leaves the field slides away under the pages.
+        GameSceneEffects.Build(canvasObject, fieldOverlay, ui);
         var pages = GameSceneTabs.BuildPages(canvasObject);
         GameSceneTabs.BuildBar(canvasObject, pages, ClickSound);
-        GameSceneEffects.Build(canvasObject, fieldOverlay, ui);
         // The field's own panels (the time-out reset) sit below every menu: a menu the player opened stays on top.
         var fieldPanels = Node(canvasObject, "FieldPanels", Fill());
         var popupLayer = Node(canvasObject, "Popups", Fill());

@@ -54,24 +54,31 @@ public static class GameSceneBattlePanels
         return (bar, icon.Owner);
     }
 
-    /// <summary>The player's box at the top left of the field: level, nickname and stats, and the button to change the name.</summary>
+    /// <summary>The player panel's size: a row for the level, one for the nickname, three of stats and the experience strip.</summary>
+    public static readonly Vector2 PlayerPanelSize = new(390, 262);
+
+    /// <summary>
+    /// The player's box at the top left of the field: level, nickname and stats, and the button to change the
+    /// name. The nickname has a row of its own across the box, so twelve characters read at full size.
+    /// </summary>
     public static PlayerPanel Player(SceneObject overlay)
     {
-        var frame = Framed(overlay, "PlayerPanel", At(new Vector2(0, 0), new Vector2(200, 125), new Vector2(390, 220)));
+        var frame = Framed(overlay, "PlayerPanel", At(new Vector2(0, 0), new Vector2(200, 15 + PlayerPanelSize.Y / 2), PlayerPanelSize));
         frame.Color = new Color(1, 1, 1, 0.9f);
         var box = frame.Owner;
         Label(box, "LvCaption", At(new Vector2(0, 0), new Vector2(50, 30), new Vector2(80, 40)), "LV", 28, color: Gold, bold: true);
-        var level = Label(box, "Level", At(new Vector2(0, 0), new Vector2(110, 30), new Vector2(60, 40)), "1", 30, TextAlign.Left, Gold, bold: true);
-        var nickname = Label(box, "Nickname", At(new Vector2(0, 0), new Vector2(230, 30), new Vector2(180, 40)), "", 28, TextAlign.Left);
+        // level and stats stay blank until the player has worked its totals out with every share loaded
+        var level = Label(box, "Level", At(new Vector2(0, 0), new Vector2(110, 30), new Vector2(60, 40)), "", 30, TextAlign.Left, Gold, bold: true);
+        var nickname = Label(box, "Nickname", At(new Vector2(0, 0), new Vector2(195, 72), new Vector2(362, 40)), "", 28, TextAlign.Left);
         var change = Button(box, "ChangeNicknameButton", At(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(50, 40)), "✎", 26, PanelLight);
 
         UiLabel Row(string caption, int row, int column)
         {
             // the stats are the panel's reason to be: large enough to read in the smallest window
             var x = 14 + column * 188;
-            var y = 72 + row * 42;
+            var y = 114 + row * 42;
             Label(box, caption + "Caption", At(new Vector2(0, 0), new Vector2(x + 40, y), new Vector2(80, 38)), caption, 26, TextAlign.Left, new Color(0.75f, 0.8f, 0.9f));
-            return Label(box, caption + "Value", At(new Vector2(0, 0), new Vector2(x + 132, y), new Vector2(104, 38)), "0", 28, TextAlign.Left, bold: true);
+            return Label(box, caption + "Value", At(new Vector2(0, 0), new Vector2(x + 132, y), new Vector2(104, 38)), "", 28, TextAlign.Left, bold: true);
         }
 
         var damage = Row("공격력", 0, 0);

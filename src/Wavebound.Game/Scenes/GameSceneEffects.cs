@@ -36,7 +36,8 @@ public static class GameSceneEffects
         Label(banner.Owner, "Caption", Fill(), "다음 스테이지!", 64, color: Gold, bold: true);
         portrait.Owner.LocalScale = Vector2.Zero;
 
-        var bossIn = Node(layer, "BossIn", Fill());
+        // over the field alone, between the heads-up display and the pages
+        var bossIn = Node(layer, "BossIn", Band(GameSceneHud.Height, GameSceneTabs.PagesTop - GameSceneHud.Height));
         var backdrop = Image(bossIn, "Backdrop", Fill(), new Color(0.4f, 0.05f, 0.08f, 0f));
         backdrop.BlocksTouches = false;
         var places = ui.BossInPlaces;

@@ -1,3 +1,4 @@
+using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Wallet;
 
 namespace Wavebound.Game.Scenes;
@@ -20,7 +21,7 @@ public static class GameSceneGrowth
         // Every share of the gain rates comes from a growth source (skins, the gold enchantment, the
         // gain rows), and each adds its share again as the scene starts; rates kept from an earlier load
         // of the scene would count them twice.
-        var rates = GainRates.Current;
+        var rates = GainRates.Of(layout.Scene.Host);
         rates.GoldUpRate = 0;
         rates.JewelUpRate = 0;
         rates.GoldUpProbability = 0;
@@ -34,4 +35,12 @@ public static class GameSceneGrowth
         var equipment = GameSceneGrowthEquipment.Build(layout, layout.TabPage(EquipmentTab), GameSceneGrowthCards.FindByName(canvas, "Tab" + EquipmentTab));
         layout.Inventory.EquipController = equipment;
     }
+
+    /// <summary>
+    /// The player character held by the battle's controller, built before growth: every growth screen adds to
+    /// its stats, so a scene without one cannot be built.
+    /// </summary>
+    public static Player PlayerOf(GameSceneLayout layout) =>
+        layout.Scene.FindAll<PlayerController>().FirstOrDefault()?.CurPlayer
+        ?? throw new InvalidOperationException("The growth screens need the player the battle's builder makes; build the battle first.");
 }

@@ -55,7 +55,8 @@ public static class GameSceneGrowthCards
         equipped.BlocksTouches = false;
         var lockCover = Image(root, "Lock", Fill(), GameSceneGrowthArt.LockShade);
         lockCover.BlocksTouches = false;
-        Label(lockCover.Owner, "LockText", Fill(), "미보유", 30, color: new Color(0.75f, 0.8f, 0.88f));
+        // over the icon, clear of the level and copies under it
+        Label(lockCover.Owner, "LockText", At(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(220, 44)), "미보유", 30, color: new Color(0.75f, 0.8f, 0.88f));
         return new CardParts(root, button, frame, iconImage, rarityLabel, level, gauge, cost, alarm.Owner, lockCover.Owner, equipped);
     }
 
@@ -93,10 +94,7 @@ public static class GameSceneGrowthCards
             r.AnchoredPosition = Vector2.Zero;
             r.SizeDelta = new Vector2(0, contentHeight);
         });
-        viewport.Add(new UiScrollView { Content = content, Layout = ScrollLayout.Free, Vertical = true });
-        // a clear face under the cards catches the wheel and drags that land between them; without it those
-        // fall through to the page and the list never moves
-        viewport.Add(new UiImage { Color = Color.Clear });
+        viewport.Add(new UiScrollView { Content = content, Layout = ScrollLayout.Free, Vertical = true }).WithScrollBar();
         return content;
     }
 

@@ -74,6 +74,7 @@ public static class GameSceneGrowthEquipment
 
         return page.Add(new EquipController
         {
+            Player = GameSceneGrowth.PlayerOf(layout),
             _buffParticles = buffParticles,
             _jewelParticles = jewelParticles,
             WeaponList = weapons,

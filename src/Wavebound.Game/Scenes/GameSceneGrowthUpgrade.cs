@@ -33,7 +33,7 @@ public static class GameSceneGrowthUpgrade
 
     public static Screens Build(GameSceneLayout layout, SceneObject page, SceneObject? badgeOwner)
     {
-        var player = PlayerController.Instance?.CurPlayer;
+        var player = GameSceneGrowth.PlayerOf(layout);
         var tabButtons = new UiButton[TabCaptions.Length];
         var tabIcons = new UiImage[TabCaptions.Length];
         var tabAlarms = new SceneObject[TabCaptions.Length];
@@ -61,7 +61,7 @@ public static class GameSceneGrowthUpgrade
 
         var gold = GoldRows(contents[0], player);
         var status = StatusRowsBuild(contents[1], player, pointLabel);
-        var skins = SkinGrid(layout, contents[2], allSkins);
+        var skins = SkinGrid(layout, contents[2], allSkins, player);
         var badge = badgeOwner is null ? null : GameSceneGrowthCards.AlarmDot(badgeOwner, "UpgradeBadge");
         var upgrade = page.Add(new UpgradeController
         {
@@ -105,7 +105,7 @@ public static class GameSceneGrowthUpgrade
         return new Row(press, nameLabel, level, current, next, coinIcon, price, captionLabel, root);
     }
 
-    private static CharacterUpgradeContorller GoldRows(SceneObject content, Player? player)
+    private static CharacterUpgradeContorller GoldRows(SceneObject content, Player player)
     {
         var list = GameSceneGrowthCards.ScrollArea(content, "Scroll", 0, 10 + UpgradeRows.Length * (RowHeight + 6));
         var rows = UpgradeRows.Select((name, i) => RowOf(list, i, name, "강화", Gold)).ToArray();
@@ -132,7 +132,7 @@ public static class GameSceneGrowthUpgrade
         });
     }
 
-    private static StatusController StatusRowsBuild(SceneObject content, Player? player, UiLabel pointLabel)
+    private static StatusController StatusRowsBuild(SceneObject content, Player player, UiLabel pointLabel)
     {
         var list = GameSceneGrowthCards.ScrollArea(content, "Scroll", 0, 10 + StatusRows.Length * (RowHeight + 6));
         var rows = StatusRows.Select((name, i) => RowOf(list, i, name, "+1", Jewel)).ToArray();
@@ -152,7 +152,7 @@ public static class GameSceneGrowthUpgrade
         });
     }
 
-    private static SkinController SkinGrid(GameSceneLayout layout, SceneObject content, UiButton allSkins)
+    private static SkinController SkinGrid(GameSceneLayout layout, SceneObject content, UiButton allSkins, Player player)
     {
         var entries = layout.Items.Of(ItemCode.CK0);
         var art = GalleryScene.ArtFor(layout.Scene.Host);
@@ -174,6 +174,7 @@ public static class GameSceneGrowthUpgrade
         var info = SkinInfo(layout.PopupLayer);
         return content.Add(new SkinController
         {
+            Player = player,
             Skins = cards,
             AllSkinUpgradeButton = allSkins,
             SkinInfoPanel = info.Panel,

@@ -1,6 +1,7 @@
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.Dungeons;
 using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Missions;
 
 namespace Wavebound.Game.Scenes;
@@ -14,21 +15,19 @@ public static class GameSceneMissions
 {
     public static void Build(GameSceneLayout layout)
     {
-        var field = EnemyController.Instance;
-        var targets = field is null
-            ? new RectTransform?[] { layout.GameManager.GoldText?.Rect, null }
-            : field._baseItemTransforms.Select(t => t?.Get<RectTransform>()).ToArray();
-        var battle = new MissionBattleLink();
+        var field = layout.Scene.FindAll<EnemyController>().Single();
+        var targets = field._baseItemTransforms.Select(t => t?.Get<RectTransform>()).ToArray();
+        var battle = new MissionBattleLink(field, layout.Scene.FindAll<PlayerController>().Single());
         var (offlinePanel, offline) = GameSceneMissionsOffline.Build(layout.PopupLayer, layout.Canvas.Owner, targets, battle);
 
         var dungeons = GameSceneDungeon.Build(layout, new DungeonBattleLink());
-        if (field is not null) field._dungeonController = dungeons;
+        field._dungeonController = dungeons;
         // the shops are built before the dungeons: a pack's keys reach them through this link
-        var keys = layout.Scene.FindAll<Wavebound.Game.Shop.Links.IDungeonKeys>().ToArray();
+        var keys = layout.Scene.FindAll<Wavebound.Game.Core.Links.IDungeonKeys>().ToArray();
         foreach (var packages in layout.Scene.FindAll<Wavebound.Game.Shop.Storefront.PackageShop>()) packages.Dungeons = keys;
 
         GameSceneMissionsBoard.Build(layout.PopupLayer, offlinePanel, offline, battle);
-        GameSceneQuests.Build(layout);
+        GameSceneQuests.Build(layout, new GameSceneQuests.BattleEvents(field, dungeons));
         GameSceneRewards.Build(layout);
     }
 }

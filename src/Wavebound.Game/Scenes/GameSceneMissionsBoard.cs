@@ -18,7 +18,7 @@ public static class GameSceneMissionsBoard
 
     private static readonly Color MarkColor = new(0.95f, 0.3f, 0.3f, 0.9f);
 
-    public static StampController Build(SceneObject popupLayer, Panel offlinePanel, OfflineWarManager offline, IMissionBattleLink? battle)
+    public static StampController Build(SceneObject popupLayer, Panel offlinePanel, OfflineWarManager offline, IMissionBattleLink battle)
     {
         var scene = popupLayer.Scene;
         var boardObject = Image(popupLayer, "AttendanceBoard", Fill(), new Color(0, 0, 0, 0.6f)).Owner;

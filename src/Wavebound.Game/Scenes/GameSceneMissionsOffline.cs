@@ -18,7 +18,7 @@ public static class GameSceneMissionsOffline
     private static readonly Color Experience = new(0.55f, 1f, 0.55f, 1f);
 
     /// <param name="targets">Where the icons fly to: [0] the heads-up gold counter, [1] the experience counter.</param>
-    public static (Panel Panel, OfflineWarManager Manager) Build(SceneObject popupLayer, SceneObject canvas, RectTransform?[] targets, IMissionBattleLink? battle)
+    public static (Panel Panel, OfflineWarManager Manager) Build(SceneObject popupLayer, SceneObject canvas, RectTransform?[] targets, IMissionBattleLink battle)
     {
         var scene = popupLayer.Scene;
         var panelObject = Image(popupLayer, "OfflineReward", Fill(), new Color(0, 0, 0, 0.6f)).Owner;

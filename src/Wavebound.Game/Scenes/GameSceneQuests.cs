@@ -3,8 +3,10 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Missions;
 using Wavebound.Game.Missions.Pass;
 using Wavebound.Game.Missions.Quests;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
@@ -35,9 +37,8 @@ public static class GameSceneQuests
 
     public sealed record Screens(QuestController Quests, BattlePassMissionController Missions, BattlePassController Pass, Panel QuestPopup, Panel PassPopup);
 
-    public static Screens Build(GameSceneLayout layout)
+    public static Screens Build(GameSceneLayout layout, BattleEvents sources)
     {
-        var sources = BattleEventSources();
         var questButton = HudButton(layout.FieldOverlay, "QuestButton", 0, "퀘스트", out var questAlarm);
         var passButton = HudButton(layout.FieldOverlay, "PassButton", 1, "패스", out var passAlarm);
 
@@ -50,8 +51,12 @@ public static class GameSceneQuests
         var (passPopup, passPanel, passClose) = Popup(layer, "PassPopup", "배틀 패스");
         var (missions, pass) = GameSceneQuestsPass.Build(passPopup, layer, passAlarm, quests, sources);
 
-        Link(questButton, questClose, questPanel, backdrop);
-        Link(passButton, passClose, passPanel, backdrop);
+        // what the growth and shop screens report for the quests and the pass to count
+        layer.Add<CountedActions>();
+
+        var sound = layout.Scene.FindAll<SoundManager>().Single();
+        Link(questButton, questClose, questPanel, backdrop, sound);
+        Link(passButton, passClose, passPanel, backdrop, sound);
         return new Screens(quests, missions, pass, questPanel, passPanel);
     }
 
@@ -59,9 +64,7 @@ public static class GameSceneQuests
     /// Where the quests and pass missions meet the battle: the enemy and boss deaths of the stage field and
     /// the dungeon entries and clears. Both are built before this part of the scene.
     /// </summary>
-    public sealed record BattleEvents(Func<IEnemyEvents?> Enemies, IDungeonEvents? Dungeons);
-
-    private static BattleEvents BattleEventSources() => new(EnemyControllerEvents.Current, DungeonControllerEvents.Current());
+    public sealed record BattleEvents(IEnemyEvents Enemies, IDungeonEvents Dungeons);
 
     /// <summary>Each tab takes the blue face while its page is the one shown.</summary>
     internal static void ShowSelectedTab(UiButton[] tabs, Panel[] pages)
@@ -130,7 +133,7 @@ public static class GameSceneQuests
     {
         var view = Node(parent, name + "View", Fill());
         var content = Node(view, name, Fill());
-        view.Add(new UiScrollView { Content = content, Layout = ScrollLayout.List, Spacing = new Vector2(0, 14) });
+        view.Add(new UiScrollView { Content = content, Layout = ScrollLayout.List, Spacing = new Vector2(0, 14) }).WithScrollBar();
         return content;
     }
 
@@ -166,7 +169,8 @@ public static class GameSceneQuests
     /// <summary>A button in the column along the field's left edge, under the player panel, with its alarm mark.</summary>
     private static UiButton HudButton(SceneObject overlay, string name, int slot, string caption, out SceneObject alarm)
     {
-        var button = Button(overlay, name, At(new Vector2(0, 0), new Vector2(80, 300 + slot * 135), new Vector2(130, 120)), caption, 32, Accent);
+        // under the player panel
+        var button = Button(overlay, name, At(new Vector2(0, 0), new Vector2(80, 30 + GameSceneBattlePanels.PlayerPanelSize.Y + 70 + slot * 135), new Vector2(130, 120)), caption, 32, Accent);
         alarm = Alarm(button.Owner);
         return button;
     }
@@ -184,20 +188,20 @@ public static class GameSceneQuests
     /// Opens a popup over the shared backdrop from its button and closes it with its shrinking animation;
     /// the popup keeps taking touches until the animation has ended. Both start hidden.
     /// </summary>
-    private static void Link(UiButton open, UiButton close, Panel popup, CanvasGroup backdrop)
+    private static void Link(UiButton open, UiButton close, Panel popup, CanvasGroup backdrop, SoundManager sound)
     {
         var closing = popup.Owner.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f });
         popup.SetPanel(false);
         ShowBackdrop(backdrop, false);
         open.Clicked.Add(() =>
         {
-            SoundManager.Instance?.PlaySfx(GameScene.ClickSound);
+            sound.PlaySfx(GameScene.ClickSound);
             ShowBackdrop(backdrop, true);
             popup.SetPanel(true);
         });
         close.Clicked.Add(() =>
         {
-            SoundManager.Instance?.PlaySfx(GameScene.ClickSound);
+            sound.PlaySfx(GameScene.ClickSound);
             closing.Play(() =>
             {
                 ShowBackdrop(backdrop, false);

@@ -70,13 +70,21 @@ public static class GameSceneQuestsPass
         var rewardsPanel = rewardsPage.Add<Panel>();
         Label(rewardsPage, "FreeCaption", At(new Vector2(0, 0), new Vector2(70, 110), new Vector2(130, 60)), "무료", 32);
         Label(rewardsPage, "PremiumCaption", At(new Vector2(0, 0), new Vector2(70, 310), new Vector2(130, 60)), "프리미엄", 28, color: Gold);
-        var cellsView = Node(rewardsPage, "CellsView", Fill(140, 0, 0, 0));
+        // as tall as its two rows of cells, so its scroll bar runs right under them
+        var cellsView = Node(rewardsPage, "CellsView", r =>
+        {
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(1, 0);
+            r.Pivot = new Vector2(0.5f, 0);
+            r.AnchoredPosition = new Vector2(70, 0);
+            r.SizeDelta = new Vector2(-140, 2 * 190 + 14 + 2 * 10 + 2 * ScrollBarThickness);
+        });
         var cellsContent = Node(cellsView, "Cells", Fill());
         cellsView.Add(new UiScrollView
         {
             Content = cellsContent, Vertical = false, Horizontal = true, Layout = ScrollLayout.Grid,
             GridColumns = 2, CellSize = new Vector2(160, 190), Spacing = new Vector2(14, 14),
-        });
+        }).WithScrollBar();
         var free = new PassItem[Cells];
         var premium = new PassItem[Cells];
         for (var i = 0; i < Cells; i++)

@@ -36,6 +36,7 @@ public static class GameSceneRewards
         var jewelBox = Button(column, "JewelBoxButton", At(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(160, 110)), "보석 상자", 30, Accent);
         Icon(jewelBox.Owner, "Icon", At(new Vector2(1, 0), new Vector2(-26, 24), new Vector2(36, 36)), art.Jewel);
         var jewelCount = Label(jewelBox.Owner, "CountText", At(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(150, 30)), "", 24);
+        var jewelFace = AdFace(jewelBox, jewelCount, Fill());
         var adMark = Label(jewelBox.Owner, "AdMark", At(new Vector2(0, 0), new Vector2(22, 16), new Vector2(44, 30)), "AD", 22, color: Gold, bold: true).Owner;
         var removeAds = Button(column, "AdRemoveButton", At(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(160, 110)), "광고 제거", 30, Gold);
 
@@ -50,6 +51,7 @@ public static class GameSceneRewards
             AdRemoveButton = removeAds,
             GetJewelSound = GetJewelSound,
             AdRewardCountTexts = new UiLabel?[] { jewelCount, null, null, null, null },
+            SlotFaces = new AdSlotFace?[] { jewelFace, null, null, null, null },
             ShopAdIcons = new[] { adMark },
             JewelGetEffectPanel = rewardPanel,
             JewelText = rewardText,
@@ -61,7 +63,25 @@ public static class GameSceneRewards
         {
             shop.EasyAdManager = ads;
             ads.SummonAdButtons = shop.SummonAdButtons;
+            for (var k = 0; k < shop.SummonAdButtons.Length && k + 1 < EasyAdManager.SlotCount; k++)
+            {
+                var face = shop.SummonAdButtons[k].Owner.Get<AdSlotFace>();
+                ads.AdRewardCountTexts[k + 1] = face?.CountText;
+                ads.SlotFaces[k + 1] = face;
+            }
         }
+    }
+
+    /// <summary>
+    /// The count face of an ad slot's button: its caption (the offer) gives way to "내일 다시" once the slot is
+    /// spent, in the caption's place, above the count of what is left.
+    /// </summary>
+    public static AdSlotFace AdFace(UiButton button, UiLabel count, Action<RectTransform> captionPlace)
+    {
+        var offer = button.Owner.Children.Single(c => c.Name == "Caption");
+        var refill = Label(button.Owner, "Refill", captionPlace, "내일 다시", 26, bold: true).Owner;
+        refill.IsActiveSelf = false;
+        return button.Owner.Add(new AdSlotFace { CountText = count, Offer = offer, RefillNotice = refill });
     }
 
     private static void BuildMailbox(GameSceneLayout layout, UiButton openButton)
@@ -73,7 +93,7 @@ public static class GameSceneRewards
         var list = Image(popup, "List", Fill(40, 150, 40, 190), new Color(0, 0, 0, 0.25f)).Owner;
         // The list stacks the rows from the top in listing order.
         var rows = Node(list, "Rows", Fill());
-        list.Add(new UiScrollView { Content = rows, Layout = ScrollLayout.List, Padding = 10, Spacing = new Vector2(10, 10) });
+        list.Add(new UiScrollView { Content = rows, Layout = ScrollLayout.List, Padding = 10, Spacing = new Vector2(10, 10) }).WithScrollBar();
         var noPost = Label(popup, "NoPostText", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 80)), "받을 우편이 없습니다.", 44).Owner;
         noPost.IsActiveSelf = false;
         var loading = Label(popup, "LoadPostText", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 80)), "우편을 불러오는 중...", 44).Owner;
@@ -92,6 +112,7 @@ public static class GameSceneRewards
             ReceiveAllButton = receiveAll,
             PostOpenButton = openButton,
             GetRewardSound = GetRewardSound,
+            Mail = new SharedPostBox(),
         });
         openButton.Clicked.Add(() => panel.SetPanel(true));
         close.Clicked.Add(() => panel.SetPanel(false));
@@ -129,6 +150,7 @@ public static class GameSceneRewards
         {
             Screen = screen,
             Picture = picture,
+            Poster = HouseAdPoster.Draw,
             CountdownText = countdown,
             CloseButton = close,
             CloseCaption = close.Owner.GetInChildren<UiLabel>().Single(),

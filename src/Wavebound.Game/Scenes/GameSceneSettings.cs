@@ -8,7 +8,10 @@ using static Wavebound.Game.Scenes.GameSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
 
-/// <summary>The popup layer's backdrop and the settings popup: four switches and the two link buttons.</summary>
+/// <summary>
+/// The popup layer's backdrop and the settings popup: four switches and the two link buttons, and the notice
+/// that a link could not be opened.
+/// </summary>
 public static class GameSceneSettings
 {
     public static readonly string[] SwitchCaptions = { "배경음", "효과음", "알림", "진동" };
@@ -27,6 +30,8 @@ public static class GameSceneSettings
 
         var forum = Button(popup, "ForumButton", At(new Vector2(0.5f, 1), new Vector2(-190, -120), new Vector2(340, 110)), "공식 커뮤니티", 36, Accent);
         var privacy = Button(popup, "PrivacyButton", At(new Vector2(0.5f, 1), new Vector2(190, -120), new Vector2(340, 110)), "개인정보 처리방침", 36, Accent);
+
+        var linkFail = LinkFailure(popupLayer);
 
         var closing = popup.Add(new PanelAnimation { EndScale = new Vector2(0.85f, 0.85f), Duration = 0.15f });
         var fading = backdrop.Owner.Add(new PanelAnimation { EndScale = Vector2.One, Duration = 0.15f });
@@ -49,8 +54,34 @@ public static class GameSceneSettings
             HapticToggle = switches[3],
             CommunityButton = forum,
             PrivacyButton = privacy,
+            LinkFailPanel = linkFail.Panel,
+            LinkFailAddressText = linkFail.Address,
+            CopyAddressButton = linkFail.Copy,
+            LinkFailCloseButton = linkFail.Close,
+            CopiedNotice = linkFail.Copied,
         });
         return (popups, settings);
+    }
+
+    private sealed record LinkFailParts(Panel Panel, UiLabel Address, UiButton Copy, UiButton Close, SceneObject Copied);
+
+    // The address sits in a box of its own, whole (on two lines when long), to be copied or typed elsewhere.
+    private static LinkFailParts LinkFailure(SceneObject popupLayer)
+    {
+        var box = Framed(popupLayer, "LinkFailPanel", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 600))).Owner;
+        box.Add<CanvasGroup>();
+        var panel = box.Add<Panel>();
+        panel.SetPanel(false);
+        Label(box, "Title", At(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(740, 80)), "브라우저를 열 수 없습니다", 48, bold: true);
+        var frame = Framed(box, "AddressBox", At(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(740, 130)), light: true).Owner;
+        var address = Label(frame, "Address", Fill(20, 10, 20, 10), "", 32, color: Jewel);
+        address.Wrap = true;
+        address.RichText = false;
+        var copied = Label(box, "Copied", At(new Vector2(0.5f, 0), new Vector2(0, 345), new Vector2(740, 50)), "주소를 복사했습니다", 30, color: Gold).Owner;
+        copied.IsActiveSelf = false;
+        var copy = Button(box, "CopyButton", At(new Vector2(0.5f, 1), new Vector2(-180, -100), new Vector2(320, 110)), "주소 복사", 38, Accent);
+        var close = Button(box, "CloseButton", At(new Vector2(0.5f, 1), new Vector2(180, -100), new Vector2(320, 110)), "확인", 38, PanelLight);
+        return new LinkFailParts(panel, address, copy, close, copied);
     }
 
     private static SwitchToggle SwitchRow(SceneObject popup, int index)

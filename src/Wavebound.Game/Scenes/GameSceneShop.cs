@@ -4,8 +4,8 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Shop.Links;
 using Wavebound.Game.Shop.Storefront;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
 

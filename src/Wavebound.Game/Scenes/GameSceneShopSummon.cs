@@ -44,7 +44,7 @@ public static class GameSceneShopSummon
             nextLevels[k] = Label(row, "NextLevel", At(new Vector2(0, 0.5f), new Vector2(530, 0), new Vector2(90, 40)), "Lv2", 28, color: Jewel);
             ten[k] = Button(row, "Ten", At(new Vector2(1, 0.5f), new Vector2(-400, 0), new Vector2(150, 96)), $"10회\n{SummonShop.TenDrawPrice}", 28, Accent);
             big[k] = Button(row, "Big", At(new Vector2(1, 0.5f), new Vector2(-240, 0), new Vector2(150, 96)), $"38회\n{SummonShop.BigDrawPrice}", 28, new Color(0.85f, 0.45f, 0.15f, 1f));
-            ad[k] = Button(row, "Ad", At(new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 96)), "광고\n13회", 28, new Color(0.35f, 0.45f, 0.55f, 1f));
+            ad[k] = AdButton(row);
         }
 
         var result = BuildResultPanel(layout.PopupLayer);
@@ -77,10 +77,26 @@ public static class GameSceneShopSummon
             TestGachaIcon = placeholders,
             SummonShop = shop,
             Columns = 6,
-            Cell = new Vector2(140, 140),
+            Cell = TileCell,
         });
         return new Parts(shop, chest);
     }
+
+    // the offer on top, the ads left under it; a spent slot says there when it comes back
+    private static UiButton AdButton(SceneObject row)
+    {
+        var button = Button(row, "Ad", At(new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 96)), $"광고 {SummonShop.AdDraws}회", 26, new Color(0.35f, 0.45f, 0.55f, 1f));
+        var caption = At(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(124, 36));
+        caption(button.Owner.Children.Single(c => c.Name == "Caption").Require<RectTransform>());
+        var count = Label(button.Owner, "CountText", At(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(120, 30)), "", 24);
+        GameSceneRewards.AdFace(button, count, caption);
+        return button;
+    }
+
+    /// <summary>A revealed tile's place: the tile and, under it, its item's name on up to two lines.</summary>
+    public static readonly Vector2 TileCell = new(150, 190);
+
+    public const float TileSize = 128f;
 
     private sealed record ResultPanel(Panel Base, Panel Panel, SceneObject Grid, UiButton CloseButton, SceneObject Hint, PanelAnimation[] Animations);
 
@@ -90,7 +106,8 @@ public static class GameSceneShopSummon
         backdrop.Add<CanvasGroup>();
         var basePanel = backdrop.Add<Panel>();
         basePanel.SetPanel(false);
-        var box = Framed(backdrop, "SummonResult", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1300))).Owner;
+        // tall enough for the 38 tiles of the big summon, seven rows of tiles with their names
+        var box = Framed(backdrop, "SummonResult", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 1760))).Owner;
         box.Add<CanvasGroup>();
         var panel = box.Add<Panel>();
         panel.SetPanel(false);
@@ -107,13 +124,15 @@ public static class GameSceneShopSummon
     {
         var rect = target.Add<RectTransform>();
         rect.Anchor(new Vector2(0.5f, 0));
-        rect.SizeDelta = new Vector2(128, 128);
+        rect.SizeDelta = new Vector2(TileSize, TileSize);
         // the rays behind a tile of a unique or rarer item: the kit's burst, turned by the tile
         var sun = Image(target, "Sun", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 196)), new Color(1f, 1f, 1f, 0.8f), ArtOf(target).HitSpark).Owner;
         var frame = Image(target, "Frame", Fill(), Color.White);
-        var icon = Image(target, "Icon", Fill(14, 10, 14, 26), Color.White);
+        var icon = Image(target, "Icon", Fill(14, 14, 14, 14), Color.White);
         icon.PreserveAspect = true;
-        var name = Label(target, "Name", At(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(124, 26)), "", 19, bold: true);
+        // under the tile, at the smallest readable size at least, on a second line when long
+        var name = Label(target, "Name", At(new Vector2(0.5f, 1), new Vector2(0, 34), new Vector2(TileCell.X - 4, 58)), "", 24, bold: true);
+        name.Wrap = true;
         target.Add(new ChestCachaItem
         {
             NameLabel = name,

@@ -60,6 +60,7 @@ public static class GameSceneSkills
 
         var skillController = page.Add(new SkillController
         {
+            Player = GameSceneGrowth.PlayerOf(layout),
             _skillList = screen.Cards,
             _skillButtonList = screen.CardButtons,
             _allSkillLvUpButton = screen.AllLvUp,

@@ -4,6 +4,7 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Items.Catalogue;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Growth.Skills;
@@ -112,7 +113,8 @@ internal static class GameSceneSkillsPanels
         embedded.BlocksTouches = false;
         var lockCover = Image(root, "Lock", Fill(), LockFace);
         lockCover.BlocksTouches = false;
-        Label(lockCover.Owner, "Caption", Fill(), "미보유", 26, color: new Color(0.7f, 0.75f, 0.85f));
+        // over the icon, clear of the name under it
+        Label(lockCover.Owner, "Caption", At(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(136, 40)), "미보유", 26, color: new Color(0.7f, 0.75f, 0.85f));
 
         var card = root.Add(new Skill
         {

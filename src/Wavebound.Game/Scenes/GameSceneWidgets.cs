@@ -62,14 +62,17 @@ public static class GameSceneWidgets
         return obj.Add(new UiImage { Color = color, Sprite = sprite });
     }
 
-    /// <summary>The smallest text on the canvas: 12 pixels in the smallest window (540 × 960), still legible there.</summary>
+    /// <summary>
+    /// The smallest text on the canvas: 12 pixels in the smallest window (540 × 960), still legible there. A
+    /// label too long for its box shrinks down to this size and no further, and then ends in "…".
+    /// </summary>
     public const float MinTextSize = 24f;
 
     public static UiLabel Label(SceneObject parent, string name, Action<RectTransform> layout, string text, float size,
         TextAlign align = TextAlign.Center, Color? color = null, bool bold = false)
     {
         var obj = Node(parent, name, layout);
-        return obj.Add(new UiLabel { Text = text, FontSize = Math.Max(size, MinTextSize), Alignment = align, Color = color ?? Ink, Bold = bold, Wrap = false, ShrinkToFit = true });
+        return obj.Add(new UiLabel { Text = text, FontSize = Math.Max(size, MinTextSize), MinFontSize = MinTextSize, Alignment = align, Color = color ?? Ink, Bold = bold, Wrap = false, ShrinkToFit = true });
     }
 
     /// <summary>
@@ -85,6 +88,20 @@ public static class GameSceneWidgets
         Label(obj, "Caption", Fill(), caption, size, bold: true);
         return button;
     }
+
+    /// <summary>
+    /// The thumb that shows that a list goes on past its view, and how far: a thin bar along the view's right
+    /// edge (its bottom for a sideways list), shown while the list is longer than its view.
+    /// </summary>
+    public static UiScrollView WithScrollBar(this UiScrollView view)
+    {
+        var thumb = Image(view.Owner, "ScrollBar", r => r.SizeDelta = new Vector2(ScrollBarThickness, ScrollBarThickness), new Color(1f, 1f, 1f, 0.45f));
+        thumb.BlocksTouches = false;
+        view.Indicator = thumb.Rect;
+        return view;
+    }
+
+    public const float ScrollBarThickness = 10f;
 
     /// <summary>The art kit the game scene draws with; it is made once per process and kept in the host's services.</summary>
     public static ArtKit ArtOf(SceneObject anyObject) => GalleryScene.ArtFor(anyObject.Scene.Host);

@@ -3,7 +3,9 @@ using Wavebound.Engine.Services;
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Art;
 using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Time;
+using Wavebound.Game.Core.Ui;
 
 namespace Wavebound.Game.Scenes;
 
@@ -19,10 +21,17 @@ public static class GameSetup
     /// </summary>
     public static void Install(GameHost host, ISaveStore? store = null)
     {
-        host.Services.Set(store ?? SqliteSaveStore.OpenInPlayerFolder(host.Settings));
+        store ??= SqliteSaveStore.OpenInPlayerFolder(host.Settings);
+        host.Services.Set(store);
+        // notices the player must see on any screen: saves the disk refuses, a settings file not read
+        var notices = host.Services.Get<NoticeBoard>() ?? new NoticeBoard();
+        host.Services.Set(notices);
+        if (store is ISaveFailureReport report) SaveFailureNotice.Watch(report, notices);
+        NoticeBanner.Install(host);
         host.Services.Set<IWebClock>(WebClock.FromSettings(host.Settings));
         host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
         host.Services.Set<IBackendSession>(new OnlineSession());
+        host.Services.Set<IServiceReach>(new OnlineServiceReach());
         host.Services.Set<Battle.PlayerCharacter.INicknameAccount>(new OnlineNicknameAccount());
         if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);
         RegisterScenes(host);

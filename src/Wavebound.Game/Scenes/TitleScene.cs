@@ -61,6 +61,7 @@ public static class TitleScene
         });
         var firstRunFail = TitleScenePanels.FirstRunFailPanel(scene, canvas);
         if (connect is not null) TitleScenePanels.LinkCredentialsPopup(scene, canvas, connect);
+        var trouble = TitleScenePanels.AccountTroublePanel(scene, canvas);
 
         var manager = new UserManager
         {
@@ -90,6 +91,7 @@ public static class TitleScene
             ReconnectPanel = reconnectPanel,
             FirstRunFailPanel = firstRunFail.Panel,
             FirstRunRetryButton = firstRunFail.Retry,
+            Trouble = trouble,
             Accounts = accounts ?? new AccountGateway(),
             LoadCloudRow = loadCloudRow ?? Online.CloudData.PlayerDataController.Initialize,
             NewUserId = newUserId ?? AccountCredentials.NewUserId,

@@ -146,6 +146,26 @@ internal static class TitleScenePanels
         return new FirstRunFail(panel, retry);
     }
 
+    /// <summary>The panel about the stored login, over everything else on the title; hidden until a road needs it.</summary>
+    public static AccountTrouble AccountTroublePanel(Scene scene, SceneObject canvas)
+    {
+        var panel = Backdrop(scene, "AccountTroublePanel", canvas);
+        var box = Box(scene, panel, 980, 640);
+        Label(scene, "Title", box, At(0, -230, 900, 80), "로그인 정보", 52f, Gold, bold: true);
+        var message = Label(scene, "Message", box, At(0, -40, 900, 260), "", 36f, Foam);
+        UiButton Choice(string name, string caption, Color fill) => Button(scene, name, box, At(0, 200, 270, 100), caption, fill, 38f);
+        // on an object of its own, always active: its buttons are wired before the panel is first shown
+        return scene.Create("AccountTrouble").Add(new AccountTrouble
+        {
+            Panel = panel,
+            Message = message,
+            TransferButton = Choice("TransferButton", "계정 연동", Sea),
+            NewAccountButton = Choice("NewAccountButton", "새 계정", Slate),
+            ConfirmButton = Choice("ConfirmButton", "확인", Sea),
+            CloseButton = Choice("CloseButton", "닫기", Slate),
+        });
+    }
+
     /// <summary>The link-credentials popup, opened by <paramref name="open"/>.</summary>
     public static UserConnect LinkCredentialsPopup(Scene scene, SceneObject canvas, UiButton open)
     {

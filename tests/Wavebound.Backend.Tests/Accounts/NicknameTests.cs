@@ -41,6 +41,14 @@ public sealed class NicknameTests
 
     public enum Outcome { Accepted, Refused, Collides }
 
+    /// <summary>Accepted is 204, refused as a name 400, and a name that folds onto a held one 409.</summary>
+    internal static HttpStatusCode StatusOf(Outcome outcome) => outcome switch
+    {
+        Outcome.Accepted => HttpStatusCode.NoContent,
+        Outcome.Refused => HttpStatusCode.BadRequest,
+        _ => HttpStatusCode.Conflict,
+    };
+
     private static readonly string[] Holders = ["Wave", "straße", "Duke", "가나"];
 
     /// <summary>
@@ -98,12 +106,7 @@ public sealed class NicknameTests
         // Sent as plain UTF-8, as a client that does not escape would: the long names then fit the body limit.
         using var answer = await player.PutAsync("/accounts/me/nickname", Json.Raw($$"""{"nickname":"{{nickname}}"}"""));
 
-        var status = expected switch
-        {
-            Outcome.Accepted => HttpStatusCode.NoContent,
-            Outcome.Refused => HttpStatusCode.BadRequest,
-            _ => HttpStatusCode.Conflict,
-        };
+        var status = StatusOf(expected);
         Assert.True(status == answer.StatusCode, $"{why}: expected {status}, got {answer.StatusCode}");
         var row = (await (await player.GetAsync("/accounts/me")).ReadAsync()).GetProperty("row");
         if (expected == Outcome.Accepted)

@@ -73,6 +73,26 @@ public sealed class OwnerAllowanceTests
         Assert.Equal(HttpStatusCode.TooManyRequests, await Login(home, Password));
     }
 
+    [Theory]
+    [MemberData(nameof(Providers.Both), MemberType = typeof(Providers))]
+    public async Task A_device_account_brought_back_logs_in_at_once_whatever_its_callers_had_booked(string provider)
+    {
+        await using var service = await ServiceFixture.StartAsync(provider);
+        using var home = LoopbackPeer.Client(service.Server.Address, "127.0.0.16");
+        using var stranger = LoopbackPeer.Client(service.Server.Address, "127.0.0.17");
+        using (var signUp = await home.PostAsJsonAsync("/accounts/sign-up", new { id = Id, password = Password }))
+            Assert.Equal(HttpStatusCode.Created, signUp.StatusCode);
+        // The device lost its password: its own tries, and a stranger's, are held.
+        foreach (var client in new[] { home, stranger })
+            for (var i = 0; i < 4; i++) await Login(client, "lost-pass");
+        Assert.Equal(HttpStatusCode.TooManyRequests, await Login(home, "newpass9"));
+
+        Assert.False(service.Server.DeviceAccounts.Restore(Id, "newpass9", null, "0"));
+
+        Assert.Equal(HttpStatusCode.OK, await Login(home, "newpass9"));
+        Assert.Equal(HttpStatusCode.OK, await Login(stranger, "newpass9"));
+    }
+
     private static async Task<HttpStatusCode> Login(HttpClient client, string password, string? deviceToken = null)
     {
         using var login = await client.PostAsJsonAsync("/accounts/login", new { id = Id, password, deviceToken });

@@ -64,6 +64,29 @@ public sealed class ConnectionFloodTests
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"closed after {watch.Elapsed}");
     }
 
+    [Fact]
+    public async Task The_programs_own_option_sets_the_cap()
+    {
+        var folder = Directory.CreateTempSubdirectory("wavebound-cap-").FullName;
+        var (program, address) = await ServiceProgram.ServeAsync(Path.Combine(folder, "service.db"), "--connections-per-address", "3");
+        var flood = new List<Socket>();
+        try
+        {
+            var endpoint = new IPEndPoint(IPAddress.Loopback, address.Port);
+            for (var i = 0; i < 10; i++) flood.Add(await Connect("127.0.0.34", endpoint));
+
+            Assert.Equal(7, await WaitUntil(() => flood.Count(IsClosedByPeer), 7, TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            foreach (var socket in flood) socket.Dispose();
+            program.Kill();
+            await program.WaitForExitAsync();
+            program.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static async Task<Socket> Connect(string from, IPEndPoint to)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);

@@ -138,6 +138,22 @@ public static class GameWindow
         return n == 0 ? 0 : sum / n;
     }
 
+    /// <summary>The share of the band across the top of the window in the notice's red.</summary>
+    public static double NoticeShare(RawImage image)
+    {
+        int red = 0, total = 0;
+        for (var y = (int)(0.02 * image.Height); y < (int)(0.07 * image.Height); y += 2)
+        {
+            for (var x = (int)(0.1 * image.Width); x < (int)(0.9 * image.Width); x += 2)
+            {
+                var (r, g, b) = image.At(x, y);
+                total++;
+                if (r > 100 && g < 70 && b < 80) red++;
+            }
+        }
+        return (double)red / total;
+    }
+
     private static int DistinctColours(RawImage image)
     {
         var colours = new HashSet<int>();

@@ -42,6 +42,29 @@ public class SceneLoadingTests
         Assert.Throws<ArgumentException>(() => host.LoadScene("Nowhere"));
     }
 
+    /// <summary>
+    /// A screen hides its popups in their begin steps: drawn in the frame that swapped it in, before those
+    /// steps, every popup would flash for a frame. That frame draws nothing; the next one draws the scene
+    /// as its begin steps left it.
+    /// </summary>
+    [Fact]
+    public void The_frame_that_swaps_a_scene_in_draws_nothing_and_the_next_draws_it_after_its_begin_steps()
+    {
+        var trace = new List<string>();
+        var host = TestHost.With(s => s.Create("title").Add(new Marker { Trace = trace }));
+        host.RegisterScene("Game", s => s.Create("popup").Add(new Marker { Trace = trace }));
+        host.AddSystem(Engine.Hosting.FramePhase.Draw, () => trace.Add($"draw {host.ActiveScene!.Name}"));
+        host.Step();
+        host.AddSystem(Engine.Hosting.FramePhase.Late, () =>
+        {
+            if (host.ActiveScene!.Name == "Test") host.LoadScene("Game");
+        });
+        host.Step();
+        host.Step();
+
+        Assert.Equal(new[] { "title:begin", "draw Test", "title:destroyed", "popup:begin", "draw Game" }, trace);
+    }
+
     private sealed class Counter : Component
     {
         public int Ticks;

@@ -70,6 +70,44 @@ public sealed class SaveStoreCheckpointTests : IDisposable
         Assert.Empty(_host.Memory.Errors);
     }
 
+    /// <summary>
+    /// A disk that makes every pass slow (or a busy machine that leaves the thread unscheduled): the saves
+    /// must not run away from the passes, or the log grows by everything saved meanwhile.
+    /// </summary>
+    [Fact]
+    public void A_slow_pass_holds_the_saves_before_the_log_runs_away_from_it()
+    {
+        var slow = CheckpointOptions.Default with
+        {
+            Threshold = 1 << 20,
+            Ceiling = 2 << 20,
+            Checkpoint = c =>
+            {
+                Thread.Sleep(150); // the slow disk
+                return WalCheckpointer.PassiveCheckpoint(c);
+            },
+        };
+        long written = 0, longestLog = 0;
+        using (var store = SqliteSaveStore.Open(StorePath, null, slow))
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                var value = Big(i);
+                store.Save("record" + i % 3, value);
+                written += value.Length;
+                var log = new FileInfo(StorePath + "-wal");
+                if (log.Exists) longestLog = Math.Max(longestLog, log.Length);
+            }
+        }
+
+        // twice the ceiling, one save over it, and the pages' own overhead
+        Assert.InRange(longestLog, 1, 6L << 20);
+        Assert.True(written > 30L << 20);
+        using var reopened = SqliteSaveStore.Open(StorePath);
+        Assert.Equal(Big(119), reopened.Load<string>("record" + 119 % 3));
+        Assert.Empty(_host.Memory.Errors);
+    }
+
     [Fact]
     public void A_checkpoint_the_disk_fails_is_logged_and_every_save_still_lands()
     {

@@ -66,7 +66,10 @@ public sealed class SaveStoreFaultTests : IDisposable
 
         using (var store = SqliteSaveStore.Open(StorePath, () => When))
         {
-            Assert.False(store.HasKey("gold"));
+            // Only a value in the store's own form comes back from the file moved aside; a credential kept as
+            // text is not one, nor is anything of another program's table.
+            if (kind == "credential stored as text") Assert.Equal("1000", store.Load<string>("gold"));
+            else Assert.False(store.HasKey("gold"));
             Assert.False(store.HasProtected("password"));
             store.Save("gold", "0");
             store.SaveProtected("password", "fresh123");

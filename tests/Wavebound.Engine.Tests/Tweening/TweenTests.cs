@@ -104,6 +104,7 @@ public class TweenTests
 
     private sealed class Fading : ITweenTarget
     {
+        public required Scene TweenScene { get; init; }
         public bool IsTweenTargetGone { get; set; }
         public float Alpha { get; set; } = 1f;
     }
@@ -113,7 +114,7 @@ public class TweenTests
     {
         var (host, obj) = HostWithObject();
         var hidden = host.Scene().Create("hidden");
-        var fading = new Fading();
+        var fading = new Fading { TweenScene = host.Scene() };
         var calls = 0;
         obj.MoveXTo(10f, 1f).WhenDone(() => calls++);
         hidden.MoveXTo(10f, 1f).WithEase(Ease.Linear).WhenDone(() => calls++);

@@ -45,6 +45,44 @@ public class DrawListTests
         Assert.Equal(new Rect(x, y, w, h), Assert.Single(commands).Dest);
     }
 
+    /// <summary>What the window shows of each drawn command: its rectangle cut by the clip in force.</summary>
+    private static List<Rect> Shown(Action<Scene, SceneObject> build, Vector2 window)
+    {
+        var ui = new UiFixture(build, window);
+        var list = new DrawList();
+        new DrawListBuilder().Build(ui.Host, window, list);
+        var shown = new List<Rect>();
+        Rect? clip = null;
+        foreach (var c in list.Commands.ToArray())
+        {
+            if (c.Kind == DrawKind.Clip) clip = c.Clipped ? c.Dest : null;
+            else shown.Add(clip is { } r ? Cut(c.Dest, r) : c.Dest);
+        }
+        return shown;
+    }
+
+    private static Rect Cut(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return x1 <= x0 || y1 <= y0 ? default : new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // a portrait canvas in a landscape window: 0.375 of its size, bars of 437.5 px left and right
+    [Theory]
+    [InlineData(-600f, 0f)]            // resting left of the canvas: nothing in the bar
+    [InlineData(1200f, 0f)]            // resting right of it
+    [InlineData(-100f, 200f * 0.375f - 100f * 0.375f)] // half over the edge: only the half inside
+    public void A_letterboxed_canvas_shows_nothing_in_its_bars(float x, float shownWidth)
+    {
+        var shown = Shown((s, canvas) =>
+            s.CreateUi("Piece", canvas, Vector2.Zero, new Vector2(x, 400), new Vector2(200, 200)).Add(new UiImage { Color = Color.Red }),
+            new Vector2(1280, 720));
+        Assert.Equal(shownWidth, Assert.Single(shown).Width, 3);
+    }
+
     [Fact]
     public void Owners_NameTheObjectBehindEachCommand_ClipsHaveNone()
     {

@@ -36,6 +36,22 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void AFieldGivenTheKeyboardFromCode_AfterATapElsewhere_TakesWhatIsTypedNext()
+    {
+        var (ui, field, _) = Field();
+        ui.Input.Tap(FieldCentre).Type("파도").Tap(new Vector2(100, 100));
+        ui.Play();
+        Assert.False(field.IsFocused);
+
+        ui.Host.Services.Get<UiInputSystem>()!.Focus(field);
+        ui.Input.Type("소년");
+        ui.Play();
+
+        Assert.True(field.IsFocused);
+        Assert.Equal("파도소년", field.Text);
+    }
+
+    [Fact]
     public void TypingWithoutFocus_ChangesNothing_AndTappingElsewhereTakesTheFocusAway()
     {
         var (ui, field, _) = Field();

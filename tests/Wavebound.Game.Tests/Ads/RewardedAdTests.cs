@@ -31,10 +31,52 @@ public sealed class RewardedAdTests
         Assert.Equal("0/5", ads.JewelCount.Text);
         Assert.Equal("300", ads.Ads.JewelText!.Text);
 
-        f.Host.Tap(ads.JewelBox);
+        // spent: the box refuses the touch, greyed out, and says it comes back tomorrow
+        f.Host.TapRefused(ads.JewelBox);
         Assert.False(ads.Video.IsPlaying);
         Assert.Equal("1500", ads.Jewels);
         Assert.Equal(5, f.Platform.Effects.Count(e => e == Wavebound.Game.Scenes.GameSceneRewards.GetJewelSound));
+        Assert.True(f.Host.Find("Canvas/FieldOverlay/RewardButtons/JewelBoxButton/Refill").IsActiveSelf);
+    }
+
+    [Fact]
+    public void An_ad_summon_spent_for_the_day_is_greyed_out_shows_none_left_and_comes_back_the_next_day()
+    {
+        using var f = new GameSceneFixture();
+        // this morning's start refilled the counts; the skill summon has one video left, the wing summon none
+        f.Store.Save(SaveKey.curAdCount, new List<int> { 5, 5, 1, 0, 5 });
+        f.Store.Save(SaveKey.lastAdTime, f.Clock.Now.AddHours(-1));
+        var ads = AdScene.Load(f);
+        Shop.ShopScene.Open(f, Shop.ShopScene.SummonPage);
+        var shop = Shop.ShopScene.Summons(f);
+        string Button(int kind) => $"Canvas/Pages/Page4/ShopPages/ShopPage0/Summon{kind}/Ad";
+        (string Count, bool Offer, bool Refill) Face(int kind) => (
+            f.Host.Find(Button(kind) + "/CountText").Require<Engine.Ui.UiLabel>().Text,
+            f.Host.Find(Button(kind) + "/Caption").IsActiveSelf,
+            f.Host.Find(Button(kind) + "/Refill").IsActiveSelf);
+        Assert.Equal(("5/5", true, false), Face(0));
+        Assert.Equal(("1/5", true, false), Face(1));
+        Assert.Equal(("0/5", false, true), Face(2));
+        f.Host.TapRefused(Button(2));
+
+        // the skill summon's last video of the day
+        f.Host.Tap(shop.SummonAdButtons[1]);
+        Assert.True(ads.Video.IsPlaying, "no video played");
+        f.Host.Advance(ads.Video.Seconds + 0.1);
+        f.Host.Tap(ads.Video.CloseButton);
+        Assert.True(f.Host.RunUntil(() => shop.TouchToCloseText!.IsActiveSelf, 5), "the reveal never ended");
+        f.Host.Tap(shop.PanelCloseButton!);
+        Assert.True(f.Host.RunUntil(() => !shop.ResultPanel!.IsEnable && shop.BasePanel is not { IsEnable: true }, 3), "the summon panels stayed open");
+        Assert.Equal(("0/5", false, true), Face(1));
+        f.Host.TapRefused(Button(1));
+
+        f.Clock.Now = f.Clock.Now.AddDays(1);
+        f.Restart().WithoutStartSequence();
+        f.Host.Step();
+        Shop.ShopScene.Open(f, Shop.ShopScene.SummonPage);
+        Assert.Equal(("5/5", true, false), Face(1));
+        Assert.Equal(("5/5", true, false), Face(2));
+        f.Host.Tap(Button(2));
     }
 
     [Theory]
@@ -165,12 +207,13 @@ public sealed class RewardedAdTests
         Assert.False(adMark.IsActiveSelf);
         Assert.Equal("3/3", ads.JewelCount.Text);
 
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 3; i++)
         {
             f.Host.Tap(ads.JewelBox);
             Assert.False(ads.Video.IsPlaying);
             ads.CloseJewelPanel();
         }
+        f.Host.TapRefused(ads.JewelBox);
         Assert.Equal("900", ads.Jewels);
         Assert.Equal("0/3", ads.JewelCount.Text);
 
@@ -185,7 +228,7 @@ public sealed class RewardedAdTests
             f.Host.Tap(shop.PanelCloseButton!);
             Assert.True(f.Host.RunUntil(() => !shop.ResultPanel!.IsEnable && shop.BasePanel is not { IsEnable: true }, 3), "the summon panels stayed open");
         }
-        f.Host.Tap(shop.SummonAdButtons[2]);
+        f.Host.TapRefused(shop.SummonAdButtons[2]);
         Assert.False(shop.ResultPanel!.IsEnable);
         // thirteen wings a summon
         Assert.Equal(3 * 13, f.Store.Load<Dictionary<string, Wavebound.Game.Core.Inventory.InventoryItemData>>("playerWingInventory").Where(p => p.Key != "None").Sum(p => p.Value.count));

@@ -1,6 +1,7 @@
 using Wavebound.Engine.Physics;
 using Wavebound.Game.Battle.Enemies;
 using Wavebound.Game.Battle.PlayerCharacter;
+using Wavebound.Game.Battle.Skills;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.State;
 
@@ -86,7 +87,7 @@ public sealed class BattleFaultTests
     public void A_multi_target_skill_skips_enemies_that_are_dead_or_gone()
     {
         using var b = Engaged();
-        ItemDictionary.Instance!.AddSkillDict(new SkillStruct { skillID = "SK009", targetCount = 4 });
+        ItemDictionary.Instance!.AddSkillDict(new SkillStruct { skillID = "SK009", targetCount = 4, DeviceClock = b.Host.DeviceClock, Shots = b.Host.ActiveScene!.FindAll<EffectManager>().Single() });
         var enemies = b.Field._pq.GetAll().Select(o => o.Require<Enemy>()).ToArray();
         var (dead, main, other) = (enemies[0], enemies[1], enemies[2]);
         b.Field.TakeDamage("100000", dead, false);

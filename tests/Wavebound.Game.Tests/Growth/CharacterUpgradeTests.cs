@@ -118,6 +118,35 @@ public sealed class CharacterUpgradeTests
     }
 
     [Fact]
+    public void A_held_row_short_of_gold_buys_on_when_gold_comes_in_while_it_is_still_held()
+    {
+        using var rig = new GrowthRig();
+        rig.ShowUpgradeTab(0);
+        // levels 2 and 3 cost 10 and 20; then the row greys out
+        rig.F.Game.AddGoldStatic(10 + 20);
+        var button = Row(rig, 0);
+        var input = rig.F.Host.TouchInput();
+        var centre = button.Owner.Require<RectTransform>().CanvasRect.Center;
+        int Frames(double seconds) => (int)Math.Round(seconds / rig.F.Host.FrameSeconds);
+
+        input.Down(centre).Hold(centre, Frames(1.5));
+        rig.F.Host.Step(Frames(1.5));
+        Assert.Equal(3, rig.Player.CurDamageLv);
+        Assert.False(button.Owner.Require<UiButton>().Interactable);
+
+        // gold from the battle, the finger still down: levels 4 and 5 cost 30 and 40
+        rig.F.Game.AddGoldStatic(30 + 40);
+        input.Hold(centre, Frames(1));
+        rig.F.Host.Step(Frames(1));
+        input.Up(centre);
+        rig.F.Host.Step(3);
+
+        Assert.Equal(5, rig.Player.CurDamageLv);
+        Assert.Equal("0", rig.F.Game.Gold);
+        Assert.Equal(4, rig.CharUpgrades);
+    }
+
+    [Fact]
     public void The_lock_covers_open_with_the_main_stage()
     {
         using var rig = new GrowthRig();

@@ -11,10 +11,10 @@ public sealed class DecoratorTests
         var decorators = BuffBinder.Table[index]();
         foreach (var d in decorators)
         {
-            d.OnGetPlayer = () => PlayerController.Instance?.CurPlayer;
-            d.OnGetGameManager = () => GameManager.Instance;
-            d.OnGetPlayerController = () => PlayerController.Instance;
-            d.OnGetLevel = () => level;
+            d.OnGetPlayer += () => PlayerController.Instance?.CurPlayer;
+            d.OnGetGameManager += () => GameManager.Instance;
+            d.OnGetPlayerController += () => PlayerController.Instance;
+            d.OnGetLevel += () => level;
             d.Initialize();
         }
         return decorators;

@@ -37,6 +37,8 @@ public sealed class StatusTests
 
         LevelUp(rig);
         Assert.Equal(3, rig.Status.StatusPoint);
+        // kept at once, not only at the quit
+        Assert.Equal(3, rig.F.Store.Load<int>("StatusPoint"));
         Assert.True(dot.IsActiveSelf);
         Assert.True(Row(rig, 0).Owner.Require<UiButton>().Interactable);
         rig.ShowUpgradeTab(1);

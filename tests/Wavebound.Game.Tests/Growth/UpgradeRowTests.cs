@@ -4,6 +4,8 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Ui.Buttons;
 using Wavebound.Game.Core.Wallet;
 using Wavebound.Game.Growth.Status;
+using Wavebound.Game.Scenes;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Growth;
 
@@ -16,8 +18,10 @@ public sealed class UpgradeRowTests
 {
     private static string F(double v, int decimals) => v.ToString("F" + decimals, CultureInfo.InvariantCulture);
 
-    // the levels the rows start from: each row its own, so a row that reads another's level shows it
-    private static readonly int[] GoldLevels = { 3, 4, 5, 6, 7, 1, 1 };
+    // the levels the rows start from: each row its own, so a row that reads another's level shows it, and
+    // one level below a value that ends in a 0 (0.010, 0.020, 0.10, 1.0), which the preview shows before the
+    // purchase and the row after it, with all its decimals
+    private static readonly int[] GoldLevels = { 3, 4, 10, 20, 5, 4, 4 };
 
     /// <summary>What gold row <paramref name="row"/> gives at level L: its value as shown, and its price.</summary>
     private static (string Value, BigInteger Price) GoldRow(int row, int level) => row switch
@@ -60,31 +64,79 @@ public sealed class UpgradeRowTests
     [MemberData(nameof(GoldRowNumbers))]
     public void A_gold_row_bought_once_shows_and_keeps_its_next_level(int row)
     {
-        const string gold = "10000000000000";
+        var level = GoldLevels[row];
+        var (value, price) = GoldRow(row, level);
+        // gold for this row and 5 more: after the purchase no row is affordable
+        var gold = price + 5;
         // main stage 50: both gain rows are out from under their lock covers
         using var rig = new GrowthRig(mainStage: 50, seed: f =>
         {
-            f.Store.Save("gold", gold);
-            f.Store.Save("playerlvs", new PlayerLvs { damageLv = 3, healthLv = 4, hpRegenLv = 5, critRateLv = 6, critDamageLv = 7 });
+            f.Store.Save("gold", gold.ToString(CultureInfo.InvariantCulture));
+            f.Store.Save("playerlvs", new PlayerLvs { damageLv = 3, healthLv = 4, hpRegenLv = 10, critRateLv = 20, critDamageLv = 5 });
+            f.Store.Save("GoldUpLV", 4);
+            f.Store.Save("JewelUpLV", 4);
         });
         rig.ShowUpgradeTab(0);
-        var level = GoldLevels[row];
-        var (value, price) = GoldRow(row, level);
-        Assert.Equal(($"LV {level}", value, Short(price)), (Text(rig, "UpgradePanel0", row, "Level"), Text(rig, "UpgradePanel0", row, "Current"), Text(rig, "UpgradePanel0", row, "Price")));
+        Assert.Equal(($"LV {level}", value, Short(price)), Shown(rig, row));
+        Assert.Equal(GoldRow(row, level + 1).Value, Text(rig, "UpgradePanel0", row, "Next"));
+        Assert.Equal(1f, Labels(rig, "UpgradePanel0", "Price")[row].Color.A);
+        // the gold saved covers a price: the tab's dot shows from the start
+        var dot = rig.Find("UpgradeTab0").Children.Single(c => c.Name == "Alarm");
+        Assert.True(dot.IsActiveSelf);
+        var sounds = rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound);
 
         rig.Tap(Row(rig, "UpgradePanel0", row));
 
         var (nextValue, nextPrice) = GoldRow(row, level + 1);
-        var left = (BigInteger.Parse(gold, CultureInfo.InvariantCulture) - price).ToString(CultureInfo.InvariantCulture);
-        Assert.Equal(($"LV {level + 1}", nextValue, Short(nextPrice)), (Text(rig, "UpgradePanel0", row, "Level"), Text(rig, "UpgradePanel0", row, "Current"), Text(rig, "UpgradePanel0", row, "Price")));
-        // the preview is what one more purchase gives. The health row's still adds 10 where a purchase adds
-        // 50; its preview is checked here once that is mended.
-        if (row != 1) Assert.Equal(GoldRow(row, level + 2).Value, Text(rig, "UpgradePanel0", row, "Next"));
-        Assert.Equal((left, left), (rig.F.Game.Gold, rig.F.Store.Load<string>("gold")));
+        Assert.Equal(($"LV {level + 1}", nextValue, Short(nextPrice)), Shown(rig, row));
+        // the preview is what one more purchase gives
+        Assert.Equal(GoldRow(row, level + 2).Value, Text(rig, "UpgradePanel0", row, "Next"));
+        Assert.Equal(("5", "5"), (rig.F.Game.Gold, rig.F.Store.Load<string>("gold")));
         Assert.Equal(1, rig.CharUpgrades);
+        Assert.Equal(sounds + 1, rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound));
+        // 5 gold covers no price: every row is dimmed
+        Assert.All(Labels(rig, "UpgradePanel0", "Price"), l => Assert.Equal(0.5f, l.Color.A));
+        Assert.False(dot.IsActiveSelf);
         if (row < 5) Assert.Equal(level + 1, SavedLevel(rig.F.Store.Load<PlayerLvs>("playerlvs"), row));
         else Assert.Equal(level + 1, rig.F.Store.Load<int>(row == 5 ? "GoldUpLV" : "JewelUpLV"));
+        // the stat panel: level 1's own 10 damage and 100 health, the gold rows' and the status points' (level 1: 10 and 50)
+        if (row == 0) Assert.Equal((10 + 10 * (level + 1) + 10).ToString(CultureInfo.InvariantCulture), Stat(rig, "공격력"));
+        if (row == 1) Assert.Equal((100 + 50 * (level + 1 + 9) + 50).ToString(CultureInfo.InvariantCulture), Stat(rig, "체력"));
+
+        // the next start shows what the purchase showed
+        rig.Restart();
+        rig.ShowUpgradeTab(0);
+        Assert.Equal(($"LV {level + 1}", nextValue, Short(nextPrice)), Shown(rig, row));
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_gain_row_bought_twice_moves_its_share_of_the_shared_rate_to_its_new_rate(int row)
+    {
+        var gold = GoldRow(row, 1).Price + GoldRow(row, 2).Price;
+        using var rig = new GrowthRig(mainStage: 50, seed: f => f.Store.Save("gold", gold.ToString(CultureInfo.InvariantCulture)));
+        rig.ShowUpgradeTab(0);
+        int Rate() => row == 5 ? rig.F.Game.GoldUpRate : rig.F.Game.JewelUpRate;
+        var start = Rate();
+
+        rig.Tap(Row(rig, "UpgradePanel0", row));
+        var once = Rate();
+        rig.Tap(Row(rig, "UpgradePanel0", row));
+
+        // the row had no share before it was bought: 0 to 40 (rate 0.4), then 40 to 60 (rate 0.6)
+        Assert.Equal((40, 20), (once - start, Rate() - once));
+        Assert.Equal("0", rig.F.Game.Gold);
+    }
+
+    /// <summary>What gold row <paramref name="row"/> shows: its level, current value and price.</summary>
+    private static (string, string, string) Shown(GrowthRig rig, int row) =>
+        (Text(rig, "UpgradePanel0", row, "Level"), Text(rig, "UpgradePanel0", row, "Current"), Text(rig, "UpgradePanel0", row, "Price"));
+
+    private static UiLabel[] Labels(GrowthRig rig, string panel, string name) =>
+        rig.Find(panel).GetInChildren<UiLabel>().Where(l => l.Owner.Name == name).ToArray();
+
+    private static string Stat(GrowthRig rig, string caption) => rig.F.Host.Find($"Canvas/FieldOverlay/PlayerPanel/{caption}Value").Require<UiLabel>().Text;
 
     // the status rows: damage, health, regeneration, critical rate, critical damage, attack speed
     private static readonly int[] StatusLevels = { 2, 3, 4, 5, 6, 7 };
@@ -118,19 +170,26 @@ public sealed class UpgradeRowTests
             f.Store.Save("StatusPoint", 1);
         });
         rig.ShowUpgradeTab(1);
+        Assert.All(Labels(rig, "UpgradePanel1", "Price"), l => Assert.Equal(1f, l.Color.A));
         var level = StatusLevels[row];
         Assert.Equal(($"LV {level}", StatusRow(row, level), StatusRow(row, level + 1)),
             (Text(rig, "UpgradePanel1", row, "Level"), Text(rig, "UpgradePanel1", row, "Current"), Text(rig, "UpgradePanel1", row, "Next")));
+
+        var sounds = rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound);
 
         rig.Tap(Row(rig, "UpgradePanel1", row));
 
         Assert.Equal(($"LV {level + 1}", StatusRow(row, level + 1), StatusRow(row, level + 2)),
             (Text(rig, "UpgradePanel1", row, "Level"), Text(rig, "UpgradePanel1", row, "Current"), Text(rig, "UpgradePanel1", row, "Next")));
         Assert.Equal("0", rig.Find("Points").Require<UiLabel>().Text);
+        Assert.Equal(sounds + 1, rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound));
         Assert.Equal((level + 1, 0), (SavedLevel(rig.F.Store.Load<StatusLvs>("StatusLVs"), row), rig.F.Store.Load<int>("StatusPoint")));
         Assert.Equal(1, rig.CharUpgrades);
         // with no point left every row is greyed out
         Assert.All(Enumerable.Range(0, 6), i => Assert.False(Row(rig, "UpgradePanel1", i).Owner.Require<UiButton>().Interactable));
+        Assert.All(Labels(rig, "UpgradePanel1", "Price"), l => Assert.Equal(0.5f, l.Color.A));
+        // the stat panel at once: level 1's own 10 damage, the damage gold row's 10 at level 1, and the points'
+        if (row == 0) Assert.Equal((10 + 10 + 10 * (level + 1)).ToString(CultureInfo.InvariantCulture), Stat(rig, "공격력"));
     }
 
     /// <summary>A price as the rows show it: whole below a thousand, else cut (never rounded) to two digits after the unit's point, none when both are 0.</summary>

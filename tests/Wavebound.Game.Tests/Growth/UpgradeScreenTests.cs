@@ -65,3 +65,39 @@ public sealed class UpgradeScreenTests
         Assert.True(v.Badge.IsActiveSelf);
     }
 }
+
+public sealed class UpgradeTabLookTests
+{
+    private static readonly Engine.Graphics.Color Selected = new(1, 1, 1, 1);
+    private static readonly Engine.Graphics.Color Dimmed = new(0.5f, 0.5f, 0.5f, 1);
+
+    private static Engine.Graphics.Color[] Icons(GrowthRig rig) =>
+        Enumerable.Range(0, 3).Select(i => rig.Button(rig.Find("Page0"), "UpgradeTab" + i).TargetGraphic!.Color).ToArray();
+
+    private static bool[] Panels(GrowthRig rig) => Enumerable.Range(0, 3).Select(i => rig.Find("UpgradePanel" + i).Require<Panel>().IsEnable).ToArray();
+
+    [Fact]
+    public void The_open_tab_is_lit_and_a_second_tab_tapped_during_the_slide_is_not_taken()
+    {
+        // points saved from an earlier run, and no gold: the status tab's dot and the page's badge show from the start
+        using var rig = new GrowthRig(seed: f => f.Store.Save("StatusPoint", 2));
+        rig.ShowPage(0);
+        Assert.True(rig.Find("UpgradeTab1").Children.Single(c => c.Name == "Alarm").IsActiveSelf);
+        Assert.True(rig.Find("UpgradeBadge").IsActiveSelf);
+        Assert.Equal(new[] { Selected, Dimmed, Dimmed }, Icons(rig));
+        Assert.False(rig.Find("StatusPoints").IsActiveSelf);
+        Assert.False(rig.Find("AllSkinUpgrade").IsActiveSelf);
+
+        rig.Press(rig.Button(rig.Find("Page0"), "UpgradeTab1"));
+        rig.F.Host.Advance(0.2);
+        // halfway through the slide both tabs are on their way: the one leaving and the one coming in
+        Assert.Equal(new[] { true, true, false }, Panels(rig));
+        rig.Press(rig.Button(rig.Find("Page0"), "UpgradeTab2"));
+        rig.F.Host.Advance(0.7);
+
+        Assert.Equal(1, rig.Upgrade.CurrentContentIndex);
+        Assert.Equal(new[] { false, true, false }, Panels(rig));
+        Assert.Equal(new[] { Dimmed, Selected, Dimmed }, Icons(rig));
+        Assert.True(rig.Find("StatusPoints").IsActiveSelf);
+    }
+}

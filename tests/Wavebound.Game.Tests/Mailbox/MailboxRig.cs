@@ -2,6 +2,7 @@ using Wavebound.Backend;
 using Wavebound.Backend.Operator;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Missions.Mailbox;
+using Wavebound.Game.Core.Mail;
 using Wavebound.Game.Online.Mail;
 using Wavebound.Game.Online.Transport;
 using Wavebound.Game.Tests.Online.Support;

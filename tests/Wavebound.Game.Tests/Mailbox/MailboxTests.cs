@@ -1,3 +1,4 @@
+using Wavebound.Game.Core.Mail;
 using Wavebound.Game.Missions.Mailbox;
 using Wavebound.Game.Online.Mail;
 using Wavebound.Game.Online.Transport;

@@ -4,6 +4,8 @@ using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Missions;
 using Wavebound.Game.Missions.Pass;
+using Wavebound.Game.Missions.Quests;
+using Wavebound.Game.Tests.Ads;
 using Wavebound.Game.Tests.Pass;
 using Wavebound.Game.Tests.Quests;
 using Wavebound.Game.Tests.Support;
@@ -12,7 +14,8 @@ namespace Wavebound.Game.Tests.Missions;
 
 /// <summary>
 /// The machine's clock (which the embedded service answers with) set back a day across a month's end and
-/// forward again: nothing is given twice and nothing claimed is taken back.
+/// forward again, or set a year ahead for one start: nothing is given twice, nothing claimed is taken back,
+/// and the day rules wait at most for the rest of a day.
 /// </summary>
 public sealed class ClockSetBackTests
 {
@@ -139,5 +142,41 @@ public sealed class ClockSetBackTests
             Assert.DoesNotContain(dayKey, setBack);
             Assert.Contains(dayKey, nextDay);
         }
+    }
+
+    [Fact]
+    public void One_start_a_year_ahead_then_the_right_time_again_holds_the_day_rules_back_at_most_to_midnight_and_pays_no_day_twice()
+    {
+        using var f = new GameSceneFixture();
+        var glimpse = FirstOfApril.AddYears(1).AddMinutes(5);
+        f.Clock.Now = FirstOfApril;
+        f.Load().PastStartBoards();
+        new AdScene(f).WatchJewelBox();
+        Assert.Equal("4/5", new AdScene(f).JewelCount.Text);
+
+        // one start with the clock a year ahead: that day is a new day, once
+        f.Clock.Now = glimpse;
+        f.Restart().PastStartBoards();
+        Assert.Equal(new[] { 0, 1 }, GivenStamps(f));
+        var ads = new AdScene(f);
+        Assert.Equal("5/5", ads.JewelCount.Text);
+        ads.WatchJewelBox();
+        Assert.Equal(glimpse, f.Store.Load<DateTime>(QuestController.LastDailyQuestTimeKey));
+
+        // the right time again, later on the first day: still the glimpse's day, nothing given again
+        f.Clock.Now = FirstOfApril.AddHours(3);
+        f.Restart().PastStartBoards();
+        Assert.Equal(new[] { 0, 1 }, GivenStamps(f));
+        Assert.Equal("4/5", new AdScene(f).JewelCount.Text);
+        Assert.Equal(glimpse, f.Store.Load<DateTime>(QuestController.LastDailyQuestTimeKey));
+
+        // the next day of the right clock is the next day of the game's: stamp, quests and ads come again
+        f.Clock.Now = FirstOfApril.AddDays(1).AddHours(3);
+        f.Restart().PastStartBoards();
+        Assert.Equal(new[] { 0, 1, 2 }, GivenStamps(f));
+        Assert.Equal("5/5", new AdScene(f).JewelCount.Text);
+        Assert.Equal(glimpse.Date.AddDays(1), f.Store.Load<DateTime>(QuestController.LastDailyQuestTimeKey).Date);
+        // 300 jewels for each of the two ads, 100 for the glimpse day's stamp, paid once
+        Assert.Equal("700", f.Wallet.Jewelry);
     }
 }

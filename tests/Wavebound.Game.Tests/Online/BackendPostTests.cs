@@ -1,5 +1,6 @@
 using Wavebound.Backend.Operator;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Game.Core.Mail;
 using Wavebound.Game.Online.Mail;
 using Wavebound.Game.Online.Transport;
 using Wavebound.Game.Tests.Online.Support;

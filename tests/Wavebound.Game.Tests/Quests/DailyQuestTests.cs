@@ -1,3 +1,4 @@
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Missions.Quests;
 using Wavebound.Game.Tests.Support;
 
@@ -169,16 +170,19 @@ public sealed class DailyQuestTests
         q.OnGameQuestClear += () => relays.game++;
         var before = f.Jewels();
         var row = q.DailyRows().First(r => r.QuestId == "DailyQuest_0");
+        var upgrades = f.Host.Singletons.Find<ICountedActions>()!;
 
         f.TapButton(row.QuestButton);
-        q.OnUpgradeItem?.Invoke(); // counted in the claim's own frame, before the row is gone
+        upgrades.UpgradeItem(); // counted in the claim's own frame, before the row is gone
         f.Host.Step();
 
         Assert.Equal(before + 50, f.Jewels());
         Assert.Equal((1, 0), relays);
         Assert.Equal(new[] { 1, 3, 3, 1 }, f.DailyRecords()["DailyQuest_0"]);
         Assert.True(row.Owner.IsGone || row.Owner.IsDestroyRequested);
-        q.OnUpgradeItem?.Invoke();
+        // one daily quest is left to claim: the list does not say there are none
+        Assert.False(q.NoQuestText!.IsActiveSelf);
+        upgrades.UpgradeItem();
         Assert.Equal(new[] { 1, 3, 3, 1 }, f.DailyRecords()["DailyQuest_0"]);
         Assert.Contains(f.Platform.Effects, e => e == Wavebound.Game.Scenes.GameSceneQuests.ClaimSound);
 

@@ -142,6 +142,11 @@ public sealed class GameQuestTests
             if (row.GameQuest == kind && kind == GameQuest.UseSkill) Assert.True(row.CurCount >= 1, "the cast was not counted");
             else Assert.True(row.CurCount == expected, $"{row.GameQuest} counted {row.CurCount}, not {expected}");
         }
+        // the count is kept at once, and the row's bar shows what its text says
+        var counted = q.GameQuestItems.Single(r => r.GameQuest == kind);
+        Assert.Equal(counted.CurCount, f.Store.Load<int>(counted.QuestId));
+        var shown = counted.SliderText!.Text.Split('/').Select(int.Parse).ToArray();
+        Assert.Equal(Math.Min(1f, (float)shown[0] / shown[1]), counted.QuestSlider!.FillAmount, 4);
         if (kind != GameQuest.UseSkill) Assert.Equal((kind == GameQuest.StageClearCount ? 1 : 0, 0), (clears, bosses));
     }
 

@@ -109,4 +109,14 @@ public sealed class ShopSweepTests(ITestOutputHelper output) : ControlSweepTests
     [InlineData(5)]
     public void Each_shop_page(int page) =>
         Check(["Canvas/TabBar/Tab4", $"Canvas/Pages/Page4/ShopTabs/ShopTab{page}"], $"Canvas/Pages/Page4/ShopPages/ShopPage{page}", Stocked);
+
+    // every ad of the day watched: the ad summons refuse, and must look it
+    [Fact]
+    public void The_summon_page_with_the_days_ads_spent() =>
+        Check(["Canvas/TabBar/Tab4", "Canvas/Pages/Page4/ShopTabs/ShopTab0"], "Canvas/Pages/Page4/ShopPages/ShopPage0", f =>
+        {
+            Stocked(f);
+            f.Store.Save("CurAdCount", new List<int> { 0, 0, 0, 0, 0 });
+            f.Store.Save("LastAdTime", f.Clock.Now);
+        });
 }

@@ -55,6 +55,24 @@ public sealed class NicknameChangeTests
         Assert.Equal(old, Label(f, Shown));
     }
 
+    [Theory]
+    [InlineData(false)] // refused by the service
+    [InlineData(true)]  // the name it already has
+    public void After_a_refusal_the_field_keeps_the_keyboard_and_what_was_typed(bool itsOwnName)
+    {
+        using var f = SignedInGame();
+        var refused = itsOwnName ? f.Nickname : "a!";
+        f.Host.Tap("Canvas/FieldOverlay/PlayerPanel/ChangeNicknameButton");
+        Submit(f, refused);
+
+        f.Host.TouchInput().Backspace().Type("7");
+        f.Host.Step(3);
+
+        var field = f.Host.Find(Panel + "/NicknameInput").Require<UiInputField>();
+        Assert.Equal(refused[..^1] + "7", field.Text);
+        Assert.Equal(refused[..^1] + "7", Label(f, Panel + "/NicknameInput/Text"));
+    }
+
     [Fact]
     public void A_name_the_service_accepts_is_shown_saved_and_still_there_at_the_next_start()
     {

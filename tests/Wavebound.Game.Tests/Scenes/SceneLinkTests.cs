@@ -16,7 +16,7 @@ public sealed class SceneLinkTests
         // the links that once found nothing: the ad summons' ad manager and the package shop's three dungeons
         var links = f.Host.ActiveScene!.FindAll<ILinkedComponent>().SelectMany(c => c.Links.Select(l => (c.GetType().Name, l))).ToList();
         Assert.Contains(links, x => x.Name == "SummonShop" && x.l.Name == "EasyAdManager" && x.l.Target is Wavebound.Game.Missions.Ads.EasyAdManager);
-        var dungeons = links.Single(x => x.Name == "PackageShop").l.Target as IReadOnlyCollection<Wavebound.Game.Shop.Links.IDungeonKeys>;
+        var dungeons = links.Single(x => x.Name == "PackageShop").l.Target as IReadOnlyCollection<Wavebound.Game.Core.Links.IDungeonKeys>;
         Assert.Equal(3, dungeons!.Count);
     }
 

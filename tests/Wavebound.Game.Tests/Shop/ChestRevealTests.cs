@@ -1,3 +1,4 @@
+using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Shop.Chest;
@@ -34,20 +35,36 @@ public sealed class ChestRevealTests
         Assert.Equal(1f, frame.Alpha, 3);
     }
 
+    /// <summary>A player with 500 jewels who has just drawn ten weapons, their reveal shown.</summary>
+    private static GameSceneFixture AfterTenWeapons()
+    {
+        var f = new GameSceneFixture(cloudJewels: "500").Load();
+        f.Open(ShopScene.SummonPage);
+        f.Host.Tap(f.Summons().Summon12Buttons[0]);
+        f.Host.Step(11);
+        return f;
+    }
+
     [Fact]
     public void Repeated_ids_are_each_granted_and_shown()
     {
-        using var f = new GameSceneFixture(cloudJewels: "500").Load();
-        f.Open(ShopScene.SummonPage);
-
-        f.Host.Tap(f.Summons().Summon12Buttons[0]);
-        f.Host.Step(11);
+        using var f = AfterTenWeapons();
 
         var drawn = f.Chest().ItemList.Select(i => i.sCode).ToArray();
         Assert.True(drawn.Distinct().Count() < drawn.Length);
         // every copy reaches the weapon cards, which write what they hold back into the saved record
         Assert.All(drawn.GroupBy(id => id), g => Assert.Equal(g.Count(), f.Held(g.Key)?.count));
         Assert.Equal(10, f.Chest().Grid!.Children.Count(c => !c.IsDestroyRequested));
+    }
+
+    [Fact]
+    public void A_summon_lists_its_draws_for_the_developer_at_debug_level_only()
+    {
+        using var f = AfterTenWeapons();
+
+        var first = f.Chest().ItemList[0];
+        Assert.Contains(f.Host.Memory.Lines(LogLevel.Debug), l => l.StartsWith($"sCode: {first.sCode}, testInfo: {first.testInfo}, ", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Host.Memory.Entries, e => e.Level != LogLevel.Debug && e.Message.Contains("sCode: ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -96,6 +96,35 @@ public sealed class RotatingShopTests
         Assert.Equal(gold.ItemList.OrderBy(p => p.Key).Select(p => p.Value), saved.OrderBy(p => p.Key).Select(p => p.Value));
     }
 
+    public static readonly TheoryData<int> GoldIndices = new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    /// <summary>Every name of both tables, on the slots of a stock an earlier run left (each slot another kind).</summary>
+    [Theory]
+    [MemberData(nameof(GoldIndices))]
+    public void Each_item_number_shows_its_own_name_and_price_in_both_shops(int index)
+    {
+        using var f = new GameSceneFixture();
+        static Dictionary<int, List<int>> Stock(int index, int price) =>
+            Enumerable.Range(0, 12).ToDictionary(slot => slot, slot => new List<int> { index, price, slot % 4, 0 });
+        f.Store.Save("GoldShopItems", Stock(index, GoldPrice(index)));
+        f.Store.Save("MileageShopItems", Stock(index + 4, MileagePrice(index + 4)));
+        // restocked an hour ago: not due again
+        f.Store.Save("GoldShopTime", f.Clock.Now.AddHours(-1));
+        f.Store.Save("MileageShopTime", f.Clock.Now.AddHours(-1));
+        f.Load();
+        var gold = f.GoldShop();
+        var mileage = f.MileageShop();
+
+        for (var slot = 0; slot < gold.SlotCount; slot++)
+        {
+            Assert.Equal((GoldNames[slot % 4][index - 1], $"{GoldPrice(index)}골드"), (gold.ItemTexts[slot].Text, gold.PriceTexts[slot].Text));
+        }
+        for (var slot = 0; slot < mileage.SlotCount; slot++)
+        {
+            Assert.Equal((MileageNames[slot % 4][index - 1], MileagePrice(index + 4).ToString()), (mileage.ItemTexts[slot].Text, mileage.PriceTexts[slot].Text));
+        }
+    }
+
     [Theory]
     [InlineData(0.5, true)]
     [InlineData(719, false)]

@@ -88,6 +88,11 @@ public sealed class StorefrontTests
         Assert.Equal("60000", f.Wallet.Jewelry);
         Assert.Equal(6400, f.Store.Load<int>("Mileage"));
         Assert.Equal("6400", f.MileageShop().MileageText!.Text);
+
+        // the first pack again: its copies add to those held, and the save store keeps them
+        f.Host.Tap(shop.BuyButtons[7]);
+        Assert.Equal((200, 200, 200, 160), (f.Held("WE017")!.count, f.Held("JE017")!.count, f.Held("BU017")!.count, f.Held("CK007")!.count));
+        Assert.Equal(200, f.Store.Load<Dictionary<string, Wavebound.Game.Core.Inventory.InventoryItemData>>("playerWeaponInventory")["WE017"].count);
     }
 
     [Theory]

@@ -67,6 +67,7 @@ public sealed class SummonShopTests
     [InlineData(1, 0, 38, 2, 0, "0/76", "Lv2", "Lv3")]
     [InlineData(1, 30, 10, 2, 0, "0/76", "Lv2", "Lv3")]
     [InlineData(2, 0, 10, 2, 10, "10/76", "Lv2", "Lv3")]
+    [InlineData(2, 0, 38, 2, 38, "38/76", "Lv2", "Lv3")]
     [InlineData(14, 530, 10, 15, 0, "0/570", "Lv15", "Lv16")]
     [InlineData(15, 5, 38, 15, 43, "5/570", "Lv15", "Lv16")]
     public void Draws_raise_the_level_at_38_times_the_level_at_most_once_and_drop_the_surplus(
@@ -75,13 +76,49 @@ public sealed class SummonShopTests
         using var f = Loaded("1500", new[] { 1, level, 1, 1 }, new[] { 0, count, 0, 0 });
         var shop = f.Summons();
 
+        var sounds = f.Platform.Effects.Count(e => e == Wavebound.Game.Scenes.GameSceneShop.SummonSound);
         f.Host.Tap(draws == 38 ? shop.Summon37Buttons[1] : shop.Summon12Buttons[1]);
 
         Assert.Equal((label, levelLabel, nextLabel), (shop.ProgressTexts[1].Text, shop.SummonLevelTexts[1].Text, shop.SummonNextLevelTexts[1].Text));
+        // the bar: the draws counted over the 38 × level needed, full at the top level
         if (levelAfter == 15 && level == 15) Assert.Equal(1f, shop.ProgressImages[1].FillAmount);
+        else Assert.Equal(countAfter / (38f * levelAfter), shop.ProgressImages[1].FillAmount, 4);
+        Assert.Equal(sounds + 1, f.Platform.Effects.Count(e => e == Wavebound.Game.Scenes.GameSceneShop.SummonSound));
         CloseResult(f);
         Assert.Equal(new[] { 1, levelAfter, 1, 1 }, f.Store.Load<int[]>("summonLevel"));
         Assert.Equal(new[] { 0, countAfter, 0, 0 }, f.Store.Load<int[]>("progressCount"));
+    }
+
+    [Fact]
+    public void A_summons_level_is_kept_even_when_the_game_ends_before_its_panel_is_closed()
+    {
+        using var f = Loaded("1500");
+        var shop = f.Summons();
+
+        f.Host.Tap(shop.Summon37Buttons[2]);
+        f.Restart();
+        f.Open(ShopScene.SummonPage);
+
+        Assert.Equal(("0/76", "Lv2"), (f.Summons().ProgressTexts[2].Text, f.Summons().SummonLevelTexts[2].Text));
+        Assert.Equal(new[] { 1, 1, 2, 1 }, f.Store.Load<int[]>("summonLevel"));
+    }
+
+    [Fact]
+    public void The_touch_to_close_hint_shows_only_once_a_reveal_has_ended()
+    {
+        using var f = Loaded("1500");
+        var shop = f.Summons();
+        f.Host.Tap(shop.Summon12Buttons[0]);
+        Assert.False(shop.TouchToCloseText!.IsActiveSelf);
+        CloseResult(f);
+        Assert.False(shop.TouchToCloseText.IsActiveSelf);
+        Assert.True(f.Host.RunUntil(() => shop.BasePanel is not { IsEnable: true }, 3), "the backdrop stayed");
+
+        // the next summon's reveal runs: its panel cannot be closed yet, and says nothing of it
+        f.Host.Tap(shop.Summon12Buttons[0]);
+
+        Assert.False(shop.TouchToCloseText.IsActiveSelf);
+        CloseResult(f);
     }
 
     [Fact]

@@ -2,8 +2,8 @@ using Wavebound.Engine.Services;
 
 namespace Wavebound.Game.Tests.Support;
 
-/// <summary>Audio, haptics and browser that record what the game asked of them.</summary>
-public sealed class RecordingPlatform : IAudioService, IHaptics, IBrowser
+/// <summary>Audio, haptics, browser and clipboard that record what the game asked of them.</summary>
+public sealed class RecordingPlatform : IAudioService, IHaptics, IBrowser, IClipboard
 {
     public List<string> Music { get; } = new();
 
@@ -33,9 +33,16 @@ public sealed class RecordingPlatform : IAudioService, IHaptics, IBrowser
 
     public void Pulse() => Pulses++;
 
-    public bool Open(string address)
+    /// <summary>When set, the browser answers as one that found no browser to open.</summary>
+    public bool BrowserFails { get; set; }
+
+    public Task<bool> Open(string address)
     {
         Opened.Add(address);
-        return true;
+        return Task.FromResult(!BrowserFails);
     }
+
+    public List<string> Copied { get; } = new();
+
+    public void SetText(string text) => Copied.Add(text);
 }

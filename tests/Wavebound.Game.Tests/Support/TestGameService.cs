@@ -10,7 +10,7 @@ namespace Wavebound.Game.Tests.Support;
 /// <summary>
 /// The game service the scene tests play against: the embedded service, started once in the test process
 /// on a database of its own in a temp folder, each test signing up an account of its own on it. Its abuse
-/// limits are opened wide: every account of the run signs up and logs in from the one loopback address.
+/// limits are opened wide: every account of the run signs up, logs in and connects from the one loopback address.
 /// </summary>
 internal static class TestGameService
 {
@@ -30,6 +30,7 @@ internal static class TestGameService
             SignUpsPerAddress = 1_000_000,
             LoginsPerAddress = 1_000_000,
             HashQueueLimit = 10_000,
+            ConnectionsPerAddress = 100_000,
         }).GetAwaiter().GetResult();
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {

@@ -54,7 +54,7 @@ public sealed class LoadingFailureTests : IDisposable
     public void A_failed_preparation_is_shown_with_a_retry_that_loads_the_scene()
     {
         _host.Step();
-        SceneController.LoadingScene("FlakyScene");
+        SceneController.LoadingScene(_host, "FlakyScene");
 
         Assert.True(RunUntilReal(() => Controller.LoadFailPanel.IsActiveInHierarchy), "the failure was never shown");
         Assert.Contains(VisibleTexts(), t => t.Contains("불러오지 못했습니다", StringComparison.Ordinal));
@@ -78,7 +78,7 @@ public sealed class LoadingFailureTests : IDisposable
     public void A_target_that_is_no_scene_is_shown_as_a_failure_and_a_retry_shows_it_again()
     {
         _host.Step();
-        SceneController.LoadingScene("NoSuchScene");
+        SceneController.LoadingScene(_host, "NoSuchScene");
         _host.Step(3);
 
         Assert.True(Controller.LoadFailPanel.IsActiveInHierarchy);

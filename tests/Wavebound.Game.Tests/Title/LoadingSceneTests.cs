@@ -41,7 +41,7 @@ public class LoadingSceneTests : IDisposable
     private void Enter(string target)
     {
         _host.Step();
-        SceneController.LoadingScene(target);
+        SceneController.LoadingScene(_host, target);
         Assert.Equal(SceneController.LoadingSceneName, _host.ActiveScene!.Name);
     }
 

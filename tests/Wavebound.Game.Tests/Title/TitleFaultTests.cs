@@ -100,7 +100,7 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
     [InlineData("random")]
     [InlineData("truncated")]
     [InlineData("missing")]
-    public void A_credential_key_lost_or_replaced_leaves_a_title_that_starts_as_a_device_without_an_account(string fault)
+    public void With_an_external_service_a_lost_or_replaced_key_is_told_and_a_new_account_keeps_the_progress(string fault)
     {
         var folder = Directory.CreateTempSubdirectory("wb-title-key-").FullName;
         using (var store = SqliteSaveStore.Open(Path.Combine(folder, SqliteSaveStore.FileName)))
@@ -108,6 +108,7 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
             store.Save(UserManager.UidKey, "123456780");
             store.SaveProtected(UserManager.PasswordKey, "abcd1234");
             store.Save(UserManager.NicknameKey, "옛이름");
+            store.Save(SaveKey.goldSaveKey, "622");
         }
         Spoil(folder, fault);
 
@@ -119,10 +120,26 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
         Assert.Contains(device.Rig.Host.Memory.Errors, e => e.Contains("\"password\"", StringComparison.Ordinal));
         device.TouchToStart();
 
-        Assert.True(device.Manager.LoginPanel.IsActiveInHierarchy, "the first-launch road did not open the nickname panel");
+        // told, with both ways on: the transfer with the link password, or a new account on this progress
+        var trouble = device.Manager.Trouble;
+        Assert.True(trouble.Panel.IsActiveInHierarchy, "the title did not say the stored login could not be read");
+        Assert.Contains("저장된 로그인 정보를 읽을 수 없습니다", trouble.Text);
+        Assert.True(trouble.TransferButton.Owner.IsActiveInHierarchy);
+        Assert.False(device.Manager.LoginPanel.IsActiveInHierarchy);
+        device.Tap(trouble.NewAccountButton);
+
+        Assert.True(device.Manager.LoginPanel.IsActiveInHierarchy, "the new account did not open the nickname panel");
         Assert.Matches("^UID: [0-8]{9}$", device.Manager.UidText.Text);
         Assert.NotEqual("UID: 123456780", device.Manager.UidText.Text);
         Assert.False(device.Rig.ReconnectShown);
+        Assert.True(device.Rig.RunUntilReal(() => device.Manager.FirstRunTask is { IsCompleted: true }), "the first-run write never ended");
+        Assert.Equal("622", device.Store.Load<string>(SaveKey.goldSaveKey));
+        // the old account's nickname is not the new one's: the new one gets its own
+        Assert.False(device.Store.HasKey(UserManager.NicknameKey));
+        // the store as it was, with the old account's id, was copied aside first
+        var copy = Assert.Single(Directory.GetFiles(folder, "save.db.before-*"));
+        using var before = SqliteSaveStore.Open(copy);
+        Assert.Equal("123456780", before.Load<string>(UserManager.UidKey));
     }
 
     [Theory]
@@ -158,7 +175,7 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
         device.ReachGame();
 
         var store = device.Store;
-        Assert.Equal(FirstRunKeys.Append(UserManager.UidKey).Order(), store.Keys.Order());
+        Assert.Equal(FirstRunKeys.Append(UserManager.UidKey).Append("lastCloud.jewelry").Order(), store.Keys.Order());
         Assert.Equal(uid, store.Load<string>(UserManager.UidKey));
         var password = store.LoadProtected(UserManager.PasswordKey);
         Assert.NotEqual("link1234", password);
@@ -166,6 +183,11 @@ public sealed class TitleFaultTests : IClassFixture<TitleService>
         var skin = Assert.Single(store.Load<Dictionary<string, InventoryItemData>>(SaveKey.skinDictSaveKey));
         Assert.Equal(("CK001", 1, 0, 2), (skin.Key, skin.Value.count, skin.Value.upgradeLV, skin.Value.upgradeCost));
         Assert.True(device.Rig.Login.Login(uid, password));
+        // what the store held before the transfer reset it was copied aside first
+        var copy = Assert.Single(Directory.GetFiles(device.Folder, "save.db.before-*"));
+        using var before = SqliteSaveStore.Open(copy);
+        Assert.Equal("0", before.Load<string>(SaveKey.goldSaveKey));
+        Assert.False(before.HasKey(UserManager.UidKey));
     }
 
     private static string SignUpElsewhere(Uri service, string password)

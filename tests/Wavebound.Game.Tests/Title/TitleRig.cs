@@ -24,7 +24,8 @@ internal sealed class TitleRig : IDisposable
 
     private readonly BackendGameData _gameData;
 
-    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false, Func<string>? newUserId = null, Action<HeadlessHost>? platform = null)
+    public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false, Func<string>? newUserId = null, Action<HeadlessHost>? platform = null,
+        IDeviceAccountKeeper? keeper = null)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("wb-title-").FullName;
         Store = store ?? new MemorySaveStore();
@@ -44,8 +45,18 @@ internal sealed class TitleRig : IDisposable
         Cloud = cloud;
         Host.RegisterScene(TitleScene.Name, s => Manager = TitleScene.Build(s, new AccountGateway(Login, Client), cloud.Initialize, newUserId));
         LoadingScene.Register(Host);
-        if (realGame) GameScene.Register(Host);
-        else Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
+        if (realGame)
+        {
+            GameScene.Register(Host);
+            // the game scene's wallet reads the balance the title loaded, as in the program
+            Host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new Wavebound.Game.Core.Links.OnlineJewelBalance(cloud));
+        }
+        else
+        {
+            Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
+        }
+        // only a game that runs its own copy of the service has its entry for the device's account
+        if (keeper is not null) Host.Services.Set(keeper);
         Host.SceneActivated += s => Entered.Add(s.Name);
         // the device's own services (a video player, audio) go in before the title starts
         platform?.Invoke(Host);
@@ -54,6 +65,9 @@ internal sealed class TitleRig : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>Leaves the folder in place at the end, for a device that starts again on it.</summary>
+    public bool KeepFolder { get; init; }
 
     public ISaveStore Store { get; }
 
@@ -143,6 +157,18 @@ internal sealed class TitleRig : IDisposable
     public void FirstLaunchUpToClipEnd(string nickname)
     {
         TouchToStart();
+        NicknameUpToClipEnd(nickname);
+    }
+
+    /// <summary>From the open nickname panel: the name, the clip skipped, the game reached.</summary>
+    public void FirstLaunchAfterTouch(string nickname)
+    {
+        NicknameUpToClipEnd(nickname);
+        ReachGame();
+    }
+
+    private void NicknameUpToClipEnd(string nickname)
+    {
         TypeNickname(nickname);
         AcceptNickname();
         Assert.True(Manager.VideoManager.IsPlaying, "the intro clip did not start");
@@ -154,6 +180,7 @@ internal sealed class TitleRig : IDisposable
         _gameData.Dispose();
         Client.Dispose();
         (Store as IDisposable)?.Dispose();
+        if (KeepFolder) return;
         try
         {
             Directory.Delete(Folder, true);

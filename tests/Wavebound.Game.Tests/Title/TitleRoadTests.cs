@@ -46,9 +46,11 @@ public class TitleRoadTests : IClassFixture<TitleService>
         rig.TypeNickname("");
         Assert.False(rig.Manager.LoginButton.Interactable);
 
-        // Nothing of the account is stored before the nickname is accepted.
-        Assert.False(store.HasKey(UserManager.UidKey));
-        Assert.False(store.HasProtected(UserManager.PasswordKey));
+        // The account is stored the moment the service accepted it, before the nickname: a game cut off
+        // now continues this account at its next start.
+        Assert.Equal(uid, store.Load<string>(UserManager.UidKey));
+        Assert.True(rig.Login.Login(uid, store.LoadProtected(UserManager.PasswordKey)));
+        Assert.False(store.HasKey(UserManager.NicknameKey));
 
         var nickname = Unique("파도");
         rig.TypeNickname(nickname);
@@ -129,6 +131,7 @@ public class TitleRoadTests : IClassFixture<TitleService>
         var uid = SignUpDirectly(rig, oldPassword);
         store.Save(UserManager.UidKey, uid);
         store.SaveProtected(UserManager.PasswordKey, oldPassword);
+        store.Save(UserManager.NicknameKey, "옛사람");
         FirstRunData.Write(store, rig.Host.DeviceClock);
         rig.Manager.LoadAccount();
 
@@ -175,19 +178,30 @@ public class TitleRoadTests : IClassFixture<TitleService>
         Assert.Equal(TitleSceneName, newDevice.SceneName);
         newDevice.ReachGame();
 
-        Assert.Equal(FirstRunKeys.Append(UserManager.UidKey).Order(), newStore.Keys.Order());
+        Assert.Equal(FirstRunKeys.Append(UserManager.UidKey).Append(LastSeenJewelry).Order(), newStore.Keys.Order());
         Assert.Equal("0", newStore.Load<string>("gold"));
         Assert.Equal(uid, newStore.Load<string>(UserManager.UidKey));
         var newPassword = newStore.LoadProtected(UserManager.PasswordKey);
         Assert.NotEqual(linkPassword, newPassword);
 
+        // The old device is told why its start goes nowhere, and where to go instead.
         using var oldAgain = new TitleRig(_service.Address, oldStore);
         oldAgain.TouchToStart();
         oldAgain.Host.Step(10);
         Assert.Equal(TitleSceneName, oldAgain.SceneName);
         Assert.False(oldAgain.Manager.IsRoadRunning);
         Assert.False(oldAgain.ReconnectShown);
+        var trouble = oldAgain.Manager.Trouble;
+        Assert.True(trouble.Panel.IsActiveInHierarchy);
+        Assert.Contains("다른 기기로 옮겨졌거나 비밀번호가 바뀌었습니다", trouble.Text);
+        Assert.False(trouble.NewAccountButton.Owner.IsActiveInHierarchy);
+        oldAgain.Host.Tap(trouble.TransferButton);
+        Assert.False(trouble.Panel.IsActiveInHierarchy);
+        Assert.True(oldAgain.Manager.AccountPanel.IsActiveInHierarchy);
+        Assert.Equal(uid, oldStore.Load<string>(UserManager.UidKey));
     }
+
+    private const string LastSeenJewelry = "lastCloud.jewelry";
 
     [Fact]
     public void Transfer_WithAPairThatMatchesNoAccount_ShowsTheNoticeAndStaysOpen()
@@ -236,7 +250,8 @@ public class TitleRoadTests : IClassFixture<TitleService>
         Assert.Equal(Color.Red, rig.Manager.NicknameText.Color);
         Assert.False(rig.Manager.VideoManager.IsPlaying);
         Assert.False(rig.Store.HasKey(UserManager.NicknameKey));
-        Assert.False(rig.Store.HasProtected(UserManager.PasswordKey));
+        // the account itself was stored at its sign-up, nickname or not
+        Assert.True(rig.Store.HasProtected(UserManager.PasswordKey));
 
         rig.TypeNickname(Unique("새이름"));
         Assert.Equal(Color.White, rig.Manager.NicknameText.Color);

@@ -25,8 +25,8 @@ public sealed class WordCheckTests
 
         public void Attach(AIManager checker)
         {
-            checker.CheckForInappropriateWordsAction = (verdict, word) => Verdicts.Add((verdict, word));
-            checker.ReturnError = () => Errors++;
+            checker.CheckForInappropriateWordsAction += (verdict, word) => Verdicts.Add((verdict, word));
+            checker.ReturnError += () => Errors++;
         }
     }
 
@@ -137,7 +137,7 @@ public sealed class WordCheckTests
         using var checker = Checker(server);
         var mainThread = Environment.CurrentManagedThreadId;
         int? reportedOn = null;
-        checker.CheckForInappropriateWordsAction = (_, _) => reportedOn = Environment.CurrentManagedThreadId;
+        checker.CheckForInappropriateWordsAction += (_, _) => reportedOn = Environment.CurrentManagedThreadId;
 
         host.Dispatcher.Post(() => checker.CheckForInappropriateWords("바다"));
         host.Step();
@@ -205,7 +205,7 @@ public sealed class WordCheckTests
     public void The_key_constructor_reads_the_address_and_model_from_the_host_settings()
     {
         using var server = new CannedCompletionServer(Reply("true"));
-        _ = new HeadlessHost(new HostOptions
+        var host = new HeadlessHost(new HostOptions
         {
             Settings = Settings.FromValues(new Dictionary<string, string?>
             {
@@ -214,8 +214,8 @@ public sealed class WordCheckTests
             }),
         });
 
-        using var configured = new AIManager(Key);
-        using var keyless = new AIManager(null);
+        using var configured = new AIManager(Key, host.Settings);
+        using var keyless = new AIManager(null, host.Settings);
 
         Assert.True(configured.IsAvailable);
         Assert.False(keyless.IsAvailable);
@@ -228,7 +228,7 @@ public sealed class WordCheckTests
     public async Task The_model_is_fixed_unless_a_setting_names_another(string? setting, string expected)
     {
         using var server = new CannedCompletionServer(Reply("false"));
-        _ = new HeadlessHost(new HostOptions
+        var host = new HeadlessHost(new HostOptions
         {
             Settings = Settings.FromValues(new Dictionary<string, string?>
             {
@@ -236,7 +236,7 @@ public sealed class WordCheckTests
                 [WordCheckSettings.ModelKey] = setting,
             }),
         });
-        using var checker = new AIManager(Key);
+        using var checker = new AIManager(Key, host.Settings);
 
         await checker.CheckForInappropriateWords("바다");
 
@@ -255,7 +255,7 @@ public sealed class WordCheckTests
         var controllers = f.Host.ActiveScene!.FindAll<Wavebound.Game.Battle.PlayerCharacter.PlayerController>().ToList();
         var checker = Assert.Single(controllers).WordChecker;
         var verdicts = new List<(bool, string)>();
-        checker.CheckForInappropriateWordsAction = (verdict, word) => verdicts.Add((verdict, word));
+        checker.CheckForInappropriateWordsAction += (verdict, word) => verdicts.Add((verdict, word));
 
         var check = checker.CheckForInappropriateWords("바다");
         Assert.True(f.Host.RunUntilReal(() => check.IsCompleted, TimeSpan.FromSeconds(5)));

@@ -17,8 +17,11 @@ internal static class PostgresQueries
         AccountInfo = "SELECT user_id, in_date, nickname FROM accounts WHERE id = @a",
         PasswordOf = "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE id = @a",
         SetPassword = "UPDATE accounts SET password_hash = @h, password_salt = @s, password_iterations = @i WHERE id = @a",
-        NicknameTaken = "SELECT 1 FROM accounts WHERE nickname_fold = @k AND id <> @a",
-        SetNickname = "UPDATE accounts SET nickname = @n, nickname_key = NULL, nickname_fold = @k, nickname_fold_rank = 0 WHERE id = @a",
+        NicknameTaken = "SELECT 1 FROM accounts WHERE (nickname_fold = @k OR nickname_skeleton = @sk) AND id <> @a",
+        SetNickname = """
+            UPDATE accounts SET nickname = @n, nickname_key = NULL, nickname_fold = @k, nickname_fold_rank = 0,
+              nickname_skeleton = @sk, nickname_skeleton_rank = 0 WHERE id = @a
+            """,
 
         DeleteExpiredSessions = "DELETE FROM sessions WHERE account_id = @a AND expires_at <= @now",
         InsertSession = "INSERT INTO sessions (token_hash, account_id, expires_at) VALUES (@h, @a, @e)",
@@ -47,6 +50,9 @@ internal static class PostgresQueries
             WHERE scope = @s AND subject = @k AND failures = @f
             """,
         ForgiveHold = "DELETE FROM attempt_holds WHERE scope = @s AND subject = @k",
+        ForgiveEveryCaller = """
+            DELETE FROM attempt_holds WHERE scope = @s AND (subject = @k OR substr(subject, 1, length(@k) + 1) = @k || ' ')
+            """,
         PruneHolds = "DELETE FROM attempt_holds WHERE blocked_until < @cutoff",
         CountInWindow = """
             INSERT INTO address_counts (scope, address, window_start, count) VALUES (@s, @ip, @w, 1)

@@ -137,6 +137,16 @@ internal static class PostgresSchema
         DELETE FROM rank_counts;
         """;
 
+    /// <summary>
+    /// Nicknames checked by Unicode's data: the look-alike skeleton beside the folded key, both filled
+    /// afresh for every named account (nobody is renamed; names that now meet keep theirs, by rank).
+    /// </summary>
+    private const string Version6 = """
+        ALTER TABLE accounts ADD COLUMN IF NOT EXISTS nickname_skeleton TEXT NULL;
+        ALTER TABLE accounts ADD COLUMN IF NOT EXISTS nickname_skeleton_rank INTEGER NOT NULL DEFAULT 0;
+        CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_skeleton ON accounts(nickname_skeleton, nickname_skeleton_rank);
+        """;
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
@@ -144,5 +154,6 @@ internal static class PostgresSchema
         new(3, Version3),
         new(4, Version4),
         new(5, Version5, (c, t) => Features.Ranks.RankTree.Fill(c, t, PostgresQueries.Set.AddRankCount)),
+        new(6, Version6, Features.Accounts.NicknameFoldFill.Recompute),
     ];
 }

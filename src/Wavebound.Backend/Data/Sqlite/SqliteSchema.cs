@@ -153,6 +153,18 @@ internal static class SqliteSchema
         Features.Ranks.RankTree.Fill(connection, transaction, SqliteQueries.Set.AddRankCount);
     }
 
+    /// <summary>
+    /// Nicknames checked by Unicode's data: the look-alike skeleton beside the folded key, both filled
+    /// afresh for every named account (nobody is renamed; names that now meet keep theirs, by rank).
+    /// </summary>
+    private static void Version6Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    {
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_skeleton", "TEXT NULL");
+        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_skeleton_rank", "INTEGER NOT NULL DEFAULT 0");
+        connection.Execute("CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_skeleton ON accounts(nickname_skeleton, nickname_skeleton_rank)", transaction);
+        Features.Accounts.NicknameFoldFill.Recompute(connection, transaction);
+    }
+
     public static readonly IReadOnlyList<SchemaStep> Steps =
     [
         new(1, Version1),
@@ -160,5 +172,6 @@ internal static class SqliteSchema
         new(3, Version3),
         new(4, Version4),
         new(5, Version5, Version5Columns),
+        new(6, "SELECT 1", Version6Columns),
     ];
 }

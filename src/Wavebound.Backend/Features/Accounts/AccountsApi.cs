@@ -132,13 +132,14 @@ public static class AccountsApi
         var caller = SessionFilter.Caller(http);
         var nickname = NicknameRules.Normalise(body.Nickname);
         var key = NicknameFolding.Key(nickname);
+        var skeleton = NicknameFolding.Skeleton(nickname);
         bool taken;
         try
         {
             taken = await db.WriteAsync((c, t) =>
             {
-                if (c.Scalar(db.Sql.NicknameTaken, t, ("@k", key), ("@a", caller)) is not null) return true;
-                c.Execute(db.Sql.SetNickname, t, ("@n", nickname), ("@k", key), ("@a", caller));
+                if (c.Scalar(db.Sql.NicknameTaken, t, ("@k", key), ("@sk", skeleton), ("@a", caller)) is not null) return true;
+                c.Execute(db.Sql.SetNickname, t, ("@n", nickname), ("@k", key), ("@sk", skeleton), ("@a", caller));
                 return false;
             });
         }

@@ -28,7 +28,7 @@ public sealed class DeviceAccounts(IDatabase db, PasswordHasher hasher, AttemptH
         var name = string.IsNullOrEmpty(nickname) ? null : NicknameRules.Normalise(nickname);
         return db.WriteAsync((c, t) =>
         {
-            holds.Forgive(c, t, AttemptHolds.Login, userId);
+            holds.ForgiveEveryCaller(c, t, AttemptHolds.Login, userId);
             if (AccountsApi.AccountIdOf(db, c, t, userId) is { } existing)
             {
                 c.Execute(db.Sql.SetPassword, t, ("@h", hash), ("@s", salt), ("@i", iterations), ("@a", existing));
@@ -39,8 +39,9 @@ public sealed class DeviceAccounts(IDatabase db, PasswordHasher hasher, AttemptH
             if (name is not null)
             {
                 var key = NicknameFolding.Key(name);
-                if (c.Scalar(db.Sql.NicknameTaken, t, ("@k", key), ("@a", created)) is null)
-                    c.Execute(db.Sql.SetNickname, t, ("@n", name), ("@k", key), ("@a", created));
+                var skeleton = NicknameFolding.Skeleton(name);
+                if (c.Scalar(db.Sql.NicknameTaken, t, ("@k", key), ("@sk", skeleton), ("@a", created)) is null)
+                    c.Execute(db.Sql.SetNickname, t, ("@n", name), ("@k", key), ("@sk", skeleton), ("@a", created));
             }
             c.Execute(db.Sql.InsertUserRow, t, ("@d", RowIds.New(now)), ("@a", created), ("@j", balance), ("@u", RowIds.Stamp(now)));
             return true;

@@ -11,8 +11,8 @@ namespace Wavebound.Backend.Features.Accounts;
 /// <item>visible letters and decimal digits only: no spaces, punctuation, symbols, emoji, fillers that
 /// draw nothing (U+3164 and its kin), default-ignorable code points, variation selectors or joiners;</item>
 /// <item>the letters of one script (Hangul may be written with Han), so look-alikes cannot be mixed in;</item>
-/// <item>unique across all accounts by <see cref="NicknameFolding.Key"/>; setting the nickname an account
-/// already has is accepted.</item>
+/// <item>unique across all accounts by <see cref="NicknameFolding.Key"/> and by
+/// <see cref="NicknameFolding.Skeleton"/>; setting the nickname an account already has is accepted.</item>
 /// </list>
 /// An invalid name is answered with 400, a name whose folded key another account holds with 409.
 /// </summary>
@@ -53,6 +53,8 @@ public static class NicknameRules
             count++;
             if (count > MaxCodePointsPerCharacter) return "A character carries too many marks.";
             if (IsInvisible(rune)) return "A nickname holds only visible letters and digits.";
+            // A letter newer than the service's Unicode data has no script and no look-alikes to check.
+            if (Rune.IsLetter(rune) && UnicodeTables.Script(rune.Value) == "Unknown") return "A nickname holds only letters and digits.";
             var category = Rune.GetUnicodeCategory(rune);
             var isBase = Rune.IsLetter(rune) || category == UnicodeCategory.DecimalDigitNumber;
             var isMark = category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
@@ -64,21 +66,9 @@ public static class NicknameRules
     }
 
     /// <summary>
-    /// Code points a renderer may draw as nothing: the default-ignorable set (which holds the Hangul
-    /// fillers, the joiners, the variation selectors and the combining grapheme joiner).
+    /// Code points a renderer may draw as nothing: Unicode's Default_Ignorable_Code_Point (which holds the
+    /// Hangul fillers, the joiners, the variation selectors, the combining grapheme joiner and the Khitan
+    /// filler U+16FE4).
     /// </summary>
-    public static bool IsInvisible(Rune rune)
-    {
-        var c = rune.Value;
-        return c is 0x00AD or 0x034F or 0x061C or 0x115F or 0x1160 or 0x17B4 or 0x17B5 or 0x3164 or 0xFEFF or 0xFFA0
-            || c is >= 0x180B and <= 0x180F
-            || c is >= 0x200B and <= 0x200F
-            || c is >= 0x202A and <= 0x202E
-            || c is >= 0x2060 and <= 0x206F
-            || c is >= 0xFE00 and <= 0xFE0F
-            || c is >= 0xFFF0 and <= 0xFFF8
-            || c is >= 0x1BCA0 and <= 0x1BCA3
-            || c is >= 0x1D173 and <= 0x1D17A
-            || c is >= 0xE0000 and <= 0xE0FFF;
-    }
+    public static bool IsInvisible(Rune rune) => UnicodeTables.IsDefaultIgnorable(rune.Value);
 }

@@ -13,7 +13,7 @@ namespace Wavebound.Game.Battle.Dungeons;
 /// from packs), the time of its last entry, and the labels of the next reward and the boss's damage.
 /// Every change of the keys is saved at once.
 /// </summary>
-public sealed class Dungeon : Component, iUIContollerable, IApplicationListener, Shop.Links.IDungeonKeys, ILinkedComponent
+public sealed class Dungeon : Component, iUIContollerable, IApplicationListener, Core.Links.IDungeonKeys, ILinkedComponent
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links
@@ -86,7 +86,7 @@ public sealed class Dungeon : Component, iUIContollerable, IApplicationListener,
     /// <summary>Loads the card and refills by <paramref name="now"/>; a null time (the clock failed) skips the refill.</summary>
     public void Initialize(DateTime? now)
     {
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         _enterCount = store.Load(CountKey, 1);
         _enterTime = store.Load(TimeKey, default(DateTime));
         _enterKey = store.Load(KeyKey, DungeonKeyRule.DailyKeys);
@@ -174,7 +174,7 @@ public sealed class Dungeon : Component, iUIContollerable, IApplicationListener,
 
     public void SaveData()
     {
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         store.Save(CountKey, _enterCount);
         store.Save(TimeKey, _enterTime);
         store.Save(KeyKey, _enterKey);

@@ -19,7 +19,7 @@ namespace Wavebound.Game.Battle.Dungeons;
 /// the dungeon's boss (no time limit), and a victory (level up), a give-up or a death (key refunded)
 /// brings a fresh stage field back.
 /// </summary>
-public sealed class DungeonController : SceneSingleton<DungeonController>, IDungeonRun, ILinkedComponent
+public sealed class DungeonController : SceneSingleton<DungeonController>, IDungeonRun, ILinkedComponent, Core.Links.IDungeonEvents
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links
@@ -113,7 +113,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         DateTime? now = null;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -207,7 +207,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         var card = Dungeons[index];
         try
         {
-            card.CheckTime(WebClockService.Current.GetNow());
+            card.CheckTime(WebClockService.Of(Host).GetNow());
         }
         catch (Exception e)
         {
@@ -260,7 +260,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {

@@ -18,7 +18,7 @@ namespace Wavebound.Game.Battle.Field;
 /// runs the boss wave's 30-second countdown, and resets the field after a lost fight. Every hit of the
 /// player reaches an enemy through here.
 /// </summary>
-public sealed partial class EnemyController : SceneSingleton<EnemyController>, ILinkedComponent
+public sealed partial class EnemyController : SceneSingleton<EnemyController>, ILinkedComponent, Core.Links.IEnemyEvents
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links

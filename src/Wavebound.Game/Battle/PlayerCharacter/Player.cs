@@ -21,7 +21,7 @@ namespace Wavebound.Game.Battle.PlayerCharacter;
 /// write into it, the stat totals and the stat panel (this file); attacks, damage taken, regeneration,
 /// death and refills (the combat file).
 /// </summary>
-public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQueryTarget
+public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQueryTarget, IFrameStep
 {
     public const string CurPlayerLvKey = "CurPlayerLv";
 
@@ -86,6 +86,7 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
     private SceneObject[] _playerBodies = Array.Empty<SceneObject>();
     private RoutineHandle _regenHpRoutine;
     private Action<GameState>? _gameStateHandler;
+    private bool _settled;
 
     private event Action? SaveAction;
 
@@ -217,6 +218,20 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
     protected override void OnBegin()
     {
         _playerState = PlayerState.Idle;
+    }
+
+    /// <summary>
+    /// The first frame step after the scene's start steps: every share (equipment, enchantments, skins,
+    /// status points, gain rows) has been written by then, some without a recompute, so the totals are
+    /// worked out once more, health filled to them and the panel shown, before the first frame is drawn.
+    /// Until then the panel shows nothing rather than a partial total.
+    /// </summary>
+    public void OnFrame()
+    {
+        if (_settled) return;
+        _settled = true;
+        UpdateStatusAsFull();
+        UpdateUI();
     }
 
     protected override void OnDeactivated()

@@ -5,6 +5,7 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Online.WordCheck;
 
@@ -13,7 +14,7 @@ namespace Wavebound.Game.Battle.PlayerCharacter;
 // The player panel: the nickname label and the panel that changes it.
 public sealed partial class PlayerController
 {
-    public const string NicknameKey = "nickname";
+    public const string NicknameKey = SaveKey.nickname;
 
     public UiLabel? _nicknameText;
     public UiButton? _changeNicknameButton;
@@ -28,8 +29,8 @@ public sealed partial class PlayerController
     public SceneObject? _loadingCircle;
     private string _userNickname = "";
 
-    // Made with the controller and kept for its life; the nickname panel accepts names without asking it.
-    private readonly AIManager _aiManager = new(EngineContext.Current?.Settings.Get(WordCheckSettings.ApiKeyKey));
+    // Made with the controller (its creation step, with the host's settings) and kept for its life; the nickname panel accepts names without asking it.
+    private AIManager _aiManager = null!;
 
     public string UserNickname => _userNickname;
 
@@ -110,9 +111,14 @@ public sealed partial class PlayerController
         PlayNotice(_changeSuccessText, () => _changeNicknamePanel?.SetPanel(false));
     }
 
-    /// <summary>Shows refusal notice <paramref name="notice"/>, shakes the input and turns its text red; the shown name stays as it was.</summary>
+    /// <summary>
+    /// Shows refusal notice <paramref name="notice"/>, shakes the input and turns its text red; the shown name
+    /// stays as it was. The field keeps what was typed and gets the keyboard back (the touch on the confirm
+    /// button took it away), so the player corrects the name at once.
+    /// </summary>
     private void Refuse(int notice)
     {
+        if (_changeNicknameInputField is { } field) Host.Services.Get<UiInputSystem>()?.Focus(field);
         if (_nicknameText is not null) _nicknameText.Text = _userNickname;
         if (notice < _changeFailTexts.Length) PlayNotice(_changeFailTexts[notice], null);
         if (_changeNicknameInputField?.Owner.Get<TweenPreset>() is { } shake)

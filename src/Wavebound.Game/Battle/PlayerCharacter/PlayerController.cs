@@ -13,6 +13,7 @@ using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Online.WordCheck;
 
 namespace Wavebound.Game.Battle.PlayerCharacter;
 
@@ -98,6 +99,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
 
     protected override void OnCreated()
     {
+        _aiManager = new AIManager(Host.Settings.Get(WordCheckSettings.ApiKeyKey), Host.Settings);
         if (!RegisterAsInstance()) return;
     }
 

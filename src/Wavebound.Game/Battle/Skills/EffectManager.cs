@@ -9,6 +9,7 @@ using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Battle.Projectiles;
 using Wavebound.Game.Core.Inventory;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
@@ -21,7 +22,7 @@ namespace Wavebound.Game.Battle.Skills;
 /// lands while its effect still plays gets a short-lived copy. Effects that finish while the player walks
 /// scroll away with the field.
 /// </summary>
-public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectPlayer
+public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectPlayer, ISkillShots
 {
     public const float ScrollTargetX = -5f;
     public const float ScrollSeconds = 3f;
@@ -162,20 +163,33 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
 
     private IEnumerator<Wait> AutoSkillRound()
     {
-        if (PlayerDataManager.Instance is not { } inventory || !HasTargets()) yield break;
+        if (PlayerDataManager.Instance is not { } inventory || !HasLivingEnemy) yield break;
         foreach (var id in inventory.CurEquipSkill.ToArray())
         {
             if (id == SaveKey.none) continue;
             yield return Wait.ForSeconds(AutoSkillGap);
-            var targets = LivingTargets();
-            if (targets.Count == 0) continue;
-            var player = PlayerController.Instance?.CurPlayer;
-            var start = player?.FirePos?.Position ?? player?.Owner.Position ?? Vector2.Zero;
-            ThrowSkill(start, targets[Host.Random.Range(0, targets.Count)], Growth.Skills.Skill.EffectNumber(id), id, "0");
+            ThrowAtRandomEnemy(id);
         }
     }
 
-    private static bool HasTargets() => LivingTargets().Count > 0;
+    /// <summary>A skill's cast: its shot from the player's fire point at a living enemy of the engaged wave, picked at random.</summary>
+    public bool ThrowAtRandomEnemy(string skillId)
+    {
+        var targets = LivingTargets();
+        if (targets.Count == 0) return false;
+        var number = EffectNumber(skillId);
+        var target = targets[Host.Random.Range(0, targets.Count)];
+        var player = PlayerController.Instance?.CurPlayer;
+        var start = player?.FirePos?.Position ?? player?.Owner.Position ?? Vector2.Zero;
+        ThrowSkill(start, target, number, skillId, "0");
+        return true;
+    }
+
+    /// <summary>The number after the kind prefix: "SK012" is effect 12; an id without one is effect 0.</summary>
+    public static int EffectNumber(string id) =>
+        id.Length > 3 && int.TryParse(id.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    public bool HasLivingEnemy => LivingTargets().Count > 0;
 
     private static List<Enemy> LivingTargets() =>
         EnemyController.Instance?.CurrentEnemies.FindAll(e => e is { IsDestroyed: false, IsDead: false }) ?? new List<Enemy>();

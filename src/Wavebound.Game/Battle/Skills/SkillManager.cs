@@ -7,7 +7,6 @@ using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
-using Wavebound.Game.Growth.Skills;
 
 namespace Wavebound.Game.Battle.Skills;
 
@@ -16,7 +15,7 @@ namespace Wavebound.Game.Battle.Skills;
 /// asks each to cast; a record casts only while a wave is engaged and its cool-down is over. It also
 /// draws each slot's cool-down overlay from the records' reports.
 /// </summary>
-public sealed class SkillManager : SceneSingleton<SkillManager>, ISkillSlotRegistry, IAutoSkillLoop
+public sealed class SkillManager : SceneSingleton<SkillManager>, ISkillSlotRegistry, IAutoSkillLoop, ISkillRunner
 {
     public const float IdleLook = 0.25f;
 

@@ -15,14 +15,7 @@ public sealed class ItemManager : SceneSingleton<ItemManager>
         try
         {
             var inventory = PlayerDataManager.Instance ?? throw new InvalidOperationException("The inventory is not in the scene.");
-            switch (itemCode)
-            {
-                case ItemCode.WE0: inventory.AddWeaponInventory(key, 1); break;
-                case ItemCode.SK0: inventory.AddSkillInventory(key, 1); break;
-                case ItemCode.JE0: inventory.AddWingInventory(key, 1); break;
-                case ItemCode.BU0: inventory.AddBuffInventory(key, 1); break;
-                case ItemCode.CK0: inventory.AddSkinInventory(key, 1); break;
-            }
+            inventory.AddInventory(itemCode, key, 1);
         }
         catch (Exception e)
         {

@@ -30,16 +30,17 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
 
     public const int SkillSlotCount = 7;
 
-    public readonly string weaponSaveKey = "equipWeapon";
-    public readonly string wingSaveKey = "equipWing";
-    public readonly string buffSaveKey = "equipBuff";
-    public readonly string skinSaveKey = "equipSkin";
-    public readonly string skillSaveKey = "equipSkill";
-    public readonly string weaponDictSaveKey = "playerWeaponInventory";
-    public readonly string wingDictSaveKey = "playerWingInventory";
-    public readonly string buffDictSaveKey = "playerBuffInventory";
-    public readonly string skinDictSaveKey = "playerSkinInventory";
-    public readonly string skillDictSaveKey = "playerSkillInventory";
+    // The inventory's own names for its ten shared keys; the texts are those of the key table.
+    public readonly string weaponSaveKey = SaveKey.equipWeaponSaveKey;
+    public readonly string wingSaveKey = SaveKey.equipWingSaveKey;
+    public readonly string buffSaveKey = SaveKey.equipBuffSaveKey;
+    public readonly string skinSaveKey = SaveKey.equipSkinSaveKey;
+    public readonly string skillSaveKey = SaveKey.equipSkillSaveKey;
+    public readonly string weaponDictSaveKey = SaveKey.weaponDictSaveKey;
+    public readonly string wingDictSaveKey = SaveKey.wingDictSaveKey;
+    public readonly string buffDictSaveKey = SaveKey.buffDictSaveKey;
+    public readonly string skinDictSaveKey = SaveKey.skinDictSaveKey;
+    public readonly string skillDictSaveKey = SaveKey.skillDictSaveKey;
 
     private string equipWeapon = SaveKey.none;
     private string equipWing = SaveKey.none;
@@ -137,19 +138,14 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
     private IEnumerator<Wait> MoveMisnumberedCopies()
     {
         yield return Wait.Frame;
-        foreach (var (inventory, kind, grant) in new (Dictionary<string, InventoryItemData>, ItemCode, Action<string, int>)[]
+        foreach (var kind in new[] { ItemCode.WE0, ItemCode.JE0, ItemCode.BU0, ItemCode.SK0 })
         {
-            (playerWeaponInventory, ItemCode.WE0, AddWeaponInventory),
-            (playerWingInventory, ItemCode.JE0, AddWingInventory),
-            (playerBuffInventory, ItemCode.BU0, AddBuffInventory),
-            (playerSkillinventory, ItemCode.SK0, AddSkillInventory),
-        })
-        {
+            var inventory = Of(kind).Items;
             foreach (var (stray, real, copies) in MisnumberedIds.Find(inventory, kind))
             {
                 inventory.Remove(stray);
                 Log.Message($"{stray} → {real} : {copies}");
-                grant(real, copies);
+                AddInventory(kind, real, copies);
             }
         }
     }
@@ -166,63 +162,90 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
         return slots;
     }
 
+    // ---- one inventory per item kind ----
+
+    // What differs between the five inventories, in one place: the records, their key, the screen told of a
+    // grant, whether a level-up raises the copies the next one needs, and the alarm a level-up raises.
+    private readonly record struct Shelf(
+        Dictionary<string, InventoryItemData> Items, string Key, Action<string, int> TellScreen, bool CostGrows, Action? Announce);
+
+    private Shelf Of(ItemCode kind) => kind switch
+    {
+        ItemCode.WE0 => new(playerWeaponInventory, weaponDictSaveKey, TellEquipScreen, false, AnnounceEquipCanUpgrade),
+        ItemCode.JE0 => new(playerWingInventory, wingDictSaveKey, TellEquipScreen, false, AnnounceEquipCanUpgrade),
+        ItemCode.BU0 => new(playerBuffInventory, buffDictSaveKey, TellEquipScreen, false, AnnounceEquipCanUpgrade),
+        ItemCode.CK0 => new(playerSkinInventory, skinDictSaveKey, TellSkinScreen, true, null),
+        ItemCode.SK0 => new(playerSkillinventory, skillDictSaveKey, TellSkillScreen, true, AnnounceSkillCanUpgrade),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not an item kind."),
+    };
+
+    private void TellEquipScreen(string id, int count) => EquipController?.EquipGet(id, count);
+
+    private void TellSkinScreen(string id, int count) => SkinController?.GetSkin(id, count);
+
+    private void TellSkillScreen(string id, int count) => SkillController?.GetSkill(id, count);
+
+    private void AnnounceEquipCanUpgrade() => EquipCanUpgradeEvent?.Invoke();
+
+    private void AnnounceSkillCanUpgrade() => SkillCanUpgradeEvent?.Invoke();
+
     // ---- grants ----
 
-    public void AddWeaponInventory(string id, int count) =>
-        Grant(playerWeaponInventory, weaponDictSaveKey, id, count, () => EquipController?.EquipGet(id, count));
+    public void AddWeaponInventory(string id, int count) => AddInventory(ItemCode.WE0, id, count);
 
-    public void AddWingInventory(string id, int count) =>
-        Grant(playerWingInventory, wingDictSaveKey, id, count, () => EquipController?.EquipGet(id, count));
+    public void AddWingInventory(string id, int count) => AddInventory(ItemCode.JE0, id, count);
 
-    public void AddBuffInventory(string id, int count) =>
-        Grant(playerBuffInventory, buffDictSaveKey, id, count, () => EquipController?.EquipGet(id, count));
+    public void AddBuffInventory(string id, int count) => AddInventory(ItemCode.BU0, id, count);
 
-    public void AddSkinInventory(string id, int count) =>
-        Grant(playerSkinInventory, skinDictSaveKey, id, count, () => SkinController?.GetSkin(id, count));
+    public void AddSkinInventory(string id, int count) => AddInventory(ItemCode.CK0, id, count);
 
-    public void AddSkillInventory(string id, int count) =>
-        Grant(playerSkillinventory, skillDictSaveKey, id, count, () => SkillController?.GetSkill(id, count));
+    public void AddSkillInventory(string id, int count) => AddInventory(ItemCode.SK0, id, count);
 
-    // The inventory is saved before the screen hears of the grant, so a failing screen cannot lose a paid
-    // item, and again afterwards, because the card writes its own numbers back into the record.
-    private void Grant(Dictionary<string, InventoryItemData> inventory, string key, string id, int count, Action tellScreen)
+    /// <summary>
+    /// The grant of an item of <paramref name="kind"/>: <paramref name="count"/> more copies of a held item, or
+    /// its first record. The inventory is saved before the screen hears of the grant, so a failing screen
+    /// cannot lose a paid item, and again afterwards, because the card writes its own numbers back into the record.
+    /// </summary>
+    public void AddInventory(ItemCode kind, string id, int count)
     {
-        if (inventory.TryGetValue(id, out var record)) record.count += count;
-        else inventory[id] = new InventoryItemData();
+        var shelf = Of(kind);
+        if (shelf.Items.TryGetValue(id, out var record)) record.count += count;
+        else shelf.Items[id] = new InventoryItemData();
         var store = Store;
-        store.Save(key, inventory);
+        store.Save(shelf.Key, shelf.Items);
         try
         {
-            tellScreen();
+            shelf.TellScreen(id, count);
         }
         finally
         {
-            store.Save(key, inventory);
+            store.Save(shelf.Key, shelf.Items);
         }
     }
 
     // ---- level-ups ----
 
-    public bool UpgradeWeaponItem(string id) => Upgrade(playerWeaponInventory, weaponDictSaveKey, id, costGrows: false, EquipCanUpgradeEvent);
+    public bool UpgradeWeaponItem(string id) => Upgrade(ItemCode.WE0, id);
 
-    public bool UpgradeWingItem(string id) => Upgrade(playerWingInventory, wingDictSaveKey, id, costGrows: false, EquipCanUpgradeEvent);
+    public bool UpgradeWingItem(string id) => Upgrade(ItemCode.JE0, id);
 
-    public bool UpgradeBuffItem(string id) => Upgrade(playerBuffInventory, buffDictSaveKey, id, costGrows: false, EquipCanUpgradeEvent);
+    public bool UpgradeBuffItem(string id) => Upgrade(ItemCode.BU0, id);
 
-    public bool UpgradeSkinItem(string id) => Upgrade(playerSkinInventory, skinDictSaveKey, id, costGrows: true, null);
+    public bool UpgradeSkinItem(string id) => Upgrade(ItemCode.CK0, id);
 
-    public bool UpgradeSkillItem(string id) => Upgrade(playerSkillinventory, skillDictSaveKey, id, costGrows: true, SkillCanUpgradeEvent);
+    public bool UpgradeSkillItem(string id) => Upgrade(ItemCode.SK0, id);
 
-    private bool Upgrade(Dictionary<string, InventoryItemData> inventory, string key, string id, bool costGrows, Action? announce)
+    private bool Upgrade(ItemCode kind, string id)
     {
-        if (!inventory.TryGetValue(id, out var record) || record.count < record.upgradeCost) return false;
+        var shelf = Of(kind);
+        if (!shelf.Items.TryGetValue(id, out var record) || record.count < record.upgradeCost) return false;
         record.count = Math.Max(0, record.count - record.upgradeCost);
         record.upgradeLV++;
-        if (costGrows) record.upgradeCost++;
-        Store.Save(key, inventory);
+        if (shelf.CostGrows) record.upgradeCost++;
+        Store.Save(shelf.Key, shelf.Items);
         UIManager.Instance?.UiItemUpdateInvokeKey(id);
         if (UpgradeSound is not null) SoundManager.Instance?.PlaySfx(UpgradeSound);
-        announce?.Invoke();
+        shelf.Announce?.Invoke();
         return true;
     }
 
@@ -296,11 +319,13 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
 
     // ---- queries ----
 
-    public int GetWeaponItemCount(string id) => playerWeaponInventory.TryGetValue(id, out var r) ? r.count : 0;
+    public int GetWeaponItemCount(string id) => CountOf(ItemCode.WE0, id);
 
-    public int GetWingItemCount(string id) => playerWingInventory.TryGetValue(id, out var r) ? r.count : 0;
+    public int GetWingItemCount(string id) => CountOf(ItemCode.JE0, id);
 
-    public int GetBuffItemCount(string id) => playerBuffInventory.TryGetValue(id, out var r) ? r.count : 0;
+    public int GetBuffItemCount(string id) => CountOf(ItemCode.BU0, id);
+
+    private int CountOf(ItemCode kind, string id) => Of(kind).Items.TryGetValue(id, out var r) ? r.count : 0;
 
     public bool IsEquiped(string key) => key == equipBuff || key == equipWing || key == equipWeapon || key == equipSkin;
 

@@ -1,39 +1,52 @@
 namespace Wavebound.Game.Core.Save;
 
-/// <summary>The names of the save keys that more than one class shares, and the id of an empty slot.</summary>
+/// <summary>
+/// The names of the save keys that more than one class shares, and the id of an empty slot. A class that
+/// keeps a shared key under a name of its own (the inventory's key fields, the cloud row's column) takes
+/// its text from here, so each key's text is written once; a key one feature keeps alone is a constant of
+/// that feature's class.
+/// </summary>
 public static class SaveKey
 {
-    public static readonly string goldSaveKey = "gold";
-    public static readonly string jewelrySaveKey = "jewelry";
-    public static readonly string playerLvs = "playerlvs";
-    public static readonly string mainStage = "mainStage";
-    public static readonly string subStage = "subStage";
-    public static readonly string accumulateStage = "accumulateStage";
-    public static readonly string equipWeaponSaveKey = "equipWeapon";
-    public static readonly string equipWingSaveKey = "equipWing";
-    public static readonly string equipBuffSaveKey = "equipBuff";
-    public static readonly string equipSkinSaveKey = "equipSkin";
-    public static readonly string equipSkillSaveKey = "equipSkill";
-    public static readonly string weaponDictSaveKey = "playerWeaponInventory";
-    public static readonly string wingDictSaveKey = "playerWingInventory";
-    public static readonly string buffDictSaveKey = "playerBuffInventory";
-    public static readonly string skinDictSaveKey = "playerSkinInventory";
-    public static readonly string skillDictSaveKey = "playerSkillInventory";
-    public static readonly string playerCreateTime = "playerCreateTime";
-    public static readonly string goldShopItemsKey = "GoldShopItems";
-    public static readonly string mileageShopItemsKey = "MileageShopItems";
-    public static readonly string mileage = "Mileage";
-    public static readonly string goldShopTime = "GoldShopTime";
-    public static readonly string mileageShopTime = "MileageShopTime";
-    public static readonly string jewelShopTime = "JewelShopTime";
-    public static readonly string isCanBuyFreeJewel = "IsCanBuyFreeJewel";
-    public static readonly string curPassPoint = "CurPassPoint";
-    public static readonly string passLevel = "PassLevel";
-    public static readonly string getPassList = "GetPassList";
-    public static readonly string getPremiumPassList = "GetPremiumPassList";
-    public static readonly string isRemoveAds = "IsRemoveAds";
-    public static readonly string curAdReward = "CurAdReward";
-    public static readonly string curAdCount = "CurAdCount";
-    public static readonly string lastAdTime = "LastAdTime";
-    public static readonly string none = "None";
+    public const string goldSaveKey = "gold";
+    public const string jewelrySaveKey = "jewelry";
+    public const string playerLvs = "playerlvs";
+    public const string mainStage = "mainStage";
+    public const string subStage = "subStage";
+    public const string accumulateStage = "accumulateStage";
+    public const string equipWeaponSaveKey = "equipWeapon";
+    public const string equipWingSaveKey = "equipWing";
+    public const string equipBuffSaveKey = "equipBuff";
+    public const string equipSkinSaveKey = "equipSkin";
+    public const string equipSkillSaveKey = "equipSkill";
+    public const string weaponDictSaveKey = "playerWeaponInventory";
+    public const string wingDictSaveKey = "playerWingInventory";
+    public const string buffDictSaveKey = "playerBuffInventory";
+    public const string skinDictSaveKey = "playerSkinInventory";
+    public const string skillDictSaveKey = "playerSkillInventory";
+    public const string playerCreateTime = "playerCreateTime";
+    public const string goldShopItemsKey = "GoldShopItems";
+    public const string mileageShopItemsKey = "MileageShopItems";
+    public const string mileage = "Mileage";
+    public const string goldShopTime = "GoldShopTime";
+    public const string mileageShopTime = "MileageShopTime";
+    public const string jewelShopTime = "JewelShopTime";
+    public const string isCanBuyFreeJewel = "IsCanBuyFreeJewel";
+    public const string curPassPoint = "CurPassPoint";
+    public const string passLevel = "PassLevel";
+    public const string getPassList = "GetPassList";
+    public const string getPremiumPassList = "GetPremiumPassList";
+    public const string isRemoveAds = "IsRemoveAds";
+    public const string curAdReward = "CurAdReward";
+    public const string curAdCount = "CurAdCount";
+    public const string lastAdTime = "LastAdTime";
+    public const string none = "None";
+
+    // Keys of one subsystem that another one reads as well.
+
+    /// <summary>The player's nickname: saved by the title and the login, shown by the player panel.</summary>
+    public const string nickname = "nickname";
+
+    /// <summary>The moment the game last paused or quit: written by the game hub, read by the offline reward.</summary>
+    public const string offlineTime = "OfflineTime";
 }

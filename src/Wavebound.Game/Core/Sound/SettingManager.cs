@@ -1,13 +1,16 @@
+using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Services;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Ui;
 
 namespace Wavebound.Game.Core.Sound;
 
 /// <summary>
 /// The settings screen: four switches kept in the save store (music, effects, notice, haptics), the
-/// volumes they imply, the haptic pulse effects ask for, and the forum and privacy links.
+/// volumes they imply, the haptic pulse effects ask for, and the forum and privacy links. A link the
+/// browser cannot open is said so on screen, with its address to copy.
 /// </summary>
 public sealed class SettingManager : Component, IApplicationListener
 {
@@ -39,6 +42,20 @@ public sealed class SettingManager : Component, IApplicationListener
 
     public UiButton? PrivacyButton { get; set; }
 
+    /// <summary>Says that the browser could not be opened and shows the address.</summary>
+    public Panel? LinkFailPanel { get; set; }
+
+    public UiLabel? LinkFailAddressText { get; set; }
+
+    public UiButton? CopyAddressButton { get; set; }
+
+    public UiButton? LinkFailCloseButton { get; set; }
+
+    /// <summary>Shown once the address is on the clipboard.</summary>
+    public SceneObject? CopiedNotice { get; set; }
+
+    private string _failedAddress = "";
+
     public bool IsBGMOn => _isBGMOn;
 
     public bool IsSfxOn => _isSfxOn;
@@ -59,8 +76,15 @@ public sealed class SettingManager : Component, IApplicationListener
         _isNoticeOn = store.Load(NoticeKey, true);
         _isHapticOn = store.Load(HapticKey, true);
 
-        CommunityButton?.Clicked.Add(() => OpenLink(ForumSetting, DefaultForumAddress));
-        PrivacyButton?.Clicked.Add(() => OpenLink(PrivacySetting, DefaultPrivacyAddress));
+        CommunityButton?.Clicked.Add(() => _ = OpenLink(ForumSetting, DefaultForumAddress));
+        PrivacyButton?.Clicked.Add(() => _ = OpenLink(PrivacySetting, DefaultPrivacyAddress));
+        CopyAddressButton?.Clicked.Add(CopyAddress);
+        LinkFailCloseButton?.Clicked.Add(() =>
+        {
+            if (ClickSound is not null) Sound?.PlaySfx(ClickSound);
+            LinkFailPanel?.SetPanel(false);
+        });
+        LinkFailPanel?.SetPanel(false);
 
         BgmToggle?.AddListener(SetBGMVolume);
         SfxToggle?.AddListener(SetSfxVolume);
@@ -82,10 +106,40 @@ public sealed class SettingManager : Component, IApplicationListener
         if (_isHapticOn) Host.Services.Get<IHaptics>()?.Pulse();
     }
 
-    private void OpenLink(string setting, string fallback)
+    // The answer may come a few seconds later, from the opener: the notice then follows on the main thread.
+    private async Task OpenLink(string setting, string fallback)
     {
         if (ClickSound is not null) Sound?.PlaySfx(ClickSound);
-        Host.Services.Get<IBrowser>()?.Open(Host.Settings.Get(setting, fallback));
+        var address = Host.Settings.Get(setting, fallback);
+        var opened = false;
+        try
+        {
+            if (Host.Services.Get<IBrowser>() is { } browser) opened = await browser.Open(address);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not open the browser: {e.Message}");
+        }
+        if (opened || IsDestroyed) return;
+        ShowLinkFailure(address);
+    }
+
+    private void ShowLinkFailure(string address)
+    {
+        _failedAddress = address;
+        if (LinkFailAddressText is not null) LinkFailAddressText.Text = address;
+        if (CopiedNotice is not null) CopiedNotice.IsActiveSelf = false;
+        // without a clipboard the address is still there to read and type
+        if (CopyAddressButton is not null) CopyAddressButton.Owner.IsActiveSelf = Host.Services.Get<IClipboard>() is not null;
+        LinkFailPanel?.SetPanel(true);
+    }
+
+    private void CopyAddress()
+    {
+        if (ClickSound is not null) Sound?.PlaySfx(ClickSound);
+        if (Host.Services.Get<IClipboard>() is not { } clipboard) return;
+        clipboard.SetText(_failedAddress);
+        if (CopiedNotice is not null) CopiedNotice.IsActiveSelf = true;
     }
 
     private void SetBGMVolume(bool on)

@@ -97,20 +97,20 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
 
     public int GoldUpRate
     {
-        get => GainRates.Current.GoldUpRate;
-        set => GainRates.Current.GoldUpRate = value;
+        get => GainRates.Of(Host).GoldUpRate;
+        set => GainRates.Of(Host).GoldUpRate = value;
     }
 
     public int JewelUpRate
     {
-        get => GainRates.Current.JewelUpRate;
-        set => GainRates.Current.JewelUpRate = value;
+        get => GainRates.Of(Host).JewelUpRate;
+        set => GainRates.Of(Host).JewelUpRate = value;
     }
 
     public int GoldUpProbability
     {
-        get => GainRates.Current.GoldUpProbability;
-        set => GainRates.Current.GoldUpProbability = value;
+        get => GainRates.Of(Host).GoldUpProbability;
+        set => GainRates.Of(Host).GoldUpProbability = value;
     }
 
     protected override void OnCreated()
@@ -245,7 +245,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
     /// <summary>Stores the web clock's now under "OfflineTime"; a failing clock raises and stores nothing.</summary>
     public void SaveTime()
     {
-        var now = WebClockService.Current.GetNow();
+        var now = WebClockService.Of(Host).GetNow();
         Host.Services.Require<ISaveStore>().Save(OfflineTimeText.Key, OfflineTimeText.Format(now));
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Game.Core.Save;
 
 namespace Wavebound.Game.Core.State;
 
@@ -8,7 +9,7 @@ namespace Wavebound.Game.Core.State;
 /// </summary>
 public static class OfflineTimeText
 {
-    public const string Key = "OfflineTime";
+    public const string Key = SaveKey.offlineTime;
 
     public static string Format(DateTime moment) => moment.ToString("o", CultureInfo.InvariantCulture);
 

@@ -16,19 +16,15 @@ public sealed class GainRates
     /// <summary>The chance in percent that a gold gain is doubled.</summary>
     public int GoldUpProbability { get; set; }
 
-    /// <summary>The rates of the current host, created at first use.</summary>
-    public static GainRates Current
+    /// <summary>The rates of <paramref name="host"/>, created at its first use.</summary>
+    public static GainRates Of(GameHost host)
     {
-        get
+        var rates = host.Services.Get<GainRates>();
+        if (rates is null)
         {
-            var host = EngineContext.Current ?? throw new InvalidOperationException("No host is running.");
-            var rates = host.Services.Get<GainRates>();
-            if (rates is null)
-            {
-                rates = new GainRates();
-                host.Services.Set(rates);
-            }
-            return rates;
+            rates = new GainRates();
+            host.Services.Set(rates);
         }
+        return rates;
     }
 }

@@ -1,37 +1,26 @@
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Growth.Decorators;
 
 /// <summary>Raises the damage percent. The value is kept whole.</summary>
-public sealed class AttackDecorator : BuffDecorator
+public sealed class AttackDecorator : RateDecorator
 {
-    private readonly float _attackUpRate;
-    private float _valueAttackUpRate;
+    public AttackDecorator(int attackUpRate) : base(attackUpRate, keptWhole: true) { }
 
-    public AttackDecorator(int attackUpRate) => _attackUpRate = attackUpRate;
+    protected override string Format => "공격력 <color=orange>{0}</color>% 증가";
 
-    public float Value => _valueAttackUpRate;
+    protected override void AddRate(IPlayerStats player, int delta) => player.DamageUpRate += delta;
 
-    public override void Initialize() => _valueAttackUpRate = MathF.Truncate(Grown(_attackUpRate));
-
-    public override void Upgrade() => _valueAttackUpRate = MathF.Truncate(Grown(_attackUpRate));
-
-    public override void BuffAffected() => OnPlayer(static (p, d) => p.DamageUpRate += d, (int)_valueAttackUpRate);
-
-    public override void BuffDefected() => OnPlayer(static (p, d) => p.DamageUpRate -= d, (int)_valueAttackUpRate);
-
+    // A value below 10 owns no share at all; the owned effect says so instead of adding nothing.
     public override void HasAffect()
     {
-        var share = (int)_valueAttackUpRate / 10;
+        var share = ItemGrowth.OwnedShare(Whole);
         if (share == 0)
         {
             Log.Message("TODO : make attack count 2");
             return;
         }
-        OnPlayer(static (p, d) => p.DamageUpRate += d, share);
+        MoveRate(share);
     }
-
-    public override void HasDefect() => OnPlayer(static (p, d) => p.DamageUpRate -= d, (int)_valueAttackUpRate / 10);
-
-    public override string Description() => Describe(string.Format("공격력 <color=orange>{0}</color>% 증가", (int)_valueAttackUpRate));
 }

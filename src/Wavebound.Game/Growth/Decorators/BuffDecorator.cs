@@ -1,23 +1,26 @@
-using Wavebound.Game.Battle.PlayerCharacter;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.State;
 
 namespace Wavebound.Game.Growth.Decorators;
 
 /// <summary>
 /// One stat effect of an enchantment item, with its own base value. It computes its value at the item's
-/// level, applies and removes its equipped and its owned effect, and describes itself. The item sets the
-/// four getters before the first <see cref="Initialize"/>.
+/// level, applies and removes its equipped and its owned effect, and describes itself. The item hands it
+/// the four getters before the first <see cref="Initialize"/>.
 /// </summary>
 public abstract class BuffDecorator
 {
-    public Func<Player?>? OnGetPlayer;
+    /// <summary>The current player character.</summary>
+    public event Func<IPlayerStats?>? OnGetPlayer;
 
-    public Func<GameManager?>? OnGetGameManager;
+    /// <summary>The game hub, which holds the gold gain's percents.</summary>
+    public event Func<GameManager?>? OnGetGameManager;
 
-    public Func<PlayerController?>? OnGetPlayerController;
+    /// <summary>The player controller, which holds the experience gain's percents.</summary>
+    public event Func<IExpGainRates?>? OnGetPlayerController;
 
     /// <summary>The owning item's level.</summary>
-    public Func<int>? OnGetLevel;
+    public event Func<int>? OnGetLevel;
 
     protected string _buffDescription = "";
 
@@ -43,7 +46,11 @@ public abstract class BuffDecorator
 
     public abstract string Description();
 
-    protected Player? CurPlayer => OnGetPlayer?.Invoke();
+    protected IPlayerStats? CurPlayer => OnGetPlayer?.Invoke();
+
+    protected GameManager? Game => OnGetGameManager?.Invoke();
+
+    protected IExpGainRates? ExpRates => OnGetPlayerController?.Invoke();
 
     protected int Level => OnGetLevel?.Invoke() ?? 1;
 
@@ -60,7 +67,7 @@ public abstract class BuffDecorator
     }
 
     /// <summary>Adds <paramref name="delta"/> to one of the player's percent rates.</summary>
-    protected void OnPlayer(Action<Player, int> add, int delta)
+    protected void OnPlayer(Action<IPlayerStats, int> add, int delta)
     {
         if (CurPlayer is { } player) add(player, delta);
     }

@@ -35,12 +35,12 @@ public sealed class HealthSpecialDecorator : BuffDecorator
 
     public override void HasAffect()
     {
-        if (CurPlayer is { } player) player._healthRegen += OwnedRegen;
+        if (CurPlayer is { } player) player.HealthRegen += OwnedRegen;
     }
 
     public override void HasDefect()
     {
-        if (CurPlayer is { } player) player._healthRegen -= OwnedRegen;
+        if (CurPlayer is { } player) player.HealthRegen -= OwnedRegen;
     }
 
     public override string Description() =>

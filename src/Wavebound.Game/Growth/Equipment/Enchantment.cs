@@ -1,6 +1,7 @@
-using Wavebound.Game.Battle.PlayerCharacter;
+using Wavebound.Engine.Objects;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Growth.Decorators;
 
@@ -12,67 +13,76 @@ namespace Wavebound.Game.Growth.Equipment;
 /// </summary>
 public sealed class Enchantment : Equip
 {
-    /// <summary>Copied into the catalogue entry; nothing assigns them.</summary>
-    public Action<int[]>? BuffAffected;
+    /// <summary>Copied into the catalogue entry; nothing subscribes them.</summary>
+    public event Action<int[]>? BuffAffected;
 
-    public Action<int[]>? BuffDefected;
+    public event Action<int[]>? BuffDefected;
 
 #pragma warning disable CS0067 // declared for the owned effect's own notice; nothing raises it yet
     public event Action? HasAffectHandler;
 #pragma warning restore CS0067
 
-    public event Func<Player?>? OnGetPlayer;
+    public event Func<IPlayerStats?>? OnGetPlayer;
 
     public event Func<PlayerDataManager?>? OnGetPlayerDataManager;
 
     public event Func<GameManager?>? OnGetGameManager;
 
-    public event Func<PlayerController?>? OnGetPlayerController;
+    public event Func<IExpGainRates?>? OnGetPlayerController;
 
     /// <summary>The item's decorators in application order, filled by the binder.</summary>
     public readonly List<BuffDecorator> _buffDecorator = new();
 
     public Enchantment() => _equipType = EquipType.Enchantment;
 
-    protected override PlayerDataManager? Inventory => OnGetPlayerDataManager?.Invoke() ?? base.Inventory;
+    private Needed<ItemDictionary> _catalogue = null!;
 
-    private Player? CurPlayer => OnGetPlayer?.Invoke();
+    // the decorators' getters are handed over once, at the first load
+    private bool _decoratorsBound;
 
-    private bool IsEquipped => Inventory?.CurEquipBuff == _equipId;
+    protected override PlayerDataManager Inventory => OnGetPlayerDataManager?.Invoke() ?? base.Inventory;
 
-    private int GetLevel() => LevelFromRecord(Inventory?.playerBuffInventory);
+    private IPlayerStats? CurPlayer => OnGetPlayer?.Invoke();
+
+    private bool IsEquipped => Inventory.CurEquipBuff == _equipId;
+
+    private int GetLevel() => LevelFromRecord(Inventory.playerBuffInventory);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _catalogue = Needs<ItemDictionary>();
+    }
 
     private void Each(Action<BuffDecorator> step)
     {
         foreach (var decorator in _buffDecorator) step(decorator);
     }
 
-    protected override void Init()
-    {
-        LoadEquip();
-        base.Init();
-        UpdateUI();
-        CanUpgradeAction?.Invoke();
-    }
+    protected override void Init() => InitFromRecord();
 
     protected override void LoadEquip()
     {
-        var owned = Inventory?.HasItem(_equipId) == true;
+        var owned = Inventory.HasItem(_equipId);
         // The level is set here too, so a card the table gave no row still knows its level.
         GetLevel();
         foreach (var decorator in _buffDecorator)
         {
-            decorator.OnGetLevel = GetLevel;
-            decorator.OnGetPlayer = () => OnGetPlayer?.Invoke();
-            decorator.OnGetGameManager = () => OnGetGameManager?.Invoke();
-            decorator.OnGetPlayerController = () => OnGetPlayerController?.Invoke();
+            if (!_decoratorsBound)
+            {
+                decorator.OnGetLevel += GetLevel;
+                decorator.OnGetPlayer += () => OnGetPlayer?.Invoke();
+                decorator.OnGetGameManager += () => OnGetGameManager?.Invoke();
+                decorator.OnGetPlayerController += () => OnGetPlayerController?.Invoke();
+            }
             decorator.Initialize();
         }
+        _decoratorsBound = true;
         _isCounted = owned;
         if (IsEquipped) Each(static d => d.BuffAffected());
         else if (owned) Each(static d => d.HasAffect());
-        _curUpgradeCost = Inventory?.GetBuffItemCount(_equipId) ?? 0;
-        ItemDictionary.Instance?.AddBuffDict(new BuffStruct
+        _curUpgradeCost = Inventory.GetBuffItemCount(_equipId);
+        _catalogue.Value.AddBuffDict(new BuffStruct
         {
             icon = Icon, equipId = _equipId, equipName = _equipName, equipDescription = _equipDescription, rarity = _rarity,
             BuffAffected = BuffAffected, BuffDefected = BuffDefected,
@@ -96,7 +106,7 @@ public sealed class Enchantment : Equip
 
     public override void UpgradeEquip()
     {
-        if (Inventory?.UpgradeBuffItem(_equipId) != true) return;
+        if (!Inventory.UpgradeBuffItem(_equipId)) return;
         AdvanceLevel();
         UpdateUI();
         var equipped = IsEquipped;
@@ -131,7 +141,7 @@ public sealed class Enchantment : Equip
         }
         else
         {
-            if (Inventory?.DoEquipBuff(_equipId) != true) return;
+            if (!Inventory.DoEquipBuff(_equipId)) return;
             Each(static d =>
             {
                 d.HasDefect();
@@ -159,13 +169,13 @@ public sealed class Enchantment : Equip
         UpdateUI();
     }
 
-    public override void ClearEquip() => Inventory?.ClearBuff();
+    public override void ClearEquip() => Inventory.ClearBuff();
 
     protected override void TryHasAffect() { }
 
     public override void UpdateUI()
     {
-        PushRecord(Inventory?.playerBuffInventory);
+        PushRecord(Inventory.playerBuffInventory);
         base.UpdateUI();
         var text = new System.Text.StringBuilder();
         foreach (var decorator in _buffDecorator) text.Append(decorator.Description());

@@ -44,7 +44,7 @@ public abstract class Equip : Component, iUIContollerable
     protected UiImage? _equipedImage;
 
     /// <summary>Raised once the card's load and first refresh are done; the screen hangs its red dots on it.</summary>
-    public Action? CanUpgradeAction;
+    public event Action? CanUpgradeAction;
 
     // ---- scene data, set by the builder before the component is added ----
     public string Id { init => _equipId = value; }
@@ -82,17 +82,38 @@ public abstract class Equip : Component, iUIContollerable
     /// <summary>The icon the catalogue entry, the info popup and the player's weapon use.</summary>
     public Sprite? Icon => _equipImage?.Sprite;
 
+    private Needed<PlayerDataManager> _inventory = null!;
+    private Needed<UIManager> _ui = null!;
+
     /// <summary>The inventory store; each kind asks it through the getter the screen hands it.</summary>
-    protected virtual PlayerDataManager? Inventory => PlayerDataManager.Instance;
+    protected virtual PlayerDataManager Inventory => _inventory.Value;
+
+    protected override void OnCreated()
+    {
+        _inventory = Needs<PlayerDataManager>();
+        _ui = Needs<UIManager>();
+    }
 
     protected override void OnBegin() => Init();
 
-    protected virtual void Init()
+    protected virtual void Init() => ShowCard();
+
+    /// <summary>The card's frame and rarity, its refresh registered under the item id, its lock.</summary>
+    protected void ShowCard()
     {
         if (_rareBGImage is not null && (int)_rarity >= 0 && (int)_rarity < _rareBG.Length) _rareBGImage.Sprite = _rareBG[(int)_rarity];
         if (_rareText is not null && Enum.IsDefined(_rarity)) _rareText.Text = _rarity.Label();
-        UIManager.Instance?.SetUiItem(_equipId, UpdateUI);
+        _ui.Value.SetUiItem(_equipId, UpdateUI);
         RefreshLock();
+    }
+
+    /// <summary>How a kind with a record starts: it loads, draws the card, refreshes, then lets the screen's red dots look.</summary>
+    protected void InitFromRecord()
+    {
+        LoadEquip();
+        ShowCard();
+        UpdateUI();
+        CanUpgradeAction?.Invoke();
     }
 
     protected virtual void SaveEquip() { }
@@ -119,13 +140,13 @@ public abstract class Equip : Component, iUIContollerable
         if (_upgradeSlideImage is not null) _upgradeSlideImage.FillAmount = _upgradeCost == 0 ? 0f : (float)_curUpgradeCost / _upgradeCost;
         if (_equipLevelText is not null) _equipLevelText.Text = $"Lv.{_level}";
         if (_canUpgradeImage is not null) _canUpgradeImage.IsActiveSelf = _isCanUpgrade;
-        if (_equipedImage is not null) _equipedImage.Color = Inventory?.IsEquiped(_equipId) == true ? EquipedMark : NoMark;
+        if (_equipedImage is not null) _equipedImage.Color = Inventory.IsEquiped(_equipId) ? EquipedMark : NoMark;
         RefreshLock();
     }
 
     private void RefreshLock()
     {
-        _isLock = Inventory?.HasItem(_equipId) != true;
+        _isLock = !Inventory.HasItem(_equipId);
         if (_lockImage is not null) _lockImage.IsActiveSelf = _isLock;
     }
 

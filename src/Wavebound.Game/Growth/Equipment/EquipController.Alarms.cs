@@ -39,7 +39,7 @@ public sealed partial class EquipController
 
     private void SetParticle()
     {
-        if (Inventory is not { } inventory) return;
+        var inventory = Inventory;
         MarkRow(_jewelParticles, Array.FindIndex(_wingsList, c => c.EquipID == inventory.CurEquipWing), true);
         MarkRow(_buffParticles, Array.FindIndex(_enchantmentList, c => c.EquipID == inventory.CurEquipBuff), true);
     }

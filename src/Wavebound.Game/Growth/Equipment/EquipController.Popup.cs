@@ -1,7 +1,4 @@
 using Wavebound.Engine.Routines;
-using Wavebound.Game.Core.Sound;
-using Wavebound.Game.Missions.Pass;
-using Wavebound.Game.Missions.Quests;
 
 namespace Wavebound.Game.Growth.Equipment;
 
@@ -14,7 +11,7 @@ public sealed partial class EquipController
     {
         if (index < 0 || index >= _curEquipList.Length) return;
         var card = _curEquipList[index];
-        if (Inventory?.HasItem(card.EquipID) != true) return;
+        if (!Inventory.HasItem(card.EquipID)) return;
         PlayClick();
         ShowInfo();
         if (_equipImage is not null) _equipImage.Sprite = card.EquipImage?.Sprite;
@@ -40,11 +37,11 @@ public sealed partial class EquipController
         if (_embedButton?.TargetGraphic is { } face && sprite < _embedButtonSprites.Length) face.Sprite = _embedButtonSprites[sprite];
     }
 
-    private void SetButtonLabelAndSprite(string id) => SetButtonLabelAndSprite(Inventory?.IsEquiped(id) == true);
+    private void SetButtonLabelAndSprite(string id) => SetButtonLabelAndSprite(Inventory.IsEquiped(id));
 
     private void EmbedButtonOnClick(Equip card, string id, bool isEmbedded)
     {
-        if (_embedSound is not null) SoundManager.Instance?.PlaySfx(_embedSound);
+        if (_embedSound is not null) _sound.Value.PlaySfx(_embedSound);
         var equipped = EquippedIdOf(_curEquipType);
         foreach (var other in _curEquipList)
         {
@@ -52,18 +49,18 @@ public sealed partial class EquipController
         }
         if (card is Wings) MarkRow(_jewelParticles, Array.IndexOf(_wingsList, card), !isEmbedded);
         else if (card is Enchantment) MarkRow(_buffParticles, Array.IndexOf(_enchantmentList, card), !isEmbedded);
-        QuestController.Instance?.OnEquipItem?.Invoke();
+        _counted.Value.EquipItem();
         card.AffectEquip();
         SetButtonLabelAndSprite(id);
-        Core.Ui.UIManager.Instance?.UiItemUpdateInvokeKey(id);
+        _ui.Value.UiItemUpdateInvokeKey(id);
         HideInfo();
     }
 
     private string? EquippedIdOf(EquipType type) => type switch
     {
-        EquipType.Weapon => Inventory?.CurEquipWeapon,
-        EquipType.Wings => Inventory?.CurEquipWing,
-        EquipType.Enchantment => Inventory?.CurEquipBuff,
+        EquipType.Weapon => Inventory.CurEquipWeapon,
+        EquipType.Wings => Inventory.CurEquipWing,
+        EquipType.Enchantment => Inventory.CurEquipBuff,
         _ => null,
     };
 
@@ -81,17 +78,13 @@ public sealed partial class EquipController
         card.UpgradeEquip();
         CountUpgrade();
         UIAction?.Invoke(card);
-        _player?.UpdateStatus();
+        _player.UpdateStatus();
         EquipCanUpgradeEvent();
         // The popup stays open over an upgrade: its text must follow the card's new level and value.
         if (_equipDescriptionText is not null) _equipDescriptionText.Text = card.EquipDescription;
     }
 
-    private static void CountUpgrade()
-    {
-        QuestController.Instance?.OnUpgradeItem?.Invoke();
-        BattlePassMissionController.Instance?.OnUpgradeItem?.Invoke();
-    }
+    private void CountUpgrade() => _counted.Value.UpgradeItem();
 
     /// <summary>One level for every card of the shown tab that can rise, one card per frame.</summary>
     private IEnumerator<Wait> AllUpgrade()
@@ -105,7 +98,7 @@ public sealed partial class EquipController
             UIAction?.Invoke(card);
             yield return Wait.Frame;
         }
-        _player?.UpdateStatus();
+        _player.UpdateStatus();
         EquipCanUpgradeEvent();
     }
 

@@ -2,22 +2,20 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Shop.Links;
-using Wavebound.Game.Shop.Summon;
 
 namespace Wavebound.Game.Growth.Equipment;
 
 /// <summary>
 /// The equipment screen: four tabs of item cards, the info popup with the equip and upgrade buttons,
 /// upgrade-all, the red dots and the particle marks of the equipped wing's and enchantment's rows. It
-/// wires every card to the player and the inventory when the scene is built, hands new copies to the
-/// right card, and counts equips and upgrades for the quests and the pass.
+/// wires every card to the player (handed in by the scene builder) and the inventory when the scene is
+/// built, hands new copies to the right card, and counts equips and upgrades for the quests and the pass.
 /// </summary>
 public sealed partial class EquipController : Component, IEquipGrantListener, IEquipScreenRefresh, ILinkedComponent
 {
@@ -36,7 +34,7 @@ public sealed partial class EquipController : Component, IEquipGrantListener, IE
     private event Action<string>? UpgradeAction;
 #pragma warning restore CS0067
 
-    private Player? _player;
+    private IPlayerStats _player = null!;
 
     public SceneObject[] _buffParticles = Array.Empty<SceneObject>();
     public SceneObject[] _jewelParticles = Array.Empty<SceneObject>();
@@ -78,9 +76,12 @@ public sealed partial class EquipController : Component, IEquipGrantListener, IE
 
     private EquipType _curEquipType;
     private Action? _redDots;
-    private SummonShop? _summonShop;
+    private ISummonResultNotice? _summonShop;
+    private PlayerDataManager? _heardInventory;
 
     // ---- scene data, set by the builder before the component is added ----
+    /// <summary>The player character the cards add their shares to and show the worn weapon on.</summary>
+    public required IPlayerStats Player { init => _player = value; }
     public Equip[] WeaponList { init => _weaponList = value; }
     public Equip[] ArmorList { init => _armorList = value; }
     public Equip[] WingsList { init => _wingsList = value; }
@@ -108,8 +109,8 @@ public sealed partial class EquipController : Component, IEquipGrantListener, IE
     public string? EmbedSound { init => _embedSound = value; }
     public string? ClickSound { init => _clickSound = value; }
 
-    /// <summary>The summon screen, whose closing result panel re-checks the red dots; found in the scene when not set.</summary>
-    public SummonShop? SummonShopRef { get => _summonShop; set => _summonShop = value; }
+    /// <summary>The summon screen, whose closing result panel re-checks the red dots; set by the shop's builder.</summary>
+    public ISummonResultNotice? SummonShopRef { get => _summonShop; set => _summonShop = value; }
 
     // ---- read-only views ----
     public EquipType CurEquipType => _curEquipType;
@@ -120,49 +121,66 @@ public sealed partial class EquipController : Component, IEquipGrantListener, IE
     public IReadOnlyList<Equip> ArmorCards => _armorList;
     public bool IsInfoOpen => _equipInfoPanel?.IsEnable == true;
 
-    private static PlayerDataManager? Inventory => PlayerDataManager.Instance;
+    private Needed<ICountedActions> _counted = null!;
+    private Needed<PlayerDataManager> _inventory = null!;
+    private Needed<GameManager> _game = null!;
+    private Needed<IExpGainRates> _expRates = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
 
-    private static Player? CurrentPlayer() => PlayerController.Instance?.CurPlayer;
+    private PlayerDataManager Inventory => _inventory.Value;
+
+    private IPlayerStats? CurrentPlayer() => _player;
+
+    private PlayerDataManager? CurrentInventory() => Inventory;
 
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
+        _inventory = Needs<PlayerDataManager>();
+        _game = Needs<GameManager>();
+        _expRates = Needs<IExpGainRates>();
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
         _redDots = EquipCanUpgradeEvent;
         ButtonBind();
-        var player = CurrentPlayer();
         foreach (var card in _weaponList)
         {
             if (card is not Weapon weapon) continue;
-            if (player is not null) weapon.OnChangeWeaponSprite += player.ChangeWeaponSprite;
+            weapon.OnChangeWeaponSprite += _player.ChangeWeaponSprite;
             weapon.OnGetPlayer += CurrentPlayer;
-            weapon.OnGetPlayerDataManager += static () => PlayerDataManager.Instance;
+            weapon.OnGetPlayerDataManager += CurrentInventory;
             weapon.CanUpgradeAction += _redDots;
         }
         foreach (var card in _wingsList)
         {
             if (card is not Wings wing) continue;
             wing.OnGetPlayer += CurrentPlayer;
-            wing.OnGetPlayerDataManager += static () => PlayerDataManager.Instance;
+            wing.OnGetPlayerDataManager += CurrentInventory;
             wing.CanUpgradeAction += _redDots;
         }
         foreach (var card in _enchantmentList)
         {
             if (card is not Enchantment enchantment) continue;
             enchantment.OnGetPlayer += CurrentPlayer;
-            enchantment.OnGetPlayerDataManager += static () => PlayerDataManager.Instance;
-            enchantment.OnGetGameManager += static () => GameManager.Instance;
-            enchantment.OnGetPlayerController += static () => PlayerController.Instance;
+            enchantment.OnGetPlayerDataManager += CurrentInventory;
+            enchantment.OnGetGameManager += () => _game.Value;
+            enchantment.OnGetPlayerController += () => _expRates.Value;
             enchantment.CanUpgradeAction += _redDots;
         }
     }
 
+    // The inventory listened to is kept, so the screen lets go of the same one even while the scene is torn down.
     protected override void OnActivated()
     {
-        if (Inventory is { } inventory && _redDots is not null) inventory.EquipCanUpgradeEvent += _redDots;
+        _heardInventory = Inventory;
+        _heardInventory.EquipCanUpgradeEvent += _redDots;
     }
 
     protected override void OnDeactivated()
     {
-        if (Inventory is { } inventory && _redDots is not null) inventory.EquipCanUpgradeEvent -= _redDots;
+        if (_heardInventory is not null) _heardInventory.EquipCanUpgradeEvent -= _redDots;
+        _heardInventory = null;
     }
 
     protected override void OnDestroyed()
@@ -174,9 +192,7 @@ public sealed partial class EquipController : Component, IEquipGrantListener, IE
     {
         if (_canUpgradeObject is not null) _canUpgradeObject.IsActiveSelf = false;
         if (_summonShop is not null && _redDots is not null) _summonShop.CanUpgradeEvent += _redDots;
-        _player = CurrentPlayer();
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
-        else UIAction += static target => target.UpdateUI();
+        UIAction += _ui.Value.UpdateUI;
         ChangeEquipPanel(EquipType.Weapon);
         ButtonColourSetting(0);
         _singleUpgradeCloseButton?.Clicked.Add(ClosePanel);
@@ -223,6 +239,6 @@ public sealed partial class EquipController : Component, IEquipGrantListener, IE
 
     private void PlayClick()
     {
-        if (_clickSound is not null) Core.Sound.SoundManager.Instance?.PlaySfx(_clickSound);
+        if (_clickSound is not null) _sound.Value.PlaySfx(_clickSound);
     }
 }

@@ -1,7 +1,9 @@
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
-using Wavebound.Game.Battle.PlayerCharacter;
+using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.Save;
 
 namespace Wavebound.Game.Growth.Equipment;
 
@@ -21,29 +23,30 @@ public sealed class Weapon : RateEquip
 
     public Weapon() => _equipType = EquipType.Weapon;
 
-    protected override bool IsEquipped => Inventory?.CurEquipWeapon == _equipId;
+    protected override bool IsEquipped => Inventory.CurEquipWeapon == _equipId;
 
-    protected override void AddRate(Player player, int delta) => player.DamageUpRate += delta;
+    protected override Dictionary<string, InventoryItemData> Records => Inventory.playerWeaponInventory;
 
-    protected override void LoadEquip()
+    protected override int HeldCopies => Inventory.GetWeaponItemCount(_equipId);
+
+    protected override void AddRate(IPlayerStats player, int delta) => player.DamageUpRate += delta;
+
+    protected override void RegisterEntry() => Catalogue.AddWeaponDict(new WeaponStruct
     {
-        ItemDictionary.Instance?.AddWeaponDict(new WeaponStruct
-        {
-            icon = Icon, equipId = _equipId, equipName = _equipName, equipDescription = _equipDescription, rarity = _rarity, itemDamage = _baseValue,
-        });
-        var inventory = Inventory;
-        var owned = LoadGrowth(inventory, inventory?.GetWeaponItemCount(_equipId) ?? 0, inventory?.playerWeaponInventory);
-        if (IsEquipped)
-        {
-            AddRate(_grownValue);
-            ShowOnPlayer();
-        }
-        else if (owned)
-        {
-            AddRate(ItemGrowth.OwnedShare(_grownValue));
-            if (inventory!.CurEquipWeapon == Core.Save.SaveKey.none) CurPlayer?.OffWeaponSprite();
-        }
-        CurPlayer?.UpdateStatusAsFull();
+        icon = Icon, equipId = _equipId, equipName = _equipName, equipDescription = _equipDescription, rarity = _rarity, itemDamage = _baseValue,
+    });
+
+    protected override void ShowWorn()
+    {
+        if (Icon is { } icon) OnChangeWeaponSprite?.Invoke(icon);
+    }
+
+    protected override void ShowTakenOff() => CurPlayer?.OffWeaponSprite();
+
+    // with no weapon worn at all the character shows none
+    protected override void ShowOwnedAtLoad()
+    {
+        if (Inventory.CurEquipWeapon == SaveKey.none) CurPlayer?.OffWeaponSprite();
     }
 
     public override void UpgradeEquip()
@@ -53,35 +56,28 @@ public sealed class Weapon : RateEquip
             _isCanUpgrade = false;
             return;
         }
-        if (Inventory?.UpgradeWeaponItem(_equipId) != true) return;
+        if (!Inventory.UpgradeWeaponItem(_equipId)) return;
         GrowOneLevel();
     }
 
+    // A refused equip still asks the player to recompute, as a taken-off one does.
     public override void AffectEquip()
     {
         if (IsEquipped)
         {
             ClearEquip();
             CountAsOwned();
-            CurPlayer?.OffWeaponSprite();
+            ShowTakenOff();
             UpdateUI();
         }
-        else if (Inventory?.DoEquipWeapon(_equipId) == true)
+        else if (Inventory.DoEquipWeapon(_equipId))
         {
             CountAsWorn();
-            ShowOnPlayer();
+            ShowWorn();
             Log.Message("아이템 데미지" + _grownValue);
             UpdateUI();
         }
         CurPlayer?.UpdateStatus();
-    }
-
-    protected override void DefectedEquip()
-    {
-        CountAsOwned();
-        CurPlayer?.OffWeaponSprite();
-        CurPlayer?.UpdateStatus();
-        UpdateUI();
     }
 
     public override void TryDefectEquip()
@@ -91,19 +87,10 @@ public sealed class Weapon : RateEquip
         UpdateUI();
     }
 
-    public override void ClearEquip() => Inventory?.ClearWeapon();
+    public override void ClearEquip() => Inventory.ClearWeapon();
 
-    public override void UpdateUI()
-    {
-        PushRecord(Inventory?.playerWeaponInventory);
-        base.UpdateUI();
-        _equipDescription = string.Format("공격력 <color=orange>{0}%</color> 증가\n", _grownValue)
-            + string.Format("레벨 <color=orange>{0}</color>\n", _level)
-            + string.Format("보유 효과 <color=orange>{0}</color>", ItemGrowth.OwnedShare(_grownValue));
-    }
-
-    private void ShowOnPlayer()
-    {
-        if (Icon is { } icon) OnChangeWeaponSprite?.Invoke(icon);
-    }
+    protected override string DescribeValue() =>
+        string.Format("공격력 <color=orange>{0}%</color> 증가\n", _grownValue)
+        + string.Format("레벨 <color=orange>{0}</color>\n", _level)
+        + string.Format("보유 효과 <color=orange>{0}</color>", ItemGrowth.OwnedShare(_grownValue));
 }

@@ -1,5 +1,6 @@
-using Wavebound.Game.Battle.PlayerCharacter;
+using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Growth.Equipment;
 
@@ -13,29 +14,26 @@ public sealed class Wings : RateEquip
 
     public Wings() => _equipType = EquipType.Wings;
 
-    protected override bool IsEquipped => Inventory?.CurEquipWing == _equipId;
+    protected override bool IsEquipped => Inventory.CurEquipWing == _equipId;
 
-    protected override void AddRate(Player player, int delta) => player.HealthUpRate += delta;
+    protected override Dictionary<string, InventoryItemData> Records => Inventory.playerWingInventory;
 
-    protected override void LoadEquip()
+    protected override int HeldCopies => Inventory.GetWingItemCount(_equipId);
+
+    protected override void AddRate(IPlayerStats player, int delta) => player.HealthUpRate += delta;
+
+    protected override void RegisterEntry() => Catalogue.AddWingDict(new WingStruct
     {
-        ItemDictionary.Instance?.AddWingDict(new WingStruct
-        {
-            icon = Icon, equipId = _equipId, equipName = _equipName, equipDescription = _equipDescription, rarity = _rarity, health = _baseValue,
-        });
-        var inventory = Inventory;
-        var owned = LoadGrowth(inventory, inventory?.GetWingItemCount(_equipId) ?? 0, inventory?.playerWingInventory);
-        if (IsEquipped) AddRate(_grownValue);
-        else if (owned) AddRate(ItemGrowth.OwnedShare(_grownValue));
-        CurPlayer?.UpdateStatusAsFull();
-    }
+        icon = Icon, equipId = _equipId, equipName = _equipName, equipDescription = _equipDescription, rarity = _rarity, health = _baseValue,
+    });
 
     public override void UpgradeEquip()
     {
-        if (Inventory?.UpgradeWingItem(_equipId) != true) return;
+        if (!Inventory.UpgradeWingItem(_equipId)) return;
         GrowOneLevel();
     }
 
+    // A refused equip changes nothing, not even the totals.
     public override void AffectEquip()
     {
         if (IsEquipped)
@@ -46,18 +44,11 @@ public sealed class Wings : RateEquip
         }
         else
         {
-            if (Inventory?.DoEquipWing(_equipId) != true) return;
+            if (!Inventory.DoEquipWing(_equipId)) return;
             CountAsWorn();
             UpdateUI();
         }
         CurPlayer?.UpdateStatus();
-    }
-
-    protected override void DefectedEquip()
-    {
-        CountAsOwned();
-        CurPlayer?.UpdateStatus();
-        UpdateUI();
     }
 
     public override void TryDefectEquip()
@@ -65,13 +56,9 @@ public sealed class Wings : RateEquip
         if (IsEquipped) DefectedEquip();
     }
 
-    public override void ClearEquip() => Inventory?.ClearWing();
+    public override void ClearEquip() => Inventory.ClearWing();
 
-    public override void UpdateUI()
-    {
-        PushRecord(Inventory?.playerWingInventory);
-        base.UpdateUI();
-        _equipDescription = string.Format("체력 <color=orange>{0}%</color> 증가\n레벨 <color=orange>{1}</color>\n보유 효과 <color=orange>{2}</color>",
+    protected override string DescribeValue() =>
+        string.Format("체력 <color=orange>{0}%</color> 증가\n레벨 <color=orange>{1}</color>\n보유 효과 <color=orange>{2}</color>",
             _grownValue, _level, ItemGrowth.OwnedShare(_grownValue));
-    }
 }

@@ -15,14 +15,22 @@ public sealed class PatController : Component
 
     private event Action<iUIContollerable>? UIAction;
 
+    private Needed<UIManager> _ui = null!;
+    private Needed<GameManager> _game = null!;
+
     public List<Pat> Pats { init => _pats = value; }
     public UiImage? PatImageView { init => _patImage = value; }
     public Pat? CurrentPat => _currentPat;
 
+    protected override void OnCreated()
+    {
+        _ui = Needs<UIManager>();
+        _game = Needs<GameManager>();
+    }
+
     protected override void OnBegin()
     {
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
-        else UIAction += static target => target.UpdateUI();
+        UIAction += _ui.Value.UpdateUI;
         for (var i = 0; i < _pats.Count; i++)
         {
             var index = i;
@@ -32,7 +40,8 @@ public sealed class PatController : Component
 
     public void Upgrade(int index)
     {
-        if (index < 0 || index >= _pats.Count || GameManager.Instance is not { } game) return;
+        if (index < 0 || index >= _pats.Count) return;
+        var game = _game.Value;
         var pat = _pats[index];
         var price = pat.UpgradePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (!StringOperations.Compare(game.Gold, price)) return;

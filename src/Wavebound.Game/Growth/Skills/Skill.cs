@@ -7,11 +7,9 @@ using Wavebound.Engine.Particles;
 using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Battle.Field;
-using Wavebound.Game.Battle.PlayerCharacter;
-using Wavebound.Game.Battle.Skills;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Ui;
 
@@ -80,7 +78,7 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
     public static readonly int Active = "Active".GetHashCode(StringComparison.Ordinal);
 
     /// <summary>The damage of the particle path, for whoever listens.</summary>
-    public Action<string>? OnSkillAttack;
+    public event Action<string>? OnSkillAttack;
 
     /// <summary>Raised on every cast.</summary>
     public event Action? OnSkillUse;
@@ -134,6 +132,23 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
+    private Needed<PlayerDataManager> _inventory = null!;
+    private Needed<ItemDictionary> _catalogue = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<ISkillShots> _shots = null!;
+    private Needed<ISkillRunner> _runner = null!;
+
+    private PlayerDataManager Inventory => _inventory.Value;
+
+    protected override void OnCreated()
+    {
+        _inventory = Needs<PlayerDataManager>();
+        _catalogue = Needs<ItemDictionary>();
+        _ui = Needs<UIManager>();
+        _shots = Needs<ISkillShots>();
+        _runner = Needs<ISkillRunner>();
+    }
+
     protected override void OnBegin()
     {
         if (_skillNameText is not null) _skillNameText.Text = _skillName;
@@ -142,7 +157,7 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
         UpdateUI();
         try
         {
-            UIManager.Instance?.SetUiItem(_skillID, UpdateUI);
+            _ui.Value.SetUiItem(_skillID, UpdateUI);
         }
         catch (InvalidOperationException e)
         {
@@ -173,7 +188,7 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
         _curSkillUpCost = ReadInt(saved, CurUpCostKey(_skillID), _curSkillUpCost);
         _skillUpCost = ReadInt(saved, UpCostKey(_skillID), _skillUpCost);
 
-        ItemDictionary.Instance?.AddSkillDict(new SkillStruct
+        _catalogue.Value.AddSkillDict(new SkillStruct
         {
             skillID = _skillID,
             skillLv = _skillLv,
@@ -186,6 +201,8 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
             IsCanUse = _isCanSkillUse,
             CoolTimeDelegate = CoolTimeEvent,
             targetCount = _targetCount,
+            DeviceClock = Host.DeviceClock,
+            Shots = _shots.Value,
         });
         _isCanSkillUse = true;
         _isSkillCanLvUp = _curSkillUpCost >= _skillUpCost;
@@ -225,10 +242,10 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
     public void UpdateUI()
     {
         if (_skillRarityText is not null && (int)_skillRarity is >= 0 and <= 4) _skillRarityText.Text = _skillRarity.Label();
-        var inventory = PlayerDataManager.Instance;
-        _isSkillOpen = inventory?.HasItem(_skillID) ?? false;
+        var inventory = Inventory;
+        _isSkillOpen = inventory.HasItem(_skillID);
         _isSkillCanLvUp = _curSkillUpCost >= _skillUpCost;
-        if (inventory is not null && inventory.playerSkillinventory.TryGetValue(_skillID, out var record))
+        if (inventory.playerSkillinventory.TryGetValue(_skillID, out var record))
         {
             record.upgradeCost = _skillUpCost;
             record.count = _curSkillUpCost;
@@ -242,7 +259,7 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
             _skillUpCost = NewSkillUpCost;
             _skillLv = 0;
         }
-        _isEmbedded = inventory?.isSkillEquiped(_skillID) ?? false;
+        _isEmbedded = inventory.isSkillEquiped(_skillID);
         if (_lockImage is not null) _lockImage.IsActiveSelf = !_isSkillOpen;
 
         if (_skillLvText is not null) _skillLvText.Text = "Lv." + _skillLv.ToString(CultureInfo.InvariantCulture);
@@ -265,7 +282,7 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
             if (_lockImage is not null) _lockImage.IsActiveSelf = false;
             _isSkillOpen = true;
         }
-        if (PlayerDataManager.Instance?.UpgradeSkillItem(_skillID) != true) return;
+        if (!Inventory.UpgradeSkillItem(_skillID)) return;
         var level = _skillLv;
         _skillLv = level + 1;
         _curSkillUpCost -= _skillUpCost;
@@ -290,25 +307,15 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
         SaveSkill();
     }
 
-    // The record's cast: throws the skill from the player's fire point at a living enemy of the engaged wave.
+    // The record's cast: throws the skill from the player's fire point at a living enemy of the engaged
+    // wave; with none left there is no cast to count.
     private void UseSkill2(string id)
     {
-        if (EnemyController.Instance is not { } field) return;
-        var targets = field.CurrentEnemies.FindAll(e => e is { IsDestroyed: false, IsDead: false });
-        if (targets.Count == 0) return;
-        var number = EffectNumber(id);
-        var target = targets[Host.Random.Range(0, targets.Count)];
-        var player = PlayerController.Instance?.CurPlayer;
-        var start = player?.FirePos?.Position ?? player?.Owner.Position ?? System.Numerics.Vector2.Zero;
-        EffectManager.Instance?.ThrowSkill(start, target, number, id, "0");
+        if (!_shots.Value.ThrowAtRandomEnemy(id)) return;
         OnSkillUse?.Invoke();
     }
 
-    /// <summary>The number after the kind prefix: "SK012" is effect 12; an id without one is effect 0.</summary>
-    public static int EffectNumber(string id) =>
-        id.Length > 3 && int.TryParse(id.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
-
-    private void CoolTimeEvent(string id, float ratio) => SkillManager.Instance?.CoolTime(id, ratio);
+    private void CoolTimeEvent(string id, float ratio) => _runner.Value.CoolTime(id, ratio);
 
     /// <summary>The card's own cool-down display, for a slot button bound straight to the card.</summary>
     public void UseSkill()

@@ -1,6 +1,5 @@
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Save;
@@ -91,19 +90,17 @@ public sealed partial class SkillController
 
     private void RemoveSkillFromSlot(Skill skill)
     {
-        if (PlayerDataManager.Instance is { } inventory)
+        var inventory = Inventory;
+        var equipped = inventory.CurEquipSkill;
+        for (var i = 0; i < equipped.Count; i++)
         {
-            var equipped = inventory.CurEquipSkill;
-            for (var i = 0; i < equipped.Count; i++)
-            {
-                if (equipped[i] != skill.SkillID) continue;
-                PlaySound(_embedSound);
-                _skillSlotIndexList[i] = -1;
-                SetSlotIcon(i, _emptySlotSprite);
-                SetPickerImage(i, _emptySlotSprite);
-                if (i < _skillSlotCoolTimeImageList.Count) _skillSlotCoolTimeImageList[i].FillAmount = 0f;
-                inventory.RemoveSkill(i);
-            }
+            if (equipped[i] != skill.SkillID) continue;
+            PlaySound(_embedSound);
+            _skillSlotIndexList[i] = -1;
+            SetSlotIcon(i, _emptySlotSprite);
+            SetPickerImage(i, _emptySlotSprite);
+            if (i < _skillSlotCoolTimeImageList.Count) _skillSlotCoolTimeImageList[i].FillAmount = 0f;
+            inventory.RemoveSkill(i);
         }
         SaveSkillList();
         skill.RemovedSkillFromSlot();
@@ -136,7 +133,7 @@ public sealed partial class SkillController
 
     private void SkillLvUp(Skill card)
     {
-        Quests?.OnSkillUpgrade?.Invoke();
+        _counted.Value.SkillUpgrade();
         card.SkillLvUp();
         UIAction?.Invoke(card);
         SkillCanUpgradeEvent();
@@ -155,7 +152,7 @@ public sealed partial class SkillController
         foreach (var card in _skillList.ToArray())
         {
             if (!card.IsSkillCanLvUp) continue;
-            Quests?.OnSkillUpgrade?.Invoke();
+            _counted.Value.SkillUpgrade();
             card.SkillLvUp();
             UIAction?.Invoke(card);
             SkillCanUpgradeEvent();
@@ -171,7 +168,7 @@ public sealed partial class SkillController
         foreach (var arrow in _virtualSlotArrows) arrow.IsActiveSelf = false;
         HideInfoPanel();
         _virtualSlotPanel?.SetPanel(true);
-        var equipped = PlayerDataManager.Instance?.CurEquipSkill.ToArray() ?? Array.Empty<string>();
+        var equipped = Inventory.CurEquipSkill.ToArray();
         for (var i = 0; i < equipped.Length; i++)
         {
             if (_skillSlotIsOpen[i] && equipped[i] == SaveKey.none)
@@ -179,9 +176,9 @@ public sealed partial class SkillController
                 if (i < _virtualSlotArrows.Count) _virtualSlotArrows[i].IsActiveSelf = true;
                 continue;
             }
-            if (ItemDictionary.Instance?.SkillDict.TryGetValue(equipped[i], out var record) == true)
+            if (_catalogue.Value.SkillDict.TryGetValue(equipped[i], out var record))
             {
-                SetSlotIcon(i, record!.icon);
+                SetSlotIcon(i, record.icon);
                 SetPickerImage(i, record.icon);
             }
         }
@@ -194,7 +191,7 @@ public sealed partial class SkillController
         if (clickedSkill is not { } card) return;
         _insertType = card._isEmbedded ? InsertType.Delete : InsertType.Insert;
         if (currentIndex < 0 || currentIndex >= SlotCount || !_skillSlotIsOpen[currentIndex]) return;
-        if (PlayerDataManager.Instance is not { } inventory) return;
+        var inventory = Inventory;
         var replaced = inventory.CurEquipSkill[currentIndex];
         if (inventory.DoEquipSkillIndex(card.SkillID, currentIndex))
         {

@@ -5,17 +5,13 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Battle.PlayerCharacter;
-using Wavebound.Game.Battle.Skills;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
-using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Missions.Quests;
 
 namespace Wavebound.Game.Growth.Skills;
 
@@ -26,7 +22,7 @@ namespace Wavebound.Game.Growth.Skills;
 /// holders and overlays to the skill runner. Which skill sits where lives in the inventory; this screen
 /// keeps which slots are open.
 /// </summary>
-public sealed partial class SkillController : Component, ISkillGrantListener, ISkillTabRequester, ILinkedComponent, Shop.Links.ISkillScreenRefresh
+public sealed partial class SkillController : Component, ISkillGrantListener, ISkillTabRequester, ILinkedComponent, ISkillScreenRefresh
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links
@@ -99,7 +95,6 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
     /// <summary>The summon shop's "a summon result closed" notice; the alarm dots follow it.</summary>
     public ISummonResultNotice? _summonShop;
 
-    public QuestController? _questController;
     public Skill? clickedSkill;
     public string? _clickSound;
     public string? _embedSound;
@@ -110,9 +105,14 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
     public event Action? OnSkillTapShow;
 
     private InsertType _insertType;
-    private Player? _player;
+    private ISkillScreenPlayer _player = null!;
     private Action? _alarmHandler;
+    private PlayerDataManager? _heardInventory;
+    private bool _listensToPlayer;
     private RoutineHandle _firstLoad;
+
+    /// <summary>The player character whose levels open the slots and whose hits ask for a skill's card.</summary>
+    public required ISkillScreenPlayer Player { init => _player = value; }
 
     public IReadOnlyList<int> SkillSlotIndexList => _skillSlotIndexList;
 
@@ -126,28 +126,46 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
-    private QuestController? Quests => _questController ?? QuestController.Instance;
+    private Needed<ICountedActions> _counted = null!;
+    private Needed<PlayerDataManager> _inventory = null!;
+    private Needed<ItemDictionary> _catalogue = null!;
+    private Needed<GameManager> _game = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
+    private Needed<ISkillRunner> _runner = null!;
+
+    private PlayerDataManager Inventory => _inventory.Value;
 
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
+        _inventory = Needs<PlayerDataManager>();
+        _catalogue = Needs<ItemDictionary>();
+        _game = Needs<GameManager>();
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
+        _runner = Needs<ISkillRunner>();
         foreach (var dot in _alarmImages) dot.IsActiveSelf = false;
         _alarmHandler = SkillCanUpgradeEvent;
     }
 
+    // The inventory listened to is kept, so the screen lets go of the same one even while the scene is torn down.
     protected override void OnActivated()
     {
-        if (PlayerDataManager.Instance is { } inventory) inventory.SkillCanUpgradeEvent += _alarmHandler;
+        _heardInventory = Inventory;
+        _heardInventory.SkillCanUpgradeEvent += _alarmHandler;
     }
 
     protected override void OnDeactivated()
     {
-        if (PlayerDataManager.Instance is { } inventory) inventory.SkillCanUpgradeEvent -= _alarmHandler;
+        if (_heardInventory is not null) _heardInventory.SkillCanUpgradeEvent -= _alarmHandler;
+        _heardInventory = null;
     }
 
     protected override void OnDestroyed()
     {
         if (_summonShop is not null) _summonShop.CanUpgradeEvent -= _alarmHandler;
-        if (_player is not null)
+        if (_listensToPlayer)
         {
             _player.OnPlayerLevelUp -= OpenNextSlot;
             _player.OnGetSkill = null;
@@ -157,18 +175,14 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
     protected override void OnBegin()
     {
         if (_summonShop is not null) _summonShop.CanUpgradeEvent += _alarmHandler;
-        _player = PlayerController.Instance?.CurPlayer;
-        if (_player is not null)
-        {
-            _player.OnPlayerLevelUp += OpenNextSlot;
-            _player.OnGetSkill = id => GetSkill(id);
-        }
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
-        else UIAction += static screen => screen.UpdateUI();
+        _player.OnPlayerLevelUp += OpenNextSlot;
+        _player.OnGetSkill = id => GetSkill(id);
+        _listensToPlayer = true;
+        UIAction += _ui.Value.UpdateUI;
 
         LoadSkillList();
 
-        var countCast = Quests?.OnUseSkill;
+        var countCast = _counted.Value.SkillCastCounters;
         for (var i = 0; i < _skillList.Count; i++)
         {
             var card = _skillList[i];
@@ -187,22 +201,20 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
         _virtualSlotPanel?.SetPanel(false);
         if (_fullSlotText?.Get<TweenPreset>() is { } notice) notice.Finished += () => _fullSlotText.IsActiveSelf = false;
 
-        var equipped = PlayerDataManager.Instance?.CurEquipSkill;
+        var equipped = Inventory.CurEquipSkill;
         slots = new Slot[_virtualSlotButtonList.Count];
         for (var i = 0; i < _virtualSlotButtonList.Count; i++)
         {
             var button = _virtualSlotButtonList[i];
             var slot = button.Owner.Get<Slot>() ?? button.Owner.Add<Slot>();
-            slot.DataInit(equipped is not null && i < equipped.Count ? equipped[i] : SaveKey.none, i);
+            slot.DataInit(i < equipped.Count ? equipped[i] : SaveKey.none, i);
             slots[i] = slot;
             var index = i;
             button.Clicked.Add(() => OnClickVirtualSlots(index));
         }
-        if (SkillManager.Instance is { } runner)
-        {
-            runner.slots = slots;
-            runner.images = _skillSlotCoolTimeImageList.ToArray<UiImage?>();
-        }
+        var runner = _runner.Value;
+        runner.SetSlots(slots);
+        runner.SetCoolTimeImage(_skillSlotCoolTimeImageList.ToArray<UiImage?>());
 
         foreach (var lockObject in _skillSlotLockList)
         {
@@ -303,7 +315,7 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
     /// <summary>Puts the saved skills back into their slots, once every card has registered its record.</summary>
     public void FirstLoadSlot()
     {
-        if (PlayerDataManager.Instance is not { } inventory) return;
+        var inventory = Inventory;
         var equipped = inventory.CurEquipSkill.ToArray();
         for (var i = 0; i < equipped.Length; i++)
         {
@@ -315,16 +327,16 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
                 SetSlotIcon(i, _emptySlotSprite);
                 continue;
             }
-            if (ItemDictionary.Instance?.SkillDict.TryGetValue(id, out var record) != true)
+            if (!_catalogue.Value.SkillDict.TryGetValue(id, out var record))
             {
                 // No card knows this skill: the slot keeps it in the save but shows and casts nothing.
                 Log.Error($"Slot {i} holds {id}, which no skill card knows.");
                 continue;
             }
-            SetSlotIcon(i, record!.icon);
+            SetSlotIcon(i, record.icon);
             _skillSlotIndexList[i] = _skillList.FindIndex(s => s.SkillID == id);
             inventory.FirstRegistSkillManagerList(id, i);
-            UIManager.Instance?.UiItemUpdateInvokeKey(id);
+            _ui.Value.UiItemUpdateInvokeKey(id);
         }
     }
 
@@ -340,7 +352,7 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
 
     private void OpenNextSlot()
     {
-        var level = _player?.CurPlayerLv ?? PlayerController.Instance?.CurPlayer?.CurPlayerLv ?? 0;
+        var level = _player.CurPlayerLv;
         if (level > LastSlotLevel || level % 10 != 0 || level <= 0) return;
         var slot = Array.IndexOf(_skillSlotIsOpen, false, 1);
         if (slot < 0) return;
@@ -387,8 +399,8 @@ public sealed partial class SkillController : Component, ISkillGrantListener, IS
 
     private void PlaySound(string? clip)
     {
-        if (clip is not null) SoundManager.Instance?.PlaySfx(clip);
+        if (clip is not null) _sound.Value.PlaySfx(clip);
     }
 
-    private static string Gold => GameManager.Instance?.Gold ?? "0";
+    private string Gold => _game.Value.Gold;
 }

@@ -1,5 +1,5 @@
-using Wavebound.Engine.Hosting;
-using Wavebound.Game.Battle.Field;
+using Wavebound.Engine.Timing;
+using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Core.Items;
 
@@ -9,6 +9,12 @@ namespace Wavebound.Game.Core.Items;
 /// </summary>
 public partial class SkillStruct
 {
+    /// <summary>The device clock the cool-down is timed on: the host's of the card that made the record.</summary>
+    public required IDeviceClock DeviceClock { get; init; }
+
+    /// <summary>The skill effects the card throws through, which see whether the engaged wave has a living enemy.</summary>
+    public required ISkillShots Shots { get; init; }
+
     /// <summary>Casts when the engaged wave has a living enemy and no cool-down runs; otherwise only reports the cool-down.</summary>
     public void UseSkill()
     {
@@ -48,9 +54,8 @@ public partial class SkillStruct
     private float RemainingShare(TimeSpan remaining) =>
         skillCoolTime > 0 ? (float)(remaining.TotalMilliseconds / (skillCoolTime * 1000.0)) : 0f;
 
-    private static DateTime DeviceNow() => (EngineContext.Current ?? throw new InvalidOperationException("No game host is running.")).DeviceClock.Now;
+    private DateTime DeviceNow() => DeviceClock.Now;
 
     // Enemies of the engaged wave that are dying or already destroyed are no target.
-    internal static bool HasLivingTarget() =>
-        EnemyController.Instance is { } field && field.CurrentEnemies.Exists(e => e is { IsDestroyed: false, IsDead: false });
+    private bool HasLivingTarget() => Shots.HasLivingEnemy;
 }

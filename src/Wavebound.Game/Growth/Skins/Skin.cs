@@ -4,9 +4,9 @@ using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
 
@@ -64,9 +64,9 @@ public sealed class Skin : Component, iUIContollerable
     private bool _isCanUpgrade;
     private bool _isSkinSet;
 
-    public event Func<Player?>? OnGetPlayer;
+    public event Func<IPlayerStats?>? OnGetPlayer;
 
-    public event Func<PlayerController?>? OnGetPlayerController;
+    public event Func<IExpGainRates?>? OnGetPlayerController;
 
     public event Func<PlayerDataManager?>? OnGetPlayerDataManager;
 
@@ -111,13 +111,26 @@ public sealed class Skin : Component, iUIContollerable
 
     private int[] Bases => new[] { _damage, _hp, _hpGen, _critDamage, _critRate, _gold, _jewel, _exp };
 
-    private PlayerDataManager? Inventory => OnGetPlayerDataManager?.Invoke() ?? PlayerDataManager.Instance;
+    private Needed<PlayerDataManager> _inventory = null!;
+    private Needed<GameManager> _game = null!;
+    private Needed<ItemDictionary> _catalogue = null!;
+    private Needed<UIManager> _ui = null!;
+
+    private PlayerDataManager Inventory => OnGetPlayerDataManager?.Invoke() ?? _inventory.Value;
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
-    private bool IsEquipped => Inventory?.CurEquipSkin == _skinID;
+    private bool IsEquipped => Inventory.CurEquipSkin == _skinID;
 
-    public bool IsHasSkin() => Inventory?.HasItem(_skinID) == true;
+    public bool IsHasSkin() => Inventory.HasItem(_skinID);
+
+    protected override void OnCreated()
+    {
+        _inventory = Needs<PlayerDataManager>();
+        _game = Needs<GameManager>();
+        _catalogue = Needs<ItemDictionary>();
+        _ui = Needs<UIManager>();
+    }
 
     public void Initialize()
     {
@@ -126,7 +139,7 @@ public sealed class Skin : Component, iUIContollerable
         // The inventory is what owning means: the saved flag lags behind a grant made while no card
         // listened, and such a skin must still add its owned share.
         _isSkinOpen = IsHasSkin();
-        if (Inventory?.playerSkinInventory.TryGetValue(_skinID, out var record) == true)
+        if (Inventory.playerSkinInventory.TryGetValue(_skinID, out var record))
         {
             _curLevel = record.upgradeLV + 1;
             _requiredSkinCount = record.upgradeLV + 2;
@@ -144,7 +157,7 @@ public sealed class Skin : Component, iUIContollerable
             _isCanUpgrade = false;
             _isSkinOpen = true;
         }
-        ItemDictionary.Instance?.AddSkinDict(new SkinStruct
+        _catalogue.Value.AddSkinDict(new SkinStruct
         {
             icon = _skinIconImage?.Sprite, skinID = _skinID, skinName = _skinName, skinDescription = _skinDescription, skinRarity = _skinRarity,
             skinAffect = skinDescription, damage = _damage, hp = _hp, hpGen = _hpGen, critDamage = _critDamage, critRate = _critRate,
@@ -152,7 +165,7 @@ public sealed class Skin : Component, iUIContollerable
         });
         if (IsEquipped) SkinAffect();
         else if (_isSkinOpen) HaveSkinAffect();
-        UIManager.Instance?.SetUiItem(_skinID, UpdateUI);
+        _ui.Value.SetUiItem(_skinID, UpdateUI);
         UpdateUI();
     }
 
@@ -174,7 +187,7 @@ public sealed class Skin : Component, iUIContollerable
     public void UpdateUI()
     {
         _isSkinOpen = IsHasSkin();
-        if (Inventory?.playerSkinInventory.TryGetValue(_skinID, out var record) == true)
+        if (Inventory.playerSkinInventory.TryGetValue(_skinID, out var record))
         {
             record.count = _curSkinCount;
             record.upgradeCost = _requiredSkinCount;
@@ -235,7 +248,7 @@ public sealed class Skin : Component, iUIContollerable
     {
         var equipped = IsEquipped;
         if (_upgradeMarker is not null) _upgradeMarker.IsActiveSelf = _isCanUpgrade;
-        if (IsDefault || Inventory?.UpgradeSkinItem(_skinID) != true)
+        if (IsDefault || !Inventory.UpgradeSkinItem(_skinID))
         {
             Log.Warning("Skin Upgrade Failed");
             return;
@@ -262,7 +275,7 @@ public sealed class Skin : Component, iUIContollerable
     /// <summary>Equips this skin as card <paramref name="index"/>; false when the inventory refuses.</summary>
     public bool SetSkin(int index, Skin? previous)
     {
-        if (Inventory?.DoEquipSkin(_skinID) != true) return false;
+        if (!Inventory.DoEquipSkin(_skinID)) return false;
         if (previous is not null && !ReferenceEquals(previous, this))
         {
             previous.SkinDefect();
@@ -281,7 +294,7 @@ public sealed class Skin : Component, iUIContollerable
     /// Dresses the player in body <paramref name="index"/>; a rig with fewer bodies keeps its look rather
     /// than hiding every body.
     /// </summary>
-    public static void ShowOn(Player? player, int index)
+    public static void ShowOn(IPlayerStats? player, int index)
     {
         if (player is null) return;
         if (index >= 0 && index < player.GetPlayerObject().Count) player.ChangeCharacterSkin(index);
@@ -306,11 +319,9 @@ public sealed class Skin : Component, iUIContollerable
             player.CritDamageUpRate += sign * v[3];
             player.CritRateUpRate += sign * v[4];
         }
-        if (GameManager.Instance is { } game)
-        {
-            game.GoldUpRate += sign * v[5];
-            game.JewelUpRate += sign * v[6];
-        }
+        var game = _game.Value;
+        game.GoldUpRate += sign * v[5];
+        game.JewelUpRate += sign * v[6];
         if (OnGetPlayerController?.Invoke() is { } controller) controller.ExpUpRate += sign * v[7];
     }
 }

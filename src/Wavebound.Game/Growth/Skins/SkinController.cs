@@ -3,12 +3,10 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Missions.Quests;
 
 namespace Wavebound.Game.Growth.Skins;
 
@@ -44,12 +42,15 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
     private const int True = 1;
     private const int False = 0;
     private int _curSkinIndex;
+    private IPlayerStats _player = null!;
 
     private event Action<iUIContollerable>? UIAction;
 
     public event Action? SkinCanUpgradeEvent;
 
     // ---- scene data, set by the builder before the component is added ----
+    /// <summary>The player character the skins add their shares to and dress.</summary>
+    public required IPlayerStats Player { init => _player = value; }
     public Skin[] Skins { init => _skins = value; }
     public UiButton? AllSkinUpgradeButton { init => _allSkinUpgradeButton = value; }
     public Panel? SkinInfoPanel { init => _skinInfoPanel = value; }
@@ -74,21 +75,38 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
-    private static PlayerDataManager? Inventory => PlayerDataManager.Instance;
+    private Needed<ICountedActions> _counted = null!;
+    private Needed<PlayerDataManager> _inventory = null!;
+    private Needed<IExpGainRates> _expRates = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
+
+    private PlayerDataManager Inventory => _inventory.Value;
+
+    private IPlayerStats? CurrentPlayer() => _player;
+
+    protected override void OnCreated()
+    {
+        _counted = Needs<ICountedActions>();
+        _inventory = Needs<PlayerDataManager>();
+        _expRates = Needs<IExpGainRates>();
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
+    }
 
     protected override void OnActivated() => _curSkinIndex = Store.Load(CurSkinIndexKey, 0);
 
     protected override void OnBegin()
     {
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
-        else UIAction += static target => target.UpdateUI();
+        var hub = _ui.Value;
+        UIAction += hub.UpdateUI;
         for (var i = 0; i < _skins.Length; i++)
         {
             var card = _skins[i];
             var index = i;
-            card.OnGetPlayer += static () => PlayerController.Instance?.CurPlayer;
-            card.OnGetPlayerController += static () => PlayerController.Instance;
-            card.OnGetPlayerDataManager += static () => PlayerDataManager.Instance;
+            card.OnGetPlayer += CurrentPlayer;
+            card.OnGetPlayerController += () => _expRates.Value;
+            card.OnGetPlayerDataManager += () => Inventory;
             card.Initialize();
             card.CardButton?.Clicked.Add(() => SkinInfoPanel_(index));
             card.FirstSetSkin();
@@ -96,7 +114,7 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
         }
         _skinInfoCloseButton?.Clicked.Add(() =>
         {
-            if (_popupSound is not null) SoundManager.Instance?.PlaySfx(_popupSound);
+            if (_popupSound is not null) _sound.Value.PlaySfx(_popupSound);
             CloseInfoPanel();
         });
         _skinInfoVirtualCloseButton?.Clicked.Add(CloseInfoPanel);
@@ -106,9 +124,9 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
         {
             if (_allSkinUpgradeButton is not null) _allSkinUpgradeButton.Interactable = IsCanUpgrade();
         };
-        if (UIManager.Instance is { } hub && _curSkinIndex >= 0 && _curSkinIndex < hub.PlayerImages.Length) hub.InitPlayerImage(_curSkinIndex);
+        if (_curSkinIndex >= 0 && _curSkinIndex < hub.PlayerImages.Length) hub.InitPlayerImage(_curSkinIndex);
         // The worn skin's body is shown from the start, not only after the next change of skin.
-        if (_curSkinIndex > 0) Skin.ShowOn(PlayerController.Instance?.CurPlayer, _curSkinIndex);
+        if (_curSkinIndex > 0) Skin.ShowOn(_player, _curSkinIndex);
         HideInfo();
         SkinCanUpgradeEvent?.Invoke();
     }
@@ -128,7 +146,7 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
     {
         if (index < 0 || index >= _skins.Length) return;
         _skins[index].UpgradeSkin();
-        QuestController.Instance?.OnSkinUpgrade?.Invoke();
+        _counted.Value.SkinUpgrade();
         SkinCanUpgradeEvent?.Invoke();
         if (!IsInfoOpen) return;
         SetUpgradeButton(index);
@@ -142,7 +160,7 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
         {
             if (!card.IsCanUpgrade) continue;
             card.UpgradeSkin();
-            QuestController.Instance?.OnSkinUpgrade?.Invoke();
+            _counted.Value.SkinUpgrade();
             yield return Wait.Frame;
         }
         SkinCanUpgradeEvent?.Invoke();
@@ -151,7 +169,7 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
     // Named apart from the panel field it opens.
     private void SkinInfoPanel_(int index)
     {
-        if (_popupSound is not null) SoundManager.Instance?.PlaySfx(_popupSound);
+        if (_popupSound is not null) _sound.Value.PlaySfx(_popupSound);
         var card = _skins[index];
         if (!card.IsHasSkin()) return;
         if (_skinIconImage is not null) _skinIconImage.Sprite = card.SkinIconImage?.Sprite;
@@ -184,7 +202,7 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
 
     private void ButtonSetting(Skin card, int index)
     {
-        var equipped = Inventory?.CurEquipSkin == card.SkinID;
+        var equipped = Inventory.CurEquipSkin == card.SkinID;
         SetButtonLabelAndSprite(equipped, index);
         if (_setSkinButton is not { } button) return;
         button.Clicked.Clear();
@@ -221,14 +239,14 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
         if (button.TargetGraphic is { } face && index < _buttonSprites.Length) face.Sprite = _buttonSprites[index];
     }
 
-    private Skin? EquippedCard => Array.Find(_skins, s => s.SkinID == Inventory?.CurEquipSkin);
+    private Skin? EquippedCard => Array.Find(_skins, s => s.SkinID == Inventory.CurEquipSkin);
 
     private void EquipSkin(int index)
     {
         if (_skins[index].SetSkin(index, EquippedCard))
         {
             _curSkinIndex = index;
-            if (_embedSound is not null) SoundManager.Instance?.PlaySfx(_embedSound);
+            if (_embedSound is not null) _sound.Value.PlaySfx(_embedSound);
             Store.Save(CurSkinIndexKey, _curSkinIndex);
         }
         CloseInfoPanel();
@@ -239,7 +257,7 @@ public sealed class SkinController : Component, iUIContollerable, ISkinGrantList
         if (_skins.Length == 0) return;
         _skins[0].SetSkin(0, EquippedCard);
         _curSkinIndex = 0;
-        if (_embedSound is not null) SoundManager.Instance?.PlaySfx(_embedSound);
+        if (_embedSound is not null) _sound.Value.PlaySfx(_embedSound);
         Store.Save(CurSkinIndexKey, _curSkinIndex);
         CloseInfoPanel();
     }

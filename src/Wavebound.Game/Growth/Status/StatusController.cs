@@ -2,12 +2,10 @@ using System.Globalization;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Ui.Buttons;
-using Wavebound.Game.Missions.Quests;
 
 namespace Wavebound.Game.Growth.Status;
 
@@ -27,7 +25,7 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
     private static readonly Engine.Graphics.Color Dim = new(1, 1, 1, 0.5f);
 
     private ClickableButton[] _statusUpgradeButtons = Array.Empty<ClickableButton>();
-    private Player? _curPlayer;
+    private IPlayerStatusBonuses _curPlayer = null!;
     private UiLabel[] _statusLvText = Array.Empty<UiLabel>();
     private UiLabel[] _curStatusText = Array.Empty<UiLabel>();
     private UiLabel[] _nextStatusText = Array.Empty<UiLabel>();
@@ -52,7 +50,8 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
 
     // ---- scene data, set by the builder before the component is added ----
     public ClickableButton[] StatusUpgradeButtons { init => _statusUpgradeButtons = value; }
-    public Player? CurPlayer { init => _curPlayer = value; }
+    /// <summary>The player character whose flat bonuses the points are worth.</summary>
+    public required IPlayerStatusBonuses CurPlayer { init => _curPlayer = value; }
     public UiLabel[] StatusLvText { init => _statusLvText = value; }
     public UiLabel[] CurStatusText { init => _curStatusText = value; }
     public UiLabel[] NextStatusText { init => _nextStatusText = value; }
@@ -74,10 +73,15 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
-    private Player? Player => _curPlayer ?? PlayerController.Instance?.CurPlayer;
+    private Needed<ICountedActions> _counted = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
 
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
         var rows = new Action[] { DamageUpgrade, HPUpgrade, HPGenUpgrade, CritRateUpgrade, CritDamageUpgrade, AttackSpeedUpgrade };
         for (var i = 0; i < Math.Min(rows.Length, _statusUpgradeButtons.Length); i++) _statusUpgradeButtons[i].OnClick += rows[i];
         _addDamage = "0";
@@ -86,8 +90,7 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
 
     protected override void OnBegin()
     {
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
-        else UIAction += static target => target.UpdateUI();
+        UIAction += _ui.Value.UpdateUI;
         Initialize();
         StatusCanUpgradeEvent?.Invoke();
     }
@@ -102,13 +105,10 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
     {
         LoadStatus();
         WriteAll();
-        Player?.UpdateStatusAsFull();
+        _curPlayer.UpdateStatusAsFull();
         UIAction?.Invoke(this);
-        if (Player is { } player)
-        {
-            player.Init();
-            UIAction?.Invoke(player);
-        }
+        _curPlayer.Init();
+        UIAction?.Invoke(_curPlayer);
     }
 
     private void LoadStatus()
@@ -139,7 +139,7 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
 
     private void WriteAll()
     {
-        if (Player is not { } player) return;
+        var player = _curPlayer;
         player.AddDamage = _addDamage;
         player.AddHealth = _addHP;
         player.AddHpRegen = _addHPGen;
@@ -176,14 +176,14 @@ public sealed partial class StatusController : Component, iUIContollerable, ISta
     {
         PlayPress(row);
         if (_statusPoint <= 0) return;
-        if (_upgradeSound is not null) SoundManager.Instance?.PlaySfx(_upgradeSound);
+        if (_upgradeSound is not null) _sound.Value.PlaySfx(_upgradeSound);
         _statusPoint -= 1;
         raise(_curStatusLvs);
         ComputeBonuses();
-        QuestController.Instance?.OnCharUpgrade?.Invoke();
+        _counted.Value.CharUpgrade();
         WriteAll();
-        if (row == 5) Player?.UpdateStatus();
-        if (Player is { } player) UIAction?.Invoke(player);
+        if (row == 5) _curPlayer.UpdateStatus();
+        UIAction?.Invoke(_curPlayer);
         UIAction?.Invoke(this);
         SaveStatus();
         if (row < _curStatusText.Length && row < _nextStatusText.Length) TextEffect(_curStatusText[row].Owner, _nextStatusText[row].Owner);

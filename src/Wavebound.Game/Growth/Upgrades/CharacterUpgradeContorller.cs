@@ -2,7 +2,6 @@ using System.Globalization;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Sound;
@@ -10,7 +9,6 @@ using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Ui.Buttons;
 using Wavebound.Game.Growth.Status;
-using Wavebound.Game.Missions.Quests;
 
 namespace Wavebound.Game.Growth.Upgrades;
 
@@ -31,7 +29,7 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
     private static readonly Engine.Graphics.Color Bright = new(1, 1, 1, 1);
     private static readonly Engine.Graphics.Color Dim = new(1, 1, 1, 0.5f);
 
-    private Player? _curPlayer;
+    private IPlayerEnhancements _curPlayer = null!;
     private ClickableButton[] _upgradeButtons = Array.Empty<ClickableButton>();
     private UiLabel[] _upgradeLVTexts = Array.Empty<UiLabel>();
     private UiLabel[] _upgradePriceTexts = Array.Empty<UiLabel>();
@@ -53,11 +51,13 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
     private int _goldShare;
     private int _jewelShare;
     private Action? _stageHandler;
+    private GameManager? _heardGame;
 
     private event Action<iUIContollerable>? UIAction;
 
     // ---- scene data, set by the builder before the component is added ----
-    public Player? CurPlayer { init => _curPlayer = value; }
+    /// <summary>The player character whose enhancement rows 0 to 4 buy.</summary>
+    public required IPlayerEnhancements CurPlayer { init => _curPlayer = value; }
     public ClickableButton[] UpgradeButtons { init => _upgradeButtons = value; }
     public UiLabel[] UpgradeLVTexts { init => _upgradeLVTexts = value; }
     public UiLabel[] UpgradePriceTexts { init => _upgradePriceTexts = value; }
@@ -80,12 +80,21 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
-    private Player? Player => _curPlayer ?? PlayerController.Instance?.CurPlayer;
+    private IPlayerEnhancements Player => _curPlayer;
 
-    private static GameManager? Game => GameManager.Instance;
+    private GameManager Game => _game.Value;
+
+    private Needed<ICountedActions> _counted = null!;
+    private Needed<GameManager> _game = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
 
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
+        _game = Needs<GameManager>();
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
         var rows = new Action[] { DamageUpgrade, HPUpgrade, HPGenUpgrade, CritRateUpgrade, CritDamageUpgrade, GoldUpUpgrade, JewelUpUpgrade };
         for (var i = 0; i < Math.Min(rows.Length, _upgradeButtons.Length); i++) _upgradeButtons[i].OnClick += rows[i];
     }
@@ -93,17 +102,18 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
     protected override void OnBegin()
     {
         LoadData();
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
-        else UIAction += static target => target.UpdateUI();
+        UIAction += _ui.Value.UpdateUI;
         UIAction?.Invoke(this);
         _stageHandler = UnlockStatus;
-        if (Game is { } game) game.OnStageChange += _stageHandler;
+        _heardGame = Game;
+        _heardGame.OnStageChange += _stageHandler;
         UnlockStatus();
     }
 
+    // The hub listened to is kept, so the screen lets go of the same one even while the scene is torn down.
     protected override void OnDestroyed()
     {
-        if (_stageHandler is not null && Game is { } game) game.OnStageChange -= _stageHandler;
+        if (_heardGame is not null) _heardGame.OnStageChange -= _stageHandler;
     }
 
     /// <summary>
@@ -141,13 +151,13 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
 
     private void MoveGoldShare(int share)
     {
-        if (Game is { } game) game.GoldUpRate += share - _goldShare;
+        Game.GoldUpRate += share - _goldShare;
         _goldShare = share;
     }
 
     private void MoveJewelShare(int share)
     {
-        if (Game is { } game) game.JewelUpRate += share - _jewelShare;
+        Game.JewelUpRate += share - _jewelShare;
         _jewelShare = share;
     }
 
@@ -156,12 +166,12 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
         var p = Player;
         return new[]
         {
-            p?.EnhanceDamageUpgradePrice ?? "0", p?.EnhanceHpUpgradePrice ?? "0", p?.EnhanceHpGenUpgradePrice ?? "0",
-            p?.EnhanceCritRateUpgradePrice ?? "0", p?.EnhanceCritDamageUpgradePrice ?? "0", _goldUpPrice, _jewelUpPrice,
+            p.EnhanceDamageUpgradePrice, p.EnhanceHpUpgradePrice, p.EnhanceHpGenUpgradePrice,
+            p.EnhanceCritRateUpgradePrice, p.EnhanceCritDamageUpgradePrice, _goldUpPrice, _jewelUpPrice,
         };
     }
 
-    private static string Gold => Game?.Gold ?? "0";
+    private string Gold => Game.Gold;
 
     public void CheckCanUpgrade()
     {
@@ -182,7 +192,7 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
 
     private void UnlockStatus()
     {
-        var main = Game?.MainStage ?? 0;
+        var main = Game.MainStage;
         if (main < 30) return;
         if (_lockObjects.Length > 0) _lockObjects[0].IsActiveSelf = false;
         if (main >= 50 && _lockObjects.Length > 1) _lockObjects[1].IsActiveSelf = false;
@@ -198,17 +208,18 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
 
     private void CritDamageUpgrade() => BuyPlayerRow(4, p => p.EnhanceCritDamageUpgradePrice, p => p.CritDamageUpgrade());
 
-    private void BuyPlayerRow(int row, Func<Player, string> price, Action<Player> upgrade)
+    private void BuyPlayerRow(int row, Func<IPlayerEnhancements, string> price, Action<IPlayerEnhancements> upgrade)
     {
         PlayPress(row);
-        if (Player is not { } player || Game is not { } game) return;
+        var player = Player;
+        var game = Game;
         _curUpgradePrice = price(player);
         game.LoadGold();
         if (!StringOperations.Compare(game.Gold, _curUpgradePrice)) return;
-        if (_upgradeSound is not null) SoundManager.Instance?.PlaySfx(_upgradeSound);
+        if (_upgradeSound is not null) _sound.Value.PlaySfx(_upgradeSound);
         upgrade(player);
         game.RemoveGold(_curUpgradePrice);
-        QuestController.Instance?.OnCharUpgrade?.Invoke();
+        _counted.Value.CharUpgrade();
         UIAction?.Invoke(player);
         UIAction?.Invoke(this);
         RowEffect(row);
@@ -235,17 +246,17 @@ public sealed partial class CharacterUpgradeContorller : Component, iUIContoller
     private bool BuyGainRow(int row, string price)
     {
         PlayPress(row);
-        if (Game is not { } game) return false;
+        var game = Game;
         game.LoadGold();
         if (!StringOperations.Compare(game.Gold, price)) return false;
-        if (_upgradeSound is not null) SoundManager.Instance?.PlaySfx(_upgradeSound);
+        if (_upgradeSound is not null) _sound.Value.PlaySfx(_upgradeSound);
         game.RemoveGold(price);
         return true;
     }
 
     private void FinishGainRow(int row, Action moveShare)
     {
-        QuestController.Instance?.OnCharUpgrade?.Invoke();
+        _counted.Value.CharUpgrade();
         moveShare();
         SaveData();
         UIAction?.Invoke(this);

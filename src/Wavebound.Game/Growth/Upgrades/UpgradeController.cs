@@ -39,6 +39,10 @@ public sealed class UpgradeController : Component
     private StatusController? _statusController;
     private SkinController? _skinController;
     private Action? _goldHandler;
+    private PlayerCharacterManager? _heardWallet;
+    private Needed<UIManager> _ui = null!;
+    private Needed<PlayerCharacterManager> _wallet = null!;
+    private Needed<SoundManager> _sound = null!;
 
     private event Action<iUIContollerable>? UIAction;
 
@@ -59,6 +63,9 @@ public sealed class UpgradeController : Component
 
     protected override void OnCreated()
     {
+        _ui = Needs<UIManager>();
+        _wallet = Needs<PlayerCharacterManager>();
+        _sound = Needs<SoundManager>();
         foreach (var alarm in _alarmObjects) alarm.IsActiveSelf = false;
         ButtonBind();
         if (_statusController is not null) _statusController.StatusCanUpgradeEvent += StatusUpgradeCanEvent;
@@ -67,17 +74,18 @@ public sealed class UpgradeController : Component
 
     protected override void OnBegin()
     {
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
-        else UIAction += static target => target.UpdateUI();
+        UIAction += _ui.Value.UpdateUI;
         Initialize();
         _goldHandler = GoldUpgradeCanEvent;
-        if (PlayerCharacterManager.Instance is { } wallet) wallet.GoldUpgradeCanEvent += _goldHandler;
+        _heardWallet = _wallet.Value;
+        _heardWallet.GoldUpgradeCanEvent += _goldHandler;
         GoldUpgradeCanEvent();
     }
 
+    // The wallet listened to is kept, so the screen lets go of the same one even while the scene is torn down.
     protected override void OnDestroyed()
     {
-        if (_goldHandler is not null && PlayerCharacterManager.Instance is { } wallet) wallet.GoldUpgradeCanEvent -= _goldHandler;
+        if (_heardWallet is not null) _heardWallet.GoldUpgradeCanEvent -= _goldHandler;
         if (_statusController is not null) _statusController.StatusCanUpgradeEvent -= StatusUpgradeCanEvent;
         if (_skinController is not null) _skinController.SkinCanUpgradeEvent -= SkinCanUpgradeEvent;
     }
@@ -126,7 +134,7 @@ public sealed class UpgradeController : Component
 
     private IEnumerator<Wait> ChangeContent(int index)
     {
-        if (_buttonClickSound is not null) SoundManager.Instance?.PlaySfx(_buttonClickSound);
+        if (_buttonClickSound is not null) _sound.Value.PlaySfx(_buttonClickSound);
         if (index == _currentContentIndex) yield break;
         foreach (var button in _contentButtons) button.Clicked.Clear();
         ColourIcons(index);

@@ -3,6 +3,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
@@ -15,9 +16,10 @@ namespace Wavebound.Game.Missions.Ads;
 /// Rewarded ads: the jewel box (slot 0) and the summon shop's free ad summons (slots 1 to 4). Each slot
 /// allows five ads per refill; once ads are removed a slot pays at once, three times per refill. The
 /// counts are refilled at the start step when the previous start was on another day and at least a day
-/// ago. A request keeps its reward pending until the video service says the video ended.
+/// ago. A request keeps its reward pending until the video service says the video ended. A spent slot's
+/// button is greyed out and says what is left and that it comes back the next day.
 /// </summary>
-public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, Shop.Links.IRewardedAds, ILinkedComponent
+public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, IRewardedAds, ILinkedComponent
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links
@@ -38,6 +40,8 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
     private List<int> _curAdReward = DefaultRewards();
     private List<int> _curAdCount = DefaultCounts();
     private IRewardVideoService? _service;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public UiButton? JewelBoxButton { get; set; }
 
@@ -51,6 +55,9 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
 
     /// <summary>One counter label per slot, index = slot; a slot without a label is skipped.</summary>
     public UiLabel?[] AdRewardCountTexts { get; set; } = [];
+
+    /// <summary>What each slot's button shows of its count, index = slot; a slot without one is skipped.</summary>
+    public AdSlotFace?[] SlotFaces { get; set; } = [];
 
     /// <summary>The ad marks on the shop buttons, hidden once ads are removed.</summary>
     public SceneObject[] ShopAdIcons { get; set; } = [];
@@ -81,6 +88,8 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
         _service = AdService ?? Host.Services.Get<IRewardVideoService>();
         if (_service is { IsSetUp: false } service) service.SetUp();
         JewelBoxButton?.Clicked.Add(ShowAd);
@@ -164,7 +173,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         DateTime now;
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
         }
         catch (Exception e)
         {
@@ -222,9 +231,9 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
 
     private void GrantJewelBox()
     {
-        if (GetJewelSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+        if (GetJewelSound is { } sound) _sound.Value.PlaySfx(sound);
         SetJewelBoxInteractable(false);
-        (GameManager.Instance ?? throw new InvalidOperationException("The game hub is not in the scene.")).AddJewel(JewelBoxJewels);
+        _game.Value.AddJewel(JewelBoxJewels);
         JewelGetEffectPanel?.SetPanel(true);
         if (JewelText is not null) JewelText.Text = JewelBoxJewels.ToString(CultureInfo.InvariantCulture);
         foreach (var animation in PanelAnimations) animation.Play();
@@ -236,7 +245,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         JewelGetEffectPanel?.SetPanel(false);
     }
 
-    /// <summary>The ad-free display: "n/3" counters, summon ad buttons usable.</summary>
+    /// <summary>The ad-free display: "n/3" counters, summon ad buttons usable while their slot has grants left.</summary>
     private void UpdateUI()
     {
         for (var i = 0; i < AdRewardCountTexts.Length && i < SlotCount; i++)
@@ -245,12 +254,21 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
             label.Alignment = TextAlign.Center;
             label.Text = string.Format(CultureInfo.InvariantCulture, "{0}/3", _curAdReward[i]);
         }
+        ShowSpentSlots();
         SetSummonButtonsInteractable(true);
+    }
+
+    /// <summary>Ads (or, with ads removed, grants) left in a slot until the next refill.</summary>
+    private int Left(int slot) => _isAdRemoved ? _curAdReward[slot] : _curAdCount[slot];
+
+    private void ShowSpentSlots()
+    {
+        for (var slot = 0; slot < SlotFaces.Length && slot < SlotCount; slot++) SlotFaces[slot]?.Show(Left(slot) <= 0);
     }
 
     private void AdRemove()
     {
-        if (GetJewelSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+        if (GetJewelSound is { } sound) _sound.Value.PlaySfx(sound);
         _isAdRemoved = true;
         Store.Save(SaveKey.isRemoveAds, true);
         if (AdRemoveButton is not null) AdRemoveButton.Owner.IsActiveSelf = false;
@@ -265,6 +283,7 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         {
             if (AdRewardCountTexts[i] is { } label) label.Text = string.Format(CultureInfo.InvariantCulture, "{0}/5", _curAdCount[i]);
         }
+        ShowSpentSlots();
     }
 
     private void HideShopAdIcons()
@@ -272,14 +291,16 @@ public sealed class EasyAdManager : SceneSingleton<EasyAdManager>, IFrameStep, S
         foreach (var icon in ShopAdIcons) icon.IsActiveSelf = false;
     }
 
+    // A spent slot refuses touches until the next refill, and looks it: a button that takes the touch and
+    // does nothing tells the player nothing.
     private void SetJewelBoxInteractable(bool on)
     {
-        if (JewelBoxButton is not null) JewelBoxButton.Interactable = on;
+        if (JewelBoxButton is not null) JewelBoxButton.Interactable = on && Left((int)AdSlot.JewelBox) > 0;
     }
 
     private void SetSummonButtonsInteractable(bool on)
     {
-        foreach (var button in SummonAdButtons) button.Interactable = on;
+        for (var i = 0; i < SummonAdButtons.Length; i++) SummonAdButtons[i].Interactable = on && i + 1 < SlotCount && Left(i + 1) > 0;
     }
 
     // A saved list of another length (an older save, a damaged file) would index out of range later.

@@ -3,7 +3,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Online.Mail;
+using Wavebound.Game.Core.Mail;
 
 namespace Wavebound.Game.Missions.Mailbox;
 

@@ -4,11 +4,12 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Routines;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.Mail;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
-using Wavebound.Game.Online.Mail;
 
 namespace Wavebound.Game.Missions.Mailbox;
 
@@ -17,8 +18,17 @@ namespace Wavebound.Game.Missions.Mailbox;
 /// one row per frame; receiving claims the post on the service first and pays "Gold" and "Jewel" only
 /// once the claim is accepted, so a post refused or already claimed pays nothing.
 /// </summary>
-public sealed class PostController : Component
+public sealed class PostController : Component, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink(nameof(Mail), Mail);
+        }
+    }
+
     public const string GoldReward = Post.GoldReward;
     public const string JewelReward = Post.JewelReward;
 
@@ -28,6 +38,9 @@ public sealed class PostController : Component
     private readonly List<Post> _postComList = [];
     private RoutineHandle _listing;
     private bool _isListing;
+    private Needed<PlayerCharacterManager> _wallet = null!;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
 
     public Panel? PostPanel { get; set; }
 
@@ -47,8 +60,8 @@ public sealed class PostController : Component
 
     public string? GetRewardSound { get; set; }
 
-    /// <summary>The mail calls; the game's shared one when not set.</summary>
-    public BackendPost? Mail { get; set; }
+    /// <summary>The signed-in account's mail on the service, handed in where the scene is built.</summary>
+    public IPostBox? Mail { get; set; }
 
     public IReadOnlyList<PostData> PostList => _postList;
 
@@ -57,7 +70,14 @@ public sealed class PostController : Component
     /// <summary>True while a listing is still adding kinds or rows.</summary>
     public bool IsListing => _isListing;
 
-    private BackendPost Backend => Mail ??= BackendPost.Instance;
+    private IPostBox Backend => Mail ?? throw new InvalidOperationException("The mailbox has no mail service.");
+
+    protected override void OnCreated()
+    {
+        _wallet = Needs<PlayerCharacterManager>();
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
+    }
 
     protected override void OnBegin()
     {
@@ -153,7 +173,7 @@ public sealed class PostController : Component
         row.ReceiveButton?.Clicked.Add(() =>
         {
             ReceivePost(curPost, row);
-            if (GetRewardSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+            if (GetRewardSound is { } sound) _sound.Value.PlaySfx(sound);
         });
         return row;
     }
@@ -175,7 +195,7 @@ public sealed class PostController : Component
 
     public void GetReward(PostData postData)
     {
-        var wallet = PlayerCharacterManager.Instance ?? throw new InvalidOperationException("The wallet is not in the scene.");
+        var wallet = _wallet.Value;
         foreach (var (name, amount) in postData.postReward)
         {
             var text = amount.ToString(CultureInfo.InvariantCulture);
@@ -190,12 +210,12 @@ public sealed class PostController : Component
             }
         }
         // The wallet does not redraw the heads-up display itself.
-        GameManager.Instance?.LoadGold();
+        _game.Value.LoadGold();
     }
 
     public void ReceiveAllPost()
     {
-        if (GetRewardSound is { } sound) SoundManager.Instance?.PlaySfx(sound);
+        if (GetRewardSound is { } sound) _sound.Value.PlaySfx(sound);
         var pairs = new List<(PostData Data, Post Row)>();
         foreach (var data in _postList)
         {

@@ -33,6 +33,7 @@ public sealed class BattlePassController : Component
     private bool _isPremiumPass;
     private HashSet<int> _getPassList = new();
     private HashSet<int> _getPremiumPassList = new();
+    private Needed<SoundManager> _sound = null!;
 
     // ---- scene data ----
 
@@ -95,6 +96,7 @@ public sealed class BattlePassController : Component
 
     protected override void OnCreated()
     {
+        _sound = Needs<SoundManager>();
         for (var i = 0; i < CategoryButtons.Length; i++)
         {
             var index = i;
@@ -153,7 +155,7 @@ public sealed class BattlePassController : Component
 
     private void SetPassItem()
     {
-        var now = WebClockService.Current.GetNow();
+        var now = WebClockService.Of(Host).GetNow();
         var store = Store;
 
         // The mission set is stamped on its own: the season stamp is written only once a month, so judging
@@ -356,8 +358,8 @@ public sealed class BattlePassController : Component
 
     private void PlayClick() => Play(UiCkickSound);
 
-    private static void Play(string? clip)
+    private void Play(string? clip)
     {
-        if (clip is not null) SoundManager.Instance?.PlaySfx(clip);
+        if (clip is not null) _sound.Value.PlaySfx(clip);
     }
 }

@@ -1,6 +1,7 @@
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Missions.Quests;
 
@@ -9,7 +10,7 @@ namespace Wavebound.Game.Missions.Pass;
 /// <summary>
 /// The pass missions: the only source of pass points. Renews or restores the mission rows when the pass
 /// asks, connects each to what it counts, saves every change of a row, and pays 10 points per claim.
-/// Owns two counters that other screens invoke.
+/// Owns two counters, raised when other screens report those actions through the counted actions.
 /// </summary>
 public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissionController>, ILinkedComponent
 {
@@ -19,7 +20,8 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
         get
         {
             yield return new SceneLink(nameof(DungeonController), DungeonController);
-            yield return new SceneLink(nameof(EnemyController), EnemyController());
+            yield return new SceneLink(nameof(EnemyController), EnemyController);
+            yield return new SceneLink(nameof(QuestController), QuestController);
         }
     }
 
@@ -28,12 +30,17 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
 
     private Dictionary<string, List<int>> _questData = new();
     private readonly List<Action> _disconnects = new();
+    private Needed<GameManager> _game = null!;
 
     /// <summary>Counter: each equipment upgrade.</summary>
-    public Action? OnUpgradeItem;
+    public event Action? OnUpgradeItem;
 
     /// <summary>Counter: each summon.</summary>
-    public Action? OnOpenChest;
+    public event Action? OnOpenChest;
+
+    internal void RaiseUpgradeItem() => OnUpgradeItem?.Invoke();
+
+    internal void RaiseOpenChest() => OnOpenChest?.Invoke();
 
     /// <summary>A mission was claimed; carries the points it pays.</summary>
     public event Action<int>? OnMissionClear;
@@ -45,10 +52,10 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
     public QuestController? QuestController { get; set; }
 
     /// <summary>Source of the dungeon clear events.</summary>
-    public IDungeonEvents? DungeonController { get; set; }
+    public IDungeonEvents? DungeonController { get; init; }
 
-    /// <summary>Source of the enemy deaths; read when the missions are connected.</summary>
-    public Func<IEnemyEvents?> EnemyController { get; set; } = static () => null;
+    /// <summary>Source of the enemy deaths: the stage field.</summary>
+    public IEnemyEvents? EnemyController { get; init; }
 
     /// <summary>The mission rows, in screen order.</summary>
     public BattlePassQuest[] BattlePassQuests { get; set; } = Array.Empty<BattlePassQuest>();
@@ -58,6 +65,7 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
         foreach (var quest in BattlePassQuests)
         {
             quest.OnUpdateQuestData += UpdateQuestData;
@@ -150,65 +158,38 @@ public sealed class BattlePassMissionController : SceneSingleton<BattlePassMissi
     {
         if (pass.IsClear) return;
         Action count = pass.OnCheckQuest;
+        // The row counts through one event until the missions are connected again or the controller goes.
+        void Connect(Action<Action> add, Action<Action> remove)
+        {
+            add(count);
+            _disconnects.Add(() => remove(count));
+        }
         switch (pass.PassQuest)
         {
             case PassQuest.Null: Log.Error("Null Quest"); break;
-            case PassQuest.Reinforce:
-                OnUpgradeItem += count;
-                _disconnects.Add(() => OnUpgradeItem -= count);
-                break;
-            case PassQuest.OpenChest:
-                OnOpenChest += count;
-                _disconnects.Add(() => OnOpenChest -= count);
-                break;
+            case PassQuest.Reinforce: Connect(h => OnUpgradeItem += h, h => OnUpgradeItem -= h); break;
+            case PassQuest.OpenChest: Connect(h => OnOpenChest += h, h => OnOpenChest -= h); break;
             case PassQuest.GoldDungeon:
-                if (DungeonController is { } gold)
-                {
-                    gold.OnEndGold += count;
-                    _disconnects.Add(() => gold.OnEndGold -= count);
-                }
+                if (DungeonController is { } gold) Connect(h => gold.OnEndGold += h, h => gold.OnEndGold -= h);
                 break;
             case PassQuest.ExpDungeon:
-                if (DungeonController is { } exp)
-                {
-                    exp.OnEndExp += count;
-                    _disconnects.Add(() => exp.OnEndExp -= count);
-                }
+                if (DungeonController is { } exp) Connect(h => exp.OnEndExp += h, h => exp.OnEndExp -= h);
                 break;
             case PassQuest.GemDungeon:
-                if (DungeonController is { } gem)
-                {
-                    gem.OnEndJewel += count;
-                    _disconnects.Add(() => gem.OnEndJewel -= count);
-                }
+                if (DungeonController is { } gem) Connect(h => gem.OnEndJewel += h, h => gem.OnEndJewel -= h);
                 break;
             case PassQuest.MonsterKillCount:
-                if (EnemyController() is { } enemies)
-                {
-                    enemies.OnKillEnemy += count;
-                    _disconnects.Add(() => enemies.OnKillEnemy -= count);
-                }
+                if (EnemyController is { } enemies) Connect(h => enemies.OnKillEnemy += h, h => enemies.OnKillEnemy -= h);
                 break;
             case PassQuest.StageClear:
-                if (GameManager.Instance is { } game)
-                {
-                    game.OnStageClear += count;
-                    _disconnects.Add(() => game.OnStageClear -= count);
-                }
+                var game = _game.Value;
+                Connect(h => game.OnStageClear += h, h => game.OnStageClear -= h);
                 break;
             case PassQuest.EndDailyQuest:
-                if (QuestController is { } daily)
-                {
-                    daily.OnDailyQuestClear += count;
-                    _disconnects.Add(() => daily.OnDailyQuestClear -= count);
-                }
+                if (QuestController is { } daily) Connect(h => daily.OnDailyQuestClear += h, h => daily.OnDailyQuestClear -= h);
                 break;
             case PassQuest.EndGameQuest:
-                if (QuestController is { } game2)
-                {
-                    game2.OnGameQuestClear += count;
-                    _disconnects.Add(() => game2.OnGameQuestClear -= count);
-                }
+                if (QuestController is { } quests) Connect(h => quests.OnGameQuestClear += h, h => quests.OnGameQuestClear -= h);
                 break;
             case PassQuest.ClearAllQuest: break;
             default: throw new ArgumentOutOfRangeException(nameof(pass), pass.PassQuest, null);

@@ -25,6 +25,8 @@ public sealed class PassItem : Component
     private bool _isGet;
     private bool _isPremiumPass;
     private int _skin = FirstSkin;
+    private Needed<GameManager> _game = null!;
+    private Needed<PlayerCharacterManager> _wallet = null!;
 
     public event Action<int>? OnGetReward;
 
@@ -34,8 +36,8 @@ public sealed class PassItem : Component
     /// <summary>A locked premium cell was tapped while the premium pass is closed.</summary>
     public event Action? OnOpenBuyPremiumPassPanel;
 
-    /// <summary>Asks whether the premium pass is open.</summary>
-    public Func<bool>? OnCheckPremiumPass { get; set; }
+    /// <summary>Asks whether the premium pass is open; the pass that holds the cell answers it.</summary>
+    public Func<bool>? OnCheckPremiumPass { get; internal set; }
 
     public int PassIndex { get; set; }
 
@@ -62,7 +64,12 @@ public sealed class PassItem : Component
         set => _isPremiumPass = value;
     }
 
-    protected override void OnCreated() => Button.Clicked.Add(TryGetReward);
+    protected override void OnCreated()
+    {
+        _game = Needs<GameManager>();
+        _wallet = Needs<PlayerCharacterManager>();
+        Button.Clicked.Add(TryGetReward);
+    }
 
     protected override void OnBegin() => UpdateUI();
 
@@ -134,7 +141,7 @@ public sealed class PassItem : Component
         UpdateUI();
     }
 
-    private void AddGoldReward() => GameManager.Instance?.AddGold(_isPremiumPass ? "1000" : "500");
+    private void AddGoldReward() => _game.Value.AddGold(_isPremiumPass ? "1000" : "500");
 
     /// <summary>
     /// Odd cells pay jewels. The last premium cell pays what it shows: one copy of the season's skin, the
@@ -147,7 +154,7 @@ public sealed class PassItem : Component
             ItemManager.GetItem(ItemId.Make(ItemCode.CK0, _skin), ItemCode.CK0);
             return;
         }
-        PlayerCharacterManager.Instance?.AddJewelry(_isPremiumPass ? "1000" : "500");
-        GameManager.Instance?.LoadJewel();
+        _wallet.Value.AddJewelry(_isPremiumPass ? "1000" : "500");
+        _game.Value.LoadJewel();
     }
 }

@@ -3,16 +3,17 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Core.State;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
+using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 
 namespace Wavebound.Game.Missions.Quests;
 
 /// <summary>
-/// The quest screen and its counters. Other screens invoke the counter fields when a counted action
-/// happens; every quest row subscribed to a counter adds one to its count. The screen wires each row to
+/// The quest screen and its counters. Other screens report a counted action through the counted actions
+/// of the core, which raise the counter here; every quest row subscribed to a counter adds one to its count. The screen wires each row to
 /// what its kind counts, keeps the game-quest clears, draws the day's four daily quests once per day by
 /// the web clock, relays every claim to the pass missions and drives its two tab pages and alarm marks.
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
         get
         {
             yield return new SceneLink(nameof(DungeonController), DungeonController);
-            yield return new SceneLink(nameof(EnemyController), EnemyController());
+            yield return new SceneLink(nameof(EnemyController), EnemyController);
         }
     }
 
@@ -41,33 +42,57 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
     private Dictionary<string, int> _gameQuestData = new();
     private Dictionary<string, List<int>> _dailyQuestData = new();
     private bool _gameQuestsLoaded;
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
+
+    // The hub the stage-clear rows were attached to, null while none is: a row detached at teardown must
+    // not look the hub up again, as it may be gone first.
+    private GameManager? _stageClears;
 
     // The game rows initialise themselves (and save) while the screen is enabled, before the day's
     // daily set is loaded; until then the daily map is empty and must not overwrite the stored set.
     private bool _dailyQuestsReady;
 
-    /// <summary>Each skill cast; skill cards copy this field's value when the skill screen starts.</summary>
-    public Action? OnUseSkill;
+    /// <summary>Each skill cast; skill cards copy what it holds when the skill screen starts.</summary>
+    public event Action? OnUseSkill;
 
     /// <summary>Each press of the equip button, equip or unequip.</summary>
-    public Action? OnEquipItem;
+    public event Action? OnEquipItem;
 
     /// <summary>Each skill level-up attempt.</summary>
-    public Action? OnSkillUpgrade;
+    public event Action? OnSkillUpgrade;
 
     /// <summary>Each gold-paid character upgrade and each status-point upgrade.</summary>
-    public Action? OnCharUpgrade;
+    public event Action? OnCharUpgrade;
 
-    public Action? OnEquipGem;
+    // No screen equips a gem and no quest counts it: the counter keeps its name and is never raised.
+#pragma warning disable CS0067
+    public event Action? OnEquipGem;
+#pragma warning restore CS0067
 
     /// <summary>Each skin upgrade, single or upgrade-all.</summary>
-    public Action? OnSkinUpgrade;
+    public event Action? OnSkinUpgrade;
 
     /// <summary>Each equipment upgrade, single or per item of upgrade-all.</summary>
-    public Action? OnUpgradeItem;
+    public event Action? OnUpgradeItem;
 
     /// <summary>Each summon, the ad summons included.</summary>
-    public Action? OnOpenChest;
+    public event Action? OnOpenChest;
+
+    internal void RaiseEquipItem() => OnEquipItem?.Invoke();
+
+    internal void RaiseUpgradeItem() => OnUpgradeItem?.Invoke();
+
+    internal void RaiseSkillUpgrade() => OnSkillUpgrade?.Invoke();
+
+    internal void RaiseCharUpgrade() => OnCharUpgrade?.Invoke();
+
+    internal void RaiseSkinUpgrade() => OnSkinUpgrade?.Invoke();
+
+    internal void RaiseOpenChest() => OnOpenChest?.Invoke();
+
+    /// <summary>The skill-cast counters attached now.</summary>
+    internal Action? UseSkillCounters => OnUseSkill;
 
     /// <summary>Raised once per claimed daily quest.</summary>
     public event Action? OnDailyQuestClear;
@@ -105,10 +130,10 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
     public string? CkilckSound { get; set; }
 
     /// <summary>Source of the dungeon entry events.</summary>
-    public IDungeonEvents? DungeonController { get; set; }
+    public IDungeonEvents? DungeonController { get; init; }
 
-    /// <summary>Source of the enemy and boss deaths; read when a row is attached or detached.</summary>
-    public Func<IEnemyEvents?> EnemyController { get; set; } = static () => null;
+    /// <summary>Source of the enemy and boss deaths: the stage field.</summary>
+    public IEnemyEvents? EnemyController { get; init; }
 
     public DateTime LastDailyQuestTime => _lastDailyQuestTime;
 
@@ -117,6 +142,8 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
         foreach (var item in GameQuestItems)
         {
             item.OnUpdateGameQuestData += UpdateGameQuestData;
@@ -148,12 +175,12 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
 
     private void PlayClearSound()
     {
-        if (QuestClearClickSound is not null) SoundManager.Instance?.PlaySfx(QuestClearClickSound);
+        if (QuestClearClickSound is not null) _sound.Value.PlaySfx(QuestClearClickSound);
     }
 
     private void SetPanel(int index)
     {
-        if (CkilckSound is not null) SoundManager.Instance?.PlaySfx(CkilckSound);
+        if (CkilckSound is not null) _sound.Value.PlaySfx(CkilckSound);
         for (var i = 0; i < Panels.Length; i++) Panels[i].SetPanel(i == index);
     }
 
@@ -194,10 +221,10 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
             case GameQuest.SkillUpgrade: OnSkillUpgrade += item.CheckClearCount; break;
             case GameQuest.CharUpgrade: OnCharUpgrade += item.CheckClearCount; break;
             case GameQuest.BossKillCount:
-                if (EnemyController() is { } enemies) enemies.OnBossDie += item.CheckClearCount;
+                if (EnemyController is { } enemies) enemies.OnBossDie += item.CheckClearCount;
                 break;
             case GameQuest.StageClearCount:
-                if (GameManager.Instance is { } game) game.OnStageClear += item.CheckClearCount;
+                (_stageClears ??= _game.Value).OnStageClear += item.CheckClearCount;
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(item), item.GameQuest, null);
         }
@@ -220,7 +247,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
                 if (DungeonController is { } gem) gem.OnEnterJewel += item.CheckClearCount;
                 break;
             case DailyQuest.MonsterKillCount:
-                if (EnemyController() is { } enemies) enemies.OnKillEnemy += item.CheckClearCount;
+                if (EnemyController is { } enemies) enemies.OnKillEnemy += item.CheckClearCount;
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(item), item.DailyQuest, null);
         }
@@ -247,10 +274,10 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
             case GameQuest.SkillUpgrade: OnSkillUpgrade -= questItem.CheckClearCount; break;
             case GameQuest.CharUpgrade: OnCharUpgrade -= questItem.CheckClearCount; break;
             case GameQuest.BossKillCount:
-                if (EnemyController() is { } enemies) enemies.OnBossDie -= questItem.CheckClearCount;
+                if (EnemyController is { } enemies) enemies.OnBossDie -= questItem.CheckClearCount;
                 break;
             case GameQuest.StageClearCount:
-                if (GameManager.Instance is { } game) game.OnStageClear -= questItem.CheckClearCount;
+                if (_stageClears is { } game) game.OnStageClear -= questItem.CheckClearCount;
                 break;
         }
     }
@@ -271,7 +298,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
                 if (DungeonController is { } gem) gem.OnEnterJewel -= questItem.CheckClearCount;
                 break;
             case DailyQuest.MonsterKillCount:
-                if (EnemyController() is { } enemies) enemies.OnKillEnemy -= questItem.CheckClearCount;
+                if (EnemyController is { } enemies) enemies.OnKillEnemy -= questItem.CheckClearCount;
                 break;
             case DailyQuest.Null: throw new InvalidOperationException("DailyQuest is Null");
             default:
@@ -290,7 +317,7 @@ public sealed class QuestController : SceneSingleton<QuestController>, ILinkedCo
 
     private void SetDailyQuest()
     {
-        var now = WebClockService.Current.GetNow();
+        var now = WebClockService.Of(Host).GetNow();
         var last = Store.Load(LastDailyQuestTimeKey, default(DateTime));
         _lastDailyQuestTime = last;
         var newSet = last == default || last.Day != now.Day || (now - last).TotalDays >= 1;

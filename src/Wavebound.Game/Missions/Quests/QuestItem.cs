@@ -20,6 +20,7 @@ public sealed class QuestItem : Component
     private int _questClearCount;
     private int _questRequireCount;
     private int _curCount;
+    private Needed<GameManager> _game = null!;
 
     public event Action<string, int>? OnUpdateGameQuestData;
 
@@ -62,6 +63,7 @@ public sealed class QuestItem : Component
 
     protected override void OnCreated()
     {
+        _game = Needs<GameManager>();
         QuestButton.Clicked.Add(ClearQuest);
         QuestButton.Interactable = false;
     }
@@ -123,7 +125,7 @@ public sealed class QuestItem : Component
         }
         OnClickSound?.Invoke();
         OnQuestClear?.Invoke();
-        GameManager.Instance?.AddJewel(ClaimJewels);
+        _game.Value.AddJewel(ClaimJewels);
     }
 
     private void DailyQuestClear()

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Storage;
+using Wavebound.Game.Core.Save;
 using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Online.Account;
@@ -11,7 +12,7 @@ namespace Wavebound.Game.Online.Account;
 /// </summary>
 public sealed class BackendLogin
 {
-    public const string NicknameKey = "nickname";
+    public const string NicknameKey = SaveKey.nickname;
 
     /// <summary>The id the title's id generator never hands out; it is refused without asking the service.</summary>
     public const string ReservedId = "000000000";
@@ -46,7 +47,14 @@ public sealed class BackendLogin
         return Accept(answer);
     }
 
-    public bool Login(string id, string pw) => Accept(_client.Post("accounts/login", new { id, password = pw }));
+    public bool Login(string id, string pw) => Login(id, pw, out _);
+
+    /// <summary>The login with the service's answer itself, for a caller that must tell a wrong pair from a service that could not look.</summary>
+    public bool Login(string id, string pw, out BackendAnswer answer)
+    {
+        answer = _client.Post("accounts/login", new { id, password = pw });
+        return Accept(answer);
+    }
 
     public void Logout()
     {
@@ -104,6 +112,21 @@ public sealed class BackendLogin
             Log.Error("GetNickname", e);
             _store.Save(NicknameKey, "nickname");
         }
+    }
+
+    /// <summary>
+    /// The signed-in account's nickname as the service holds it: its text, "" when it has none, and null when
+    /// the service gave no answer. Saves nothing.
+    /// </summary>
+    public string? FindNickname()
+    {
+        var answer = _client.Get("accounts/me");
+        if (!answer.IsSuccess) return null;
+        // an account without a nickname is answered without the member
+        return answer.Json is { ValueKind: JsonValueKind.Object } body && body.TryGetProperty("row", out var row)
+            && row.ValueKind == JsonValueKind.Object && row.TryGetProperty("nickname", out var nickname) && nickname.ValueKind == JsonValueKind.String
+            ? nickname.GetString()
+            : "";
     }
 
     private bool Accept(BackendAnswer answer)

@@ -3,6 +3,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Threading;
 using Wavebound.Game.Core.Numbers;
+using Wavebound.Game.Core.Save;
 
 namespace Wavebound.Game.Online.CloudData;
 
@@ -21,8 +22,16 @@ namespace Wavebound.Game.Online.CloudData;
 /// </summary>
 public sealed class PlayerDataCache : IDisposable
 {
-    public const string JewelryKey = "jewelry";
+    public const string JewelryKey = SaveKey.jewelrySaveKey;
     public const string DefaultJewelry = "0";
+
+    /// <summary>
+    /// Prefix of the save keys that hold the newest value of each column this device knew to be the
+    /// account's: what the account is rebuilt with should the service's database lose it.
+    /// </summary>
+    public const string LastSeenPrefix = "lastCloud.";
+
+    public static string LastSeenKey(string column) => LastSeenPrefix + column;
 
     private readonly Dictionary<string, string> _playerData = new(StringComparer.Ordinal);
     private readonly TimeSpan _firstRetryDelay;
@@ -58,6 +67,7 @@ public sealed class PlayerDataCache : IDisposable
         {
             _playerData[JewelryKey] = Settle(jewelry, hadUnsent);
             _loaded = true;
+            KeepSeen(JewelryKey);
             return;
         }
         if (_loaded) return; // an earlier load of this run stands; the fallback is no balance of the account's
@@ -73,6 +83,7 @@ public sealed class PlayerDataCache : IDisposable
             Offline.Keep(StringOperations.Subtract(value, DefaultJewelry));
             return;
         }
+        KeepSeen(key);
         GameData.UpdateAllGameData(new Dictionary<string, string>(_playerData, StringComparer.Ordinal));
     }
 
@@ -146,6 +157,13 @@ public sealed class PlayerDataCache : IDisposable
         var balance = Settle(loaded, hadUnsent);
         _playerData[JewelryKey] = balance;
         _loaded = true;
+        KeepSeen(JewelryKey);
         Reloaded?.Invoke(JewelryKey, balance);
+    }
+
+    /// <summary>Keeps the column's value, the account's as far as this run knows, in the save store.</summary>
+    private void KeepSeen(string key)
+    {
+        if (_playerData.TryGetValue(key, out var value)) GameData.Store.Save(LastSeenKey(key), value);
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Game.Core.Links;
+using Wavebound.Game.Core.Mail;
 using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Online.Mail;
@@ -9,7 +11,7 @@ namespace Wavebound.Game.Online.Mail;
 /// Lists the signed-in account's mail of one kind and claims posts. It grants nothing: the mailbox
 /// screen pays the rewards once a claim has been accepted. Main thread only.
 /// </summary>
-public sealed class BackendPost
+public sealed class BackendPost : IPostBox
 {
     public const string SupportedChart = "GoldandJewel";
     public const string SupportedTable = "USER_DATA";

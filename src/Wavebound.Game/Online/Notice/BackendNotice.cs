@@ -37,11 +37,11 @@ public sealed class BackendNotice
 
     public IReadOnlyList<Announce> AnnounceList => _announceList;
 
-    /// <summary>Runs when the live channel drops, with the reason.</summary>
-    public Action<string>? LiveDisconnected { get; private set; }
+    /// <summary>The handler a live channel would run when it drops, with the reason; only this class sets it.</summary>
+    internal Action<string>? LiveDisconnected { get; private set; }
 
-    /// <summary>Runs when the live channel answers an authorisation, with success and the reason.</summary>
-    public Action<bool, string>? LiveAuthorized { get; private set; }
+    /// <summary>The handler a live channel would run when it answers an authorisation, with success and the reason.</summary>
+    internal Action<bool, string>? LiveAuthorized { get; private set; }
 
     public void GetAnnounceList()
     {

@@ -32,7 +32,43 @@ public sealed class AccountGateway
 
     public AccountCallOutcome SignUp(string id, string password) => Call(() => _login().SignUp(id, password));
 
-    public AccountCallOutcome Login(string id, string password) => Call(() => _login().Login(id, password));
+    /// <summary>
+    /// A login is refused only when the service looked at the pair and said no; a service that is away, busy
+    /// (429) or failing (5xx) did not refuse it.
+    /// </summary>
+    public AccountCallOutcome Login(string id, string password)
+    {
+        BackendAnswer answer;
+        try
+        {
+            if (_login().Login(id, password, out answer)) return AccountCallOutcome.Accepted;
+        }
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException)
+        {
+            Log.Warning($"Backend call failed: {e.Message}");
+            return AccountCallOutcome.Unreachable;
+        }
+        if (answer.IsTransportFailure || answer.StatusCode is 429 or >= 500)
+        {
+            Log.Warning($"Login not answered: {answer.Message}");
+            return AccountCallOutcome.Unreachable;
+        }
+        return AccountCallOutcome.Refused;
+    }
+
+    /// <summary>The signed-in account's nickname on the service: its text, "" when it has none, null when there was no answer.</summary>
+    public string? NicknameOnService()
+    {
+        try
+        {
+            return _login().FindNickname();
+        }
+        catch (Exception e) when (e is InvalidOperationException or HttpRequestException)
+        {
+            Log.Warning($"Nickname lookup failed: {e.Message}");
+            return null;
+        }
+    }
 
     /// <summary>The new password, or null when the service kept the old one (which then still works).</summary>
     public string? ChangePassword(string oldPassword)

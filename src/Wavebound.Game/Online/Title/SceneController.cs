@@ -32,12 +32,11 @@ public sealed class SceneController : Component
     public SceneLoadOperation? Load { get; private set; }
 
     /// <summary>
-    /// Moves the player to <paramref name="sceneName"/> through the loading scene. The target outlives the
-    /// scene change in the host's services, so each host (and each test) keeps its own.
+    /// Moves the player of <paramref name="host"/> to <paramref name="sceneName"/> through the loading scene.
+    /// The target outlives the scene change in the host's services, so each host (and each test) keeps its own.
     /// </summary>
-    public static void LoadingScene(string sceneName)
+    public static void LoadingScene(GameHost host, string sceneName)
     {
-        var host = EngineContext.Current ?? throw new InvalidOperationException("No host is running.");
         LoadingTarget.Of(host).SceneName = sceneName;
         host.LoadScene(LoadingSceneName);
     }

@@ -5,9 +5,9 @@ namespace Wavebound.Game.Online.Title;
 
 /// <summary>
 /// The account's stored password as the title reads it. A password that cannot be decrypted (its key
-/// file lost, cut short or replaced) is no password: the store has set it aside, and the title goes on
-/// as on a device without an account, where the player can sign up afresh or bring the account over
-/// with its id and link password.
+/// file lost, cut short, replaced or a folder, or the value altered) is no password: the store has set it
+/// aside. With the id still stored, the title then brings the device's account back rather than starting
+/// as a device without one.
 /// </summary>
 public static class StoredPassword
 {
@@ -21,7 +21,7 @@ public static class StoredPassword
         }
         catch (KeyNotFoundException e)
         {
-            Log.Warning("저장된 비밀번호를 읽을 수 없어 계정이 없는 기기로 시작합니다: " + e.Message);
+            Log.Warning("저장된 비밀번호를 읽을 수 없습니다: " + e.Message);
             return "";
         }
     }

@@ -40,7 +40,7 @@ public sealed class UserConnect : Component
     /// <summary>Opens with the stored pair; without a stored account the load fails and the popup stays shut.</summary>
     public void OpenPanel()
     {
-        var store = SaveStore.Current;
+        var store = Host.Services.Require<ISaveStore>();
         var uid = store.Load<string>(UserManager.UidKey);
         var password = store.LoadProtected(UserManager.PasswordKey);
         UidText.Text = "UID : " + uid;

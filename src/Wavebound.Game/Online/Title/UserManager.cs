@@ -5,6 +5,7 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Threading;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Online.Account;
 using Wavebound.Game.Online.CloudData;
@@ -20,7 +21,7 @@ public sealed class UserManager : Component, iUIContollerable
 {
     public const string UidKey = "uid";
     public const string PasswordKey = "password";
-    public const string NicknameKey = "nickname";
+    public const string NicknameKey = SaveKey.nickname;
     public const string GameScene = "GameScene";
 
     /// <summary>How many fresh ids a first launch tries when the service says the id is taken.</summary>
@@ -98,6 +99,15 @@ public sealed class UserManager : Component, iUIContollerable
 
     public required UiButton FirstRunRetryButton { get; init; }
 
+    /// <summary>What went wrong with the stored login, or what was done about it.</summary>
+    public required AccountTrouble Trouble { get; init; }
+
+    /// <summary>
+    /// The embedded service's own entry for this device's account; by default the host's, which only a game
+    /// running its own copy of the service has.
+    /// </summary>
+    public IDeviceAccountKeeper? Keeper { get; init; }
+
     public AccountGateway Accounts { get; init; } = new();
 
     /// <summary>Loads the cloud row after login (the jewel balance).</summary>
@@ -105,9 +115,6 @@ public sealed class UserManager : Component, iUIContollerable
 
     /// <summary>Draws a fresh user id for a sign-up.</summary>
     public Func<string> NewUserId { get; init; } = AccountCredentials.NewUserId;
-
-    /// <summary>Leads on to a scene; the loading scene by default.</summary>
-    public Action<string> LeadOn { get; init; } = SceneController.LoadingScene;
 
     public string Uid => _uid;
 
@@ -120,7 +127,7 @@ public sealed class UserManager : Component, iUIContollerable
     /// <summary>The first-run write, once started.</summary>
     public Task? FirstRunTask => _firstRun;
 
-    private static ISaveStore Store => SaveStore.Current;
+    private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
     protected override void OnBegin()
     {
@@ -132,6 +139,11 @@ public sealed class UserManager : Component, iUIContollerable
         AccountLoginButton.Clicked.Add(() => Guarded(AccountLogin));
         TouchToStartButton.Clicked.Add(() => Guarded(TouchDetect));
         FirstRunRetryButton.Clicked.Add(RetryFirstRun);
+        Trouble.TransferChosen += () =>
+        {
+            if (!_roadRunning) AccountPanel.IsActiveSelf = true;
+        };
+        Trouble.NewAccountChosen += () => Guarded(CheckLogin);
         // Loaded once the buttons are wired: whatever the stored account holds, the start button answers.
         try
         {
@@ -169,20 +181,65 @@ public sealed class UserManager : Component, iUIContollerable
 
     public void UpdateUI() => UidText.Text = "UID: " + _uid;
 
-    /// <summary>The start button: a first launch signs up, a later one logs in.</summary>
+    /// <summary>
+    /// The start button: a first launch signs up, a later one logs in. A stored id whose password cannot be
+    /// read is this device's account all the same: it is brought back, or the player chooses what to do.
+    /// </summary>
     public void TouchDetect()
     {
         if (_roadRunning) return;
-        if (_password.Length == 0)
+        if (_password.Length > 0) LogIn(null);
+        else if (_uid == AccountCredentials.DefaultId) CheckLogin();
+        else LostLogin();
+    }
+
+    private IDeviceAccountKeeper? DeviceAccounts => Keeper ?? Host.Services.Get<IDeviceAccountKeeper>();
+
+    /// <summary>
+    /// The id is stored but its password could not be read. The embedded service gives the device's own
+    /// account a new one, so the same account goes on; an external service cannot be asked that, and the
+    /// player brings the account over with its link password or starts a new one on this device's progress.
+    /// </summary>
+    private void LostLogin()
+    {
+        if (DeviceAccounts is not { } keeper)
         {
-            CheckLogin();
+            Trouble.Show(AccountTrouble.UnreadableLoginText, TroubleChoices.Transfer | TroubleChoices.NewAccount | TroubleChoices.Close);
             return;
         }
         BeginRoad();
+        var password = AccountCredentials.NewPassword();
+        if (Restore(keeper, password) is not { } restored) return;
+        _password = password;
+        Store.SaveProtected(PasswordKey, _password);
+        LogIn(restored);
+    }
+
+    /// <summary>The stored pair logs in; <paramref name="restored"/> says what was done to make it work, told once before the game.</summary>
+    private void LogIn(DeviceAccountRestore? restored)
+    {
+        BeginRoad();
         var login = Accounts.Login(_uid, _password);
+        if (login == AccountCallOutcome.Refused && restored is null && DeviceAccounts is { } keeper)
+        {
+            // The embedded service never turns its own device away: the account is brought back with the
+            // stored pair (a database that lost it, a password that no longer matches) and asked again.
+            if (Restore(keeper, _password) is not { } outcome) return;
+            restored = outcome;
+            login = Accounts.Login(_uid, _password);
+        }
         if (login != AccountCallOutcome.Accepted)
         {
-            // A refused pair stays silent and the next touch tries again.
+            if (login == AccountCallOutcome.Refused && DeviceAccounts is null)
+            {
+                // the account moved to another device, or its password was changed there
+                Trouble.Show(AccountTrouble.RefusedLoginText, TroubleChoices.Transfer | TroubleChoices.Close);
+            }
+            else if (login == AccountCallOutcome.Refused)
+            {
+                Log.Error($"The game service refused account {_uid} even after it was brought back.");
+                login = AccountCallOutcome.Unreachable;
+            }
             FailRoad(login);
             return;
         }
@@ -198,8 +255,63 @@ public sealed class UserManager : Component, iUIContollerable
                 Log.Warning("The stored password could not be renewed; it is kept.");
             }
         }
-        LoadCloudRow();
-        EnterGame(GameScene);
+        Action next = HasNickname() ? () => { LoadCloudRow(); EnterGame(GameScene); } : ContinueSignUp;
+        if (restored is { } done) Trouble.Show(done == DeviceAccountRestore.Rebuilt ? AccountTrouble.RebuiltText : AccountTrouble.ReissuedText, TroubleChoices.Confirm, next);
+        else next();
+    }
+
+    /// <summary>
+    /// Brings the device's account back with <paramref name="password"/>: its id, the nickname and the last
+    /// jewel balance this device saw. Null (the road ended, as when the service is away) when it could not.
+    /// </summary>
+    private DeviceAccountRestore? Restore(IDeviceAccountKeeper keeper, string password)
+    {
+        try
+        {
+            var jewelry = Store.Load(PlayerDataCache.LastSeenKey(PlayerDataCache.JewelryKey), PlayerDataCache.DefaultJewelry);
+            var outcome = keeper.Restore(_uid, password, _nickname, jewelry);
+            Log.Warning(outcome == DeviceAccountRestore.Rebuilt
+                ? $"The game service no longer held account {_uid}; it was made anew from this device's save (nickname \"{_nickname}\", {jewelry} jewels)."
+                : $"Account {_uid} was given a new password by this device.");
+            return outcome;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Account {_uid} could not be brought back", e);
+            FailRoad(AccountCallOutcome.Unreachable);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the account has its nickname. A store without one belongs to a first launch cut off before
+    /// the nickname, or to a transfer not yet followed by a game: the service says which.
+    /// </summary>
+    private bool HasNickname()
+    {
+        if (_nickname.Length > 0) return true;
+        switch (Accounts.NicknameOnService())
+        {
+            case null:
+                // no answer: the game scene reads it later
+                return true;
+            case "":
+                return false;
+            case var kept:
+                _nickname = kept;
+                Store.Save(NicknameKey, kept);
+                return true;
+        }
+    }
+
+    /// <summary>The account was signed up but never got its nickname: the first launch goes on from there.</summary>
+    private void ContinueSignUp()
+    {
+        // the cut-off launch may not have finished its table; the write only fills in what is missing
+        InitData();
+        VideoManager.OnVideoEnd += EnterGame;
+        UpdateUI();
+        CreateNickname();
     }
 
     /// <summary>The first-launch road: first-run data, a new account, then the nickname.</summary>
@@ -207,6 +319,7 @@ public sealed class UserManager : Component, iUIContollerable
     {
         if (_roadRunning) return;
         BeginRoad();
+        if (!CopyAsideBefore("a new account replaces the stored one")) return;
         InitData();
         var password = AccountCredentials.NewPassword();
         var outcome = AccountCallOutcome.Refused;
@@ -224,6 +337,12 @@ public sealed class UserManager : Component, iUIContollerable
         }
         _uid = id;
         _password = password;
+        // Stored the moment the service accepted it: a game cut off before the nickname continues this
+        // account at its next start instead of signing up another. A nickname stored for an earlier account
+        // is not this one's.
+        SaveAccount();
+        _nickname = "";
+        if (Store.HasKey(NicknameKey)) Store.DeleteKey(NicknameKey);
         VideoManager.OnVideoEnd += EnterGame;
         UpdateUI();
         CreateNickname();
@@ -339,6 +458,7 @@ public sealed class UserManager : Component, iUIContollerable
             FailRoad(login);
             return;
         }
+        if (!CopyAsideBefore("an account transfer resets it")) return;
         Store.DeleteAll();
         _uid = id;
         AccountPanel.IsActiveSelf = false;
@@ -395,7 +515,7 @@ public sealed class UserManager : Component, iUIContollerable
                 yield break;
             }
         }
-        LeadOn(scene);
+        SceneController.LoadingScene(Host, scene);
     }
 
     private void RetryFirstRun()
@@ -421,6 +541,27 @@ public sealed class UserManager : Component, iUIContollerable
         {
             Log.Error("The account flow failed", e);
             if (!_leaving) FailRoad(AccountCallOutcome.Unreachable);
+        }
+    }
+
+    /// <summary>
+    /// Copies the store aside before a road that resets it or replaces its account, when it holds anything of
+    /// a player's. A copy that cannot be made stops the road, told: nothing is reset without one.
+    /// </summary>
+    private bool CopyAsideBefore(string what)
+    {
+        if (!FirstRunData.HoldsProgress(Store) && !Store.HasKey(UidKey)) return true;
+        try
+        {
+            Store.CopyAside(what);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("The save store could not be copied aside; nothing was changed", e);
+            Trouble.Show(AccountTrouble.CopyFailedText, TroubleChoices.Close);
+            FailRoad(AccountCallOutcome.Refused);
+            return false;
         }
     }
 

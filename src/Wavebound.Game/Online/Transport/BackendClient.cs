@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using Wavebound.Engine.Timing;
 
 namespace Wavebound.Game.Online.Transport;
 
@@ -27,7 +28,13 @@ public sealed class BackendClient : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>The clock a Retry-After given as a date is counted from.</summary>
+    public IDeviceClock Clock { get; init; } = new SystemDeviceClock();
+
     public bool IsSignedIn => _token is not null;
+
+    /// <summary>Whether this client's calls are failing right now (the heads-up marker).</summary>
+    public ServiceReach Reach { get; } = new();
 
     /// <summary>
     /// The last answer this thread got, for a caller that sees only a wrapper's yes or no and must tell a
@@ -48,8 +55,12 @@ public sealed class BackendClient : IDisposable
     /// <summary>A conditional write: the service refuses it (412) unless the row still has version <paramref name="basedOn"/>.</summary>
     public BackendAnswer Put(string path, object body, string basedOn) => Send(HttpMethod.Put, path, body, basedOn);
 
-    public BackendAnswer Send(HttpMethod method, string path, object? body, string? basedOnVersion = null) =>
-        _last.Value = Exchange(method, path, body, basedOnVersion);
+    public BackendAnswer Send(HttpMethod method, string path, object? body, string? basedOnVersion = null)
+    {
+        var answer = Exchange(method, path, body, basedOnVersion);
+        Reach.Heard(answer);
+        return _last.Value = answer;
+    }
 
     private BackendAnswer Exchange(HttpMethod method, string path, object? body, string? basedOnVersion)
     {
@@ -74,7 +85,7 @@ public sealed class BackendClient : IDisposable
                 catch (JsonException) { json = null; }
             }
             var retryAfter = response.Headers.RetryAfter is { } after
-                ? after.Delta ?? (after.Date is { } at ? at - DateTimeOffset.UtcNow : null)
+                ? after.Delta ?? (after.Date is { } at ? at - new DateTimeOffset(Clock.Now) : null)
                 : null;
             return BackendAnswer.FromResponse(response.StatusCode, json, retryAfter);
         }

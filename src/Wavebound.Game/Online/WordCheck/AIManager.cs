@@ -1,12 +1,12 @@
 using System.Text.Json;
+using Wavebound.Engine.Configuration;
 using Wavebound.Engine.Diagnostics;
-using Wavebound.Engine.Hosting;
 
 namespace Wavebound.Game.Online.WordCheck;
 
 /// <summary>
-/// Asks a chat-completion service whether a word is inappropriate and hands the verdict to
-/// <see cref="CheckForInappropriateWordsAction"/>; a reply that is not exactly true or false goes to
+/// Asks a chat-completion service whether a word is inappropriate and raises the verdict as
+/// <see cref="CheckForInappropriateWordsAction"/>; a reply that is not exactly true or false raises
 /// <see cref="ReturnError"/>. Checks run without blocking the main thread and, started from it, report
 /// on it. Without a configured address, key and model the checker is unavailable and sends nothing.
 /// </summary>
@@ -23,27 +23,28 @@ public sealed class AIManager : IDisposable
 
     private static readonly string[] _wordBook = { "바보", "멍청이", "등신", "찌질이", "또라이", "얼간이", "머저리" };
 
+    // The same text for every checker, so it is put together once rather than again by each one.
+    private static readonly string _finalPrompt = _mainPrompt + "Word book:" + string.Concat(_wordBook.Select(w => w + " "));
+
     private readonly List<ChatTurn> _fineTuningMessages = [];
     private readonly string _fineTuningPrompt = "";
-    private static string _finalPrompt = "";
     private readonly CompletionClient? _client;
     private readonly string? _model;
 
     /// <summary>The verdict (true: inappropriate) and the word it is for.</summary>
-    public Action<bool, string>? CheckForInappropriateWordsAction;
+    public event Action<bool, string>? CheckForInappropriateWordsAction;
 
     /// <summary>The reply was not a verdict.</summary>
-    public Action? ReturnError;
+    public event Action? ReturnError;
 
-    /// <summary>A checker with the key, sending to the address and model of the current host's settings.</summary>
-    public AIManager(string? apiKey)
-        : this(apiKey, EngineContext.Current is { } host ? WordCheckSettings.Read(host.Settings) : WordCheckSettings.None)
+    /// <summary>A checker with the key, sending to the address and model that <paramref name="settings"/> name.</summary>
+    public AIManager(string? apiKey, Settings settings)
+        : this(apiKey, WordCheckSettings.Read(settings))
     {
     }
 
     public AIManager(string? apiKey, WordCheckSettings settings, HttpMessageHandler? handler = null)
     {
-        _finalPrompt = _mainPrompt + "Word book:" + string.Concat(_wordBook.Select(w => w + " "));
         if (string.IsNullOrWhiteSpace(apiKey) || string.IsNullOrWhiteSpace(settings.Model) || settings.Address is null) return;
         if (!settings.HasSafeAddress)
         {

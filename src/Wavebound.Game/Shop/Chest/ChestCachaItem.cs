@@ -16,6 +16,8 @@ namespace Wavebound.Game.Shop.Chest;
 public sealed class ChestCachaItem : Component
 {
     private readonly List<Tween> _fades = new();
+    private Needed<SoundManager> _sound = null!;
+    private Needed<ItemDictionary> _catalogue = null!;
 
     public UiImage? Icon { get; init; }
 
@@ -37,6 +39,12 @@ public sealed class ChestCachaItem : Component
 
     public bool IsSunShown => SunEffect is { IsActiveSelf: true };
 
+    protected override void OnCreated()
+    {
+        _sound = Needs<SoundManager>();
+        _catalogue = Needs<ItemDictionary>();
+    }
+
     public void Initialize(ChestGachItemData data)
     {
         Data = data;
@@ -50,7 +58,7 @@ public sealed class ChestCachaItem : Component
             case Rarity.Legendary:
             case Rarity.Mythology:
                 if (SunEffect is not null) SunEffect.IsActiveSelf = true;
-                if (RareSound is not null) SoundManager.Instance?.PlaySfx(RareSound);
+                if (RareSound is not null) _sound.Value.PlaySfx(RareSound);
                 Run(Rotating());
                 break;
             default:
@@ -66,9 +74,9 @@ public sealed class ChestCachaItem : Component
     }
 
     // An id the catalogue does not hold keeps the placeholder icon rather than failing the reveal.
-    private static Sprite? CatalogueIcon(ChestGachItemData data)
+    private Sprite? CatalogueIcon(ChestGachItemData data)
     {
-        if (ItemDictionary.Instance is not { } catalogue) return null;
+        var catalogue = _catalogue.Value;
         return data.itemCode switch
         {
             ItemCode.WE0 => catalogue.WeaponDict.TryGetValue(data.sCode, out var w) ? w.icon : null,

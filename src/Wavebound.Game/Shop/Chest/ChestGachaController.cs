@@ -7,9 +7,9 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Items.Catalogue;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
-using Wavebound.Game.Shop.Links;
 using Wavebound.Game.Shop.Summon;
 
 namespace Wavebound.Game.Shop.Chest;
@@ -28,6 +28,7 @@ public sealed class ChestGachaController : Component, ILinkedComponent
         {
             yield return new SceneLink(nameof(EquipController), EquipController);
             yield return new SceneLink(nameof(SkillController), SkillController);
+            yield return new SceneLink(nameof(SummonShop), SummonShop);
         }
     }
 
@@ -35,6 +36,8 @@ public sealed class ChestGachaController : Component, ILinkedComponent
     private ChestGachItemData[] _itemList = Array.Empty<ChestGachItemData>();
     private bool _isMaking;
     private bool _subscribed;
+    private Needed<PlayerCharacterManager> _wallet = null!;
+    private Needed<UIManager> _ui = null!;
 
     public SceneObject? Grid { get; init; }
 
@@ -66,6 +69,12 @@ public sealed class ChestGachaController : Component, ILinkedComponent
     public IReadOnlyList<ChestGachItemData> ItemList => _itemList;
 
     public IReadOnlyCollection<string> UiUpdateList => _uiUpdateList;
+
+    protected override void OnCreated()
+    {
+        _wallet = Needs<PlayerCharacterManager>();
+        _ui = Needs<UIManager>();
+    }
 
     protected override void OnActivated()
     {
@@ -104,7 +113,7 @@ public sealed class ChestGachaController : Component, ILinkedComponent
     // The draw never waits, so it runs in full inside the summon that raised it.
     private void Co_MakeItem(ItemCode itemCode, IReadOnlyList<double> probability, int count)
     {
-        if (_isMaking || PlayerCharacterManager.Instance?.OpenChest("0") != true) return;
+        if (_isMaking || !_wallet.Value.OpenChest("0")) return;
         _isMaking = true;
         Clear();
         _itemList = MakeList(itemCode, probability, count);
@@ -137,11 +146,10 @@ public sealed class ChestGachaController : Component, ILinkedComponent
             yield return Wait.Frame;
         }
         _isMaking = false;
-        if (UIManager.Instance is { } ui)
-        {
-            foreach (var id in _uiUpdateList) ui.UiItemUpdateInvokeKey(id);
-        }
-        Log.Message(string.Join(", ", itemList.Select(item => item.ToString())));
+        var ui = _ui.Value;
+        foreach (var id in _uiUpdateList) ui.UiItemUpdateInvokeKey(id);
+        // every draw of the summon, for the developer: at debug level, out of the player's log
+        Log.Debug(string.Join(", ", itemList.Select(item => item.ToString())));
         SummonShop?.EndSummon();
     }
 
@@ -167,6 +175,6 @@ public sealed class ChestGachaController : Component, ILinkedComponent
 
     public void ButtonUpdate()
     {
-        if (ChestButton is not null) ChestButton.Interactable = PlayerCharacterManager.Instance?.JewelryCanBuy("20") == true;
+        if (ChestButton is not null) ChestButton.Interactable = _wallet.Value.JewelryCanBuy("20");
     }
 }

@@ -1,9 +1,9 @@
 using System.Globalization;
+using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Inventory;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Save;
-using Wavebound.Game.Core.Sound;
 
 namespace Wavebound.Game.Shop.Rotating;
 
@@ -16,12 +16,18 @@ public sealed class MileageShop : RotatingShop
     public const string RequireJewelSaveKey = "MileageRequireJewel";
     public const int CopiesPerPurchase = 10;
 
-    public static readonly IReadOnlyList<string> WeaponNames = new[] { "빛나 지팡이", "신비 지팡이", "레어 지팡이", "수집 지팡이", "엘프 지팡이", "화려 지팡이", "희귀 지팡이", "마력 지팡이", "전설 지팡이" };
-    public static readonly IReadOnlyList<string> WingNames = new[] { "에메랄드 조각", "황금조각", "에메랄드", "레어 황금", "희귀 돌멩이", "희귀 황금", "희귀 금광석", "희귀 에메랄드", "전설 루비" };
-    public static readonly IReadOnlyList<string> BuffNames = new[] { "버섯 효과", "버섯 방어막", "버섯 컨트롤", "버섯 방어막", "버섯 초원", "금강 버섯", "버섯 클로버", "버섯왕", "버섯의 손길" };
-    public static readonly IReadOnlyList<string> SkillNames = new[] { "파란 번개", "노란 번개", "독 폭팔", "흑 폭팔", "불 폭팔", "빛 폭팔", "독 포자", "흑 포자", "전설 독 폭팔" };
+    /// <summary>Items 5 to 12 by roll, item 13 at 1 in 1000; 200 mileage for 5 to 8, 500 for 9 to 12, 1000 for 13.</summary>
+    public static readonly RotatingStock Numbers = new(FirstIndex: 5, LastCheapIndex: 8, TopIndex: 13, CheapPrice: 200, DearPrice: 500, TopPrice: 1000);
+
+    // The shop's own tables: some skill names are written otherwise than in the gold shop's ("독 폭팔").
+    public static readonly ShopItemNames Names = new(
+        Weapons: ["빛나 지팡이", "신비 지팡이", "레어 지팡이", "수집 지팡이", "엘프 지팡이", "화려 지팡이", "희귀 지팡이", "마력 지팡이", "전설 지팡이"],
+        Wings: ["에메랄드 조각", "황금조각", "에메랄드", "레어 황금", "희귀 돌멩이", "희귀 황금", "희귀 금광석", "희귀 에메랄드", "전설 루비"],
+        Buffs: ["버섯 효과", "버섯 방어막", "버섯 컨트롤", "버섯 방어막", "버섯 초원", "금강 버섯", "버섯 클로버", "버섯왕", "버섯의 손길"],
+        Skills: ["파란 번개", "노란 번개", "독 폭팔", "흑 폭팔", "불 폭팔", "빛 폭팔", "독 포자", "흑 포자", "전설 독 폭팔"]);
 
     private int _mileage;
+    private Needed<PlayerDataManager> _inventory = null!;
 
     public UiLabel? MileageText { get; init; }
 
@@ -33,20 +39,21 @@ public sealed class MileageShop : RotatingShop
 
     protected override string RequireJewelKey => RequireJewelSaveKey;
 
-    protected override int FirstItemIndex => 5;
-
     protected override string ResetQuestion => "마일리지 상점을 초기화 하시겠습니까?\n(보석 <color=orange>{0}</color>개 소모)";
 
     protected override string BuyFailLine => "마일리지가 부족합니다";
 
     /// <summary>Item 13 at 1 in 1000 for 1000 mileage; otherwise items 5 to 8 for 200 and 9 to 12 for 500.</summary>
-    public static (int Index, int Price) Roll(int a, int r) => r <= 10 ? (13, 1000) : (a, a <= 8 ? 200 : 500);
+    public static (int Index, int Price) Roll(int a, int r) => Numbers.Roll(a, r);
 
-    protected override (int Index, int Price) RollItem()
+    protected override RotatingStock Stock => Numbers;
+
+    protected override ShopItemNames ItemNames => Names;
+
+    protected override void OnShopCreated()
     {
-        var a = Host.Random.Range(5, 13);
-        var r = Host.Random.Range(1, 10001);
-        return Roll(a, r);
+        _inventory = Needs<PlayerDataManager>();
+        base.OnShopCreated();
     }
 
     protected override void AfterRestockTest() => _mileage = Store.Load(SaveKey.mileage, 0);
@@ -57,28 +64,16 @@ public sealed class MileageShop : RotatingShop
         UpdateUI();
     }
 
-    protected override int Tier(int itemIndex) => itemIndex <= 8 ? 0 : itemIndex <= 12 ? 1 : 2;
-
-    protected override string ItemId(ItemCode kind, int itemIndex) => kind + itemIndex.ToString("00", CultureInfo.InvariantCulture);
-
     protected override string PriceLabel(int price) => price.ToString(CultureInfo.InvariantCulture);
-
-    protected override IReadOnlyList<string> Names(ItemCode kind) => kind switch
-    {
-        ItemCode.WE0 => WeaponNames,
-        ItemCode.JE0 => WingNames,
-        ItemCode.BU0 => BuffNames,
-        _ => SkillNames,
-    };
 
     protected override void PlayPurchaseSoundsBefore()
     {
-        if (BuyConfirmSound is not null) SoundManager.Instance?.PlaySfx(BuyConfirmSound);
+        if (BuyConfirmSound is not null) Sound.PlaySfx(BuyConfirmSound);
     }
 
     protected override void PlayPurchaseSoundsAfter()
     {
-        if (BuySound is not null) SoundManager.Instance?.PlaySfx(BuySound);
+        if (BuySound is not null) Sound.PlaySfx(BuySound);
     }
 
     protected override bool TryPay(int price)
@@ -91,15 +86,7 @@ public sealed class MileageShop : RotatingShop
 
     protected override void GrantItem(string id, ItemCode kind)
     {
-        var inventory = PlayerDataManager.Instance;
-        if (inventory is null) return;
-        switch (kind)
-        {
-            case ItemCode.WE0: inventory.AddWeaponInventory(id, CopiesPerPurchase); break;
-            case ItemCode.JE0: inventory.AddWingInventory(id, CopiesPerPurchase); break;
-            case ItemCode.BU0: inventory.AddBuffInventory(id, CopiesPerPurchase); break;
-            case ItemCode.SK0: inventory.AddSkillInventory(id, CopiesPerPurchase); break;
-        }
+        _inventory.Value.AddInventory(kind, id, CopiesPerPurchase);
     }
 
     /// <summary>Mileage paid by a pack: added, saved and shown.</summary>

@@ -6,10 +6,9 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Items;
-using Wavebound.Game.Core.Sound;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Wallet;
-using Wavebound.Game.Shop.Links;
 
 namespace Wavebound.Game.Shop.Rotating;
 
@@ -44,6 +43,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
     private bool _countPending;
 
     protected int _requireJewel = FirstResetPrice;
+    private Needed<PlayerCharacterManager> _wallet = null!;
 
     // ---- scene references (one entry per slot where a list) ----
 
@@ -110,22 +110,30 @@ public abstract class RotatingShop : Shop, ILinkedComponent
 
     protected abstract string RequireJewelKey { get; }
 
+    /// <summary>The shop's item indices, tiers and prices.</summary>
+    protected abstract RotatingStock Stock { get; }
+
+    /// <summary>The shop's item names by kind, from its first item index on.</summary>
+    protected abstract ShopItemNames ItemNames { get; }
+
     /// <summary>The smallest item index of the shop; pictures and names are indexed from it.</summary>
-    protected abstract int FirstItemIndex { get; }
+    protected int FirstItemIndex => Stock.FirstIndex;
 
     /// <summary>Rolls one slot's item index and price.</summary>
-    protected abstract (int Index, int Price) RollItem();
+    private (int Index, int Price) RollItem()
+    {
+        var a = Host.Random.Range(Stock.FirstIndex, Stock.TopIndex);
+        var r = Host.Random.Range(1, 10001);
+        return Stock.Roll(a, r);
+    }
 
-    protected abstract int Tier(int itemIndex);
-
-    protected abstract string ItemId(ItemCode kind, int itemIndex);
+    // The kind's name already ends in "0": "WE0" and item 6 make "WE006", item 10 "WE010".
+    private static string ItemId(ItemCode kind, int itemIndex) => Core.Items.ItemId.Make(kind, itemIndex);
 
     /// <summary>The id a slot of this kind and item index grants.</summary>
     public string IdOf(ItemCode kind, int itemIndex) => ItemId(kind, itemIndex);
 
     protected abstract string PriceLabel(int price);
-
-    protected abstract IReadOnlyList<string> Names(ItemCode kind);
 
     /// <summary>The reset question, with "{0}" for the jewel price.</summary>
     protected abstract string ResetQuestion { get; }
@@ -150,6 +158,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
 
     protected override void OnShopCreated()
     {
+        _wallet = Needs<PlayerCharacterManager>();
         InitializeShopItems();
         MakeItemsData();
         AfterRestockTest();
@@ -254,13 +263,13 @@ public abstract class RotatingShop : Shop, ILinkedComponent
     private void ShowSlot(int slot, ItemCode kind, int itemIndex, int price, int bought)
     {
         if (kind is not (ItemCode.WE0 or ItemCode.SK0 or ItemCode.JE0 or ItemCode.BU0)) return;
-        var names = Names(kind);
+        var names = ItemNames.Of(kind);
         var entry = itemIndex - FirstItemIndex;
         if (entry < 0 || entry >= names.Count) throw new ArgumentOutOfRangeException(nameof(itemIndex), itemIndex, "Not an item index of this shop.");
         if (slot < ItemImages.Length) ItemImages[slot].Sprite = Entry(Sprites(kind), entry);
         if (slot < ItemTexts.Length) ItemTexts[slot].Text = names[entry];
         if (slot < PriceTexts.Length) PriceTexts[slot].Text = PriceLabel(price);
-        var tier = Tier(itemIndex);
+        var tier = Stock.Tier(itemIndex);
         if (slot < ItemPanels.Length) ItemPanels[slot].Sprite = Entry(PanelSprites, tier);
         if (slot < ShopItemPanels.Length) ShopItemPanels[slot].Sprite = Entry(ShopItemPanelSprites, tier);
         var id = ItemId(kind, itemIndex);
@@ -290,7 +299,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
     public void SetPanel(int slot, Action grant)
     {
         if (!_itemList.TryGetValue(slot, out var entry)) return;
-        if (PopupSound is not null) SoundManager.Instance?.PlaySfx(PopupSound);
+        if (PopupSound is not null) Sound.PlaySfx(PopupSound);
         var popups = Popups;
         if (popups.BuyItemText is not null && slot < ItemTexts.Length) popups.BuyItemText.Text = ItemTexts[slot].Text;
         var price = entry[1];
@@ -338,7 +347,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
 
     public void ResetPanelOpen()
     {
-        if (PopupSound is not null) SoundManager.Instance?.PlaySfx(PopupSound);
+        if (PopupSound is not null) Sound.PlaySfx(PopupSound);
         var popups = Popups;
         popups.ResetPanel?.SetPanel(true);
         if (popups.ResetContentText is not null) popups.ResetContentText.Text = string.Format(CultureInfo.InvariantCulture, ResetQuestion, _requireJewel);
@@ -351,10 +360,10 @@ public abstract class RotatingShop : Shop, ILinkedComponent
 
     public void ResetData()
     {
-        if (BuyConfirmSound is not null) SoundManager.Instance?.PlaySfx(BuyConfirmSound);
-        var wallet = PlayerCharacterManager.Instance;
+        if (BuyConfirmSound is not null) Sound.PlaySfx(BuyConfirmSound);
+        var wallet = _wallet.Value;
         var price = _requireJewel.ToString(CultureInfo.InvariantCulture);
-        if (wallet is null || !wallet.JewelryCanBuy(price))
+        if (!wallet.JewelryCanBuy(price))
         {
             FailLine.Show(Popups.ResetFailText, "보석이 부족합니다");
             return;

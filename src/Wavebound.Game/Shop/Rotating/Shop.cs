@@ -2,6 +2,7 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
 
@@ -13,6 +14,9 @@ namespace Wavebound.Game.Shop.Rotating;
 /// </summary>
 public abstract class Shop : Component, iUIContollerable
 {
+    private Needed<SoundManager> _sound = null!;
+    private Needed<UIManager> _ui = null!;
+
     public UiButton[] BuyButtons { get; init; } = Array.Empty<UiButton>();
 
     /// <summary>Placed on the screen; no shop shows it.</summary>
@@ -32,12 +36,16 @@ public abstract class Shop : Component, iUIContollerable
     /// <summary>The shop took gold, jewels or mileage on its own: coin labels refresh.</summary>
     public event Action? OnBalanceChanged;
 
-    protected override void OnCreated() => OnShopCreated();
+    protected SoundManager Sound => _sound.Value;
 
-    protected override void OnBegin()
+    protected override void OnCreated()
     {
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
+        _sound = Needs<SoundManager>();
+        _ui = Needs<UIManager>();
+        OnShopCreated();
     }
+
+    protected override void OnBegin() => UIAction += _ui.Value.UpdateUI;
 
     /// <summary>The creation step of the shop.</summary>
     protected virtual void OnShopCreated()
@@ -74,11 +82,11 @@ public abstract class Shop : Component, iUIContollerable
     }
 
     /// <summary>Reads "now" from the web clock; a clock that cannot be reached is logged and reads as false.</summary>
-    protected static bool TryReadWebNow(out DateTime now)
+    protected bool TryReadWebNow(out DateTime now)
     {
         try
         {
-            now = WebClockService.Current.GetNow();
+            now = WebClockService.Of(Host).GetNow();
             return true;
         }
         catch (Exception e)

@@ -18,6 +18,9 @@ namespace Wavebound.Game.Shop.Roulette;
 public sealed class GachaController : Component, IFrameStep
 {
     private readonly List<SceneObject> _images = new();
+    private Needed<GameManager> _game = null!;
+    private Needed<PlayerCharacterManager> _wallet = null!;
+    private Needed<UIManager> _ui = null!;
 
     public SceneObject? Roullet { get; init; }
 
@@ -59,6 +62,13 @@ public sealed class GachaController : Component, IFrameStep
 
     /// <summary>The prize index and amount of the last stop.</summary>
     public (int Prize, int Amount)? LastPrize { get; private set; }
+
+    protected override void OnCreated()
+    {
+        _game = Needs<GameManager>();
+        _wallet = Needs<PlayerCharacterManager>();
+        _ui = Needs<UIManager>();
+    }
 
     protected override void OnBegin() => Init();
 
@@ -134,19 +144,19 @@ public sealed class GachaController : Component, IFrameStep
         if (k == 0)
         {
             RewardAnim(GoldRewardImage);
-            GameManager.Instance?.AddGold(text);
+            _game.Value.AddGold(text);
             reward = string.Format(CultureInfo.InvariantCulture, "{0} 골드 추가</color>", amount);
         }
         else
         {
             RewardAnim(GemReawrdImage);
-            PlayerCharacterManager.Instance?.AddJewelry(text);
-            if (GameManager.Instance is { } game) UIManager.Instance?.UpdateUI(game);
+            _wallet.Value.AddJewelry(text);
+            _ui.Value.UpdateUI(_game.Value);
             reward = string.Format(CultureInfo.InvariantCulture, "{0} 잼 추가</color>", amount);
         }
         LastPrize = (k, amount);
         var color = Colors.Length > 0 ? Colors[nearest % Colors.Length] : Color.White;
-        Log.Message("<color=#" + Hex(color) + "> TODO 아이템 추가: " + Prizes[k] + " : " + reward);
+        Log.Debug("<color=#" + Hex(color) + "> TODO 아이템 추가: " + Prizes[k] + " : " + reward);
     }
 
     private static string Hex(Color c) =>

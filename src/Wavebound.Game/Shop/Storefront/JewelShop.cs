@@ -3,7 +3,6 @@ using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Save;
-using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
@@ -18,6 +17,7 @@ namespace Wavebound.Game.Shop.Storefront;
 public sealed class JewelShop : StorefrontShop
 {
     private bool _isCanBuyFreeJewel = true;
+    private Needed<GameManager> _game = null!;
 
     /// <summary>Covers the free button while the free jewels are not available.</summary>
     public SceneObject? FreeJewelLockObject { get; init; }
@@ -37,6 +37,7 @@ public sealed class JewelShop : StorefrontShop
 
     protected override void OnShopCreated()
     {
+        _game = Needs<GameManager>();
         base.OnShopCreated();
         JewelEffectCloseButton?.Clicked.Add(CloseEffect);
     }
@@ -81,7 +82,7 @@ public sealed class JewelShop : StorefrontShop
     {
         // Once per availability: the lock covers the button, but a second press must not pay again.
         if (!_isCanBuyFreeJewel) return;
-        GameManager.Instance?.AddJewel(PackContents.FreeJewels);
+        _game.Value.AddJewel(PackContents.FreeJewels);
         ShowAvailability(false);
         var store = Host.Services.Require<Engine.Storage.ISaveStore>();
         store.Save(SaveKey.isCanBuyFreeJewel, false);
@@ -89,7 +90,7 @@ public sealed class JewelShop : StorefrontShop
         // start before midnight and a take after it pay twice on the same day.
         try
         {
-            store.Save(SaveKey.jewelShopTime, WebClockService.Current.GetNow());
+            store.Save(SaveKey.jewelShopTime, WebClockService.Of(Host).GetNow());
         }
         catch (Exception e)
         {
@@ -112,9 +113,9 @@ public sealed class JewelShop : StorefrontShop
 
     private void GrantPack(JewelPack pack)
     {
-        GameManager.Instance?.AddJewel(pack.Jewels);
+        _game.Value.AddJewel(pack.Jewels);
         UIEffect((int)pack.Jewels);
-        MileageShop?.GetMileage(pack.Mileage);
+        MileageShop.GetMileage(pack.Mileage);
     }
 
     public void UIEffect(int count)

@@ -1,5 +1,5 @@
 using Wavebound.Engine.Objects;
-using Wavebound.Game.Shop.Links;
+using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Shop.Storefront;
 
@@ -11,7 +11,7 @@ public sealed class PackageShop : StorefrontShop, ILinkedComponent
     {
         get
         {
-            yield return SceneLink.Many(nameof(Dungeons), Dungeons as IReadOnlyCollection<Shop.Links.IDungeonKeys>);
+            yield return SceneLink.Many(nameof(Dungeons), Dungeons as IReadOnlyCollection<IDungeonKeys>);
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class PackageShop : StorefrontShop, ILinkedComponent
     {
         PlayBuySound();
         foreach (var dungeon in Dungeons) dungeon.AddKey(pack.KeysPerDungeon);
-        MileageShop?.GetMileage(pack.Mileage);
+        MileageShop.GetMileage(pack.Mileage);
     }
 
     public override void UpdateUI()

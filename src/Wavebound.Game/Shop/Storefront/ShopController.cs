@@ -17,7 +17,11 @@ namespace Wavebound.Game.Shop.Storefront;
 /// </summary>
 public sealed class ShopController : Component, IShopScreen
 {
-    private bool _subscribed;
+    private Needed<GameManager> _game = null!;
+    private Needed<PlayerCharacterManager> _wallet = null!;
+    private Needed<SoundManager> _sound = null!;
+    // The wallet whose change notices the coin labels follow, kept for the unsubscription at teardown.
+    private PlayerCharacterManager? _subscribed;
 
     public Panel[] Panels { get; init; } = Array.Empty<Panel>();
 
@@ -39,6 +43,9 @@ public sealed class ShopController : Component, IShopScreen
 
     protected override void OnCreated()
     {
+        _game = Needs<GameManager>();
+        _wallet = Needs<PlayerCharacterManager>();
+        _sound = Needs<SoundManager>();
         for (var i = 0; i < ShopButtons.Length; i++)
         {
             var index = i;
@@ -56,10 +63,10 @@ public sealed class ShopController : Component, IShopScreen
 
     public void Initialize()
     {
-        if (!_subscribed)
+        if (_subscribed is null)
         {
-            _subscribed = true;
-            if (PlayerCharacterManager.Instance is { } wallet) wallet.OnShopUIUpdate += UpdateCoinPanels;
+            _subscribed = _wallet.Value;
+            _subscribed.OnShopUIUpdate += UpdateCoinPanels;
             if (SummonShop is not null) SummonShop.OnShopUIUpdate += UpdateCoinPanels;
             foreach (var shop in Shops) shop.OnBalanceChanged += UpdateCoinPanels;
         }
@@ -79,23 +86,23 @@ public sealed class ShopController : Component, IShopScreen
 
     protected override void OnDestroyed()
     {
-        if (!_subscribed) return;
-        _subscribed = false;
-        if (PlayerCharacterManager.Instance is { } wallet) wallet.OnShopUIUpdate -= UpdateCoinPanels;
+        if (_subscribed is not { } wallet) return;
+        _subscribed = null;
+        wallet.OnShopUIUpdate -= UpdateCoinPanels;
         if (SummonShop is not null) SummonShop.OnShopUIUpdate -= UpdateCoinPanels;
         foreach (var shop in Shops) shop.OnBalanceChanged -= UpdateCoinPanels;
     }
 
     public void ChangeShop(int index)
     {
-        if (PanelChangeSound is not null) SoundManager.Instance?.PlaySfx(PanelChangeSound);
+        if (PanelChangeSound is not null) _sound.Value.PlaySfx(PanelChangeSound);
         for (var i = 0; i < Panels.Length; i++) Panels[i].SetPanel(i == index);
         CurrentPage = index;
     }
 
     public void UpdateCoinPanels()
     {
-        if (GameManager.Instance is not { } game || PlayerCharacterManager.Instance is null) return;
+        var game = _game.Value;
         if (GoldText is not null) GoldText.Text = StringOperations.FormatToShortString(game.Gold, 2);
         if (JewelryText is not null) JewelryText.Text = game.Jewel;
     }

@@ -1,5 +1,5 @@
+using Wavebound.Engine.Objects;
 using Wavebound.Game.Core.Inventory;
-using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.State;
 
 namespace Wavebound.Game.Shop.Storefront;
@@ -7,6 +7,16 @@ namespace Wavebound.Game.Shop.Storefront;
 /// <summary>The special storefront: packs of many copies of rare items, with jewels and mileage.</summary>
 public sealed class SpecialShop : StorefrontShop
 {
+    private Needed<GameManager> _game = null!;
+    private Needed<PlayerDataManager> _inventory = null!;
+
+    protected override void OnShopCreated()
+    {
+        _game = Needs<GameManager>();
+        _inventory = Needs<PlayerDataManager>();
+        base.OnShopCreated();
+    }
+
     public override void MakeItemsData()
     {
     }
@@ -35,22 +45,10 @@ public sealed class SpecialShop : StorefrontShop
     private void GrantPack(ItemPack pack)
     {
         PlayBuySound();
-        if (PlayerDataManager.Instance is { } inventory)
-        {
-            foreach (var item in pack.Items)
-            {
-                switch (item.Kind)
-                {
-                    case ItemCode.WE0: inventory.AddWeaponInventory(item.Id, item.Copies); break;
-                    case ItemCode.JE0: inventory.AddWingInventory(item.Id, item.Copies); break;
-                    case ItemCode.BU0: inventory.AddBuffInventory(item.Id, item.Copies); break;
-                    case ItemCode.SK0: inventory.AddSkillInventory(item.Id, item.Copies); break;
-                    case ItemCode.CK0: inventory.AddSkinInventory(item.Id, item.Copies); break;
-                }
-            }
-        }
-        GameManager.Instance?.AddJewel(pack.Jewels);
-        MileageShop?.GetMileage(pack.Mileage);
+        var inventory = _inventory.Value;
+        foreach (var item in pack.Items) inventory.AddInventory(item.Kind, item.Id, item.Copies);
+        _game.Value.AddJewel(pack.Jewels);
+        MileageShop.GetMileage(pack.Mileage);
     }
 
     public override void UpdateUI()

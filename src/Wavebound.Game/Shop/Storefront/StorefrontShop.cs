@@ -1,4 +1,3 @@
-using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Shop.Rotating;
 
 namespace Wavebound.Game.Shop.Storefront;
@@ -14,7 +13,7 @@ public abstract class StorefrontShop : Rotating.Shop
     /// <summary>Placed on the screen; the purchases play <see cref="BuySound"/>.</summary>
     public string? BuyConfirmSound { get; init; }
 
-    public MileageShop? MileageShop { get; init; }
+    public required MileageShop MileageShop { get; init; }
 
     protected override void OnShopCreated()
     {
@@ -28,6 +27,6 @@ public abstract class StorefrontShop : Rotating.Shop
 
     protected void PlayBuySound()
     {
-        if (BuySound is not null) SoundManager.Instance?.PlaySfx(BuySound);
+        if (BuySound is not null) Sound.PlaySfx(BuySound);
     }
 }

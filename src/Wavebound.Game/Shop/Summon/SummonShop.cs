@@ -4,12 +4,10 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
-using Wavebound.Game.Missions.Pass;
-using Wavebound.Game.Missions.Quests;
-using Wavebound.Game.Shop.Links;
 
 namespace Wavebound.Game.Shop.Summon;
 
@@ -19,7 +17,7 @@ namespace Wavebound.Game.Shop.Summon;
 /// is handed to the chest draw through <see cref="OnSummon"/>, which draws, grants and starts the reveal;
 /// the result panel can be closed once the reveal calls <see cref="EndSummon"/>.
 /// </summary>
-public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISummonResultNotice
+public sealed class SummonShop : Component, ILinkedComponent, ISummonResultNotice
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links
@@ -101,8 +99,15 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
+    private Needed<ICountedActions> _counted = null!;
+    private Needed<PlayerCharacterManager> _walletNeed = null!;
+    private Needed<SoundManager> _sound = null!;
+
     protected override void OnCreated()
     {
+        _counted = Needs<ICountedActions>();
+        _walletNeed = Needs<PlayerCharacterManager>();
+        _sound = Needs<SoundManager>();
         _levelList.AddRange(new[]
         {
             SummonOdds.LEVEL1, SummonOdds.LEVEL2, SummonOdds.LEVEL3, SummonOdds.LEVEL4, SummonOdds.LEVEL5,
@@ -128,8 +133,8 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
         {
             foreach (var button in SummonAdButtons) button.Interactable = false;
         }
-        _wallet = PlayerCharacterManager.Instance;
-        if (_wallet is not null) _wallet.OnShopUIUpdate += ShowAffordable;
+        _wallet = _walletNeed.Value;
+        _wallet.OnShopUIUpdate += ShowAffordable;
         ShowAffordable();
     }
 
@@ -138,6 +143,7 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
         if (_wallet is not null) _wallet.OnShopUIUpdate -= ShowAffordable;
     }
 
+    // The wallet whose change notices the buttons follow, kept for the unsubscription at teardown.
     private PlayerCharacterManager? _wallet;
 
     // a paid summon the jewels do not cover does nothing when pressed: its button is greyed out then
@@ -165,8 +171,8 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
     /// <summary>One summon of <paramref name="count"/> draws at the odds of <paramref name="level"/>, for <paramref name="money"/> jewels.</summary>
     public void Summon(int level, int count, ItemCode itemCode, string money)
     {
-        var wallet = PlayerCharacterManager.Instance;
-        if (wallet is null || !wallet.JewelryCanBuy(money)) return;
+        var wallet = _walletNeed.Value;
+        if (!wallet.JewelryCanBuy(money)) return;
         // The chest draw ignores a summon while the previous reveal runs; charging for it would take
         // the jewels and give nothing.
         if (_revealRunning)
@@ -178,8 +184,7 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
 
         BasePanel?.SetPanel(true);
         ResultPanel?.SetPanel(true);
-        QuestController.Instance?.OnOpenChest?.Invoke();
-        BattlePassMissionController.Instance?.OnOpenChest?.Invoke();
+        _counted.Value.OpenChest();
         wallet.SubtractJewelry(money);
         OnShopUIUpdate?.Invoke();
         PanelCloseButton?.Clicked.Clear();
@@ -191,7 +196,7 @@ public sealed class SummonShop : Component, ILinkedComponent, Growth.Skills.ISum
         // Saved at once as well as at the close: the draws are granted and saved already, and a game
         // ended before the panel closes must not lose the progress it paid for.
         SaveProgress();
-        if (SummonSound is not null) SoundManager.Instance?.PlaySfx(SummonSound);
+        if (SummonSound is not null) _sound.Value.PlaySfx(SummonSound);
     }
 
     /// <summary>Adds draws to a kind and raises its level by at most one; the surplus over the need is dropped.</summary>

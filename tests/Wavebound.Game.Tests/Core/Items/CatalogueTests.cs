@@ -1,3 +1,4 @@
+using Wavebound.Game.Battle.Skills;
 using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Items.Catalogue;
 using Wavebound.Game.Tests.Support;
@@ -14,9 +15,9 @@ public sealed class CatalogueTests
         var original = catalogue.WeaponDict["WE001"];
 
         catalogue.AddWeaponDict(original with { equipName = "가짜 검", itemDamage = 999 });
-        var live = new SkillStruct { skillID = "SK050", targetCount = 3 };
+        var live = new SkillStruct { skillID = "SK050", targetCount = 3, DeviceClock = f.Host.DeviceClock, Shots = f.Host.ActiveScene!.FindAll<EffectManager>().Single() };
         catalogue.AddSkillDict(live);
-        catalogue.AddSkillDict(new SkillStruct { skillID = "SK050", targetCount = 9 });
+        catalogue.AddSkillDict(new SkillStruct { skillID = "SK050", targetCount = 9, DeviceClock = f.Host.DeviceClock, Shots = f.Host.ActiveScene!.FindAll<EffectManager>().Single() });
 
         Assert.Equal(original, catalogue.GetWeaponDictInfo("WE001"));
         Assert.Same(live, catalogue.SkillDict["SK050"]);

@@ -96,6 +96,41 @@ public sealed class SettingsTests
         Assert.Equal(2, f.Platform.Effects.Count(e => e == GameScene.ClickSound));
     }
 
+    [Theory]
+    [InlineData("ForumButton", "https://forum.test/wavebound")]
+    [InlineData("PrivacyButton", "https://wavebound.example/privacy")]
+    public void A_link_the_browser_cannot_open_says_so_and_offers_its_address_to_copy(string button, string address)
+    {
+        using var f = new GameSceneFixture(settings: new Dictionary<string, string?> { ["Links:Forum"] = "https://forum.test/wavebound" }).Load();
+        f.Host.Services.Set<Engine.Services.IClipboard>(f.Platform);
+        f.Platform.BrowserFails = true;
+        Settings(f);
+        const string notice = "Canvas/Popups/LinkFailPanel";
+
+        f.Host.Tap("Canvas/Popups/SettingsPopup/" + button);
+
+        Assert.True(f.Host.Find(notice).Require<Panel>().IsEnable, "nothing said that the page could not be opened");
+        Assert.Equal("브라우저를 열 수 없습니다", f.Host.Find(notice + "/Title").Require<UiLabel>().Text);
+        Assert.Equal(address, f.Host.Find(notice + "/AddressBox/Address").Require<UiLabel>().Text);
+        f.Host.Tap(notice + "/CopyButton");
+        Assert.Equal(new[] { address }, f.Platform.Copied);
+        Assert.True(f.Host.Find(notice + "/Copied").IsActiveSelf);
+        f.Host.Tap(notice + "/CloseButton");
+        Assert.False(f.Host.Find(notice).Require<Panel>().IsEnable);
+    }
+
+    [Fact]
+    public void A_link_the_browser_opens_shows_no_notice()
+    {
+        using var f = new GameSceneFixture().Load();
+        Settings(f);
+
+        f.Host.Tap("Canvas/Popups/SettingsPopup/ForumButton");
+
+        Assert.Single(f.Platform.Opened);
+        Assert.False(f.Host.Find("Canvas/Popups/LinkFailPanel").Require<Panel>().IsEnable);
+    }
+
     [Fact]
     public void A_switch_missing_its_parts_logs_once_and_stays_inert()
     {

@@ -15,8 +15,9 @@ public sealed record Covering(string Covered, string Cover, Rect Area, float Cov
 /// <summary>
 /// Looks at one frame's real draw list, as the window would draw it, for texts and touchable faces that a
 /// later command hides. A later command hides a spot only where it is really opaque (its pixels are
-/// sampled), so transparent margins of icons and rounded corners do not count. Everything drawn before the
-/// top-most full-window shade is behind a modal popup on purpose and is not looked at.
+/// sampled), so transparent margins of icons and rounded corners do not count; a text's cover may be
+/// another text. Everything drawn before the top-most full-window shade is behind a modal popup on purpose
+/// and is not looked at. Every cover of a thing is named, so one allowed cover does not hide another.
 /// </summary>
 public static class CoverageCheck
 {
@@ -46,8 +47,10 @@ public static class CoverageCheck
                 var inter = Intersect(area, Visible(commands[j], clips[j]));
                 if (inter.Width <= Slack || inter.Height <= Slack) continue;
                 if (!IsOpaqueSomewhere(commands[j], inter)) continue;
-                found.Add(new Covering(PathOf(owner), PathOf(cover), inter, commands[j].Color.A));
-                break;
+                // every cover is named, not just the first: a text drawn over a text on a plate that may
+                // cover it must still be found
+                var covering = new Covering(PathOf(owner), PathOf(cover), inter, commands[j].Color.A);
+                if (!found.Any(c => c.Covered == covering.Covered && c.Cover == covering.Cover)) found.Add(covering);
             }
         }
         return found;

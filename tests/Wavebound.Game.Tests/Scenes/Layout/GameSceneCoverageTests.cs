@@ -21,7 +21,9 @@ public sealed class GameSceneCoverageTests
         (@"^Pages/Page2/.*SK\d+/", @"^Pages/Page2/.*SK\d+/Lock$", false, "a skill not owned yet is dimmed under its lock cover; its name and rarity read through it"),
         (@"/Cells/[^/]+/", @"/Cells/[^/]+/Lock$", false, "a pass reward not reached yet is dimmed under its lock mark"),
         (@"/Row\d+/", @"/Row\d+/Lock$", true, "a gold upgrade not open yet is hidden under its plate, which says when it opens"),
+        (@"/Row\d+/", @"/Row\d+/Lock/", false, "what the plate says stands on the plate, over the row it hides wholly"),
         (@"/JewelPack0/", @"/JewelPack0/Lock$", true, "today's free jewels, once taken, are hidden under the plate that says to come back tomorrow"),
+        (@"/JewelPack0/", @"/JewelPack0/Lock/", false, "what the plate says stands on the plate, over the offer it hides wholly"),
     };
 
     public static readonly TheoryData<string> Screens = new()

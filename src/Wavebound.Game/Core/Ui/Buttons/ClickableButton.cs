@@ -5,7 +5,9 @@ namespace Wavebound.Game.Core.Ui.Buttons;
 
 /// <summary>
 /// A button that repeats while held: a tap clicks once; a hold clicks when it reaches half a second and
-/// then every tenth of a second until the finger lifts or leaves the button.
+/// then every tenth of a second until the finger lifts or leaves the button. A repeat that comes while the
+/// face is greyed out (the gold is short for the moment) is skipped, and the hold goes on: it buys again
+/// as soon as the face takes touches again, without a new press.
 /// </summary>
 public sealed class ClickableButton : PointerComponent
 {
@@ -64,7 +66,6 @@ public sealed class ClickableButton : PointerComponent
                 yield return Wait.Frame;
                 continue;
             }
-            if (FaceRefuses) yield break;
             _isLongClick = true;
             Run(Repeat());
             yield break;
@@ -73,9 +74,9 @@ public sealed class ClickableButton : PointerComponent
 
     private IEnumerator<Wait> Repeat()
     {
-        while (_isLongClick && !FaceRefuses)
+        while (_isLongClick)
         {
-            OnClick?.Invoke();
+            if (!FaceRefuses) OnClick?.Invoke();
             yield return Wait.ForSeconds(INTERVAL_TIME);
         }
     }

@@ -1,7 +1,0 @@
-namespace Wavebound.Game.Battle.PlayerCharacter;
-
-/// <summary>A skill card as the player's multi-target hit sees it: the percent its skill adds to a hit.</summary>
-public interface ISkillCard
-{
-    string SkillValue { get; }
-}

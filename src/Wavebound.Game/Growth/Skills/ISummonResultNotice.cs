@@ -1,7 +1,0 @@
-namespace Wavebound.Game.Growth.Skills;
-
-/// <summary>The summon shop as the skill screen sees it: it tells when a summon result has closed.</summary>
-public interface ISummonResultNotice
-{
-    event Action? CanUpgradeEvent;
-}

@@ -1,7 +1,0 @@
-namespace Wavebound.Game.Shop.Links;
-
-/// <summary>A dungeon as the package shop sees it: a pack adds entry keys to it.</summary>
-public interface IDungeonKeys
-{
-    void AddKey(int count);
-}

@@ -1,9 +1,0 @@
-using Wavebound.Game.Core.Items;
-
-namespace Wavebound.Game.Shop.Links;
-
-/// <summary>The equipment screen as the shops see it: its cards of one kind are redrawn after a grant.</summary>
-public interface IEquipScreenRefresh
-{
-    void UpdateEquipUIs(ItemCode itemCode);
-}
