@@ -2,12 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Wavebound.Engine.Graphics;
 using Wavebound.Engine.Hosting;
-using Wavebound.Engine.Randomness;
-using Wavebound.Engine.Storage;
-using Wavebound.Engine.Timing;
-using Wavebound.Game.Battle.PlayerCharacter;
-using Wavebound.Game.Online.Title;
-using Wavebound.Game.Scenes;
 
 namespace Wavebound.Bench;
 
@@ -27,28 +21,24 @@ public class FrameDamageBench
     private readonly FrameDamage _damage = new();
     private readonly DrawBatches _batches = new();
 
+    // the renderer's texture ids stand in as the images' own hash codes
+    private readonly DrawBatches.TextureKey _textureOf = static (in DrawCommand c) => c.Kind switch
+    {
+        DrawKind.Quad => DrawBatches.PlainRectangle,
+        DrawKind.Image when c.Image is not null => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c.Image) & 0xFFFFFF,
+        DrawKind.Text => (c.Bold ? 2 : 1) | DrawBatches.CarriesWhite,
+        _ => DrawBatches.Alone,
+    };
+
     [GlobalSetup]
     public void Setup()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "wavebound-bench-damage", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var clock = new ManualDeviceClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
-        var host = new HeadlessHost(new HostOptions { DataFolder = folder, Random = new SeededRandom(3), DeviceClock = clock });
-        var store = new MemorySaveStore();
-        FirstRunData.Write(store, clock);
-        store.Save(PlayerController.NicknameKey, "bench");
-        host.Services.Set<ISaveStore>(store);
-        host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new BenchJewelBalance());
-        host.Services.Set<Wavebound.Game.Core.Time.IWebClock>(new Wavebound.Game.Core.Time.ManualWebClock(clock.Now));
-        GameScene.Register(host);
-        host.LoadScene(GameScene.Name);
-        var controller = PlayerController.Instance!;
+        var (host, player) = BattleSceneHost.Start("wavebound-bench-damage");
         var builder = new DrawListBuilder();
         // a minute of battle first, so waves, shots and damage numbers are under way
         for (var i = 0; i < 60 * 60 + Frames; i++)
         {
-            host.Step();
-            if (controller._resetPanel is { IsEnable: true }) controller._resetButton!.Press();
+            BattleSceneHost.Frame(host, player);
             if (i < 60 * 60) continue;
             builder.Clock = (float)host.Time.UnscaledElapsed;
             var list = new DrawList();
@@ -88,31 +78,9 @@ public class FrameDamageBench
         foreach (var frame in _frames)
         {
             _damage.Compare(frame, Width, Height);
-            var bounds = _damage.Bounds;
-            var commands = frame.Commands;
             foreach (var region in _damage.Regions.Rects)
             {
-                _batches.Clear();
-                var clip = region;
-                for (var i = 0; i < commands.Length; i++)
-                {
-                    ref readonly var c = ref commands[i];
-                    if (c.Kind == DrawKind.Clip)
-                    {
-                        clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
-                        continue;
-                    }
-                    if (clip.IsEmpty || !bounds[i].Overlaps(region)) continue;
-                    // the renderer's texture ids stand in as the images' own hash codes
-                    var texture = c.Kind switch
-                    {
-                        DrawKind.Quad => DrawBatches.PlainRectangle,
-                        DrawKind.Image when c.Image is not null => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c.Image) & 0xFFFFFF,
-                        DrawKind.Text => (c.Bold ? 2 : 1) | DrawBatches.CarriesWhite,
-                        _ => DrawBatches.Alone,
-                    };
-                    _batches.Add(i, bounds[i].Intersect(region), texture, clip);
-                }
+                _batches.Collect(frame.Commands, _damage.Bounds, region, _textureOf);
                 batches += _batches.BatchCount;
             }
         }

@@ -25,6 +25,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly List<float> _angles = new();
     private readonly FrameDamage _damage = new();
     private readonly DrawBatches _batches = new();
+    private readonly DrawBatches.TextureKey _textureOf;
     private readonly FrameTarget _target = new();
     private readonly WindowCopy? _copy;
     private int _framesSinceWholeCopy;
@@ -35,6 +36,7 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(GameHost host, FontSet fonts, bool keepFrameInTexture = false)
     {
         _copy = keepFrameInTexture ? null : WindowCopy.Open();
+        _textureOf = TextureOf;
         _host = host;
         _fonts = fonts;
         _builder.Metrics = fonts;
@@ -157,21 +159,8 @@ internal sealed class RaylibRenderer : IDisposable
         // the field's backdrop is the first thing drawn where it lies: what it hides needs no clearing
         if (first < 0 || !firstClip.Contains(region) || !DrawBounds.Covers(_list[first], region)) ClearBehind(region);
 
-        var bounds = _damage.Bounds;
         var commands = _list.Commands;
-        var clip = region;
-        _batches.Clear();
-        for (var i = 0; i < commands.Length; i++)
-        {
-            ref readonly var c = ref commands[i];
-            if (c.Kind == DrawKind.Clip)
-            {
-                clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
-                continue;
-            }
-            if (clip.IsEmpty || !bounds[i].Overlaps(region)) continue;
-            _batches.Add(i, bounds[i].Intersect(region), inGivenOrder ? DrawBatches.Alone : TextureOf(c), clip);
-        }
+        _batches.Collect(commands, _damage.Bounds, region, inGivenOrder ? null : _textureOf);
 
         var applied = region;
         for (var b = 0; b < _batches.BatchCount; b++)

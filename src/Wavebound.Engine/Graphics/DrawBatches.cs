@@ -45,6 +45,32 @@ public sealed class DrawBatches
         _orderCount = 0;
     }
 
+    /// <summary>The texture a renderer draws a command from, as batches group them (<see cref="PlainRectangle"/>, <see cref="Alone"/> or its own number).</summary>
+    public delegate int TextureKey(in DrawCommand command);
+
+    /// <summary>
+    /// Starts over with the commands of <paramref name="commands"/> that reach into <paramref name="region"/>, each
+    /// numbered by its place in the list, with its pixels (<paramref name="bounds"/>, as <see cref="FrameDamage.Bounds"/>
+    /// gives them) cut to the region and its clip folded in; <paramref name="texture"/> null puts every command in a
+    /// batch of its own, in the list's order.
+    /// </summary>
+    public void Collect(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelRect> bounds, PixelRect region, TextureKey? texture)
+    {
+        Clear();
+        var clip = region;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Clip)
+            {
+                clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
+                continue;
+            }
+            if (clip.IsEmpty || !bounds[i].Overlaps(region)) continue;
+            Add(i, bounds[i].Intersect(region), texture is null ? Alone : texture(c), clip);
+        }
+    }
+
     /// <summary>Adds draw <paramref name="draw"/> (the caller's number for it), reaching <paramref name="pixels"/>.</summary>
     public void Add(int draw, PixelRect pixels, int texture, PixelRect clip)
     {
