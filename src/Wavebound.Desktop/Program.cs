@@ -3,7 +3,6 @@ using Wavebound.Engine.Desktop;
 using Wavebound.Engine.Desktop.Platform;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Storage;
-using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Scenes;
 
 // before any thread of ours exists, so the workers and the rasteriser's threads share the C library's heaps
@@ -51,7 +50,7 @@ try
         host.Services.Set(start.Notices);
         if (start.Store is null)
         {
-            NoticeBanner.Install(host);
+            NoticeBand.Install(host);
             if (start.DiskFault is { } fault)
             {
                 diskFault = fault;

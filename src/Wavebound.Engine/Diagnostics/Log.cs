@@ -1,8 +1,10 @@
 namespace Wavebound.Engine.Diagnostics;
 
 /// <summary>
-/// The game's log. Lines go to the sink of the host that is current on this logical call
-/// context (see <see cref="Hosting.EngineContext"/>), else to the process-wide fallback.
+/// The game's log. Lines go to the sink of the host that is current on this logical call context (see
+/// <see cref="Hosting.EngineContext"/>), so a line written on a worker a frame started reaches that frame's
+/// host, else to the fallback. The fallback is the process's own (its console, or the program's file before
+/// any host exists): the one piece of this class that is not a host's.
 /// </summary>
 public static class Log
 {

@@ -9,6 +9,11 @@ namespace Wavebound.Engine.Objects;
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
+    /// <summary>
+    /// The instance of the host current on this call context (<see cref="EngineContext"/>). For tests and tools that
+    /// stand outside every component; a component reaches another through <see cref="Component.Needs{T}"/>, which
+    /// looks in its own host.
+    /// </summary>
     public static T? Instance => EngineContext.Current?.Singletons.Get<T>();
 
     /// <summary>True when this copy is now the instance; false when it lost and destroyed its object.</summary>

@@ -10,19 +10,17 @@ namespace Wavebound.Game.Online;
 /// </summary>
 public sealed class ServiceMarker : Component, IFrameStep
 {
-    private IServiceReach? _reach;
+    private Needed<IServiceReach> _reach = null!;
 
     public required SceneObject Marker { get; init; }
 
-    protected override void OnBegin()
-    {
-        _reach = Host.Services.Get<IServiceReach>();
-        Marker.IsActiveSelf = false;
-    }
+    protected override void OnCreated() => _reach = Needs<IServiceReach>();
+
+    protected override void OnBegin() => Marker.IsActiveSelf = false;
 
     public void OnFrame()
     {
-        var failing = _reach?.IsFailing ?? false;
+        var failing = _reach.Value.IsFailing;
         if (Marker.IsActiveSelf != failing) Marker.IsActiveSelf = failing;
     }
 }

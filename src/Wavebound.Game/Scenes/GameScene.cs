@@ -13,6 +13,9 @@ using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Core.Wallet;
+using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
+using Wavebound.Game.Online.Transport;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
@@ -36,14 +39,16 @@ public static class GameScene
     public const string UpgradeSound = SoundKit.Upgrade;
 
     /// <summary>
-    /// Registers the scene. The wallet, the player panel's nickname and the quit handling reach the online
-    /// services through the host's services; a host that set its own (tests) keeps them.
+    /// Registers the scene. The wallet, the player panel's nickname, the offline marker and the quit handling
+    /// reach the online services through the host's services, over the host's own connection; a host that set
+    /// its own (tests) keeps them.
     /// </summary>
     public static void Register(GameHost host)
     {
-        if (host.Services.Get<ICloudJewelBalance>() is null) host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
-        if (host.Services.Get<IBackendSession>() is null) host.Services.Set<IBackendSession>(new OnlineSession());
-        if (host.Services.Get<Battle.PlayerCharacter.INicknameAccount>() is null) host.Services.Set<Battle.PlayerCharacter.INicknameAccount>(new OnlineNicknameAccount());
+        if (host.Services.Get<ICloudJewelBalance>() is null) host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance(BackendConnection.Of(host)));
+        if (host.Services.Get<IBackendSession>() is null) host.Services.Set<IBackendSession>(new OnlineSession(BackendConnection.Of(host)));
+        if (host.Services.Get<IServiceReach>() is null) host.Services.Set<IServiceReach>(new OnlineServiceReach(BackendConnection.Of(host)));
+        if (host.Services.Get<INicknameAccount>() is null) host.Services.Set<INicknameAccount>(new OnlineNicknameAccount(BackendConnection.Of(host)));
         host.RegisterScene(Name, Build);
     }
 
@@ -93,7 +98,7 @@ public static class GameScene
             PopupLayer = popupLayer,
             FieldPanelLayer = fieldPanels,
         };
-        GameSceneBattle.Build(layout);
+        layout.Battle = GameSceneBattle.Build(layout);
         GameSceneGrowth.Build(layout);
         GameSceneSkills.Build(layout);
         GameSceneShop.Build(layout);

@@ -5,6 +5,7 @@ using Wavebound.Game.Battle.Field;
 using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Battle.Projectiles;
 using Wavebound.Game.Core.Items;
+using Wavebound.Game.Online.WordCheck;
 
 namespace Wavebound.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static class GameSceneBattle
     public const string BossDieSound = SoundKit.Reward;
     public const string ResetSound = SoundKit.Click;
 
-    public static void Build(GameSceneLayout layout)
+    public static BattleParts Build(GameSceneLayout layout)
     {
         var scene = layout.Scene;
         var camera = layout.World.GetInChildren<Camera2D>().FirstOrDefault();
@@ -30,7 +31,7 @@ public static class GameSceneBattle
         var battle = scene.Create("Battle", layout.World);
         var fieldRoot = scene.Create("Field", layout.World);
         var clock = GameSceneBattlePanels.BossClock(layout.FieldOverlay);
-        var (_, expIcon) = GameSceneBattlePanels.ExpBar(layout.FieldOverlay);
+        var (expBar, expIcon) = GameSceneBattlePanels.ExpBar(layout.FieldOverlay);
         var playerPanel = GameSceneBattlePanels.Player(layout.FieldOverlay);
         var reset = GameSceneBattlePanels.Reset(layout.FieldPanelLayer);
         var nickname = GameSceneBattlePanels.Nickname(layout.PopupLayer);
@@ -60,6 +61,7 @@ public static class GameSceneBattle
         var parts = GameSceneBattlePlayer.Build(layout.World, layout.Wallet, art.PlayerSkins, playerPanel);
         layout.UIManager.PlayerImages = parts.Bodies;
         parts.Player.OnPlayerSkinChange += layout.UIManager.SetPlayerImage;
+        expBar.Player = parts.Player;
 
         var controller = battle.Add(new PlayerController
         {
@@ -86,8 +88,11 @@ public static class GameSceneBattle
             _changeSuccessText = nickname.Success,
             _changeFailTexts = nickname.Failures,
             _loadingCircle = nickname.Loading,
+            // made with the controller, from the host's settings, and disposed with it
+            WordChecker = new AIManager(scene.Host.Settings.Get(WordCheckSettings.ApiKeyKey), scene.Host.Settings),
         });
         layout.GameManager.PlayerController = controller;
+        return new BattleParts(field, controller);
     }
 
     private static SceneObject? FindByName(SceneObject root, string name)

@@ -47,5 +47,14 @@ public sealed class GameSceneLayout
     /// <summary>The field's own panels (time-out reset), drawn below the popups so they never cover an open menu.</summary>
     public required SceneObject FieldPanelLayer { get; init; }
 
+    /// <summary>The battle's field and player controller, for the builders that run after the battle's own.</summary>
+    public BattleParts Battle
+    {
+        get => _battle ?? throw new InvalidOperationException("The battle's part of the scene is built first.");
+        set => _battle = value;
+    }
+
+    private BattleParts? _battle;
+
     public SceneObject TabPage(int index) => TabPages[index];
 }

@@ -15,12 +15,12 @@ public static class GameSceneMissions
 {
     public static void Build(GameSceneLayout layout)
     {
-        var field = layout.Scene.FindAll<EnemyController>().Single();
+        var field = layout.Battle.Field;
         var targets = field._baseItemTransforms.Select(t => t?.Get<RectTransform>()).ToArray();
-        var battle = new MissionBattleLink(field, layout.Scene.FindAll<PlayerController>().Single());
+        var battle = new MissionBattleLink(field, layout.Battle.Controller);
         var (offlinePanel, offline) = GameSceneMissionsOffline.Build(layout.PopupLayer, layout.Canvas.Owner, targets, battle);
 
-        var dungeons = GameSceneDungeon.Build(layout, new DungeonBattleLink());
+        var dungeons = GameSceneDungeon.Build(layout, new DungeonBattleLink(field, layout.Battle.Controller));
         field._dungeonController = dungeons;
         // the shops are built before the dungeons: a pack's keys reach them through this link
         var keys = layout.Scene.FindAll<Wavebound.Game.Core.Links.IDungeonKeys>().ToArray();

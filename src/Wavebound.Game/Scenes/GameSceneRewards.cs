@@ -6,6 +6,7 @@ using Wavebound.Game.Art;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Missions.Ads;
 using Wavebound.Game.Missions.Mailbox;
+using Wavebound.Game.Online.Transport;
 using static Wavebound.Game.Scenes.GameSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
@@ -112,7 +113,7 @@ public static class GameSceneRewards
             ReceiveAllButton = receiveAll,
             PostOpenButton = openButton,
             GetRewardSound = GetRewardSound,
-            Mail = new SharedPostBox(),
+            Mail = new OnlinePostBox(BackendConnection.Of(popup.Scene.Host)),
         });
         openButton.Clicked.Add(() => panel.SetPanel(true));
         close.Clicked.Add(() => panel.SetPanel(false));

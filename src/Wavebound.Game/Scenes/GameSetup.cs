@@ -6,12 +6,16 @@ using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
+using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Scenes;
 
 /// <summary>
 /// Puts the game's own services on a host that already has its platform services (input, audio, video):
-/// the save store in the player's folder, the web clock, the online adapters, the sound kit, and every scene.
+/// the save store in the player's folder, the web clock, the host's service connection with the online
+/// adapters over it, the sound kit, and every scene. Everything here belongs to this host alone.
 /// </summary>
 public static class GameSetup
 {
@@ -27,12 +31,15 @@ public static class GameSetup
         var notices = host.Services.Get<NoticeBoard>() ?? new NoticeBoard();
         host.Services.Set(notices);
         if (store is ISaveFailureReport report) SaveFailureNotice.Watch(report, notices);
-        NoticeBanner.Install(host);
+        NoticeBand.Install(host);
         host.Services.Set<IWebClock>(WebClock.FromSettings(host.Settings));
-        host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance());
-        host.Services.Set<IBackendSession>(new OnlineSession());
-        host.Services.Set<IServiceReach>(new OnlineServiceReach());
-        host.Services.Set<Battle.PlayerCharacter.INicknameAccount>(new OnlineNicknameAccount());
+        // the title initialises it; the game scene's wallet, quit path, marker and player panel reach it
+        var connection = new BackendConnection(host, store);
+        host.Services.Set(connection);
+        host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance(connection));
+        host.Services.Set<IBackendSession>(new OnlineSession(connection));
+        host.Services.Set<IServiceReach>(new OnlineServiceReach(connection));
+        host.Services.Set<INicknameAccount>(new OnlineNicknameAccount(connection));
         if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);
         RegisterScenes(host);
     }

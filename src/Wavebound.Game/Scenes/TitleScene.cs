@@ -6,6 +6,7 @@ using Wavebound.Engine.Ui;
 using Wavebound.Game.Art;
 using Wavebound.Game.Online;
 using Wavebound.Game.Online.Title;
+using Wavebound.Game.Online.Transport;
 using static Wavebound.Game.Scenes.TitleSceneWidgets;
 
 namespace Wavebound.Game.Scenes;
@@ -24,11 +25,13 @@ public static class TitleScene
     public static void Register(GameHost host) => host.RegisterScene(Name, scene => Build(scene));
 
     /// <summary>
-    /// Builds the scene. <paramref name="accounts"/> and <paramref name="loadCloudRow"/> replace the process's
-    /// service connection, <paramref name="newUserId"/> the id draw (tests).
+    /// Builds the scene over the host's service connection. <paramref name="accounts"/> and
+    /// <paramref name="loadCloudRow"/> replace its account calls and its cloud-row load, <paramref name="newUserId"/>
+    /// the id draw (tests).
     /// </summary>
     public static UserManager Build(Scene scene, AccountGateway? accounts = null, Action? loadCloudRow = null, Func<string>? newUserId = null)
     {
+        var connection = BackendConnection.Of(scene.Host);
         var reconnectPanel = BuildBackendManager(scene);
         TitleScenePanels.Meadow(scene);
         var canvas = Canvas(scene, "TitleCanvas");
@@ -92,8 +95,8 @@ public static class TitleScene
             FirstRunFailPanel = firstRunFail.Panel,
             FirstRunRetryButton = firstRunFail.Retry,
             Trouble = trouble,
-            Accounts = accounts ?? new AccountGateway(),
-            LoadCloudRow = loadCloudRow ?? Online.CloudData.PlayerDataController.Initialize,
+            Accounts = accounts ?? new AccountGateway(connection),
+            LoadCloudRow = loadCloudRow ?? (() => connection.PlayerData.Initialize()),
             NewUserId = newUserId ?? AccountCredentials.NewUserId,
         };
         return scene.Create("UserManager").Add(manager);

@@ -40,9 +40,6 @@ public class DependencyDirectionTests(ITestOutputHelper output)
             foreach (var t in result.FailingTypeNames ?? []) failing.Add($"{t} → {other}");
         }
         foreach (var f in failing) output.WriteLine(f);
-        var added = failing.Where(f => !KnownBackReferences.Lines.Contains(f)).ToList();
-        var gone = KnownBackReferences.Lines.Where(k => k.StartsWith(Root + folder + ".", StringComparison.Ordinal) && !failing.Contains(k)).ToList();
-        Assert.True(added.Count == 0, $"{folder} reaches folders above or beside it:\n{string.Join('\n', added)}");
-        Assert.True(gone.Count == 0, $"These references are gone; take them off the known list:\n{string.Join('\n', gone)}");
+        Assert.True(failing.Count == 0, $"{folder} reaches folders above or beside it:\n{string.Join('\n', failing)}");
     }
 }

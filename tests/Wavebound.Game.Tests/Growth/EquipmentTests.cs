@@ -24,13 +24,13 @@ public sealed class EquipmentTests
         var card = rig.Card(id);
         Assert.True(card.IsLock);
 
-        ItemManager.GetItem(id, kind);
+        rig.F.Items.GetItem(id, kind);
 
         Assert.False(card.IsLock);
         Assert.Equal((1, 2, false), (card.CurUpgradeCost, card.UpgradeCost, card.IsCanUpgrade));
         Assert.Equal(Only(damage, health, gold), rig.Rates - before);
 
-        ItemManager.GetItem(id, kind);
+        rig.F.Items.GetItem(id, kind);
 
         Assert.Equal((2, 2, true), (card.CurUpgradeCost, card.UpgradeCost, card.IsCanUpgrade));
         Assert.Equal(Only(damage, health, gold), rig.Rates - before);

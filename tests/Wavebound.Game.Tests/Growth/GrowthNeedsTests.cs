@@ -1,10 +1,10 @@
-using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
 using Wavebound.Game.Growth.Equipment;
 using Wavebound.Game.Growth.Skills;
 using Wavebound.Game.Growth.Skins;
 using Wavebound.Game.Growth.Status;
 using Wavebound.Game.Growth.Upgrades;
+using Wavebound.Game.Tests.Support;
 
 namespace Wavebound.Game.Tests.Growth;
 
@@ -39,15 +39,7 @@ public sealed class GrowthNeedsTests
     [MemberData(nameof(Pieces))]
     public void A_piece_built_without_a_manager_it_reaches_fails_the_build_naming_both(string kind, Func<Component> piece, string[] needed)
     {
-        var host = new HeadlessHost(new HostOptions { DataFolder = Path.Combine(Path.GetTempPath(), "wb-growth-needs") });
-        host.RegisterScene("Bare", s =>
-        {
-            // not active, so that nothing but the creation step runs before the build is judged
-            var page = s.Create("Page", active: false);
-            s.Create("Card", page).Add(piece());
-        });
-
-        var failure = Assert.Throws<SceneBuildException>(() => host.LoadScene("Bare"));
+        var failure = LonePiece.BuildFailure(piece(), "Page", "Card");
 
         foreach (var manager in needed) Assert.Contains($"{manager} needed by {kind} on Page/Card", failure.Missing);
     }

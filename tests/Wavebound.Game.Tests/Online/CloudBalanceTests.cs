@@ -186,7 +186,7 @@ public sealed class CloudBalanceTests
         var outage = new RowReadOutage(failingReads: 3);
         var store = new MemorySaveStore();
         var gameData = new BackendGameData(online.LoggedIn("123456789", handler: outage), store, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200));
-        using var cache = new PlayerDataCache(gameData, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(80));
+        using var cache = new PlayerDataCache(gameData, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(80), online.Host.Dispatcher);
         var reloads = new List<(string, string)>();
         cache.Reloaded += (key, value) => reloads.Add((key, value));
 

@@ -4,6 +4,7 @@ using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Ui;
 using Wavebound.Game.Missions;
 using Wavebound.Game.Online.CloudData;
+using Wavebound.Game.Online.Transport;
 using Wavebound.Game.Tests.Ads;
 using Wavebound.Game.Tests.Online.Support;
 using Wavebound.Game.Tests.Support;
@@ -32,9 +33,10 @@ public sealed class OfflineJewelSceneTests
         f.Store.Save(StampController.LastDayKey, f.Clock.Now.AddDays(-1));
         f.Store.Save(StampController.IsFirstKey, false);
         var outage = new RowReadOutage(failingReads: int.MaxValue);
-        using var gameData = new BackendGameData(online.LoggedIn("123456789", handler: outage), f.Store, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200));
-        using var cache = new PlayerDataCache(gameData, TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(100));
-        f.Host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance(cache));
+        using var connection = new BackendConnection(f.Host, f.Store, online.LoggedIn("123456789", handler: outage), new CloudRetry(
+            TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200), TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(100)));
+        var cache = connection.PlayerData;
+        f.Host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance(connection));
         cache.Initialize();
         f.Load();
         var input = AdTaps.Install(f);

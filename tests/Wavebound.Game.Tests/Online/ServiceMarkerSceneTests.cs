@@ -79,12 +79,12 @@ public sealed class ServiceMarkerSceneTests : IAsyncDisposable
 
         using var f = new GameSceneFixture(cloudJewels: null);
         f.AttendedToday();
-        using var client = new BackendClient(_address, TimeSpan.FromSeconds(2));
-        Assert.True(new BackendLogin(client, f.Store).Login(Id, Password));
-        using var gameData = new BackendGameData(client, f.Store, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200));
-        using var cache = new PlayerDataCache(gameData);
-        f.Host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance(cache));
-        f.Host.Services.Set<IServiceReach>(new OnlineServiceReach(client));
+        using var connection = new BackendConnection(f.Host, f.Store, new BackendClient(_address, TimeSpan.FromSeconds(2)),
+            new CloudRetry(TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200)));
+        Assert.True(connection.Login.Login(Id, Password));
+        var cache = connection.PlayerData;
+        f.Host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance(connection));
+        f.Host.Services.Set<IServiceReach>(new OnlineServiceReach(connection));
         cache.Initialize();
         f.Load();
         var input = AdTaps.Install(f);

@@ -161,7 +161,7 @@ public sealed class SkillCastingTests
         s.Battle.Scene.Inventory.DoEquipSkillIndex("SK002", 0);
         s.LevelPlayerTo(10);
         s.Battle.Scene.Inventory.DoEquipSkillIndex("SK001", 1);
-        s.Record("SK002").UseSkillDelegate = _ => throw new InvalidOperationException("broken cast");
+        s.Record("SK002").UseSkillDelegate += _ => throw new InvalidOperationException("broken cast");
         s.Clock.Advance(TimeSpan.FromMinutes(1));
         var casts = 0;
         s.Card("SK001").OnSkillUse += () => casts++;
@@ -181,7 +181,7 @@ public sealed class SkillCastingTests
         using var s = Engaged();
         var record = s.Record("SK001");
         Assert.True(s.Host.RunUntil(() => !record.IsCanUse, 1), "no first cast");
-        record.UseSkillDelegate = _ => throw new InvalidOperationException("broken cast");
+        record.UseSkillDelegate += _ => throw new InvalidOperationException("broken cast");
         s.Clock.Advance(TimeSpan.FromSeconds(record.skillCoolTime));
         int Failures() => s.Battle.Errors.Count(e => e.Contains("broken cast"));
 

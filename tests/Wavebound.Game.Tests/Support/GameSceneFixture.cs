@@ -22,8 +22,9 @@ namespace Wavebound.Game.Tests.Support;
 /// A headless host with the game's save store in a temp folder, a manual web clock, a seeded random source and
 /// recording platform services, holding the first-run data, ready to load the game scene; signed in to the
 /// game service of the test process (<see cref="TestGameService"/>) with an account of its own, whose cloud
-/// row the game's own cache has loaded, as the title scene leaves things. <see cref="Restart"/> quits, closes
-/// the store and starts a new host on the reopened file, logging in again, as a second launch would.
+/// row the game's own cache has loaded, as the title scene leaves things: the host's own service connection
+/// holds the session and the cache. <see cref="Restart"/> quits, closes the store and starts a new host on the
+/// reopened file with a connection of its own, logging in again, as a second launch would.
 /// A fixture made with no cloud balance (<c>cloudJewels: null</c>) stands for a cloud row that could not be
 /// read: it has no account, and the wallet finds no balance.
 /// </summary>
@@ -35,9 +36,7 @@ public sealed class GameSceneFixture : IDisposable
     private readonly string? _accountId;
     private SqliteSaveStore _file;
     private bool _pastStartBoards;
-    private BackendClient? _client;
-    private BackendGameData? _gameData;
-    private PlayerDataCache? _cache;
+    private BackendConnection? _connection;
 
     public GameSceneFixture(bool firstRun = true, int seed = 7, string? cloudJewels = "0", IDictionary<string, string?>? settings = null)
     {
@@ -80,7 +79,7 @@ public sealed class GameSceneFixture : IDisposable
     public string? AccountId => _accountId;
 
     /// <summary>The game's own cloud-row cache of this run (null without an account).</summary>
-    public PlayerDataCache? CloudCache => _cache;
+    public PlayerDataCache? CloudCache => _connection?.PlayerData;
 
     public RecordingPlatform Platform { get; } = new();
 
@@ -94,34 +93,35 @@ public sealed class GameSceneFixture : IDisposable
 
     public ItemDictionary Catalogue => ItemDictionary.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
 
-    /// <summary>What the title scene does before the game scene: logs in with the account and loads its cloud row.</summary>
-    private void SignIn()
+    public ItemManager Items => ItemManager.Instance ?? throw new InvalidOperationException("The game scene is not loaded.");
+
+    /// <summary>
+    /// What the title scene does before the game scene, on the host's own connection: logs in with the account
+    /// and loads its cloud row.
+    /// </summary>
+    private void SignIn(HeadlessHost host)
     {
-        DisposeOnline();
         if (_accountId is null) return;
-        _client = TestGameService.NewClient();
-        var login = new BackendLogin(_client, Store);
-        if (!login.Login(_accountId, TestGameService.Password)) throw new InvalidOperationException($"The service refused the login of {_accountId}.");
         // retries a test can wait for
-        _gameData = new BackendGameData(_client, Store, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200));
-        _cache = new PlayerDataCache(_gameData, TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(200));
-        _cache.Initialize();
-        Cloud.Inner = new OnlineJewelBalance(_cache);
-        Backend.Session = new OnlineSession(login, _cache);
-        Backend.Nickname = new OnlineNicknameAccount(login);
+        _connection = new BackendConnection(host, Store, TestGameService.NewClient(), new CloudRetry(
+            TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200), TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(200)));
+        host.Services.Set(_connection);
+        if (!_connection.Login.Login(_accountId, TestGameService.Password)) throw new InvalidOperationException($"The service refused the login of {_accountId}.");
+        _connection.PlayerData.Initialize();
+        Cloud.Inner = new OnlineJewelBalance(_connection);
+        Backend.Session = new OnlineSession(_connection);
+        Backend.Nickname = new OnlineNicknameAccount(_connection);
     }
 
     private void DisposeOnline()
     {
-        _cache?.Dispose();
-        _gameData?.Dispose();
-        _client?.Dispose();
-        (_cache, _gameData, _client) = (null, null, null);
+        _connection?.Dispose();
+        _connection = null;
     }
 
     private HeadlessHost NewHost()
     {
-        SignIn();
+        DisposeOnline();
         var host = new HeadlessHost(new HostOptions
         {
             DataFolder = _folder,
@@ -130,10 +130,11 @@ public sealed class GameSceneFixture : IDisposable
             DeviceClock = new ManualDeviceClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local)),
         });
         host.Services.Set<ISaveStore>(Store);
+        SignIn(host);
         host.Services.Set<IWebClock>(Clock);
         host.Services.Set<ICloudJewelBalance>(Cloud);
         host.Services.Set<IBackendSession>(Backend);
-        host.Services.Set<Wavebound.Game.Battle.PlayerCharacter.INicknameAccount>(Backend);
+        host.Services.Set<INicknameAccount>(Backend);
         host.Services.Set<Engine.Services.IAudioService>(Platform);
         host.Services.Set<Engine.Services.IHaptics>(Platform);
         host.Services.Set<Engine.Services.IBrowser>(Platform);
@@ -209,6 +210,7 @@ public sealed class GameSceneFixture : IDisposable
     public GameSceneFixture Restart()
     {
         Host.Quit();
+        DisposeOnline();
         _file.Dispose();
         _file = SqliteSaveStore.Open(Path.Combine(_folder, SqliteSaveStore.FileName));
         Store = new CountingSaveStore(_file);

@@ -1,4 +1,3 @@
-using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Tests.Support;

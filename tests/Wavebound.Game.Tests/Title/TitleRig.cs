@@ -4,6 +4,7 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Timing;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Time;
 using Wavebound.Game.Online.Account;
 using Wavebound.Game.Online.CloudData;
 using Wavebound.Game.Online.Title;
@@ -15,17 +16,20 @@ using Wavebound.Game.Tests.Support;
 namespace Wavebound.Game.Tests.Title;
 
 /// <summary>
-/// One device at the title: a headless host with its own save store and its own client of the service,
-/// the title and loading scenes, and a stand-in game scene. Steps read like what a player does.
+/// One device at the title: a headless host with its own save store and its own connection to the service
+/// (the title's account calls and cloud-row load go through it, as in the program), the title and loading
+/// scenes, and a stand-in game scene. Steps read like what a player does.
 /// </summary>
 internal sealed class TitleRig : IDisposable
 {
     public static readonly DateTime DeviceNow = new(2026, 3, 14, 9, 30, 0);
 
-    private readonly BackendGameData _gameData;
-
+    /// <param name="asProgram">
+    /// The host is set up as the program sets it up (<see cref="GameSetup.Install"/>: its connection, the online
+    /// adapters and every scene, the real game scene among them), with only the web clock a manual one.
+    /// </param>
     public TitleRig(Uri address, ISaveStore? store = null, string? folder = null, bool realGame = false, Func<string>? newUserId = null, Action<HeadlessHost>? platform = null,
-        IDeviceAccountKeeper? keeper = null)
+        IDeviceAccountKeeper? keeper = null, bool asProgram = false)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("wb-title-").FullName;
         Store = store ?? new MemorySaveStore();
@@ -33,27 +37,32 @@ internal sealed class TitleRig : IDisposable
         {
             DataFolder = Folder,
             DeviceClock = new ManualDeviceClock(DeviceNow),
-            Settings = Settings.FromValues(new Dictionary<string, string?> { [BackendSettings.AddressKey] = address.AbsoluteUri }),
+            // the program points the web clock at the service's time page; the rig then replaces it by a manual one
+            Settings = Settings.FromValues(new Dictionary<string, string?>
+            {
+                [BackendSettings.AddressKey] = address.AbsoluteUri,
+                [WebClock.AddressSetting] = new Uri(address, BackendSettings.TimePath).AbsoluteUri,
+            }),
         });
         Host.Services.Set(Store);
         // touches go the player's way: through the window input and the hit test
         Host.TouchInput();
-        Client = new BackendClient(address, TimeSpan.FromSeconds(5));
-        Login = new BackendLogin(Client, Store);
-        _gameData = new BackendGameData(Client, Store);
-        var cloud = new PlayerDataCache(_gameData);
-        Cloud = cloud;
-        Host.RegisterScene(TitleScene.Name, s => Manager = TitleScene.Build(s, new AccountGateway(Login, Client), cloud.Initialize, newUserId));
-        LoadingScene.Register(Host);
-        if (realGame)
+        if (asProgram)
         {
-            GameScene.Register(Host);
-            // the game scene's wallet reads the balance the title loaded, as in the program
-            Host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new Wavebound.Game.Core.Links.OnlineJewelBalance(cloud));
+            GameSetup.Install(Host, Store);
+            Host.Services.Set<IWebClock>(new ManualWebClock(DeviceNow));
+            Connection = BackendConnection.Of(Host);
+            Host.SceneActivated += s => Manager = s.FindAll<UserManager>().SingleOrDefault() ?? Manager;
         }
         else
         {
-            Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
+            Connection = new BackendConnection(Host, Store, new BackendClient(address, TimeSpan.FromSeconds(5)));
+            Host.Services.Set(Connection);
+            Host.RegisterScene(TitleScene.Name, s => Manager = TitleScene.Build(s, newUserId: newUserId));
+            LoadingScene.Register(Host);
+            // the game scene's wallet reads the balance the title loaded, over the same connection, as in the program
+            if (realGame) GameScene.Register(Host);
+            else Host.RegisterScene(UserManager.GameScene, s => s.Create("GameRoot"));
         }
         // only a game that runs its own copy of the service has its entry for the device's account
         if (keeper is not null) Host.Services.Set(keeper);
@@ -73,11 +82,14 @@ internal sealed class TitleRig : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public BackendClient Client { get; }
+    /// <summary>The host's connection, which the title's roads sign in.</summary>
+    public BackendConnection Connection { get; }
 
-    public BackendLogin Login { get; }
+    public BackendClient Client => Connection.Client;
 
-    public PlayerDataCache Cloud { get; }
+    public BackendLogin Login => Connection.Login;
+
+    public PlayerDataCache Cloud => Connection.PlayerData;
 
     public UserManager Manager { get; private set; } = null!;
 
@@ -177,8 +189,7 @@ internal sealed class TitleRig : IDisposable
 
     public void Dispose()
     {
-        _gameData.Dispose();
-        Client.Dispose();
+        Connection.Dispose();
         (Store as IDisposable)?.Dispose();
         if (KeepFolder) return;
         try

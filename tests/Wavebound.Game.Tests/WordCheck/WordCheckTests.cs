@@ -253,7 +253,7 @@ public sealed class WordCheckTests
             [WordCheckSettings.ApiKeyKey] = Key,
         }).Load().WithoutStartSequence();
         var controllers = f.Host.ActiveScene!.FindAll<Wavebound.Game.Battle.PlayerCharacter.PlayerController>().ToList();
-        var checker = Assert.Single(controllers).WordChecker;
+        var checker = Assert.IsType<AIManager>(Assert.Single(controllers).WordChecker);
         var verdicts = new List<(bool, string)>();
         checker.CheckForInappropriateWordsAction += (verdict, word) => verdicts.Add((verdict, word));
 

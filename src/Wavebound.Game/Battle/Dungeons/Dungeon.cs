@@ -3,6 +3,7 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Ui;
 
@@ -13,7 +14,7 @@ namespace Wavebound.Game.Battle.Dungeons;
 /// from packs), the time of its last entry, and the labels of the next reward and the boss's damage.
 /// Every change of the keys is saved at once.
 /// </summary>
-public sealed class Dungeon : Component, iUIContollerable, IApplicationListener, Core.Links.IDungeonKeys, ILinkedComponent
+public sealed class Dungeon : Component, iUIContollerable, IApplicationListener, IDungeonKeys, ILinkedComponent
 {
     /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
     public IEnumerable<SceneLink> Links
@@ -52,8 +53,8 @@ public sealed class Dungeon : Component, iUIContollerable, IApplicationListener,
     /// <summary>No key left: the hours until the keys come back.</summary>
     public event Action<int>? OnEnterFail;
 
-    /// <summary>Yields the run's stop button.</summary>
-    public Func<UiButton?>? OnStopButton;
+    /// <summary>Yields the run's stop button; the dungeon screen's controller sets it as it wires the card.</summary>
+    public Func<UiButton?>? OnStopButton { get; internal set; }
 
     /// <summary>The key count changed or the card was refreshed.</summary>
     public event Action? OnKeyUp;

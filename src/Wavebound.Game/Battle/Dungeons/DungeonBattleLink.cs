@@ -4,21 +4,21 @@ using Wavebound.Game.Battle.PlayerCharacter;
 
 namespace Wavebound.Game.Battle.Dungeons;
 
-/// <summary>A dungeon run's needs, met by the stage field and the current player of the scene.</summary>
-public sealed class DungeonBattleLink : IDungeonBattleLink
+/// <summary>A dungeon run's needs, met by the stage field and the player controller the scene hands it.</summary>
+public sealed class DungeonBattleLink(EnemyController field, PlayerController controller) : IDungeonBattleLink
 {
-    private static Player? CurPlayer => PlayerController.Instance?.CurPlayer;
+    private Player? CurPlayer => controller.CurPlayer;
 
-    public bool IsResetPanelShown => PlayerController.Instance?._resetPanel?.IsEnable == true;
+    public bool IsResetPanelShown => controller._resetPanel?.IsEnable == true;
 
-    public void StopAllEnemy() => EnemyController.Instance?.StopAllEnemy();
+    public void StopAllEnemy() => field.StopAllEnemy();
 
-    public void ResetStage() => EnemyController.Instance?.ResetStage();
+    public void ResetStage() => field.ResetStage();
 
     public void ResetStageToDungeon(int count, int bossIndex, DungeonType dungeonType) =>
-        EnemyController.Instance?.ResetStageToDungeon(count, bossIndex, dungeonType);
+        field.ResetStageToDungeon(count, bossIndex, dungeonType);
 
-    public void RaidFail(SceneObject boss) => EnemyController.Instance?.RaidFail(boss);
+    public void RaidFail(SceneObject boss) => field.RaidFail(boss);
 
     public void RestorePlayer()
     {

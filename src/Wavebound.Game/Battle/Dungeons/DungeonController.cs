@@ -105,7 +105,17 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
 
     public bool IsRunning => _curDungeonIndex != NoRun;
 
-    protected override void OnCreated() => RegisterAsInstance();
+    private Needed<GameManager> _game = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
+
+    protected override void OnCreated()
+    {
+        _game = Needs<GameManager>();
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
+        RegisterAsInstance();
+    }
 
     protected override void OnBegin()
     {
@@ -196,7 +206,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         SetState(GameState.Pause);
         Battle?.StopAllEnemy();
         Battle?.RestorePlayer();
-        GameManager.Instance?.ResetStage();
+        _game.Value.ResetStage();
         Battle?.ResetStage();
         SetState(GameState.Move);
         foreach (var card in Dungeons) UIAction?.Invoke(card);
@@ -293,7 +303,7 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         Battle?.RestorePlayer();
         SetState(GameState.Pause);
         Battle?.StopAllEnemy();
-        GameManager.Instance?.ResetStage();
+        _game.Value.ResetStage();
         Battle?.ResetStageToDungeon(level, index, card.DungeonType);
         SetState(GameState.Move);
         PlaySfx(DungeonStartSound);
@@ -379,17 +389,12 @@ public sealed class DungeonController : SceneSingleton<DungeonController>, IDung
         DungeonPopupPanel.Owner.IsActiveSelf = false;
     }
 
-    private static void SetState(GameState state) => GameManager.Instance?.ChangeGameState(state);
+    private void SetState(GameState state) => _game.Value.ChangeGameState(state);
 
-    private void BindUIAction()
-    {
-        if (UIAction is not null) return;
-        if (UIManager.Instance is { } ui) UIAction = ui.UpdateUI;
-        else UIAction = static target => target.UpdateUI();
-    }
+    private void BindUIAction() => UIAction ??= _ui.Value.UpdateUI;
 
     private void PlaySfx(string? clip)
     {
-        if (clip is not null) SoundManager.Instance?.PlaySfx(clip);
+        if (clip is not null) _sound.Value.PlaySfx(clip);
     }
 }

@@ -46,13 +46,8 @@ public class Enemy : Component
     private EnemyState _enemyState;
     public float _waitTime;
     public float _moveSpeed;
-    public Action<string>? OnAttack;
     private RoutineHandle _attackRoutine;
-    public Action<SceneObject>? OnDead;
-    public Action<string>? OnGiveGold;
-    public Action<long>? OnGiveJewel;
-    public Func<GameState>? OnGetGameState;
-    public Func<PlayerState>? OnGetPlayerState;
+    private Needed<UIManager> _ui = null!;
     private Collider? _collider2D;
     private bool _isDead;
     private bool _healthGone;
@@ -61,6 +56,22 @@ public class Enemy : Component
 
     // Room for the sprites of one model between two models of the wave.
     private const int GroupSpan = 10;
+
+    /// <summary>A swing landed, with the enemy's damage.</summary>
+    public event Action<string>? OnAttack;
+
+    /// <summary>The enemy died, with its object.</summary>
+    public event Action<SceneObject>? OnDead;
+
+    public event Action<string>? OnGiveGold;
+
+    public event Action<long>? OnGiveJewel;
+
+    /// <summary>Asked before each swing: the attack lasts while the state is Stage.</summary>
+    public event Func<GameState>? OnGetGameState;
+
+    /// <summary>Asked before each swing: a dead player is not hit.</summary>
+    public event Func<PlayerState>? OnGetPlayerState;
 
     public event Action<string, string, SceneObject>? OnGiveGoldAndExp;
 
@@ -94,6 +105,8 @@ public class Enemy : Component
     internal Field.EnemyPool? Pool { get; set; }
 
     internal ObjectTemplate? Template { get; set; }
+
+    protected override void OnCreated() => _ui = Needs<UIManager>();
 
     protected override void OnActivated()
     {
@@ -287,7 +300,7 @@ public class Enemy : Component
 
     private void FadeAnim()
     {
-        var moving = UIManager.Instance?.GameState == GameState.Move;
+        var moving = _ui.Value.GameState == GameState.Move;
         if (spriteRenderers.Length > 0)
         {
             Run(DestroyAfter(2f));

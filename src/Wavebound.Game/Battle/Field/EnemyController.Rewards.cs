@@ -44,6 +44,7 @@ public sealed partial class EnemyController
     }
 
     private Action? _goldArrived;
+    private Action? _refreshDisplay;
     private Action? _expArrived;
 
     private void Fly(ObjectTemplate? template, int count, Vector2 from, Vector2 to, Action arrived)
@@ -120,7 +121,7 @@ public sealed partial class EnemyController
 
     private void GoldArrived()
     {
-        if (_goldSound is not null) SoundManager.Instance?.PlaySfx(_goldSound);
+        if (_goldSound is not null) _sound.Value.PlaySfx(_goldSound);
         Pulse(0, _goldScale);
     }
 
@@ -132,6 +133,6 @@ public sealed partial class EnemyController
         var pulse = Tween.Sequence(icon);
         pulse.Then(icon.ScaleTo(rest * 1.2f, 0.3f).WithEase(Ease.OutExpo));
         pulse.Then(icon.ScaleTo(rest, 0.1f).WithEase(Ease.InExpo));
-        pulse.WhenDone(() => GameManager.Instance?.UpdateUI());
+        pulse.WhenDone(_refreshDisplay ??= () => Game.UpdateUI());
     }
 }

@@ -72,11 +72,22 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
 
     public bool IsScrolling => _moveRoutine.IsRunning;
 
-    private static GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("The game hub is not in the scene.");
+    private Needed<GameManager> _game = null!;
+    private Needed<PlayerController> _players = null!;
+    private Needed<SoundManager> _sound = null!;
+    // the hub whose announcements the field follows while active
+    private GameManager? _followed;
+
+    private GameManager Game => _game.Value;
+
+    private PlayerController Players => _players.Value;
 
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
+        _players = Needs<PlayerController>();
+        _sound = Needs<SoundManager>();
         _pq = new PriorityQueue();
         _gameStateActions[GameState.Move] = HandleGameStateMove;
         _gameStateActions[GameState.Stage] = HandleGameStateStage;
@@ -87,20 +98,18 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
 
     protected override void OnActivated()
     {
-        var game = GameManager.Instance;
-        if (game is not null)
-        {
-            _stateHandler ??= GameStateChanged;
-            game.OnGameStateChange += _stateHandler;
-            game.OnStageChange += CreateEnemy;
-        }
+        var game = _followed = Game;
+        _stateHandler ??= GameStateChanged;
+        game.OnGameStateChange += _stateHandler;
+        game.OnStageChange += CreateEnemy;
         RecordIconScales();
         if (_timeObject is not null) _timeObject.IsActiveSelf = false;
     }
 
     protected override void OnDeactivated()
     {
-        if (GameManager.Instance is not { } game) return;
+        if (_followed is not { } game) return;
+        _followed = null;
         if (_stateHandler is not null) game.OnGameStateChange -= _stateHandler;
         game.OnStageChange -= CreateEnemy;
     }
@@ -189,7 +198,7 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
     /// <summary>The engaged wave walks to the player, the farthest first and slowest; a stage boss starts the clock.</summary>
     public void MoveToPlayer()
     {
-        var player = PlayerController.Instance?.CurPlayer ?? throw new InvalidOperationException("The player is not in the scene.");
+        var player = Players.CurPlayer ?? throw new InvalidOperationException("The player controller has no player.");
         var target = player.Owner.Position + new Vector2(1f, 0f);
         var order = _pq.GetAll();
         var n = order.Length;
@@ -232,7 +241,7 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
     private void HandleEnemyDie(Enemy enemy)
     {
         OnKillEnemy?.Invoke();
-        PlayerController.Instance?.IncreaseExp(enemy.Exp);
+        Players.IncreaseExp(enemy.Exp);
         _currentEnemies.Remove(enemy);
         _allEnemies.Remove(enemy);
         if (_currentEnemies.Count != 0) return;
@@ -242,11 +251,11 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
 
     private void HandleBossDie()
     {
-        if (_bossDieSound is not null) SoundManager.Instance?.PlaySfx(_bossDieSound);
+        if (_bossDieSound is not null) _sound.Value.PlaySfx(_bossDieSound);
         StopBossCountdown();
         if (_timeObject is not null) _timeObject.IsActiveSelf = false;
         OnBossDie?.Invoke();
-        PlayerController.Instance?.CurPlayer?.UpdateStatusAsFull();
+        Players.CurPlayer?.UpdateStatusAsFull();
     }
 
     private void HandleDungeonBossDieEvent(Enemy enemy)
@@ -254,7 +263,7 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
         _currentEnemies.Remove(enemy);
         _allEnemies.Remove(enemy);
         if (_spawnPoints.Count > 0) _spawnPoints.Dequeue();
-        PlayerController.Instance?.IncreaseExp(enemy.Exp);
+        Players.IncreaseExp(enemy.Exp);
         enemy.Owner.Destroy();
         OnBossDie?.Invoke();
         _dungeonController?.EndDungeon();
@@ -272,7 +281,7 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
             {
                 StopBlink();
                 _bossRoutine = RoutineHandle.None;
-                PlayerController.Instance?.ChangePlayerState(PlayerState.Dead);
+                Players.ChangePlayerState(PlayerState.Dead);
                 yield break;
             }
             if (remaining > BossCountdown.WarningSeconds)
@@ -321,8 +330,8 @@ public sealed partial class EnemyController : SceneSingleton<EnemyController>, I
     public void TakeDamage(string damage, Enemy enemy, bool isCri)
     {
         if (enemy is null || enemy.IsDestroyed) return;
-        if (GameManager.Instance?.CurGameState == GameState.Pause) return;
-        if (PlayerController.Instance?.CurPlayer is { IsDead: true }) return;
+        if (Game.CurGameState == GameState.Pause) return;
+        if (Players.CurPlayer is { IsDead: true }) return;
         if (_currentEnemies.Contains(enemy)) enemy.TakeDamage(damage);
         var position = enemy.CurEnemyType == EnemyType.Boss && enemy.TextSpawnPos is { } anchor ? anchor.Position : enemy.Owner.Position;
         ShowDamageText(damage, isCri, position);

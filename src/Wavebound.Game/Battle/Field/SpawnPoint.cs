@@ -30,7 +30,18 @@ public sealed class SpawnPoint : Component, ITriggerListener
 
     private Vector2 Anchor => (_realSpawnPoint ?? Owner).Position;
 
-    private static EnemyController Field => EnemyController.Instance ?? throw new InvalidOperationException("The field is not in the scene.");
+    private Needed<EnemyController> _field = null!;
+    private Needed<GameManager> _game = null!;
+    private Needed<PlayerController> _players = null!;
+
+    private EnemyController Field => _field.Value;
+
+    protected override void OnCreated()
+    {
+        _field = Needs<EnemyController>();
+        _game = Needs<GameManager>();
+        _players = Needs<PlayerController>();
+    }
 
     /// <summary>The height the camera gives a point at a viewport height counted from the bottom.</summary>
     private float ViewportHeight(float x, float v)
@@ -42,11 +53,11 @@ public sealed class SpawnPoint : Component, ITriggerListener
     public void Spawn(int count, bool isBoss)
     {
         var offsets = DrawOffsets(count);
-        var game = GameManager.Instance;
+        var game = _game.Value;
         // The counters do not move while a wave is placed: one set of stat texts serves the whole wave.
         var stats = isBoss
-            ? EnemyStats.StageBoss(game?.MainStage ?? 1, game?.SubStage ?? 1, game?.AccumulateStage ?? 1)
-            : EnemyStats.Normal(game?.MainStage ?? 1, game?.SubStage ?? 1, game?.AccumulateStage ?? 1, game?.StageWave ?? 1);
+            ? EnemyStats.StageBoss(game.MainStage, game.SubStage, game.AccumulateStage)
+            : EnemyStats.Normal(game.MainStage, game.SubStage, game.AccumulateStage, game.StageWave);
         var field = Field;
         for (var i = 0; i < count; i++)
         {
@@ -72,11 +83,8 @@ public sealed class SpawnPoint : Component, ITriggerListener
             field.AllEnemies.Add(enemy);
             enemy.PutAtRest();
         }
-        if (PlayerController.Instance is { } controller)
-        {
-            var hitPlayer = _hitPlayer ??= controller.TakeDamage;
-            foreach (var enemy in _enemys) enemy.OnAttack += hitPlayer;
-        }
+        var hitPlayer = _hitPlayer ??= _players.Value.TakeDamage;
+        foreach (var enemy in _enemys) enemy.OnAttack += hitPlayer;
     }
 
     // The callbacks every enemy of this point is wired to, made once for all of them.
@@ -111,13 +119,13 @@ public sealed class SpawnPoint : Component, ITriggerListener
         var obj = Scene.Create("DungeonBoss", _dungeonBossEnemyTemplates[bossIndex], new Vector2(p.X, h), Owner);
         var enemy = obj.Require<Enemy>();
         Wire(enemy);
-        if (GameManager.Instance is { } game) enemy.OnGiveJewel += game.AddJewel;
+        enemy.OnGiveJewel += _game.Value.AddJewel;
         SetStats(enemy, stats);
         enemy.InitRenderer(0);
         _enemys.Add(enemy);
         Field.AllEnemies.Add(enemy);
         enemy.PutAtRest();
-        if (PlayerController.Instance is { } controller) enemy.OnAttack += _hitPlayer ??= controller.TakeDamage;
+        enemy.OnAttack += _hitPlayer ??= _players.Value.TakeDamage;
         if (enemy is Boss boss) Field._dungeonController?.EnterDungeon(bossIndex, boss);
     }
 
@@ -132,13 +140,11 @@ public sealed class SpawnPoint : Component, ITriggerListener
 
     private void Wire(Enemy enemy)
     {
-        if (GameManager.Instance is { } game)
-        {
-            enemy.OnGiveGold += _addGold ??= game.AddGold;
-            enemy.OnGetGameState += _getState ??= game.GetState;
-        }
-        if (PlayerController.Instance?.CurPlayer is { } player) enemy.OnGetPlayerState += _getPlayerState ??= player.GetPlayerState;
-        if (EnemyController.Instance is { } field) enemy.OnGiveGoldAndExp += _rewardFlight ??= field.GoldExpGetAnimation;
+        var game = _game.Value;
+        enemy.OnGiveGold += _addGold ??= game.AddGold;
+        enemy.OnGetGameState += _getState ??= game.GetState;
+        if (_players.Value.CurPlayer is { } player) enemy.OnGetPlayerState += _getPlayerState ??= player.GetPlayerState;
+        enemy.OnGiveGoldAndExp += _rewardFlight ??= Field.GoldExpGetAnimation;
     }
 
     /// <summary>
@@ -161,8 +167,8 @@ public sealed class SpawnPoint : Component, ITriggerListener
         _engaged = true;
         var field = Field;
         field._pq.Clear();
-        var controller = PlayerController.Instance;
-        var playerX = controller?.CurPlayer?.Owner.Position.X ?? 0f;
+        var controller = _players.Value;
+        var playerX = controller.CurPlayer?.Owner.Position.X ?? 0f;
         foreach (var enemy in _enemys)
         {
             var obj = enemy.Owner;
@@ -172,9 +178,9 @@ public sealed class SpawnPoint : Component, ITriggerListener
             obj.Position += new Vector2(Host.Random.Range(-1f, 1f), 0f);
             field._pq.Push(obj, playerX - obj.Position.X);
         }
-        GameManager.Instance?.ChangeGameState(GameState.Stage);
+        _game.Value.ChangeGameState(GameState.Stage);
         field.MoveToPlayer();
-        if (controller is not null) controller.SpawnerPoint = Anchor;
+        controller.SpawnerPoint = Anchor;
         Owner.Destroy();
     }
 }

@@ -63,15 +63,15 @@ public sealed partial class Player
 
     public void MultiAttack(string id, Enemy mainTarget)
     {
-        var targetCount = ItemDictionary.Instance is { } items && items.SkillDict.TryGetValue(id, out var skill) ? skill.targetCount : 1;
+        var targetCount = _catalogue.Value.SkillDict.TryGetValue(id, out var skill) ? skill.targetCount : 1;
         var (damage, critical) = RollHit();
         if (OnGetSkill?.Invoke(id) is { } card) damage = StringOperations.PercentUp(damage, card.SkillValue);
 
         var targets = _multiTargets;
         targets.Clear();
-        if (targetCount > 1 && EnemyController.Instance is { } field)
+        if (targetCount > 1)
         {
-            field._pq.GetAll(_queueOrder);
+            _field.Value._pq.GetAll(_queueOrder);
             foreach (var obj in _queueOrder)
             {
                 if (targets.Count >= targetCount - 1) break;
@@ -101,7 +101,7 @@ public sealed partial class Player
         if (!StringOperations.Compare("0", _curHealth)) return;
 
         _playerState = PlayerState.Dead;
-        if (_deadSound is not null) SoundManager.Instance?.PlaySfx(_deadSound);
+        if (_deadSound is not null) _sound.Value.PlaySfx(_deadSound);
         ResetPrepareAction?.Invoke();
         OnDungeonFail?.Invoke();
         OnDungeonFail = null;

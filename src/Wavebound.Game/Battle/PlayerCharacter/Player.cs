@@ -7,6 +7,8 @@ using Wavebound.Engine.Routines;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Ui;
 using Wavebound.Engine.World;
+using Wavebound.Game.Battle.Field;
+using Wavebound.Game.Core.Items;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Sound;
@@ -21,7 +23,7 @@ namespace Wavebound.Game.Battle.PlayerCharacter;
 /// write into it, the stat totals and the stat panel (this file); attacks, damage taken, regeneration,
 /// death and refills (the combat file).
 /// </summary>
-public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQueryTarget, IFrameStep
+public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQueryTarget, IPlayerExpSource, IFrameStep
 {
     public const string CurPlayerLvKey = "CurPlayerLv";
 
@@ -92,7 +94,8 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
 
     public event Action? OnPlayerLevelUp;
 
-    public Action? ResetPrepareAction;
+    /// <summary>The player died: the reset panel opens.</summary>
+    public event Action? ResetPrepareAction;
 
     public event Action<string, Enemies.Enemy, bool>? OnAttackAction;
 
@@ -106,7 +109,8 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
 
     public event Action? OnDungeonFail;
 
-    public Func<string, ISkillCard?>? OnGetSkill;
+    /// <summary>The card of a skill id, asked by the multi-target hit; set by the skill screen while it runs.</summary>
+    public Func<string, ISkillCard?>? OnGetSkill { get; set; }
 
     public const string Hit = "Hit";
     public const string Attack1 = "Attack";
@@ -193,8 +197,21 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
+    private Needed<GameManager> _game = null!;
+    private Needed<SoundManager> _sound = null!;
+    private Needed<PlayerCharacterManager> _wallet = null!;
+    private Needed<ItemDictionary> _catalogue = null!;
+    private Needed<EnemyController> _field = null!;
+    // the hub whose state changes the player follows while active
+    private GameManager? _followed;
+
     protected override void OnCreated()
     {
+        _game = Needs<GameManager>();
+        _sound = Needs<SoundManager>();
+        _wallet = Needs<PlayerCharacterManager>();
+        _catalogue = Needs<ItemDictionary>();
+        _field = Needs<EnemyController>();
         _curExp = "0";
         _baseHealth = "100";
         _baseDamage = "10";
@@ -206,11 +223,9 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
 
     protected override void OnActivated()
     {
-        if (GameManager.Instance is { } game)
-        {
-            _gameStateHandler ??= HandleGameState;
-            game.OnGameStateChange += _gameStateHandler;
-        }
+        _gameStateHandler ??= HandleGameState;
+        _followed = _game.Value;
+        _followed.OnGameStateChange += _gameStateHandler;
         _curPlayerLv = Store.Load(CurPlayerLvKey, 1);
         InitializeData();
     }
@@ -236,7 +251,8 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
 
     protected override void OnDeactivated()
     {
-        if (_gameStateHandler is not null && GameManager.Instance is { } game) game.OnGameStateChange -= _gameStateHandler;
+        if (_gameStateHandler is not null && _followed is { } game) game.OnGameStateChange -= _gameStateHandler;
+        _followed = null;
         _regenHpRoutine = RoutineHandle.None;
     }
 
@@ -289,7 +305,7 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
                 _levelUpEffect.IsActiveSelf = false;
                 _levelUpEffect.IsActiveSelf = true;
             }
-            if (_levelUpSound is not null) SoundManager.Instance?.PlaySfx(_levelUpSound);
+            if (_levelUpSound is not null) _sound.Value.PlaySfx(_levelUpSound);
             _maxExp = EnhancementTable.MaxExp(_curPlayerLv);
             _baseHealth = StringOperations.Summation(_baseHealth, "10");
             _baseDamage = StringOperations.Summation(_baseDamage, "10");
@@ -338,7 +354,7 @@ public sealed partial class Player : Component, iUIContollerable, IPlayerLevelQu
 
     private void Enhance(PlayerDataType type)
     {
-        PlayerCharacterManager.Instance?.UpgradePlayer(type);
+        _wallet.Value.UpgradePlayer(type);
         var level = LevelOf(type);
         switch (type)
         {

@@ -5,9 +5,9 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Storage;
 using Wavebound.Engine.Tweening;
 using Wavebound.Engine.Ui;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Online.WordCheck;
 
 namespace Wavebound.Game.Battle.PlayerCharacter;
 
@@ -29,13 +29,13 @@ public sealed partial class PlayerController
     public SceneObject? _loadingCircle;
     private string _userNickname = "";
 
-    // Made with the controller (its creation step, with the host's settings) and kept for its life; the nickname panel accepts names without asking it.
-    private AIManager _aiManager = null!;
-
     public string UserNickname => _userNickname;
 
-    /// <summary>The word checker this controller made.</summary>
-    public AIManager WordChecker => _aiManager;
+    /// <summary>
+    /// The word checker, made by the scene with the controller (with the host's settings) and kept for the
+    /// controller's life; the nickname panel accepts names without asking it.
+    /// </summary>
+    public IWordChecker? WordChecker { get; init; }
 
     private void WireNicknamePanel()
     {

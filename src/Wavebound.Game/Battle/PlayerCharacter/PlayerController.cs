@@ -13,7 +13,6 @@ using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Sound;
 using Wavebound.Game.Core.State;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Online.WordCheck;
 
 namespace Wavebound.Game.Battle.PlayerCharacter;
 
@@ -31,6 +30,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
         {
             yield return new SceneLink(nameof(SkillRunner), SkillRunner);
             yield return new SceneLink("NicknameAccount", Host.Services.Get<INicknameAccount>());
+            yield return new SceneLink(nameof(WordChecker), WordChecker);
         }
     }
 
@@ -95,26 +95,41 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
     public int DefenceCount => _defenceCount;
     public bool IsAttacking => _attackRoutine.IsRunning;
 
-    private static GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("The game hub is not in the scene.");
+    private Needed<GameManager> _game = null!;
+    private Needed<UIManager> _ui = null!;
+    private Needed<EnemyController> _field = null!;
+    private Needed<ObjectPool> _pool = null!;
+    private Needed<SoundManager> _sound = null!;
+    // the hub whose state changes this controller follows, left again when it goes
+    private GameManager? _followed;
+
+    private GameManager Game => _game.Value;
+
+    private EnemyController Field => _field.Value;
 
     protected override void OnCreated()
     {
-        _aiManager = new AIManager(Host.Settings.Get(WordCheckSettings.ApiKeyKey), Host.Settings);
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
+        _ui = Needs<UIManager>();
+        _field = Needs<EnemyController>();
+        _pool = Needs<ObjectPool>();
+        _sound = Needs<SoundManager>();
     }
 
     protected override void OnBegin()
     {
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
+        UIAction += _ui.Value.UpdateUI;
         if (_curPlayer is { } player)
         {
             player.OnPlayerLevelUp += HandlePlayerLevelUp;
-            if (EnemyController.Instance is { } field) player.OnAttackAction += field.TakeDamage;
+            player.OnAttackAction += Field.TakeDamage;
             player.ResetPrepareAction += ResetPrepare;
             player.OnBossTimeOut += BossTimeOut;
         }
         _stateHandler = HandleGameStateChange;
-        Game.OnGameStateChange += _stateHandler;
+        _followed = Game;
+        _followed.OnGameStateChange += _stateHandler;
         WireNicknamePanel();
         if (_weaponTransform is not null) _originWeaponPos = _weaponTransform.LocalPosition;
         LoadPlayerData();
@@ -122,8 +137,8 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
 
     protected override void OnDestroyed()
     {
-        _aiManager.Dispose();
-        if (_stateHandler is not null && GameManager.Instance is { } game) game.OnGameStateChange -= _stateHandler;
+        WordChecker?.Dispose();
+        if (_stateHandler is not null && _followed is { } game) game.OnGameStateChange -= _stateHandler;
     }
 
     public void IncreaseExp(string exp)
@@ -184,7 +199,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
     private bool CanAttack() =>
         _curPlayer is { IsDead: false }
         && Game.CurGameState is not (GameState.Pause or GameState.Move)
-        && EnemyController.Instance is { CurrentEnemies.Count: > 0 };
+        && Field.CurrentEnemies.Count > 0;
 
     /// <summary>One volley per 1 ÷ attack speed seconds while the fight lasts; a pause ends it before the next shot.</summary>
     private IEnumerator<Wait> AttackLoop()
@@ -221,9 +236,9 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
 
     private void Shoot(Vector2 start)
     {
-        var field = EnemyController.Instance;
+        var field = Field;
         Enemy? target = null;
-        if (field is not null && field._pq.Count > 0)
+        if (field._pq.Count > 0)
         {
             var front = field._pq.PeekObj();
             if (front is not null && MainCamera is not null && MainCamera.WorldToViewport(front.Position).X >= 1f) return;
@@ -235,12 +250,12 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
             target = front?.Get<Enemy>();
         }
         if (target is null || target.IsDead) return;
-        var pool = ObjectPool.Instance ?? throw new InvalidOperationException("The projectile pool is not in the scene.");
+        var pool = _pool.Value;
         var projectile = pool.GetPooledObject(0);
         projectile.Position = _curPlayer?.FirePos?.Position ?? start;
         projectile.IsActiveSelf = true;
         _curPlayer?.SetTrigger(Attack1);
-        if (_attackSound is not null) SoundManager.Instance?.PlaySfx(_attackSound);
+        if (_attackSound is not null) _sound.Value.PlaySfx(_attackSound);
         projectile.Require<ThrowObjectController>().Init(target, start, _spawnerPoint);
     }
 
@@ -274,18 +289,18 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
         _resetPanel?.SetPanel(true);
         SkillRunner?.StopAutoSkill();
         Game.ChangeGameState(GameState.Pause);
-        EnemyController.Instance?.StopAllEnemy();
+        Field.StopAllEnemy();
         if (_tipText is not null) _tipText.Text = "Tip : " + _tipTexts[Host.Random.Range(0, _tipTexts.Length)];
     }
 
     private void ConfirmReset()
     {
-        if (_resetSound is not null) SoundManager.Instance?.PlaySfx(_resetSound);
+        if (_resetSound is not null) _sound.Value.PlaySfx(_resetSound);
         _curPlayer?.Init();
         _curPlayer?.UpdateStatusAsFull();
         SkillRunner?.StartAutoSkill();
         Game.ResetStage();
-        EnemyController.Instance?.ResetStage();
+        Field.ResetStage();
         _resetPanel?.SetPanel(false);
         Game.ChangeGameState(GameState.Move);
     }
@@ -300,17 +315,17 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>,
         SkillRunner?.StopAutoSkill();
         _resetPanel?.SetPanel(true);
         Game.ChangeGameState(GameState.Pause);
-        EnemyController.Instance?.StopAllEnemy();
+        Field.StopAllEnemy();
         if (_tipText is not null) _tipText.Text = "시간이 초과되었습니다.";
     }
 
     private void ConfirmTimeOut()
     {
-        if (_resetSound is not null) SoundManager.Instance?.PlaySfx(_resetSound);
+        if (_resetSound is not null) _sound.Value.PlaySfx(_resetSound);
         _curPlayer?.Init();
         _curPlayer?.UpdateStatusAsFull();
         Game.TimeOutReset();
-        EnemyController.Instance?.ResetStage();
+        Field.ResetStage();
         _resetPanel?.SetPanel(false);
         Game.ChangeGameState(GameState.Move);
         SkillRunner?.StartAutoSkill();

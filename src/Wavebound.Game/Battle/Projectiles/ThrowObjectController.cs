@@ -26,12 +26,20 @@ public sealed class ThrowObjectController : Component, IFrameStep
     public int index;
     public string id = "";
     private bool _isInit;
+    private Needed<PlayerController> _players = null!;
+    private Needed<ObjectPool> _pool = null!;
 
     public bool IsInFlight => _isInit;
 
     public Vector2 TargetPos => _targetPos;
 
     public float MaxTime => _maxTime;
+
+    protected override void OnCreated()
+    {
+        _players = Needs<PlayerController>();
+        _pool = Needs<ObjectPool>();
+    }
 
     public void Init(Enemy enemy, Vector2 startPos, Vector2 spawnerPoint)
     {
@@ -82,15 +90,16 @@ public sealed class ThrowObjectController : Component, IFrameStep
         if (IsGone(target) || target.IsDead) return;
         try
         {
-            var controller = PlayerController.Instance;
+            var controller = _players.Value;
             if (isSkill)
             {
-                controller?.MultiAttack(id, target);
-                ObjectPool.Instance?.Effects?.PlayEffect(target.Owner.Position, index);
+                controller.MultiAttack(id, target);
+                // the pool's link to the skill effects is checked when the scene is built
+                _pool.Value.Effects?.PlayEffect(target.Owner.Position, index);
             }
             else
             {
-                controller?.Attack(target);
+                controller.Attack(target);
             }
         }
         catch (Exception e)

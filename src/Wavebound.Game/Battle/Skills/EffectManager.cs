@@ -22,8 +22,17 @@ namespace Wavebound.Game.Battle.Skills;
 /// lands while its effect still plays gets a short-lived copy. Effects that finish while the player walks
 /// scroll away with the field.
 /// </summary>
-public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectPlayer, ISkillShots
+public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectPlayer, ISkillShots, ILinkedComponent
 {
+    /// <summary>The other parts of the game this component reaches, checked when the scene is built.</summary>
+    public IEnumerable<SceneLink> Links
+    {
+        get
+        {
+            yield return new SceneLink("SettingManager", _settingManager);
+        }
+    }
+
     public const float ScrollTargetX = -5f;
     public const float ScrollSeconds = 3f;
     public const float AutoSkillGap = 0.2f;
@@ -49,9 +58,20 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
 
     public IReadOnlyList<float> Durations => psDuration;
 
+    private Needed<UIManager> _ui = null!;
+    private Needed<ObjectPool> _pool = null!;
+    private Needed<PlayerDataManager> _inventory = null!;
+    private Needed<PlayerController> _players = null!;
+    private Needed<EnemyController> _field = null!;
+
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _ui = Needs<UIManager>();
+        _pool = Needs<ObjectPool>();
+        _inventory = Needs<PlayerDataManager>();
+        _players = Needs<PlayerController>();
+        _field = Needs<EnemyController>();
         ps = new ParticleEffect?[Effects.Length];
         psDuration = new float[Effects.Length];
         for (var i = 0; i < Effects.Length; i++)
@@ -66,15 +86,14 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
 
     protected override void OnBegin()
     {
-        UIManager.Instance?.SetEffectMove(MoveEffect);
+        _ui.Value.SetEffectMove(MoveEffect);
         dummyEffect.Clear();
     }
 
     /// <summary>Takes a skill shot from the pool and sends it at <paramref name="enemy"/>.</summary>
     public void ThrowSkill(Vector2 start, Enemy enemy, int index, string id, string damage)
     {
-        if (ObjectPool.Instance is not { } pool) return;
-        var shot = pool.GetPooledObject(1);
+        var shot = _pool.Value.GetPooledObject(1);
         shot.Position = start;
         shot.IsActiveSelf = true;
         shot.Get<ThrowObjectController>()?.InitSkill(enemy, start, start, index, id);
@@ -142,7 +161,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
 
     private void ScrollIfWalking()
     {
-        if (UIManager.Instance?.GameState == GameState.Move) MoveEffect();
+        if (_ui.Value.GameState == GameState.Move) MoveEffect();
     }
 
     /// <summary>Sends every active effect and copy towards the left edge as the field scrolls.</summary>
@@ -163,8 +182,8 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
 
     private IEnumerator<Wait> AutoSkillRound()
     {
-        if (PlayerDataManager.Instance is not { } inventory || !HasLivingEnemy) yield break;
-        foreach (var id in inventory.CurEquipSkill.ToArray())
+        if (!HasLivingEnemy) yield break;
+        foreach (var id in _inventory.Value.CurEquipSkill.ToArray())
         {
             if (id == SaveKey.none) continue;
             yield return Wait.ForSeconds(AutoSkillGap);
@@ -179,7 +198,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
         if (targets.Count == 0) return false;
         var number = EffectNumber(skillId);
         var target = targets[Host.Random.Range(0, targets.Count)];
-        var player = PlayerController.Instance?.CurPlayer;
+        var player = _players.Value.CurPlayer;
         var start = player?.FirePos?.Position ?? player?.Owner.Position ?? Vector2.Zero;
         ThrowSkill(start, target, number, skillId, "0");
         return true;
@@ -189,8 +208,10 @@ public sealed class EffectManager : SceneSingleton<EffectManager>, ISkillEffectP
     public static int EffectNumber(string id) =>
         id.Length > 3 && int.TryParse(id.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
-    public bool HasLivingEnemy => LivingTargets().Count > 0;
+    // asked by every equipped skill's record at every frame of the loop: looked through without a copy
+    public bool HasLivingEnemy => _field.Value.CurrentEnemies.Exists(static e => IsLiving(e));
 
-    private static List<Enemy> LivingTargets() =>
-        EnemyController.Instance?.CurrentEnemies.FindAll(e => e is { IsDestroyed: false, IsDead: false }) ?? new List<Enemy>();
+    private List<Enemy> LivingTargets() => _field.Value.CurrentEnemies.FindAll(static e => IsLiving(e));
+
+    private static bool IsLiving(Enemy e) => e is { IsDestroyed: false, IsDead: false };
 }

@@ -38,13 +38,21 @@ public sealed class SkillManager : SceneSingleton<SkillManager>, ISkillSlotRegis
 
     public bool IsLoopRunning => _skillRoutine.IsRunning;
 
-    protected override void OnCreated() => RegisterAsInstance();
+    private Needed<ItemDictionary> _catalogue = null!;
+    private Needed<PlayerDataManager> _inventory = null!;
+
+    protected override void OnCreated()
+    {
+        _catalogue = Needs<ItemDictionary>();
+        _inventory = Needs<PlayerDataManager>();
+        RegisterAsInstance();
+    }
 
     protected override void OnBegin() => StartAutoSkill();
 
     public void RegisterSkill(string skillId, int index)
     {
-        if (ItemDictionary.Instance?.SkillDict.TryGetValue(skillId, out var record) == true) skills.TryAdd(skillId, record);
+        if (_catalogue.Value.SkillDict.TryGetValue(skillId, out var record)) skills.TryAdd(skillId, record);
         else Log.Error($"Skill {skillId} has no record in the catalogue; it cannot be cast.");
         SetSlotId(index, skillId);
     }
@@ -63,8 +71,7 @@ public sealed class SkillManager : SceneSingleton<SkillManager>, ISkillSlotRegis
     /// <summary>Draws the overlay of the slot holding <paramref name="id"/> with the remaining share of its cool-down.</summary>
     public void CoolTime(string id, float ratio)
     {
-        if (PlayerDataManager.Instance is not { } inventory) return;
-        var index = IndexOf(inventory.CurEquipSkill, id);
+        var index = IndexOf(_inventory.Value.CurEquipSkill, id);
         if (index < 0) return;
         if (index >= images.Length || images[index] is not { IsDestroyed: false } image)
         {

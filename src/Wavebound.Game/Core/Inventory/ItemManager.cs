@@ -4,17 +4,26 @@ using Wavebound.Game.Core.Items;
 
 namespace Wavebound.Game.Core.Inventory;
 
-/// <summary>Where summons and shop slots grant one copy of an item by its kind.</summary>
+/// <summary>
+/// Where summons and shop slots grant one copy of an item by its kind. The grants reach the inventory of
+/// this manager's own scene, so those who grant ask for the manager when they are made.
+/// </summary>
 public sealed class ItemManager : SceneSingleton<ItemManager>
 {
-    protected override void OnCreated() => RegisterAsInstance();
+    private Needed<PlayerDataManager> _inventory = null!;
 
-    public static void GetItem(string key, ItemCode itemCode)
+    protected override void OnCreated()
+    {
+        _inventory = Needs<PlayerDataManager>();
+        RegisterAsInstance();
+    }
+
+    public void GetItem(string key, ItemCode itemCode)
     {
         if (itemCode is < ItemCode.WE0 or >= ItemCode.Max) return;
         try
         {
-            var inventory = PlayerDataManager.Instance ?? throw new InvalidOperationException("The inventory is not in the scene.");
+            var inventory = _inventory.Value;
             inventory.AddInventory(itemCode, key, 1);
         }
         catch (Exception e)
@@ -24,7 +33,7 @@ public sealed class ItemManager : SceneSingleton<ItemManager>
     }
 
     /// <summary>The same grant, finished before it returns.</summary>
-    public static Task GetItemAsync(string key, ItemCode itemCode)
+    public Task GetItemAsync(string key, ItemCode itemCode)
     {
         GetItem(key, itemCode);
         return Task.CompletedTask;

@@ -93,9 +93,14 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
 
     private static string[] EmptySkillSlots() => Enumerable.Repeat(SaveKey.none, SkillSlotCount).ToArray();
 
+    private Needed<UIManager> _ui = null!;
+    private Needed<SoundManager> _sound = null!;
+
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _ui = Needs<UIManager>();
+        _sound = Needs<SoundManager>();
         Load();
     }
 
@@ -243,8 +248,8 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
         record.upgradeLV++;
         if (shelf.CostGrows) record.upgradeCost++;
         Store.Save(shelf.Key, shelf.Items);
-        UIManager.Instance?.UiItemUpdateInvokeKey(id);
-        if (UpgradeSound is not null) SoundManager.Instance?.PlaySfx(UpgradeSound);
+        _ui.Value.UiItemUpdateInvokeKey(id);
+        if (UpgradeSound is not null) _sound.Value.PlaySfx(UpgradeSound);
         shelf.Announce?.Invoke();
         return true;
     }
@@ -265,7 +270,7 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
         var previous = slot;
         slot = id;
         Store.Save(key, id);
-        UIManager.Instance?.UiItemUpdateInvokeKey(previous);
+        _ui.Value.UiItemUpdateInvokeKey(previous);
         return true;
     }
 
@@ -302,7 +307,7 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
         SkillManager?.RemoveSkill(old, index);
         equipSkill[index] = SaveKey.none;
         Store.Save(skillSaveKey, equipSkill);
-        UIManager.Instance?.UiItemUpdateInvokeKey(old);
+        _ui.Value.UiItemUpdateInvokeKey(old);
     }
 
     /// <summary>Start-up: puts a loaded skill back in its slot without saving.</summary>
@@ -311,7 +316,7 @@ public sealed class PlayerDataManager : SceneSingleton<PlayerDataManager>, ILink
         index = ClampSlot(index);
         equipSkill[index] = id;
         SkillManager?.RegisterSkill(id, index);
-        UIManager.Instance?.UiItemUpdateInvokeKey(id);
+        _ui.Value.UiItemUpdateInvokeKey(id);
         Log.Message("시작 스킬 데이터 등록");
     }
 

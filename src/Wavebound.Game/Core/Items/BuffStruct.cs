@@ -10,6 +10,6 @@ public record struct BuffStruct
     public string equipName;
     public string equipDescription;
     public Rarity rarity;
-    public Action<int[]>? BuffAffected;
-    public Action<int[]>? BuffDefected;
+    public Action<int[]>? BuffAffected { get; init; }
+    public Action<int[]>? BuffDefected { get; init; }
 }

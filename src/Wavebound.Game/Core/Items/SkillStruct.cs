@@ -27,13 +27,13 @@ public partial class SkillStruct
     public SkillType skillType;
 
     /// <summary>The card's cast, called with the skill id.</summary>
-    public Action<string>? UseSkillDelegate;
+    public event Action<string>? UseSkillDelegate;
 
     /// <summary>False while a cool-down runs.</summary>
     public bool IsCanUse;
 
     /// <summary>The card's cool-down display, called with the skill id and the remaining share.</summary>
-    public Action<string, float>? CoolTimeDelegate;
+    public event Action<string, float>? CoolTimeDelegate;
 
     /// <summary>How many enemies one hit reaches.</summary>
     public int targetCount;

@@ -2,7 +2,7 @@ namespace Wavebound.Game.Core.Links;
 
 /// <summary>
 /// The cached cloud row that holds the jewel balance, as the wallet sees it, found in the host's
-/// services (<see cref="OnlineJewelBalance"/> in the game); without it the balance starts at "0" and is not pushed.
+/// services (the online cloud-row cache in the game); without it the balance starts at "0" and is not pushed.
 /// </summary>
 public interface ICloudJewelBalance
 {

@@ -2,7 +2,7 @@ namespace Wavebound.Game.Core.Links;
 
 /// <summary>
 /// Whether the game service's calls fail right now, as the heads-up display shows it, found in the host's
-/// services (<see cref="OnlineServiceReach"/> in the game); without it nothing is shown.
+/// services (the online connection's reach in the game); without it nothing is shown.
 /// </summary>
 public interface IServiceReach
 {

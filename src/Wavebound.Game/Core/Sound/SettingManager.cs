@@ -66,7 +66,11 @@ public sealed class SettingManager : Component, IApplicationListener
 
     private ISaveStore Store => Host.Services.Require<ISaveStore>();
 
-    private static SoundManager? Sound => SoundManager.Instance;
+    private Needed<SoundManager> _sound = null!;
+
+    private SoundManager Sound => _sound.Value;
+
+    protected override void OnCreated() => _sound = Needs<SoundManager>();
 
     protected override void OnBegin()
     {
@@ -81,7 +85,7 @@ public sealed class SettingManager : Component, IApplicationListener
         CopyAddressButton?.Clicked.Add(CopyAddress);
         LinkFailCloseButton?.Clicked.Add(() =>
         {
-            if (ClickSound is not null) Sound?.PlaySfx(ClickSound);
+            if (ClickSound is not null) Sound.PlaySfx(ClickSound);
             LinkFailPanel?.SetPanel(false);
         });
         LinkFailPanel?.SetPanel(false);
@@ -94,10 +98,10 @@ public sealed class SettingManager : Component, IApplicationListener
         BgmToggle?.ShowWithoutNotify(_isBGMOn);
         SfxToggle?.ShowWithoutNotify(_isSfxOn);
         NoticeToggle?.ShowWithoutNotify(_isNoticeOn);
-        HapticToggle?.toggleActon?.Invoke(_isHapticOn);
+        HapticToggle?.RaiseListeners(_isHapticOn);
 
-        Sound?.SetBGMVolume(_isBGMOn ? 1f : 0f);
-        Sound?.SetSfxVolume(_isSfxOn ? 1f : 0f);
+        Sound.SetBGMVolume(_isBGMOn ? 1f : 0f);
+        Sound.SetSfxVolume(_isSfxOn ? 1f : 0f);
     }
 
     /// <summary>A medium haptic pulse when haptics are on.</summary>
@@ -109,7 +113,7 @@ public sealed class SettingManager : Component, IApplicationListener
     // The answer may come a few seconds later, from the opener: the notice then follows on the main thread.
     private async Task OpenLink(string setting, string fallback)
     {
-        if (ClickSound is not null) Sound?.PlaySfx(ClickSound);
+        if (ClickSound is not null) Sound.PlaySfx(ClickSound);
         var address = Host.Settings.Get(setting, fallback);
         var opened = false;
         try
@@ -136,7 +140,7 @@ public sealed class SettingManager : Component, IApplicationListener
 
     private void CopyAddress()
     {
-        if (ClickSound is not null) Sound?.PlaySfx(ClickSound);
+        if (ClickSound is not null) Sound.PlaySfx(ClickSound);
         if (Host.Services.Get<IClipboard>() is not { } clipboard) return;
         clipboard.SetText(_failedAddress);
         if (CopiedNotice is not null) CopiedNotice.IsActiveSelf = true;
@@ -145,14 +149,14 @@ public sealed class SettingManager : Component, IApplicationListener
     private void SetBGMVolume(bool on)
     {
         _isBGMOn = on;
-        Sound?.SetBGMVolume(on ? 0.5f : 0f);
+        Sound.SetBGMVolume(on ? 0.5f : 0f);
         SaveAll();
     }
 
     private void SetSfxVolume(bool on)
     {
         _isSfxOn = on;
-        Sound?.SetSfxVolume(on ? 1f : 0f);
+        Sound.SetSfxVolume(on ? 1f : 0f);
         SaveAll();
     }
 

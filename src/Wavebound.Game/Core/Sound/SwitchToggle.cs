@@ -22,7 +22,7 @@ public sealed class SwitchToggle : Component
     private Tween? _handleColourMotion;
 
     /// <summary>The switch's listeners, called with the new value.</summary>
-    public Action<bool>? toggleActon;
+    public event Action<bool>? toggleActon;
 
     public RectTransform? Handle { get; set; }
 
@@ -55,7 +55,8 @@ public sealed class SwitchToggle : Component
         _handleDefaultColour = new Color(1, 1, 1, 1);
     }
 
-    private void RaiseListeners(bool on) => toggleActon?.Invoke(on);
+    /// <summary>Tells the listeners of a value, as a tap on the switch does (the switch itself follows too).</summary>
+    internal void RaiseListeners(bool on) => toggleActon?.Invoke(on);
 
     public void AddListener(Action<bool> listener)
     {

@@ -35,8 +35,8 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
     private Tween? _meterTween;
     private IPlayerLevelUpSource? _playerLevelUpSource;
 
-    /// <summary>Every state change, with the new state; subscribers add themselves to the field.</summary>
-    public Action<GameState>? OnGameStateChange;
+    /// <summary>Every state change, with the new state.</summary>
+    public event Action<GameState>? OnGameStateChange;
 
     private event Action<iUIContollerable>? UIAction;
 
@@ -80,8 +80,10 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
 
     public GameState GetState() => _gameState;
 
-    private static PlayerCharacterManager Wallet =>
-        PlayerCharacterManager.Instance ?? throw new InvalidOperationException("The wallet is not in the scene.");
+    private Needed<PlayerCharacterManager> _walletNeed = null!;
+    private Needed<UIManager> _ui = null!;
+
+    private PlayerCharacterManager Wallet => _walletNeed.Value;
 
     public string Gold => Wallet.Gold;
 
@@ -115,16 +117,18 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
 
     protected override void OnCreated()
     {
+        _walletNeed = Needs<PlayerCharacterManager>();
+        _ui = Needs<UIManager>();
         ChangeGameState(GameState.Ready);
         RegisterAsInstance();
     }
 
     protected override void OnBegin()
     {
-        if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
+        UIAction += _ui.Value.UpdateUI;
         // the wallet's one change notice: the display's counters follow every gain and every spending
-        _wallet = PlayerCharacterManager.Instance;
-        if (_wallet is not null) _wallet.OnShopUIUpdate += ShowBalances;
+        _wallet = Wallet;
+        _wallet.OnShopUIUpdate += ShowBalances;
         UpdateUI();
         if (_playerLevelUpSource is not null) _playerLevelUpSource.OnPlayerLevelUp += HandlePlayerLevelUp;
     }
@@ -135,13 +139,13 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
         if (_wallet is not null) _wallet.OnShopUIUpdate -= ShowBalances;
     }
 
+    // the wallet whose notice this hub follows, left again when the hub goes
     private PlayerCharacterManager? _wallet;
 
     /// <summary>Gold shortened, jewels in full.</summary>
     private void ShowBalances()
     {
-        var wallet = PlayerCharacterManager.Instance;
-        if (wallet is null) return;
+        var wallet = Wallet;
         if (GoldText is not null) GoldText.Text = StringOperations.FormatToShortString(wallet.Gold, 2);
         if (JewelText is not null) JewelText.Text = wallet.Jewelry;
     }
@@ -229,8 +233,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, iUIContollerable,
     /// <summary>Gold shortened, jewels in full, "main-sub" and the meter a quarter per cleared wave.</summary>
     public void UpdateUI()
     {
-        var wallet = PlayerCharacterManager.Instance;
-        if (wallet is null) return;
+        var wallet = Wallet;
         ShowBalances();
         if (StageText is not null) StageText.Text = $"{wallet.MainStage.ToString(CultureInfo.InvariantCulture)}-{wallet.SubStage.ToString(CultureInfo.InvariantCulture)}";
         if (StageMeterImage is { } meter)

@@ -1,8 +1,6 @@
-using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Objects;
 using Wavebound.Engine.Services;
 using Wavebound.Engine.Ui;
-using static Wavebound.Game.Scenes.TitleSceneWidgets;
 
 namespace Wavebound.Game.Core.Ui;
 
@@ -24,16 +22,6 @@ public sealed class NoticeBanner : Component, IFrameStep
     public required SceneObject Band { get; init; }
 
     public required UiLabel Text { get; init; }
-
-    /// <summary>Builds the band on a canvas above every other, kept across scenes.</summary>
-    public static NoticeBanner Install(GameHost host)
-    {
-        var scene = host.Persistent;
-        var canvas = Canvas(scene, "NoticeCanvas", sortingOrder: 1000);
-        var band = Plate(scene, "NoticeBand", canvas, At(0, 92, 1056, 160, 0.5f, 0f), Warning, active: false).Owner;
-        var text = Label(scene, "NoticeText", band, r => r.Stretch(28, 12, 28, 12), "", 34f, Foam);
-        return canvas.Add(new NoticeBanner { Band = band, Text = text });
-    }
 
     public void OnFrame()
     {

@@ -32,7 +32,8 @@ public sealed class Panel : Component, iUIContollerable
         if (!_bound)
         {
             _bound = true;
-            if (UIManager.Instance is { } ui) UIAction += ui.UpdateUI;
+            // the title's panels live where there is no UI hub: there a panel refreshes itself
+            if (Find<UIManager>() is { } ui) UIAction += ui.UpdateUI;
             else UIAction += static panel => panel.UpdateUI();
         }
         _isEnable = isOn;

@@ -32,6 +32,7 @@ public sealed class PanelController : Component, ILinkedComponent
 
     private Tween? _slide;
     private ISkillTabRequester? _skillScreen;
+    private Needed<SoundManager> _sound = null!;
 
     /// <summary>One page per tab; index 2 is the skill screen, index 4 the shop.</summary>
     public Panel[] Panels { get; set; } = Array.Empty<Panel>();
@@ -54,6 +55,8 @@ public sealed class PanelController : Component, ILinkedComponent
     public int SelectedTab { get; private set; }
 
     public float HighlightX(int index) => index * TabSpacing + FirstTabX;
+
+    protected override void OnCreated() => _sound = Needs<SoundManager>();
 
     protected override void OnBegin()
     {
@@ -102,7 +105,7 @@ public sealed class PanelController : Component, ILinkedComponent
             _slide?.Cancel();
             _slide = Tween.To(bar, () => bar.AnchoredX, x => bar.AnchoredX = x, HighlightX(index), 0.5f).WithEase(Ease.OutExpo);
         }
-        if (PanelClickSound is not null) SoundManager.Instance?.PlaySfx(PanelClickSound);
+        if (PanelClickSound is not null) _sound.Value.PlaySfx(PanelClickSound);
     }
 
     private void ShowOnly(int index)

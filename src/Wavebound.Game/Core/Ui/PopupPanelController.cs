@@ -24,6 +24,10 @@ public sealed class PopupPanelController : Component
 
     public string? ClickSound { get; set; }
 
+    private Needed<SoundManager> _sound = null!;
+
+    protected override void OnCreated() => _sound = Needs<SoundManager>();
+
     protected override void OnBegin()
     {
         ShowBackdrop(false);
@@ -85,6 +89,6 @@ public sealed class PopupPanelController : Component
 
     private void PlayClick()
     {
-        if (ClickSound is not null) SoundManager.Instance?.PlaySfx(ClickSound);
+        if (ClickSound is not null) _sound.Value.PlaySfx(ClickSound);
     }
 }

@@ -26,6 +26,11 @@ public sealed class UIManager : SceneSingleton<UIManager>
     private RoutineHandle _scrollStop;
     private bool _scrolling;
     private int _curStageBG;
+    private Needed<GameManager> _game = null!;
+    private Needed<PlayerCharacterManager> _wallet = null!;
+    private Needed<SoundManager> _sound = null!;
+    // the hub whose announcements this manager follows, left again when it goes
+    private GameManager? _followed;
 
     // ---- scene references ----
 
@@ -61,8 +66,8 @@ public sealed class UIManager : SceneSingleton<UIManager>
     /// <summary>Mirror of the current game state, read by enemies and effects.</summary>
     public GameState GameState;
 
-    /// <summary>Run each time the state becomes Move (the effect scroller).</summary>
-    public Action? effectMove;
+    /// <summary>Run each time the state becomes Move (the effect scroller); set through <see cref="SetEffectMove"/>.</summary>
+    public Action? effectMove { get; private set; }
 
     public Dictionary<string, Action> UiItemUpdate => _uiItemUpdate;
 
@@ -74,22 +79,26 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     public bool IsScrolling => _scrolling;
 
-    protected override void OnCreated() => RegisterAsInstance();
+    protected override void OnCreated()
+    {
+        _game = Needs<GameManager>();
+        _wallet = Needs<PlayerCharacterManager>();
+        _sound = Needs<SoundManager>();
+        RegisterAsInstance();
+    }
 
     protected override void OnBegin()
     {
-        if (GameManager.Instance is { } game)
-        {
-            game.OnGameStateChange += GameStateChanged;
-            game.OnStageChange += StageChangeEffect;
-            game.OnBossInCount += BossInCountEffect;
-        }
+        var game = _followed = _game.Value;
+        game.OnGameStateChange += GameStateChanged;
+        game.OnStageChange += StageChangeEffect;
+        game.OnBossInCount += BossInCountEffect;
         LoadBackground();
     }
 
     protected override void OnDestroyed()
     {
-        if (GameManager.Instance is not { } game) return;
+        if (_followed is not { } game) return;
         game.OnGameStateChange -= GameStateChanged;
         game.OnStageChange -= StageChangeEffect;
         game.OnBossInCount -= BossInCountEffect;
@@ -150,7 +159,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
     private int StageGroup()
     {
         if (BackgroundMaterials.Length == 0) throw new InvalidOperationException("The game scene has no stage backgrounds.");
-        var main = PlayerCharacterManager.Instance?.MainStage ?? 1;
+        var main = _wallet.Value.MainStage;
         return ((main - 1) % BackgroundMaterials.Length + BackgroundMaterials.Length) % BackgroundMaterials.Length;
     }
 
@@ -163,7 +172,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
     private void ShowStageGroup(int index)
     {
         if (Background is not null) Background.Sprite = BackgroundMaterials[index];
-        if (index < BackgroundMusics.Length) SoundManager.Instance?.PlayBGM(BackgroundMusics[index]);
+        if (index < BackgroundMusics.Length) _sound.Value.PlayBGM(BackgroundMusics[index]);
         _curStageBG = index;
     }
 
@@ -207,7 +216,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
     {
         yield return Wait.ForSeconds(0.2f);
         _scrolling = true;
-        while (GameManager.Instance?.CurGameState == GameState.Move)
+        while (_game.Value.CurGameState == GameState.Move)
         {
             yield return Wait.FixedStep;
             if (Background is not null) Background.Offset = Background.Offset with { X = Background.Offset.X + Offset * 0.1f };
@@ -236,7 +245,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     private void BossInCountEffect()
     {
-        if (BossInSound is not null) SoundManager.Instance?.PlaySfx(BossInSound);
+        if (BossInSound is not null) _sound.Value.PlaySfx(BossInSound);
         if (BossInEffects.Length < 4) return;
         var places = BossInPlaces;
         if (BossInEffects[0].Get<UiImage>() is { } backdrop)

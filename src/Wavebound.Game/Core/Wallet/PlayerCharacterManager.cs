@@ -78,10 +78,12 @@ public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManag
     private ICloudJewelBalance? Cloud => Host.Services.Get<ICloudJewelBalance>();
 
     private ICloudJewelBalance? _cloud;
+    private Needed<GameManager> _game = null!;
 
     protected override void OnCreated()
     {
         if (!RegisterAsInstance()) return;
+        _game = Needs<GameManager>();
         Load();
         if (_player is not null) _player.OnGetPlayerLv = GetPlayerLv;
     }
@@ -108,7 +110,7 @@ public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManag
     {
         if (key != SaveKey.jewelrySaveKey) return;
         _jewelry = value;
-        GameManager.Instance?.UpdateUI();
+        _game.Value.UpdateUI();
         OnShopUIUpdate?.Invoke();
     }
 
@@ -215,7 +217,7 @@ public sealed class PlayerCharacterManager : SceneSingleton<PlayerCharacterManag
             _mainStage++;
             _subStage = 1;
         }
-        GameManager.Instance?.AddSubStage();
+        _game.Value.AddSubStage();
     }
 
     /// <summary>Back to wave 1 of the same sub-stage.</summary>

@@ -188,22 +188,23 @@ public sealed class Skill : Component, iUIContollerable, ISkillCard, IApplicatio
         _curSkillUpCost = ReadInt(saved, CurUpCostKey(_skillID), _curSkillUpCost);
         _skillUpCost = ReadInt(saved, UpCostKey(_skillID), _skillUpCost);
 
-        _catalogue.Value.AddSkillDict(new SkillStruct
+        var record = new SkillStruct
         {
             skillID = _skillID,
             skillLv = _skillLv,
             skillType = _skillType,
             skillAffect = _skillAffect,
             icon = SkillIcon,
-            UseSkillDelegate = UseSkill2,
             curSkillCoolTime = _curSkillCoolTime,
             skillCoolTime = _skillCoolTime,
             IsCanUse = _isCanSkillUse,
-            CoolTimeDelegate = CoolTimeEvent,
             targetCount = _targetCount,
             DeviceClock = Host.DeviceClock,
             Shots = _shots.Value,
-        });
+        };
+        record.UseSkillDelegate += UseSkill2;
+        record.CoolTimeDelegate += CoolTimeEvent;
+        _catalogue.Value.AddSkillDict(record);
         _isCanSkillUse = true;
         _isSkillCanLvUp = _curSkillUpCost >= _skillUpCost;
     }

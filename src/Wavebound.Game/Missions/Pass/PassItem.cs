@@ -64,8 +64,11 @@ public sealed class PassItem : Component
         set => _isPremiumPass = value;
     }
 
+    private Needed<ItemManager> _items = null!;
+
     protected override void OnCreated()
     {
+        _items = Needs<ItemManager>();
         _game = Needs<GameManager>();
         _wallet = Needs<PlayerCharacterManager>();
         Button.Clicked.Add(TryGetReward);
@@ -151,7 +154,7 @@ public sealed class PassItem : Component
     {
         if (_isPremiumPass && PassIndex == LastIndex)
         {
-            ItemManager.GetItem(ItemId.Make(ItemCode.CK0, _skin), ItemCode.CK0);
+            _items.Value.GetItem(ItemId.Make(ItemCode.CK0, _skin), ItemCode.CK0);
             return;
         }
         _wallet.Value.AddJewelry(_isPremiumPass ? "1000" : "500");

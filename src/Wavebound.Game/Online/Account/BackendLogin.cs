@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Online.Transport;
@@ -17,8 +18,6 @@ public sealed class BackendLogin
     /// <summary>The id the title's id generator never hands out; it is refused without asking the service.</summary>
     public const string ReservedId = "000000000";
 
-    private static BackendLogin? _instance;
-    private static readonly object _padlock = new();
     private readonly BackendClient _client;
     private readonly ISaveStore _store;
 
@@ -28,16 +27,8 @@ public sealed class BackendLogin
         _store = store;
     }
 
-    public static BackendLogin Instance
-    {
-        get
-        {
-            lock (_padlock)
-            {
-                return _instance ??= new BackendLogin(BackendConnection.Client, SaveStore.Current);
-            }
-        }
-    }
+    /// <summary>The host's account calls, over its connection's client, created on first use under the connection's lock.</summary>
+    public static BackendLogin Instance(GameHost host) => BackendConnection.Of(host).Login;
 
     public bool SignUp(string id, string pw)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Online.Transport;
 
@@ -17,8 +18,6 @@ public sealed class BackendGameData : IDisposable
     public const string TableName = "USER_DATA";
     private const string Rows = "tables/" + TableName + "/rows";
 
-    private static BackendGameData? _instance;
-    private static readonly object _padlock = new();
     private readonly BackendClient _client;
     private readonly ISaveStore _store;
     private readonly CloudWriteQueue _writes;
@@ -34,16 +33,8 @@ public sealed class BackendGameData : IDisposable
             maxRetryDelay ?? TimeSpan.FromSeconds(15));
     }
 
-    public static BackendGameData Instance
-    {
-        get
-        {
-            lock (_padlock)
-            {
-                return _instance ??= new BackendGameData(BackendConnection.Client, SaveStore.Current);
-            }
-        }
-    }
+    /// <summary>The host's cloud row, over its connection's client, created on first use under the connection's lock.</summary>
+    public static BackendGameData Instance(GameHost host) => BackendConnection.Of(host).GameData;
 
     /// <summary>The save store that keeps what has not reached the service yet.</summary>
     internal ISaveStore Store => _store;

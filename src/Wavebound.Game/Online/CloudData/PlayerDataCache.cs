@@ -1,6 +1,5 @@
 using System.Globalization;
 using Wavebound.Engine.Diagnostics;
-using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Threading;
 using Wavebound.Game.Core.Numbers;
 using Wavebound.Game.Core.Save;
@@ -13,7 +12,8 @@ namespace Wavebound.Game.Online.CloudData;
 /// Main thread only; the pushes themselves run on the write worker.
 /// <para>
 /// When the load fails, the run starts from the fallback "0" and the load is tried again in the
-/// background with a growing pause. What the player earns and spends meanwhile is kept as a change
+/// background with a growing pause, its result handed to the main thread of the cache's host (a cache
+/// without one, as a tool's, does not retry). What the player earns and spends meanwhile is kept as a change
 /// (<see cref="OfflineChange"/>), not pushed: pushed, a balance counted from the fallback would replace
 /// the real one. Once a load succeeds the change goes on top of the loaded balance, that balance is
 /// pushed, and <see cref="Reloaded"/> hands it to the wallet. Pushing the loaded balance plus one's own
@@ -37,14 +37,16 @@ public sealed class PlayerDataCache : IDisposable
     private readonly TimeSpan _firstRetryDelay;
     private readonly TimeSpan _maxRetryDelay;
     private readonly CancellationTokenSource _stopping = new();
+    private readonly MainThreadDispatcher? _mainThread;
     private bool _loaded;
     private bool _retrying;
 
-    public PlayerDataCache(BackendGameData gameData, TimeSpan? firstRetryDelay = null, TimeSpan? maxRetryDelay = null)
+    public PlayerDataCache(BackendGameData gameData, TimeSpan? firstRetryDelay = null, TimeSpan? maxRetryDelay = null, MainThreadDispatcher? mainThread = null)
     {
         GameData = gameData;
         _firstRetryDelay = firstRetryDelay ?? TimeSpan.FromSeconds(2);
         _maxRetryDelay = maxRetryDelay ?? TimeSpan.FromMinutes(1);
+        _mainThread = mainThread;
     }
 
     public BackendGameData GameData { get; }
@@ -72,7 +74,7 @@ public sealed class PlayerDataCache : IDisposable
         }
         if (_loaded) return; // an earlier load of this run stands; the fallback is no balance of the account's
         _playerData[JewelryKey] = Offline.On(DefaultJewelry);
-        StartRetry(EngineContext.Current);
+        StartRetry();
     }
 
     public void UpdatePlayerData(string key, string value)
@@ -117,9 +119,9 @@ public sealed class PlayerDataCache : IDisposable
         return balance;
     }
 
-    private void StartRetry(GameHost? host)
+    private void StartRetry()
     {
-        if (_retrying || host is null) return;
+        if (_retrying || _mainThread is not { } mainThread) return;
         _retrying = true;
         var stopping = _stopping.Token;
         _ = WorkerTasks.Run("cloud row reload", async () =>
@@ -140,7 +142,7 @@ public sealed class PlayerDataCache : IDisposable
                 if (GameData.LoadGameData(JewelryKey, ref jewelry, DefaultJewelry))
                 {
                     var loaded = jewelry;
-                    host.Dispatcher.Post(() => ApplyReload(loaded, hadUnsent));
+                    mainThread.Post(() => ApplyReload(loaded, hadUnsent));
                     return;
                 }
                 pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, _maxRetryDelay.Ticks));

@@ -4,32 +4,20 @@ using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Online.CloudData;
 
-/// <summary>The process's cloud-row cache, created on first use over <see cref="BackendGameData.Instance"/>.</summary>
+/// <summary>A host's cloud-row cache: its connection's, created on first use over the connection's <see cref="BackendGameData"/>.</summary>
 public static class PlayerDataController
 {
-    private static readonly Lazy<PlayerDataCache> Cache = new(() => new PlayerDataCache(BackendGameData.Instance));
+    /// <summary>Loads the cloud row into the host's cache (the title, after login).</summary>
+    public static void Initialize(GameHost host) => Of(host).Initialize();
 
-    public static void Initialize() => Cache.Value.Initialize();
-
-    public static void LoadPlayerData() => Cache.Value.LoadPlayerData();
-
-    public static void UpdatePlayerData(string key, string value) => Cache.Value.UpdatePlayerData(key, value);
-
-    public static T? GetPlayerData<T>(string key) where T : IParsable<T> => Cache.Value.GetPlayerData<T>(key);
-
-    /// <summary>The process's cache itself.</summary>
-    public static PlayerDataCache Current => Cache.Value;
+    public static PlayerDataCache Of(GameHost host) => BackendConnection.Of(host).PlayerData;
 
     /// <summary>
-    /// For the quit path: gives unsent cloud writes the configured time to reach the service. Whatever is
-    /// still unsent stays in the save store and goes out before the next load.
+    /// For the quit path: gives unsent cloud writes the time <paramref name="settings"/> allow to reach the
+    /// service. Whatever is still unsent stays in the save store and goes out before the next load.
     /// </summary>
-    public static bool DrainWrites(Settings? settings = null) => DrainWrites(Cache.Value, settings);
-
-    /// <summary>The same for a cache of its own.</summary>
-    public static bool DrainWrites(PlayerDataCache cache, Settings? settings = null)
+    public static bool DrainWrites(PlayerDataCache cache, Settings settings)
     {
-        settings ??= EngineContext.Current?.Settings ?? Settings.FromValues();
         var limit = TimeSpan.FromSeconds(settings.GetDouble(BackendSettings.QuitDrainSecondsKey, BackendSettings.DefaultQuitDrainSeconds));
         return cache.DrainWrites(limit);
     }

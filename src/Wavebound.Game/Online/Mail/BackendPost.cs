@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Hosting;
 using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Mail;
 using Wavebound.Game.Online.Transport;
@@ -17,13 +18,13 @@ public sealed class BackendPost : IPostBox
     public const string SupportedTable = "USER_DATA";
     public const string SupportedColumn = "inventory";
 
-    private static BackendPost? _instance;
     private readonly BackendClient _client;
     private readonly List<PostData> _postList = [];
 
     public BackendPost(BackendClient client) => _client = client;
 
-    public static BackendPost Instance => _instance ??= new BackendPost(BackendConnection.Client);
+    /// <summary>The host's mail calls, over its connection's client, created on first use.</summary>
+    public static BackendPost Instance(GameHost host) => BackendConnection.Of(host).Post;
 
     /// <summary>The posts of the kind listed last, less those claimed since.</summary>
     public IReadOnlyList<PostData> PostList => _postList;

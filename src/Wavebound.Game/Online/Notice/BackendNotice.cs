@@ -15,25 +15,19 @@ public sealed class BackendNotice
 {
     public const int NoticeCount = 10;
 
-    private static BackendNotice? _instance;
-    private static readonly object _padlock = new();
     private readonly BackendClient _client;
     private readonly string _uploadAddress;
     private readonly List<Announce> _announceList = [];
 
-    public BackendNotice(BackendClient client, Settings? settings = null)
+    /// <summary>Notices over <paramref name="client"/>; their images lie under the upload address <paramref name="settings"/> name.</summary>
+    public BackendNotice(BackendClient client, Settings settings)
     {
         _client = client;
-        _uploadAddress = (settings ?? EngineContext.Current?.Settings)?.Get(BackendSettings.UploadAddressKey, "") ?? "";
+        _uploadAddress = settings.Get(BackendSettings.UploadAddressKey, "");
     }
 
-    public static BackendNotice Instance
-    {
-        get
-        {
-            lock (_padlock) return _instance ??= new BackendNotice(BackendConnection.Client);
-        }
-    }
+    /// <summary>The host's notice calls, over its connection's client, created on first use under the connection's lock.</summary>
+    public static BackendNotice Instance(GameHost host) => BackendConnection.Of(host).Notice;
 
     public IReadOnlyList<Announce> AnnounceList => _announceList;
 

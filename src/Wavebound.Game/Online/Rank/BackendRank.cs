@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Engine.Hosting;
 using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Online.Rank;
@@ -11,19 +12,12 @@ public sealed class BackendRank
     /// <summary>The rank tables whose table is this one take the player's score.</summary>
     public const string ScoreTable = "user";
 
-    private static BackendRank? _instance;
-    private static readonly object _padlock = new();
     private readonly BackendClient _client;
 
     public BackendRank(BackendClient client) => _client = client;
 
-    public static BackendRank Instance
-    {
-        get
-        {
-            lock (_padlock) return _instance ??= new BackendRank(BackendConnection.Client);
-        }
-    }
+    /// <summary>The host's rank calls, over its connection's client, created on first use under the connection's lock.</summary>
+    public static BackendRank Instance(GameHost host) => BackendConnection.Of(host).Rank;
 
     public List<RankTableItem> rankTableItems { get; } = [];
 

@@ -23,11 +23,19 @@ public sealed class AccountGateway
     private readonly Func<BackendLogin> _login;
     private readonly Func<BackendClient?> _client;
 
-    /// <summary>Over the process's connection, or over a given login and client (each test its own).</summary>
-    public AccountGateway(BackendLogin? login = null, BackendClient? client = null)
+    /// <summary>Over a host's connection: its login, once its client is initialised.</summary>
+    public AccountGateway(BackendConnection connection)
     {
-        _login = login is null ? () => BackendLogin.Instance : () => login;
-        _client = client is null ? () => BackendConnection.IsInitialized ? BackendConnection.Client : null : () => client;
+        _login = () => connection.Login;
+        // a connection that was never initialised has no client to ask: the service counts as away
+        _client = () => connection.IsInitialized ? connection.Client : null;
+    }
+
+    /// <summary>Over a given login and the client it calls through.</summary>
+    public AccountGateway(BackendLogin login, BackendClient client)
+    {
+        _login = () => login;
+        _client = () => client;
     }
 
     public AccountCallOutcome SignUp(string id, string password) => Call(() => _login().SignUp(id, password));

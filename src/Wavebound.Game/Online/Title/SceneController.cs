@@ -112,5 +112,6 @@ public sealed class SceneController : Component
         return t >= 1f ? 1f : 0.9f + 0.1f * t;
     }
 
+    // a host with no touch input (a scripted run without one) has no touches on its screen
     private int TouchCount() => Host.Services.Get<IUiInput>()?.Touches.Count ?? 0;
 }

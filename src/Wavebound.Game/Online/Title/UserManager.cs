@@ -108,10 +108,10 @@ public sealed class UserManager : Component, iUIContollerable
     /// </summary>
     public IDeviceAccountKeeper? Keeper { get; init; }
 
-    public AccountGateway Accounts { get; init; } = new();
+    public required AccountGateway Accounts { get; init; }
 
     /// <summary>Loads the cloud row after login (the jewel balance).</summary>
-    public Action LoadCloudRow { get; init; } = PlayerDataController.Initialize;
+    public required Action LoadCloudRow { get; init; }
 
     /// <summary>Draws a fresh user id for a sign-up.</summary>
     public Func<string> NewUserId { get; init; } = AccountCredentials.NewUserId;

@@ -34,6 +34,7 @@ public sealed class VideoManager : Component
 
     public event Action<string>? OnVideoEnd;
 
+    // Audio is the platform's: a host without it (headless) plays no music, and the clip runs silent.
     protected override void OnBegin()
     {
         if (TitleMusic is { } music) Host.Services.Get<IAudioService>()?.PlayMusic(music);

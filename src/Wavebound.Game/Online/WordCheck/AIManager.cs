@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Wavebound.Engine.Configuration;
 using Wavebound.Engine.Diagnostics;
+using Wavebound.Game.Core.Links;
 
 namespace Wavebound.Game.Online.WordCheck;
 
@@ -10,7 +11,7 @@ namespace Wavebound.Game.Online.WordCheck;
 /// <see cref="ReturnError"/>. Checks run without blocking the main thread and, started from it, report
 /// on it. Without a configured address, key and model the checker is unavailable and sends nothing.
 /// </summary>
-public sealed class AIManager : IDisposable
+public sealed class AIManager : IWordChecker
 {
     public const string UserRole = "user";
 

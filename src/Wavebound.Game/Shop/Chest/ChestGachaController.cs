@@ -38,6 +38,7 @@ public sealed class ChestGachaController : Component, ILinkedComponent
     private bool _subscribed;
     private Needed<PlayerCharacterManager> _wallet = null!;
     private Needed<UIManager> _ui = null!;
+    private Needed<ItemManager> _items = null!;
 
     public SceneObject? Grid { get; init; }
 
@@ -74,6 +75,7 @@ public sealed class ChestGachaController : Component, ILinkedComponent
     {
         _wallet = Needs<PlayerCharacterManager>();
         _ui = Needs<UIManager>();
+        _items = Needs<ItemManager>();
     }
 
     protected override void OnActivated()
@@ -117,7 +119,7 @@ public sealed class ChestGachaController : Component, ILinkedComponent
         _isMaking = true;
         Clear();
         _itemList = MakeList(itemCode, probability, count);
-        foreach (var item in _itemList) ItemManager.GetItem(item.sCode, item.itemCode);
+        foreach (var item in _itemList) _items.Value.GetItem(item.sCode, item.itemCode);
         Run(co_MakeItem(_itemList));
         ButtonUpdate();
     }

@@ -14,6 +14,7 @@ public sealed class GoldShop : RotatingShop
     public const string RequireJewelSaveKey = "GoldRequireJewel";
 
     private Needed<GameManager> _game = null!;
+    private Needed<ItemManager> _items = null!;
 
     /// <summary>Items 1 to 8 by roll, item 9 at 1 in 1000; 2000 gold for 1 to 4, 5000 for 5 to 8, 10000 for 9.</summary>
     public static readonly RotatingStock Numbers = new(FirstIndex: 1, LastCheapIndex: 4, TopIndex: 9, CheapPrice: 2000, DearPrice: 5000, TopPrice: 10000);
@@ -46,6 +47,7 @@ public sealed class GoldShop : RotatingShop
     protected override void OnShopCreated()
     {
         _game = Needs<GameManager>();
+        _items = Needs<ItemManager>();
         base.OnShopCreated();
     }
 
@@ -61,7 +63,7 @@ public sealed class GoldShop : RotatingShop
 
     protected override void GrantItem(string id, ItemCode kind)
     {
-        ItemManager.GetItem(id, kind);
+        _items.Value.GetItem(id, kind);
         if (kind == ItemCode.SK0) SkillController?.UpdateSkillUIs(kind);
         else EquipController?.UpdateEquipUIs(kind);
     }

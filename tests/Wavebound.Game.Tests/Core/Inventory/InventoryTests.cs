@@ -51,13 +51,13 @@ public sealed class InventoryTests
         using var __ = f;
         f.Store.Failing.Add(SaveKey.skinDictSaveKey);
 
-        ItemManager.GetItem("CK004", ItemCode.CK0);
+        f.Items.GetItem("CK004", ItemCode.CK0);
 
         Assert.Contains(f.Host.Memory.Errors, e => e.StartsWith("Error while getting item: ", StringComparison.Ordinal));
         Assert.True(f.Inventory.HasItem("CK004"));
         f.Store.Failing.Clear();
         f.Host.Step(3);
-        ItemManager.GetItem("CK004", ItemCode.CK0);
+        f.Items.GetItem("CK004", ItemCode.CK0);
         Assert.True(Saved(f, SaveKey.skinDictSaveKey).ContainsKey("CK004"));
     }
 
@@ -73,7 +73,7 @@ public sealed class InventoryTests
         using var __ = f;
         var id = kind + "05";
 
-        ItemManager.GetItem(id, kind);
+        f.Items.GetItem(id, kind);
 
         Assert.Equal(1, Saved(f, key)[id].count);
         var others = new[] { "playerWeaponInventory", "playerWingInventory", "playerBuffInventory", "playerSkillInventory", "playerSkinInventory" }.Where(k => k != key);
@@ -87,7 +87,7 @@ public sealed class InventoryTests
         using var __ = f;
         var saves = f.Store.SavedKeys.Count;
 
-        ItemManager.GetItem("WE001", ItemCode.Max);
+        f.Items.GetItem("WE001", ItemCode.Max);
 
         Assert.False(f.Inventory.HasItem("WE001"));
         Assert.Equal(saves, f.Store.SavedKeys.Count);
@@ -105,7 +105,7 @@ public sealed class InventoryTests
         using var __ = f;
         var id = kind + "97";
         f.Ui.SetUiItem(id, () => { });
-        ItemManager.GetItem(id, kind);
+        f.Items.GetItem(id, kind);
         var (inventory, key, upgrade) = Kind(f, kind);
         inventory[id].count = 5;
         var equipAlarms = 0;

@@ -53,7 +53,7 @@ internal sealed class OnlineFixture : IAsyncDisposable
     {
         var gameData = new BackendGameData(client, store, TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(200));
         _owned.Add(gameData);
-        return new PlayerDataCache(gameData);
+        return new PlayerDataCache(gameData, mainThread: Host.Dispatcher);
     }
 
     /// <summary>A signed-in client for a new account.</summary>

@@ -1,4 +1,4 @@
-namespace Wavebound.Game.Battle.PlayerCharacter;
+namespace Wavebound.Game.Core.Links;
 
 /// <summary>The account's nickname on the game service, as the player panel sees it (a host service).</summary>
 public interface INicknameAccount

@@ -1,18 +1,18 @@
 using Wavebound.Engine.Diagnostics;
-using Wavebound.Game.Battle.PlayerCharacter;
-using Wavebound.Game.Online.Account;
+using Wavebound.Game.Core.Links;
 using Wavebound.Game.Online.Transport;
 
-namespace Wavebound.Game.Core.Links;
+namespace Wavebound.Game.Online.Account;
 
 /// <summary>
-/// The player panel's view of the account's nickname on the service. Without a connection (a game
-/// started offline) nothing is fetched and every change is refused, so the panel never shows a name the
-/// service does not hold.
+/// The player panel's view of the account's nickname on the host's service connection. Without a
+/// connection (a game started offline) nothing is fetched and every change is refused, so the panel never
+/// shows a name the service does not hold.
 /// </summary>
-public sealed class OnlineNicknameAccount(BackendLogin? login = null) : INicknameAccount
+public sealed class OnlineNicknameAccount(BackendConnection connection) : INicknameAccount
 {
-    private BackendLogin? Login => login ?? (BackendConnection.IsInitialized ? BackendLogin.Instance : null);
+    // a connection never initialised is a real state: the game runs without the service
+    private BackendLogin? Login => connection.IsInitialized ? connection.Login : null;
 
     public void GetNickname() => Login?.GetNickname();
 
