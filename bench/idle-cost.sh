@@ -10,6 +10,11 @@
 #   bench/idle-cost.sh                       # 3 rounds of 60 s, Release build
 #   ROUNDS=5 SECONDS_IDLE=60 CONFIG=Debug bench/idle-cost.sh
 #   ONLY=first-frame bench/idle-cost.sh      # or ONLY=idle
+#   BEFORE=/path/to/other/bin/Release/net10.0 bench/idle-cost.sh
+#                                            # another build of the game (an earlier commit's) measured
+#                                            # in the same rounds as "before"
+#   GAME_ENV="LP_NUM_THREADS=2" bench/idle-cost.sh
+#                                            # environment for the game's runs only (a renderer setting)
 #
 # Other work on the machine changes these figures: the load average is written beside every one.
 set -euo pipefail
@@ -29,6 +34,9 @@ if [ "${NO_BUILD:-}" != 1 ]; then
   dotnet build -c Release "$root/bench/Wavebound.Bench" -v q -nologo | grep -E "error|Warn|warn" || true
 fi
 game_dll=$root/src/Wavebound.Desktop/bin/$config/net10.0/Wavebound.Desktop.dll
+before_dll=${BEFORE:+$BEFORE/Wavebound.Desktop.dll}
+game_env=${GAME_ENV:-}
+[ -z "$before_dll" ] || [ -f "$before_dll" ] || { echo "no build at $before_dll" >&2; exit 1; }
 bench_dll=$root/bench/Wavebound.Bench/bin/Release/net10.0/Wavebound.Bench.dll
 [ -f "$game_dll" ] && [ -f "$bench_dll" ] || { echo "build first: $game_dll, $bench_dll" >&2; exit 1; }
 
@@ -109,9 +117,9 @@ idle_bare() {
 }
 
 idle_game() {
-  local round=$1
+  local round=$1 what=${2:-game} dll=${3:-$game_dll}
   local data; data=$(mktemp -d /tmp/wb-idle-data-XXXXXX)
-  local work="$out/game-$round"
+  local work="$out/$what-$round"
   mkdir -p "$work"
   # a first launch to the field, past the attendance board; then the field is left alone
   cat >"$work/run.script" <<'EOF'
@@ -136,14 +144,14 @@ wait 60
 shot in-game.png
 wait 100000
 EOF
-  (cd "$work" && XDG_DATA_HOME=$data exec dotnet "$game_dll" --size "$size" --script run.script) >"$out/game-$round.log" 2>&1 &
+  (cd "$work" && XDG_DATA_HOME=$data exec env $game_env dotnet "$dll" --size "$size" --script run.script) >"$out/$what-$round.log" 2>&1 &
   local pid=$!; children+=("$pid")
   until [ -f "$work/in-game.png" ]; do
-    kill -0 "$pid" 2>/dev/null || { echo "the game ended before the field: $out/game-$round.log" >&2; return 1; }
+    kill -0 "$pid" 2>/dev/null || { echo "the game ended before the field: $out/$what-$round.log" >&2; return 1; }
     sleep 0.2
   done
   sleep 1
-  sample "$pid" game "$round"
+  sample "$pid" "$what" "$round"
   kill -TERM "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
   rm -rf "$data"
@@ -155,9 +163,15 @@ first_frames() {
     dotnet "$bench_dll" bare-window 0.5 >"$out/bare-start.log" 2>&1
     record "first-frame	bare	$round.$k	$(first_frame "$out/bare-start.log")	load $(load)"
     local data; data=$(mktemp -d /tmp/wb-idle-data-XXXXXX)
-    XDG_DATA_HOME=$data dotnet "$game_dll" --size "$size" --frames 30 >"$out/title-start.log" 2>&1 || true
+    XDG_DATA_HOME=$data env $game_env dotnet "$game_dll" --size "$size" --frames 30 >"$out/title-start.log" 2>&1 || true
     record "first-frame	title	$round.$k	$(first_frame "$out/title-start.log")	load $(load)"
     rm -rf "$data"
+    if [ -n "$before_dll" ]; then
+      data=$(mktemp -d /tmp/wb-idle-data-XXXXXX)
+      XDG_DATA_HOME=$data env $game_env dotnet "$before_dll" --size "$size" --frames 30 >"$out/title-start.log" 2>&1 || true
+      record "first-frame	title-before	$round.$k	$(first_frame "$out/title-start.log")	load $(load)"
+      rm -rf "$data"
+    fi
   done
 }
 
@@ -166,7 +180,13 @@ for round in $(seq "$rounds"); do
   if [ "$only" = all ] || [ "$only" = first-frame ]; then first_frames "$round"; fi
   if [ "$only" = all ] || [ "$only" = idle ]; then
     # the order alternates, so neither always runs first after a quiet spell
-    if [ $((round % 2)) = 1 ]; then idle_bare "$round"; idle_game "$round"; else idle_game "$round"; idle_bare "$round"; fi
+    if [ $((round % 2)) = 1 ]; then
+      idle_bare "$round"; idle_game "$round"
+      [ -z "$before_dll" ] || idle_game "$round" before "$before_dll"
+    else
+      [ -z "$before_dll" ] || idle_game "$round" before "$before_dll"
+      idle_game "$round"; idle_bare "$round"
+    fi
   fi
 done
 
@@ -178,9 +198,15 @@ beside() {
   return 0
 }
 {
-  echo "medians, game beside the bare window (load average now $(load)):"
+  echo "medians, game beside the bare window (load average now $(load))${game_env:+, the game with $game_env}:"
   beside first-frame title "title's first frame" ms
   beside cpu game "idle CPU" "% of a core"
   beside display-cpu game "the display server's CPU meanwhile" "% of a core"
   beside rss game "resident memory" MB
+  if [ -n "$before_dll" ]; then
+    echo "the build before ($BEFORE):"
+    beside first-frame title-before "title's first frame" ms
+    beside cpu before "idle CPU" "% of a core"
+    beside rss before "resident memory" MB
+  fi
 } | tee "$out/summary.txt"

@@ -1,11 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Wavebound.Engine.Hosting;
-using Wavebound.Engine.Randomness;
-using Wavebound.Engine.Storage;
-using Wavebound.Engine.Timing;
 using Wavebound.Game.Battle.PlayerCharacter;
-using Wavebound.Game.Online.Title;
-using Wavebound.Game.Scenes;
 
 namespace Wavebound.Bench;
 
@@ -30,21 +25,8 @@ public class BattleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "wavebound-bench-battle", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var clock = new ManualDeviceClock(new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
-        _host = new HeadlessHost(new HostOptions { DataFolder = folder, Random = new SeededRandom(3), DeviceClock = clock });
-        var store = new MemorySaveStore();
-        FirstRunData.Write(store, clock);
-        store.Save(PlayerController.NicknameKey, "bench");
-        _host.Services.Set<ISaveStore>(store);
-        _host.Services.Set<Wavebound.Game.Core.Links.ICloudJewelBalance>(new BenchJewelBalance());
-        _host.Services.Set<Wavebound.Game.Core.Time.IWebClock>(new Wavebound.Game.Core.Time.ManualWebClock(clock.Now));
-        GameScene.Register(_host);
-        _host.LoadScene(GameScene.Name);
-        _host.Step();
+        (_host, _controller) = BattleSceneHost.Start("wavebound-bench-battle");
         Wavebound.Game.Battle.Field.EnemyController.Instance!.WaveSize = WaveSize;
-        _controller = PlayerController.Instance!;
         // The first minute of battle: pools and lists reach their working size.
         for (var i = 0; i < 60 * 60; i++) Frame();
         // A benchmark of an idle scene would measure nothing: the battle must be under way.
@@ -53,11 +35,7 @@ public class BattleFrameBench
             throw new InvalidOperationException($"The battle did not start: {game.CurGameState}, stage {game.AccumulateStage}.");
     }
 
-    private void Frame()
-    {
-        _host.Step();
-        if (_controller._resetPanel is { IsEnable: true }) _controller._resetButton!.Press();
-    }
+    private void Frame() => BattleSceneHost.Frame(_host, _controller);
 
     [GlobalCleanup]
     public void Cleanup()

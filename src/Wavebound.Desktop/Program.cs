@@ -1,8 +1,12 @@
 using Wavebound.Desktop;
 using Wavebound.Engine.Desktop;
+using Wavebound.Engine.Desktop.Platform;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Scenes;
+
+// before any thread of ours exists, so the workers and the rasteriser's threads share the C library's heaps
+NativeHeap.LimitArenas();
 
 DesktopOptions options;
 try
@@ -12,7 +16,7 @@ try
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: Wavebound.Desktop [--gallery | --scene NAME] [--frames N] [--screenshot PATH] [--size WxH]");
+    Console.Error.WriteLine("usage: Wavebound.Desktop [--gallery | --scene NAME] [--frames N] [--screenshot PATH] [--size WxH] [--fixed-step]");
     return 2;
 }
 
@@ -23,7 +27,9 @@ if (DesktopRunner.DisplayProblem() is { } noDisplay)
     return DesktopRunner.NoDisplayExitCode;
 }
 
-// the art and the sounds take longest; they are made on workers while everything else starts
+// the trial GL context loads the graphics driver, the longest step before the window: on a thread of its own
+DesktopRunner.BeginGlCheck();
+// the art and the sounds take longest after it; they are made on workers while everything else starts
 GameSetup.PrepareContent();
 // the settings, the log and the save store open on a worker while the window opens
 var begun = Task.Run(GameStart.Begin);

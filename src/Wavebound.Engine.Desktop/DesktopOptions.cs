@@ -3,7 +3,7 @@ namespace Wavebound.Engine.Desktop;
 /// <summary>
 /// The window's command line: --scene NAME (or --gallery), --frames N (stop after N frames),
 /// --screenshot PATH (save the last frame as PNG, with a raw RGBA copy beside it), --size WxH,
-/// --script PATH (drive the window from a script).
+/// --script PATH (drive the window from a script), --fixed-step (reproducible frames, for comparing builds).
 /// </summary>
 public sealed record DesktopOptions
 {
@@ -15,6 +15,13 @@ public sealed record DesktopOptions
 
     /// <summary>A smoke-check script (see <see cref="DesktopScript"/>) that replaces the player's input.</summary>
     public string? Script { get; init; }
+
+    /// <summary>
+    /// Each frame advances the game by exactly a sixtieth of a second, however long it took, and the random
+    /// source starts from the same seed: two runs draw the same frames, so the screenshots of two builds
+    /// can be compared pixel for pixel.
+    /// </summary>
+    public bool FixedStep { get; init; }
 
     public int Width { get; init; } = 540;
 
@@ -30,6 +37,9 @@ public sealed record DesktopOptions
             {
                 case "--gallery":
                     o = o with { Scene = "Gallery" };
+                    break;
+                case "--fixed-step":
+                    o = o with { FixedStep = true };
                     break;
                 case "--scene":
                     o = o with { Scene = Value() };

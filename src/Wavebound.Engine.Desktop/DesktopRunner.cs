@@ -6,6 +6,7 @@ using Wavebound.Engine.Desktop.Platform;
 using Wavebound.Engine.Desktop.Rendering;
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Engine.Hosting;
+using Wavebound.Engine.Randomness;
 using Wavebound.Engine.Services;
 using Wavebound.Engine.Ui;
 
@@ -68,7 +69,8 @@ public sealed class DesktopRunner
         // No vertical sync and no frame limit inside the window library: the loop paces itself and reads
         // the window's events while it waits, so clicks shorter than a frame are not lost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (GlContextProbe.Check(out var glProbe) is { } noGl)
+        var (noGl, glProbe) = (s_glCheck ?? StartGlCheck()).GetAwaiter().GetResult();
+        if (noGl is not null)
         {
             Log.Error(noGl);
             _ = fontsLoading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
@@ -95,6 +97,7 @@ public sealed class DesktopRunner
         {
             fonts = fontsLoading.GetAwaiter().GetResult();
             host = new GameHost(HostOptionsSource?.Invoke() ?? HostOptions);
+            if (Options.FixedStep) host.Random = new SeededRandom(0);
             var input = new RaylibInput();
             var script = Options.Script is { } scriptPath ? DesktopScript.Load(scriptPath) : null;
             var scripted = script is null ? null : new ScriptedInput();
@@ -112,9 +115,32 @@ public sealed class DesktopRunner
             Log.Message(renderer.PresentMode);
             host.AddSystem(FramePhase.Draw, renderer.Draw);
             var settler = new SceneMemorySettler(host);
+            var events = WindowEventWait.Open();
 
             setup(host);
 
+            // made once: a script that only waits costs its frames nothing
+            Action<string, bool>? shotAsked = script is null ? null : (path, full) =>
+            {
+                renderer.BeforePresent = () =>
+                {
+                    // asked once: a shot that cannot be written ends the run at the next frame
+                    renderer.BeforePresent = null;
+                    try
+                    {
+                        Screenshot.Save(path);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        script.ShotFailed(path, e.Message);
+                    }
+                };
+                if (full)
+                {
+                    renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
+                    renderer.WindowShot = Path.ChangeExtension(path, ".window.rgba");
+                }
+            };
             var frames = 0;
             var minimised = false;
             var frameStart = Raylib.GetTime();
@@ -143,27 +169,7 @@ public sealed class DesktopRunner
                 if (script is not null)
                 {
                     scripted!.WindowSize = input.WindowSize;
-                    script.Step(host, scripted, (path, full) =>
-                    {
-                        renderer.BeforePresent = () =>
-                        {
-                            // asked once: a shot that cannot be written ends the run at the next frame
-                            renderer.BeforePresent = null;
-                            try
-                            {
-                                Screenshot.Save(path);
-                            }
-                            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                            {
-                                script.ShotFailed(path, e.Message);
-                            }
-                        };
-                        if (full)
-                        {
-                            renderer.FullRedrawShot = Path.ChangeExtension(path, ".full.png");
-                            renderer.WindowShot = Path.ChangeExtension(path, ".window.rgba");
-                        }
-                    });
+                    script.Step(host, scripted, shotAsked!);
                     if (script.Failure is { } failure)
                     {
                         Log.Error(failure);
@@ -173,10 +179,10 @@ public sealed class DesktopRunner
                     if (script.IsFinished && renderer.BeforePresent is null) break;
                 }
                 var last = Options.Frames is { } n && frames >= n;
-                if (last && Options.Screenshot is { } path) renderer.BeforePresent = () => Screenshot.Save(path);
+                if (last && Options.Screenshot is not null) renderer.BeforePresent = SaveScreenshot;
                 // measured here: a frame shown by copying the back buffer never ends the window library's drawing
                 var now = Raylib.GetTime();
-                host.Tick((float)(now - lastTick));
+                host.Tick(Options.FixedStep ? (float)FrameSeconds : (float)(now - lastTick));
                 lastTick = now;
                 if (frames == 1)
                 {
@@ -188,7 +194,7 @@ public sealed class DesktopRunner
                 if (last) break;
                 // drawing the frame read the window's events once; read them again while the frame's time runs out
                 input.Collect();
-                WaitForNextFrame(input, frameStart);
+                WaitForNextFrame(input, events, frameStart);
             }
         }
         catch (Exception e)
@@ -206,6 +212,23 @@ public sealed class DesktopRunner
         }
         return exit;
     }
+
+    // a method rather than a lambda in the loop, whose captured variable would cost every frame an object
+    private void SaveScreenshot() => Screenshot.Save(Options.Screenshot!);
+
+    private static Task<(string? Problem, GlContextProbe? Probe)>? s_glCheck;
+
+    /// <summary>
+    /// Starts making the trial GL context (<see cref="GlContextProbe"/>) on a thread of its own, so that it
+    /// runs while the rest of the program starts: it loads the graphics driver, the longest step before the
+    /// window. <see cref="Run"/> waits for it before opening the window, and makes it itself when nobody
+    /// started it. Call it once there is a display (<see cref="DisplayProblem"/>).
+    /// </summary>
+    public static void BeginGlCheck() => s_glCheck ??= StartGlCheck();
+
+    private static Task<(string? Problem, GlContextProbe? Probe)> StartGlCheck() =>
+        Task.Factory.StartNew(() => (GlContextProbe.Check(out var probe), probe), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The exit code of a start that found no display to open the window on.</summary>
     public const int NoDisplayExitCode = 5;
@@ -228,11 +251,27 @@ public sealed class DesktopRunner
     private const double FrameSeconds = 1.0 / 60.0;
     private const double PollSeconds = 0.002;
 
-    private static void WaitForNextFrame(RaylibInput input, double frameStart)
+    /// <summary>
+    /// Reads the window's events until the next frame is due. Where the window system can be waited on
+    /// (<see cref="WindowEventWait"/>) the loop sleeps until an event comes or the frame is due, and reads
+    /// each event as it comes; elsewhere it looks every <see cref="PollSeconds"/>. Either way every read
+    /// is collected (a press and its release read apart are both delivered) and the close flag is looked at.
+    /// </summary>
+    private static void WaitForNextFrame(RaylibInput input, WindowEventWait? events, double frameStart)
     {
-        while (Raylib.GetTime() - frameStart < FrameSeconds - PollSeconds / 2 && !input.CloseRequested)
+        while (!input.CloseRequested)
         {
-            Raylib.WaitTime(PollSeconds);
+            var left = frameStart + FrameSeconds - Raylib.GetTime();
+            if (events is not null)
+            {
+                if (left <= 0) return;
+                if (!events.Wait(left)) continue;
+            }
+            else
+            {
+                if (left < PollSeconds / 2) return;
+                Raylib.WaitTime(PollSeconds);
+            }
             Raylib.PollInputEvents();
             input.Collect();
         }

@@ -10,7 +10,7 @@ namespace Wavebound.Engine.Desktop;
 /// <c>wait FRAMES</c>, <c>tap X Y</c> (canvas units), <c>drag X0 Y0 X1 Y1</c> (press, slide over five frames, release), <c>tap-object PATH</c>, <c>type TEXT</c>,
 /// <c>shot PATH</c>, <c>until-scene NAME FRAMES</c> (fails when the scene is not active in time),
 /// <c>timescale S</c>, <c>shot-full PATH</c> (a shot, and beside it as NAME.full.png the same frame drawn
-/// whole instead of from its changes, and as NAME.window.rgba what the window shows once the frame is shown), <c>close-request</c> (the window manager's request to close the
+/// whole, every command in the list's order, instead of from its changes in batches of one texture, and as NAME.window.rgba what the window shows once the frame is shown), <c>close-request</c> (the window manager's request to close the
 /// window, sent through the X server as the window's close button sends it). Blank lines and lines starting with '#' are skipped. The program quits after the
 /// last line.
 /// <para>

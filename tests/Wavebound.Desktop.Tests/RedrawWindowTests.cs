@@ -7,8 +7,9 @@ namespace Wavebound.Desktop.Tests;
 /// <summary>
 /// The window keeps the last frame and redraws only where the draw list changed. Over a fight, a list
 /// scrolled by a drag (during and after it), a tab change and a popup, each shot of the frame as composed
-/// from its changes must equal, pixel for pixel, the same frame drawn whole (as the setting
-/// "Rendering:FullRedraw" draws every frame), and what the window shows once the frame is shown, read back
+/// from its changes (its commands sent in batches of one texture, out of the list's order where they share
+/// no pixel) must equal, pixel for pixel, the same frame drawn whole with every command in the list's order,
+/// and what the window shows once the frame is shown, read back
 /// from the display server, must equal it too: the window is sent only the rectangles that changed.
 /// </summary>
 public class RedrawWindowTests(ITestOutputHelper output)

@@ -18,6 +18,8 @@ internal sealed class RaylibInput : IUiInput
     private readonly List<TouchPoint> _touches = new();
     private readonly List<TouchPoint> _pending = new();
     private readonly HashSet<int> _extraDown = new();
+    private readonly HashSet<int> _seen = new();
+    private readonly List<int> _gone = new();
     private readonly StringBuilder _typed = new();
     private float _wheel;
     private int _backspaces;
@@ -109,18 +111,27 @@ internal sealed class RaylibInput : IUiInput
         _pending.Clear();
 
         var count = Raylib.GetTouchPointCount();
-        var seen = new HashSet<int>();
+        _seen.Clear();
         for (var i = 1; i < count; i++)
         {
             var id = Raylib.GetTouchPointId(i) + 1;
-            seen.Add(id);
+            _seen.Add(id);
             var phase = _extraDown.Add(id) ? TouchPhase.Began : TouchPhase.Held;
             _touches.Add(new TouchPoint(id, Raylib.GetTouchPosition(i), phase));
         }
-        foreach (var gone in _extraDown.Where(id => !seen.Contains(id)).ToArray())
+        // a frame with no extra touch down and none held before allocates nothing
+        if (_extraDown.Count > _seen.Count)
         {
-            _extraDown.Remove(gone);
-            _touches.Add(new TouchPoint(gone, mouse, TouchPhase.Ended));
+            _gone.Clear();
+            foreach (var id in _extraDown)
+            {
+                if (!_seen.Contains(id)) _gone.Add(id);
+            }
+            foreach (var gone in _gone)
+            {
+                _extraDown.Remove(gone);
+                _touches.Add(new TouchPoint(gone, mouse, TouchPhase.Ended));
+            }
         }
 
         Wheel = _wheel;

@@ -12,6 +12,38 @@ public static partial class NativeHeap
 {
     private static bool _trimUnavailable;
 
+    /// <summary>
+    /// How many heaps the C library may keep for the process's threads. By default it makes one for each
+    /// thread that allocates while the others are busy, up to eight for each processor: the software
+    /// rasteriser's threads, the runtime's and the workers' each end up with a heap of their own, and each
+    /// heap keeps memory its thread freed for that thread alone. Two are plenty for a game whose threads
+    /// allocate little and seldom at the same time.
+    /// </summary>
+    public const int Arenas = 2;
+
+    /// <summary>
+    /// Limits the C library to <see cref="Arenas"/> heaps. Call it first thing in Main: a thread that has
+    /// its heap already keeps it, the threads made after share.
+    /// </summary>
+    public static void LimitArenas()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = mallopt(ArenaMax, Arenas);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // not glibc: its own policy stands
+        }
+    }
+
+    // M_ARENA_MAX in glibc's malloc.h
+    private const int ArenaMax = -8;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int parameter, int value);
+
     /// <summary>Collects and compacts the managed heap, then returns the C library's free pages.</summary>
     public static void GiveBack()
     {

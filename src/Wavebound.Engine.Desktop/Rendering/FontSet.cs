@@ -19,6 +19,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     private readonly GlyphCache _regular;
     private readonly GlyphCache _bold;
+    private uint _shapesPage;
 
     private FontSet(GlyphCache regular, GlyphCache bold)
     {
@@ -49,6 +50,29 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public float LineHeight(float size) => size * 1.25f;
 
+    /// <summary>
+    /// The texture id of the page the first visible glyph of <paramref name="text"/> lies in, rasterising
+    /// what is missing; 0 when nothing of it is drawn from a page.
+    /// </summary>
+    public uint PageOf(string text, bool bold)
+    {
+        var cache = Cache(bold);
+        cache.Prepare(text);
+        foreach (var c in text)
+        {
+            ref readonly var glyph = ref cache.Get(c);
+            if (glyph.Width > 0 && glyph.Height > 0 && glyph.Page >= 0) return cache.Page(glyph.Page).Id;
+        }
+        return 0;
+    }
+
+    /// <summary>Plain rectangles are drawn from the page with texture id <paramref name="pageId"/> from now on.</summary>
+    public void ShapesFrom(uint pageId)
+    {
+        if (pageId == _shapesPage) return;
+        if ((_regular.FindPage(pageId) ?? _bold.FindPage(pageId)) is { } page) ShapesFrom(page);
+    }
+
     /// <summary>Draws one line (or lines split at '\n') with its top-left corner at <paramref name="position"/>.</summary>
     public void Draw(string text, Vector2 position, float size, bool bold, RlColor tint)
     {
@@ -70,11 +94,32 @@ internal sealed class FontSet : IFontMetrics, IDisposable
             if (glyph.Width > 0 && glyph.Height > 0)
             {
                 var dest = new Raylib_cs.Rectangle(position.X + x + glyph.OffsetX * scale, position.Y + y + glyph.OffsetY * scale, glyph.Width * scale, glyph.Height * scale);
-                if (glyph.Page < 0) DrawBox(dest, size, tint);
-                else Raylib_cs.Raylib.DrawTexturePro(cache.Page(glyph.Page), glyph.Source, dest, Vector2.Zero, 0f, tint);
+                if (glyph.Page < 0)
+                {
+                    DrawBox(dest, size, tint);
+                }
+                else
+                {
+                    var page = cache.Page(glyph.Page);
+                    Raylib_cs.Raylib.DrawTexturePro(page, glyph.Source, dest, Vector2.Zero, 0f, tint);
+                    ShapesFrom(page);
+                }
             }
             x += glyph.Advance * scale;
         }
+    }
+
+    /// <summary>
+    /// Plain rectangles are drawn from the white corner of the page the last text used
+    /// (<see cref="GlyphCache.WhiteSource"/>): a software rasteriser stores its whole texture state again
+    /// at every change of texture, and a screen of labelled panels would otherwise change it twice a label.
+    /// The white is exactly the white of the window library's own one-pixel texture, so nothing drawn changes.
+    /// </summary>
+    private void ShapesFrom(Raylib_cs.Texture2D page)
+    {
+        if (page.Id == _shapesPage) return;
+        _shapesPage = page.Id;
+        Raylib_cs.Raylib.SetShapesTexture(page, GlyphCache.WhiteSource);
     }
 
     private static void DrawBox(Raylib_cs.Rectangle dest, float size, RlColor tint) =>
@@ -82,6 +127,13 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public void Dispose()
     {
+        if (_shapesPage != 0)
+        {
+            // the window library's own white pixel again, before the pages go
+            _shapesPage = 0;
+            var white = new Raylib_cs.Texture2D { Id = Raylib_cs.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            Raylib_cs.Raylib.SetShapesTexture(white, new Raylib_cs.Rectangle(0, 0, 1, 1));
+        }
         _regular.Dispose();
         _bold.Dispose();
     }

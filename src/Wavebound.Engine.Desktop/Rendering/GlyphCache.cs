@@ -17,6 +17,11 @@ internal struct CachedGlyph
 /// The glyphs of one text style, rasterised on first use into atlas pages of <see cref="PageSize"/>
 /// pixels, packed in shelves. A page is a grey-and-alpha texture like the rasteriser's own atlases; each
 /// new glyph is uploaded into its rectangle alone, so adding one never re-sends a page.
+/// <para>
+/// The last pixels of every page's bottom-right corner are opaque white, kept clear of glyphs
+/// (<see cref="WhiteSource"/>): plain rectangles can be drawn from the page the texts beside them use,
+/// so a panel, its label and the next panel go to the graphics driver as one draw with one texture.
+/// </para>
 /// </summary>
 internal sealed unsafe class GlyphCache : IDisposable
 {
@@ -40,6 +45,24 @@ internal sealed unsafe class GlyphCache : IDisposable
     }
 
     public Texture2D Page(int index) => _pages[index];
+
+    /// <summary>The page whose texture id is <paramref name="id"/>, or null when it is not one of this cache's.</summary>
+    public Texture2D? FindPage(uint id)
+    {
+        foreach (var page in _pages)
+        {
+            if (page.Id == id) return page;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Where in a page a rectangle finds nothing but opaque white: the middle of the corner block, so
+    /// filtering never reaches past the block's edge.
+    /// </summary>
+    public static Rectangle WhiteSource => new(PageSize - WhiteBlock + 1, PageSize - WhiteBlock + 1, WhiteBlock - 2, WhiteBlock - 2);
+
+    private const int WhiteBlock = 4;
 
     public ref readonly CachedGlyph Get(char c)
     {
@@ -146,12 +169,10 @@ internal sealed unsafe class GlyphCache : IDisposable
     private (int Page, int X, int Y) Place(int width, int height)
     {
         if (_pages.Count == 0) AddPage();
-        if (_shelfX + width + Padding > PageSize)
-        {
-            _shelfX = 0;
-            _shelfY += _shelfHeight + Padding;
-            _shelfHeight = 0;
-        }
+        if (_shelfX + width + Padding > PageSize) NextShelf();
+        // the white block closes the last shelves early, with the same gap a glyph keeps from another
+        var nearBlock = PageSize - WhiteBlock - Padding;
+        if (_shelfX + Padding + width > nearBlock && _shelfY + Padding + height > nearBlock) NextShelf();
         if (_shelfY + height + Padding > PageSize)
         {
             AddPage();
@@ -160,6 +181,13 @@ internal sealed unsafe class GlyphCache : IDisposable
         _shelfX += width + Padding;
         _shelfHeight = Math.Max(_shelfHeight, height);
         return at;
+    }
+
+    private void NextShelf()
+    {
+        _shelfX = 0;
+        _shelfY += _shelfHeight + Padding;
+        _shelfHeight = 0;
     }
 
     private void AddPage()
@@ -171,6 +199,8 @@ internal sealed unsafe class GlyphCache : IDisposable
         try
         {
             new Span<ushort>(blank, PageSize * PageSize).Fill(BlankGreyAlpha);
+            for (var y = PageSize - WhiteBlock; y < PageSize; y++)
+                new Span<ushort>(blank + y * PageSize + PageSize - WhiteBlock, WhiteBlock).Fill(OpaqueWhite);
             var image = new Image { Data = blank, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
         }
@@ -185,6 +215,8 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     // grey 255, alpha 0 (the grey byte first in memory)
     private const ushort BlankGreyAlpha = 0x00FF;
+
+    private const ushort OpaqueWhite = 0xFFFF;
 
     public void Dispose()
     {

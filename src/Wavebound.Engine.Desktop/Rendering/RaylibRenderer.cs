@@ -24,6 +24,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly List<float> _angles = new();
     private readonly FrameDamage _damage = new();
+    private readonly DrawBatches _batches = new();
+    private readonly DrawBatches.TextureKey _textureOf;
     private readonly FrameTarget _target = new();
     private readonly WindowCopy? _copy;
     private int _framesSinceWholeCopy;
@@ -34,6 +36,7 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(GameHost host, FontSet fonts, bool keepFrameInTexture = false)
     {
         _copy = keepFrameInTexture ? null : WindowCopy.Open();
+        _textureOf = TextureOf;
         _host = host;
         _fonts = fonts;
         _builder.Metrics = fonts;
@@ -53,9 +56,9 @@ internal sealed class RaylibRenderer : IDisposable
     public bool FullRedraw { get; set; }
 
     /// <summary>
-    /// When set, the next frame is drawn again whole, as <see cref="FullRedraw"/> draws every frame, and saved
-    /// under this path after the frame as composed from its changes was saved by <see cref="BeforePresent"/>:
-    /// the two must match pixel for pixel.
+    /// When set, the next frame is drawn again whole, every command in the list's order (neither only where it
+    /// changed nor batched by texture), and saved under this path after the frame as composed from its
+    /// changes was saved by <see cref="BeforePresent"/>: the two must match pixel for pixel.
     /// </summary>
     public string? FullRedrawShot { get; set; }
 
@@ -100,7 +103,7 @@ internal sealed class RaylibRenderer : IDisposable
             // drawn whole into the back buffer after the window was sent its changes: the same pixels, so
             // nothing more needs sending
             FullRedrawShot = null;
-            DrawRegion(whole);
+            DrawRegion(whole, inGivenOrder: true);
             Screenshot.Save(path);
         }
         // what ending the drawing with a swap would have done besides: read the window's events
@@ -125,7 +128,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             FullRedrawShot = null;
             _target.Begin();
-            DrawRegion(new PixelRect(0, 0, width, height));
+            DrawRegion(new PixelRect(0, 0, width, height), inGivenOrder: true);
             _target.End();
             _target.Present();
             Screenshot.Save(path);
@@ -143,38 +146,48 @@ internal sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// Redraws one rectangle of the frame: cleared to what lies behind everything, then every command that
-    /// reaches into it, each inside its own clip and the rectangle.
+    /// reaches into it, each inside its own clip and the rectangle. The commands go out in batches of one
+    /// texture and clip (<see cref="DrawBatches"/>): a command moves ahead of commands it shares no pixel with
+    /// to join an earlier one of its texture, so the picture is the same and the driver changes texture less.
+    /// <paramref name="inGivenOrder"/> draws every command in the list's order instead: the frame drawn whole
+    /// for <see cref="FullRedrawShot"/>, which the frame as composed from its changes must equal.
     /// </summary>
-    private void DrawRegion(PixelRect region)
+    private void DrawRegion(PixelRect region, bool inGivenOrder = false)
     {
         Scissor(region);
-        var applied = region;
         var first = FirstDrawnIn(region, out var firstClip);
         // the field's backdrop is the first thing drawn where it lies: what it hides needs no clearing
         if (first < 0 || !firstClip.Contains(region) || !DrawBounds.Covers(_list[first], region)) ClearBehind(region);
 
-        var bounds = _damage.Bounds;
         var commands = _list.Commands;
-        var clip = region;
-        for (var i = 0; i < commands.Length; i++)
+        _batches.Collect(commands, _damage.Bounds, region, inGivenOrder ? null : _textureOf);
+
+        var applied = region;
+        for (var b = 0; b < _batches.BatchCount; b++)
         {
-            ref readonly var c = ref commands[i];
-            if (c.Kind == DrawKind.Clip)
-            {
-                clip = c.Clipped ? PixelRect.Scissor(c.Dest).Intersect(region) : region;
-                continue;
-            }
-            if (clip.IsEmpty || !bounds[i].Overlaps(region)) continue;
             // a clip changes the scissor only when something is drawn under it: each change ends a batch
-            if (clip != applied)
+            var batchClip = _batches.ClipOf(b);
+            if (batchClip != applied)
             {
-                Scissor(clip);
-                applied = clip;
+                Scissor(batchClip);
+                applied = batchClip;
             }
-            DrawOne(c);
+            var texture = _batches.TextureOf(b);
+            if (texture != DrawBatches.Alone && (texture & DrawBatches.CarriesWhite) != 0) _fonts.ShapesFrom((uint)(texture & ~DrawBatches.CarriesWhite));
+            foreach (var i in _batches.DrawsOf(b)) DrawOne(commands[i]);
         }
         Raylib.EndScissorMode();
     }
+
+    /// <summary>The texture a command is drawn from, as <see cref="DrawBatches"/> groups them.</summary>
+    private int TextureOf(in DrawCommand c) => c.Kind switch
+    {
+        DrawKind.Quad => DrawBatches.PlainRectangle,
+        DrawKind.Image when c.Image is not null => (int)_textures.Get(c.Image).Id,
+        DrawKind.Text when c.Text is not null => _fonts.PageOf(c.Text, c.Bold) is var page and not 0 ? (int)page | DrawBatches.CarriesWhite : DrawBatches.PlainRectangle,
+        // a radial fill sends its own triangles and ends the batch itself
+        _ => DrawBatches.Alone,
+    };
 
     /// <summary>The first command drawn into the region and its clip there, or −1.</summary>
     private int FirstDrawnIn(PixelRect region, out PixelRect clip)

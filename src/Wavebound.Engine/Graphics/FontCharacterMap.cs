@@ -6,22 +6,28 @@ namespace Wavebound.Engine.Graphics;
 /// The characters a TrueType/OpenType font file has glyphs for, read from its character-to-glyph table
 /// (the Unicode subtables of formats 4 and 12). The renderer asks it which font of the set draws a
 /// character before rasterising anything, and the coverage check asks it the same without a window.
+/// Kept as one bit a character up to the highest one the font has: a few kilobytes for a Hangul font's
+/// twelve thousand characters, where a set of them would take hundreds.
 /// </summary>
 public sealed class FontCharacterMap
 {
-    private readonly HashSet<int> _codepoints;
+    private readonly ulong[] _bits;
 
-    private FontCharacterMap(HashSet<int> codepoints) => _codepoints = codepoints;
+    private FontCharacterMap(Codepoints codepoints)
+    {
+        _bits = codepoints.Bits;
+        Count = codepoints.Count;
+    }
 
-    public int Count => _codepoints.Count;
+    public int Count { get; }
 
-    public bool Contains(int codepoint) => _codepoints.Contains(codepoint);
+    public bool Contains(int codepoint) => codepoint >= 0 && (codepoint >> 6) < _bits.Length && (_bits[codepoint >> 6] & (1UL << (codepoint & 63))) != 0;
 
     public static FontCharacterMap Load(string path) => Parse(File.ReadAllBytes(path));
 
     public static FontCharacterMap Parse(ReadOnlySpan<byte> font)
     {
-        var set = new HashSet<int>();
+        var set = new Codepoints();
         var tables = U16(font, 4);
         var cmap = -1;
         for (var i = 0; i < tables; i++)
@@ -49,7 +55,7 @@ public sealed class FontCharacterMap
     }
 
     /// <summary>Segments of the Basic Multilingual Plane; glyph 0 (the "missing" glyph) does not count.</summary>
-    private static void ReadFormat4(ReadOnlySpan<byte> f, int sub, HashSet<int> set)
+    private static void ReadFormat4(ReadOnlySpan<byte> f, int sub, Codepoints set)
     {
         var segments = U16(f, sub + 6) / 2;
         var ends = sub + 14;
@@ -78,7 +84,7 @@ public sealed class FontCharacterMap
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> f, int sub, HashSet<int> set)
+    private static void ReadFormat12(ReadOnlySpan<byte> f, int sub, Codepoints set)
     {
         var groups = U32(f, sub + 12);
         for (var g = 0; g < groups; g++)
@@ -87,10 +93,34 @@ public sealed class FontCharacterMap
             var start = U32(f, at);
             var end = U32(f, at + 4);
             var glyph = U32(f, at + 8);
-            for (var c = start; c <= end; c++, glyph++)
+            // the largest character Unicode has: a group past it is not a character
+            for (var c = start; c <= end && c <= 0x10FFFF; c++, glyph++)
             {
                 if (glyph != 0) set.Add((int)c);
             }
+        }
+    }
+
+    /// <summary>The characters read so far, a bit each, grown as higher ones come.</summary>
+    private sealed class Codepoints
+    {
+        public ulong[] Bits { get; private set; } = new ulong[1024];
+
+        public int Count { get; private set; }
+
+        public void Add(int c)
+        {
+            var word = c >> 6;
+            if (word >= Bits.Length)
+            {
+                var bits = Bits;
+                Array.Resize(ref bits, Math.Max(word + 1, Bits.Length * 2));
+                Bits = bits;
+            }
+            var bit = 1UL << (c & 63);
+            if ((Bits[word] & bit) != 0) return;
+            Bits[word] |= bit;
+            Count++;
         }
     }
 

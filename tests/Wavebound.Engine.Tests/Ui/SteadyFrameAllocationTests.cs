@@ -63,17 +63,29 @@ public class SteadyFrameAllocationTests
         var list = new DrawList();
         // the window compares each list with the last to redraw only what changed: that step too
         var damage = new FrameDamage();
+        // and it sends a redrawn region's commands in batches of one texture
+        var batches = new DrawBatches();
+        var drawn = 0;
         void Frame()
         {
             ui.System.Layout();
             builder.Build(ui.Host, new Vector2(540, 960), list);
             damage.Compare(list, 540, 960);
+            batches.Clear();
+            var window = new PixelRect(0, 0, 540, 960);
+            for (var i = 0; i < list.Count; i++) batches.Add(i, damage.Bounds[i], list[i].Image is null ? DrawBatches.PlainRectangle : 1, window);
+            drawn = 0;
+            for (var b = 0; b < batches.BatchCount; b++)
+            {
+                foreach (var _ in batches.DrawsOf(b)) drawn++;
+            }
         }
         for (var i = 0; i < 5; i++) Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++) Frame();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(list.Count > 60, $"the screen drew only {list.Count} commands");
+        Assert.Equal(list.Count, drawn);
         Assert.Equal(0, allocated);
     }
 }
