@@ -64,7 +64,7 @@ for before in "$out"/before/*.png.rgba; do
   if [ ! -f "$after" ]; then echo "$name: no shot after"; status=1; continue; fi
   if cmp -s "$before" "$after"; then echo "$name: the same pixels"; continue; fi
   # the raw shots are a 12-byte header (width, height, channels) and 4 bytes a pixel
-  cmp -l "$before" "$after" | awk -v name="$name" 'NR == 1 { first = $1 } $1 > 12 { n++ } END { printf "%s: %d bytes differ, the first at byte %d\n", name, n, first }'
+  { cmp -l "$before" "$after" || true; } | awk -v name="$name" 'NR == 1 { first = $1 } $1 > 12 { n++ } END { printf "%s: %d bytes differ, the first at byte %d\n", name, n, first }'
   status=1
 done
 echo "shots in $out"
