@@ -20,9 +20,13 @@ public static class GalleryScene
     /// <summary>Registers the scene. The art kit is generated once per process (its images never change after) and kept in each host's services.</summary>
     public static void Register(GameHost host) => host.RegisterScene(Name, scene => Build(scene, ArtFor(host)));
 
-    private static readonly Lazy<ArtKit> SharedArt = new(ArtKit.Generate, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    private static int _artReported;
+    // made once for the process; the line goes to the log of the host whose call made it
+    private static readonly Lazy<ArtKit> SharedArt = new(() =>
+    {
+        var art = ArtKit.Generate();
+        Engine.Diagnostics.Log.Message($"Art kit generated in {art.GenerationTime.TotalMilliseconds:0} ms ({art.ByName.Count} sprites).");
+        return art;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Generates the process's art kit now, if no host has asked for it yet.</summary>
     internal static void PrepareArt() => _ = SharedArt.Value;
@@ -31,11 +35,9 @@ public static class GalleryScene
     {
         var art = host.Services.Get<ArtKit>();
         if (art is not null) return art;
-        var fresh = Interlocked.Exchange(ref _artReported, 1) == 0;
         art = SharedArt.Value;
         host.Services.Set(art);
         if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);
-        if (fresh) Engine.Diagnostics.Log.Message($"Art kit generated in {art.GenerationTime.TotalMilliseconds:0} ms ({art.ByName.Count} sprites).");
         return art;
     }
 
