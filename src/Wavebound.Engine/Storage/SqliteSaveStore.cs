@@ -201,10 +201,9 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
                 catch (Exception e) when (IsWriteFailure(e))
                 {
                     refused = BeginKeeping(e);
-                    _pending!.Save(key, tag, json);
                 }
             }
-            else _pending.Save(key, tag, json);
+            _pending?.Save(key, tag, json);
             _entries[key] = new StoredEntry(tag, kept);
         }
         if (refused is not null) FailureChanged?.Invoke(refused);
@@ -251,10 +250,9 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
                 catch (Exception e) when (IsWriteFailure(e))
                 {
                     refused = BeginKeeping(e);
-                    _pending!.Delete(key);
                 }
             }
-            else _pending.Delete(key);
+            _pending?.Delete(key);
             _entries.Remove(key);
             _protected.Remove(key);
         }
@@ -278,10 +276,9 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
                 catch (Exception e) when (IsWriteFailure(e))
                 {
                     refused = BeginKeeping(e);
-                    _pending!.Clear();
                 }
             }
-            else _pending.Clear();
+            _pending?.Clear();
             _entries.Clear();
             _protected.Clear();
         }
@@ -293,17 +290,14 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
         try
         {
             _delete.Transaction = transaction;
-            _deleteProtected.Transaction = transaction;
             _delete.Parameters[0].Value = key;
-            _deleteProtected.Parameters[0].Value = key;
             _delete.ExecuteNonQuery();
-            _deleteProtected.ExecuteNonQuery();
         }
         finally
         {
             _delete.Transaction = null;
-            _deleteProtected.Transaction = null;
         }
+        DeleteProtectedRow(key, transaction);
     }
 
     private void DeleteEverything(SqliteTransaction transaction)
@@ -334,10 +328,9 @@ public sealed partial class SqliteSaveStore : ISaveStore, ISaveFailureReport, ID
                 catch (Exception e) when (IsWriteFailure(e))
                 {
                     refused = BeginKeeping(e);
-                    _pending!.SaveProtected(key, sealedValue);
                 }
             }
-            else _pending.SaveProtected(key, sealedValue);
+            _pending?.SaveProtected(key, sealedValue);
             _protected[key] = sealedValue;
         }
         if (refused is not null) FailureChanged?.Invoke(refused);
