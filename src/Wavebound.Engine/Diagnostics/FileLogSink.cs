@@ -1,4 +1,5 @@
 using System.Text;
+using Wavebound.Engine.Configuration;
 
 namespace Wavebound.Engine.Diagnostics;
 
@@ -87,12 +88,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void EnsureFolder()
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(_path))!;
-        if (Directory.Exists(folder)) return;
         try
         {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            PlayerDataFolder.Create(Path.GetDirectoryName(Path.GetFullPath(_path))!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
