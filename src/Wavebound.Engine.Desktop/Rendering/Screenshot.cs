@@ -20,17 +20,23 @@ internal static unsafe class Screenshot
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (!Raylib.ExportImage(image, path)) throw new IOException("the image file could not be made there");
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            using var raw = File.Create(path + ".rgba");
-            using var w = new BinaryWriter(raw);
-            w.Write("RGBA"u8);
-            w.Write(image.Width);
-            w.Write(image.Height);
-            w.Write(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            WriteRaw(path + ".rgba", image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
             Log.Message($"Screenshot saved: {path}");
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Writes pixels (RGBA, rows top first) in the raw format beside the PNG.</summary>
+    public static void WriteRaw(string path, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        using var file = File.Create(path);
+        using var w = new BinaryWriter(file);
+        w.Write("RGBA"u8);
+        w.Write(width);
+        w.Write(height);
+        w.Write(pixels);
     }
 }

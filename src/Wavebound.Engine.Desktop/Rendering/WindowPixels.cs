@@ -58,12 +58,7 @@ internal static unsafe class WindowPixels
                 }
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var file = File.Create(path);
-            using var w = new BinaryWriter(file);
-            w.Write("RGBA"u8);
-            w.Write(width);
-            w.Write(height);
-            w.Write(pixels);
+            Screenshot.WriteRaw(path, width, height, pixels);
             return true;
         }
         finally
