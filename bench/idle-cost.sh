@@ -38,6 +38,7 @@ before_dll=${BEFORE:+$BEFORE/Wavebound.Desktop.dll}
 game_env=${GAME_ENV:-}
 [ -z "$before_dll" ] || [ -f "$before_dll" ] || { echo "no build at $before_dll" >&2; exit 1; }
 bench_dll=$root/bench/Wavebound.Bench/bin/Release/net10.0/Wavebound.Bench.dll
+scripts=$root/tests/Wavebound.Desktop.Tests/Support
 [ -f "$game_dll" ] && [ -f "$bench_dll" ] || { echo "build first: $game_dll, $bench_dll" >&2; exit 1; }
 
 # one virtual display for the whole run, on a free number
@@ -121,29 +122,8 @@ idle_game() {
   local data; data=$(mktemp -d /tmp/wb-idle-data-XXXXXX)
   local work="$out/$what-$round"
   mkdir -p "$work"
-  # a first launch to the field, past the attendance board; then the field is left alone
-  cat >"$work/run.script" <<'EOF'
-timescale 6
-wait 240
-timescale 1
-tap 540 1600
-wait 120
-tap 540 900
-type 파도소년
-wait 20
-tap 540 1050
-until-scene LoadingScene 900
-wait 150
-tap 540 960
-until-scene GameScene 600
-wait 120
-tap 540 960
-wait 90
-tap 540 960
-wait 60
-shot in-game.png
-wait 100000
-EOF
+  # a first launch to the field, past the attendance board, as the window tests play it; then the field is left alone
+  { cat "$scripts/first-launch.script" "$scripts/stamp-and-close-board.script"; printf 'shot in-game.png\nwait 100000\n'; } >"$work/run.script"
   (cd "$work" && XDG_DATA_HOME=$data exec env $game_env dotnet "$dll" --size "$size" --script run.script) >"$out/$what-$round.log" 2>&1 &
   local pid=$!; children+=("$pid")
   until [ -f "$work/in-game.png" ]; do

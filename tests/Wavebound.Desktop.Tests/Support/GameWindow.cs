@@ -10,25 +10,11 @@ namespace Wavebound.Desktop.Tests.Support;
 /// </summary>
 public static class GameWindow
 {
-    /// <summary>From an empty data folder: the title's bar, sign-up with a nickname, the intro clip, the loading scene's touch.</summary>
-    public const string FirstLaunch = """
-        # the decorative bar pauses as it fills; run it faster so the check stays short
-        timescale 6
-        wait 240
-        timescale 1
-        tap 540 1600
-        wait 120
-        tap 540 900
-        type 파도소년
-        wait 20
-        tap 540 1050
-        until-scene LoadingScene 900
-        wait 150
-        tap 540 960
-        until-scene GameScene 600
-        # the attendance board opens one second into the scene
-        wait 120
-        """ + "\n";
+    /// <summary>
+    /// From an empty data folder: the title's bar, sign-up with a nickname, the intro clip, the loading scene's
+    /// touch. Kept in a file of its own, which bench/idle-cost.sh plays too.
+    /// </summary>
+    public static readonly string FirstLaunch = ScriptFile("first-launch.script");
 
     /// <summary>With the data folder of an earlier launch: the title's touch goes straight to loading.</summary>
     public const string LaterLaunch = """
@@ -65,12 +51,9 @@ public static class GameWindow
         """ + "\n";
 
     /// <summary>The first touch stamps today's day on the board, the second (a second later) closes it.</summary>
-    public const string StampAndCloseBoard = """
-        tap 540 960
-        wait 90
-        tap 540 960
-        wait 60
-        """ + "\n";
+    public static readonly string StampAndCloseBoard = ScriptFile("stamp-and-close-board.script");
+
+    private static string ScriptFile(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Support", name));
 
     /// <summary>
     /// Reports the test skipped when no window can be opened here (no display and no xvfb-run); under CI, which
