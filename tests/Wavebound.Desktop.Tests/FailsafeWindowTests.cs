@@ -12,23 +12,18 @@ public class FailsafeWindowTests(ITestOutputHelper output)
     {
         // Only where the window needs an X display named by DISPLAY.
         if (!OperatingSystem.IsLinux()) return;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(DesktopProgram.ProgramPath());
         start.ArgumentList.Add("--frames");
         start.ArgumentList.Add("5");
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("wb-nodisplay-").FullName;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await process.WaitForExitAsync(limit.Token);
-        var lines = (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var (exitCode, lines) = await RunToEnd(start);
         output.WriteLine(string.Join("\n", lines));
 
-        Assert.NotEqual(0, process.ExitCode);
-        Assert.NotEqual(139, process.ExitCode);
+        Assert.NotEqual(0, exitCode);
+        Assert.NotEqual(139, exitCode);
         var line = Assert.Single(lines);
         Assert.Contains("DISPLAY", line, StringComparison.Ordinal);
     }
@@ -41,7 +36,7 @@ public class FailsafeWindowTests(ITestOutputHelper output)
     public async Task Where_no_window_can_be_made_the_program_says_so_in_a_line_and_ends_with_code_5(string display)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo();
         if (display == "a display with no server")
         {
             start.FileName = "dotnet";
@@ -64,22 +59,31 @@ public class FailsafeWindowTests(ITestOutputHelper output)
         start.ArgumentList.Add("--frames");
         start.ArgumentList.Add("5");
         start.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("wb-nowindow-").FullName;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await process.WaitForExitAsync(limit.Token);
+        var (exitCode, all) = await RunToEnd(start);
         // the virtual display's wrapper may complain about its own clean-up; that line is not the game's
-        var lines = (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(l => !l.StartsWith("xvfb-run:", StringComparison.Ordinal)).ToArray();
+        var lines = all.Where(l => !l.StartsWith("xvfb-run:", StringComparison.Ordinal)).ToArray();
         output.WriteLine(string.Join("\n", lines));
 
-        Assert.Equal(5, process.ExitCode);
+        Assert.Equal(5, exitCode);
         Assert.Single(lines, l => l.Contains("게임 창을 열 수 없습니다", StringComparison.Ordinal));
         // Told before anything else starts; only a failed context is found once the workers are under way,
         // and the driver's loader may complain in its own words too.
         if (display != "a GL driver that cannot make a context") Assert.Single(lines);
         Assert.DoesNotContain(lines, l => l.Contains("Segmentation", StringComparison.Ordinal) || l.Contains("[error] The", StringComparison.Ordinal));
+    }
+
+    /// <summary>Runs the program to its end (a minute at most); its exit code and its output's lines, both streams.</summary>
+    private static async Task<(int ExitCode, string[] Lines)> RunToEnd(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(limit.Token);
+        return (process.ExitCode, (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     // Far above the numbers xvfb-run hands out from 99 up, so a virtual display that another window test
