@@ -73,7 +73,7 @@ public static class BackendLoadTest
         foreach (var group in all.GroupBy(l => l.Call).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             var ms = group.Select(l => l.Milliseconds).OrderBy(v => v).ToArray();
-            Console.WriteLine($"  {group.Key,-12} n={ms.Length,8}  p50={Percentile(ms, 0.50),7:0.00} ms  p99={Percentile(ms, 0.99),7:0.00} ms");
+            Console.WriteLine($"  {group.Key,-12} n={ms.Length,8}  p50={Percentile.Of(ms, 0.50),7:0.00} ms  p99={Percentile.Of(ms, 0.99),7:0.00} ms");
         }
         foreach (var server in servers) await server.DisposeAsync();
         return failures == 0 && lost == 0 ? 0 : 1;
@@ -221,8 +221,4 @@ public static class BackendLoadTest
 
         private void UseToken(JsonElement answer) => _token = answer.GetProperty("token").GetString()!;
     }
-
-    private static double Percentile(double[] sorted, double p) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-
 }

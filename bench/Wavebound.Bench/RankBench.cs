@@ -281,11 +281,8 @@ public static class RankBench
     private static void Report(string what, double[] ms)
     {
         Array.Sort(ms);
-        Console.WriteLine($"  {what,-26} n={ms.Length,5}  p50={Percentile(ms, 0.50),8:0.000} ms  p99={Percentile(ms, 0.99),8:0.000} ms");
+        Console.WriteLine($"  {what,-26} n={ms.Length,5}  p50={Percentile.Of(ms, 0.50),8:0.000} ms  p99={Percentile.Of(ms, 0.99),8:0.000} ms");
     }
-
-    private static double Percentile(double[] sorted, double p) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
     private static (string Folder, string Connection) StartCluster()
     {
