@@ -25,7 +25,7 @@ internal sealed class CredentialCipher
     /// </summary>
     public static CredentialCipher OpenOrCreate(string keyPath, Func<DateTime> now, out Exception? unwritten)
     {
-        if (!Directory.Exists(keyPath) && File.Exists(keyPath))
+        if (File.Exists(keyPath))
         {
             PrivateFile.Restrict(keyPath);
             var existing = File.ReadAllBytes(keyPath);
