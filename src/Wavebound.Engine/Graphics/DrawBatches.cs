@@ -10,7 +10,7 @@ namespace Wavebound.Engine.Graphics;
 /// <para>
 /// Draws are given in their order with the pixels they can reach, their texture and their clip; batches
 /// are made as they come: a draw joins the earliest batch it can use after the last batch it overlaps,
-/// else starts one. <see cref="Order"/> then lists the draws batch by batch, each batch in the given order.
+/// else starts one. <see cref="DrawsOf"/> then lists each batch's draws, in the given order.
 /// </para>
 /// </summary>
 public sealed class DrawBatches
@@ -32,17 +32,14 @@ public sealed class DrawBatches
     private int[] _draws = new int[256];
     private int[] _next = new int[256];
     private int _drawCount;
-    private int[] _order = new int[256];
-    private int _orderCount;
 
-    /// <summary>The batches made so far: the texture changes a renderer makes drawing them in <see cref="Order"/> at most.</summary>
+    /// <summary>The batches made so far: the texture changes a renderer makes drawing them one after another at most.</summary>
     public int BatchCount => _batchCount;
 
     public void Clear()
     {
         _batchCount = 0;
         _drawCount = 0;
-        _orderCount = 0;
     }
 
     /// <summary>The texture a renderer draws a command from, as batches group them (<see cref="PlainRectangle"/>, <see cref="Alone"/> or its own number).</summary>
@@ -107,18 +104,6 @@ public sealed class DrawBatches
         batch == draw
         || (draw == PlainRectangle && (batch & CarriesWhite) != 0 && batch != Alone)
         || (batch == PlainRectangle && (draw & CarriesWhite) != 0 && draw != Alone);
-
-    /// <summary>The draws in the order to draw them.</summary>
-    public ReadOnlySpan<int> Order()
-    {
-        if (_order.Length < _drawCount) _order = new int[Math.Max(_drawCount, _order.Length * 2)];
-        _orderCount = 0;
-        for (var b = 0; b < _batchCount; b++)
-        {
-            for (var s = _batches[b].First; s >= 0; s = _next[s]) _order[_orderCount++] = _draws[s];
-        }
-        return _order.AsSpan(0, _orderCount);
-    }
 
     /// <summary>The texture of batch <paramref name="batch"/>: the one its first textured draw named.</summary>
     public int TextureOf(int batch) => _batches[batch].Texture;

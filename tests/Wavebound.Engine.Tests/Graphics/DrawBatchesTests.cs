@@ -10,7 +10,16 @@ public class DrawBatchesTests
 
     private static PixelRect At(int x, int y, int w, int h) => new(x, y, x + w, y + h);
 
-    private static int[] Order(DrawBatches batches) => batches.Order().ToArray();
+    /// <summary>The draws in the order a renderer sends them: batch by batch.</summary>
+    private static int[] Order(DrawBatches batches)
+    {
+        var order = new List<int>();
+        for (var b = 0; b < batches.BatchCount; b++)
+        {
+            foreach (var draw in batches.DrawsOf(b)) order.Add(draw);
+        }
+        return order.ToArray();
+    }
 
     [Fact]
     public void Rows_that_share_no_pixel_go_out_one_texture_at_a_time()
