@@ -27,10 +27,10 @@ public class AccountWindowTests(ITestOutputHelper output)
         shot played.png
         """;
 
-    [Fact]
+    [SkippableFact]
     public void A_replaced_credential_key_reaches_the_game_scene_with_the_same_uid_and_levels()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
         var dataHome = Directory.CreateTempSubdirectory("wb-key-replaced-").FullName;
         var data = Path.Combine(dataHome, "wavebound");
         Shots(Run(output, Played, TimeSpan.FromSeconds(150), dataHome), "played");
@@ -69,10 +69,10 @@ public class AccountWindowTests(ITestOutputHelper output)
         wait 100000
         """;
 
-    [Fact]
+    [SkippableFact]
     public void A_game_killed_between_sign_up_and_nickname_leaves_one_account_that_the_next_start_continues()
     {
-        if (!CanRun(output)) return;
+        RequireWindow();
         var dataHome = Directory.CreateTempSubdirectory("wb-killed-").FullName;
         var data = Path.Combine(dataHome, "wavebound");
         var (process, folder) = DesktopProgram.StartScript(UpToNickname, dataHome);

@@ -54,7 +54,7 @@ public class DiskWindowTests(ITestOutputHelper output)
     [MemberData(nameof(RefusedFolders))]
     public void A_data_folder_the_disk_refuses_shows_its_cause_and_ends_with_its_own_code(string shape, int code, string cause)
     {
-        if (!GameWindow.CanRun(output)) return;
+        GameWindow.RequireWindow();
         var asNobody = shape is "a folder without write permission" or "a folder of another user" or "a save file of another user"
             or "a service database without write permission" or "a service database of another user";
         var serviceDatabase = shape.Contains("service database", StringComparison.Ordinal);
@@ -138,7 +138,7 @@ public class DiskWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Saves_a_disk_refuses_in_the_game_scene_are_told_on_screen_and_land_once_it_has_room()
     {
-        if (!GameWindow.CanRun(output)) return;
+        GameWindow.RequireWindow();
         var home = Directory.CreateTempSubdirectory("wb-fills-").FullName;
         var folder = Path.Combine(home, "wavebound");
         Directory.CreateDirectory(folder);

@@ -29,7 +29,7 @@ public class SettingsWindowTests(ITestOutputHelper output)
     [MemberData(nameof(BrokenSettings))]
     public void A_settings_file_that_cannot_be_read_is_named_and_left_and_the_game_plays_on_its_defaults(string shape)
     {
-        if (!GameWindow.CanRun(output)) return;
+        GameWindow.RequireWindow();
         var settings = Broken(shape);
         var program = DesktopProgram.CopyWithSettings(settings);
         var file = Path.Combine(Path.GetDirectoryName(program)!, "appsettings.json");

@@ -67,13 +67,6 @@ public static class GameWindow
         throw new SkipException($"No window can be opened here: {reason}.");
     }
 
-    /// <summary>The same as <see cref="RequireWindow"/>; true when the test goes on.</summary>
-    public static bool CanRun(ITestOutputHelper output)
-    {
-        RequireWindow();
-        return true;
-    }
-
     /// <summary>Runs the script and checks that the program ended cleanly, logging no error; returns the screenshot folder.</summary>
     public static string Run(ITestOutputHelper output, string script, TimeSpan limit, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
