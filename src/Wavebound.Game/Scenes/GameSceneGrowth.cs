@@ -41,6 +41,6 @@ public static class GameSceneGrowth
     /// its stats, so a scene without one cannot be built.
     /// </summary>
     public static Player PlayerOf(GameSceneLayout layout) =>
-        layout.Scene.FindAll<PlayerController>().FirstOrDefault()?.CurPlayer
+        layout.Battle.Controller.CurPlayer
         ?? throw new InvalidOperationException("The growth screens need the player the battle's builder makes; build the battle first.");
 }

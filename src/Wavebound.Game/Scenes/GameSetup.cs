@@ -2,12 +2,9 @@ using Wavebound.Engine.Hosting;
 using Wavebound.Engine.Services;
 using Wavebound.Engine.Storage;
 using Wavebound.Game.Art;
-using Wavebound.Game.Core.Links;
 using Wavebound.Game.Core.Save;
 using Wavebound.Game.Core.Time;
 using Wavebound.Game.Core.Ui;
-using Wavebound.Game.Online.Account;
-using Wavebound.Game.Online.CloudData;
 using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Scenes;
@@ -33,13 +30,9 @@ public static class GameSetup
         if (store is ISaveFailureReport report) SaveFailureNotice.Watch(report, notices);
         NoticeBand.Install(host);
         host.Services.Set<IWebClock>(WebClock.FromSettings(host.Settings));
-        // the title initialises it; the game scene's wallet, quit path, marker and player panel reach it
-        var connection = new BackendConnection(host, store);
-        host.Services.Set(connection);
-        host.Services.Set<ICloudJewelBalance>(new OnlineJewelBalance(connection));
-        host.Services.Set<IBackendSession>(new OnlineSession(connection));
-        host.Services.Set<IServiceReach>(new OnlineServiceReach(connection));
-        host.Services.Set<INicknameAccount>(new OnlineNicknameAccount(connection));
+        // the title initialises it; the game scene's registration puts the adapters of its wallet, quit path,
+        // marker and player panel over it
+        host.Services.Set(new BackendConnection(host, store));
         if (host.Services.Get<IAudioService>() is { } audio) SoundKit.RegisterAll(audio);
         RegisterScenes(host);
     }

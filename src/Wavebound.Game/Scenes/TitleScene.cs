@@ -25,11 +25,10 @@ public static class TitleScene
     public static void Register(GameHost host) => host.RegisterScene(Name, scene => Build(scene));
 
     /// <summary>
-    /// Builds the scene over the host's service connection. <paramref name="accounts"/> and
-    /// <paramref name="loadCloudRow"/> replace its account calls and its cloud-row load, <paramref name="newUserId"/>
-    /// the id draw (tests).
+    /// Builds the scene over the host's service connection: the title's account calls and its cloud-row load go
+    /// through it. <paramref name="newUserId"/> replaces the id draw (tests).
     /// </summary>
-    public static UserManager Build(Scene scene, AccountGateway? accounts = null, Action? loadCloudRow = null, Func<string>? newUserId = null)
+    public static UserManager Build(Scene scene, Func<string>? newUserId = null)
     {
         var connection = BackendConnection.Of(scene.Host);
         var reconnectPanel = BuildBackendManager(scene);
@@ -95,8 +94,8 @@ public static class TitleScene
             FirstRunFailPanel = firstRunFail.Panel,
             FirstRunRetryButton = firstRunFail.Retry,
             Trouble = trouble,
-            Accounts = accounts ?? new AccountGateway(connection),
-            LoadCloudRow = loadCloudRow ?? (() => connection.PlayerData.Initialize()),
+            Accounts = new AccountGateway(connection),
+            LoadCloudRow = () => connection.PlayerData.Initialize(),
             NewUserId = newUserId ?? AccountCredentials.NewUserId,
         };
         return scene.Create("UserManager").Add(manager);

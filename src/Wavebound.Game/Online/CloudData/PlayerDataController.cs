@@ -8,9 +8,7 @@ namespace Wavebound.Game.Online.CloudData;
 public static class PlayerDataController
 {
     /// <summary>Loads the cloud row into the host's cache (the title, after login).</summary>
-    public static void Initialize(GameHost host) => Of(host).Initialize();
-
-    public static PlayerDataCache Of(GameHost host) => BackendConnection.Of(host).PlayerData;
+    public static void Initialize(GameHost host) => BackendConnection.Of(host).PlayerData.Initialize();
 
     /// <summary>
     /// For the quit path: gives unsent cloud writes the time <paramref name="settings"/> allow to reach the

@@ -1,5 +1,6 @@
 using Wavebound.Engine.Diagnostics;
 using Wavebound.Game.Online.Account;
+using Wavebound.Game.Online.CloudData;
 using Wavebound.Game.Online.Transport;
 
 namespace Wavebound.Game.Online.Title;
@@ -56,7 +57,7 @@ public sealed class AccountGateway
             Log.Warning($"Backend call failed: {e.Message}");
             return AccountCallOutcome.Unreachable;
         }
-        if (answer.IsTransportFailure || answer.StatusCode is 429 or >= 500)
+        if (CloudWriteQueue.IsWorthRetrying(answer))
         {
             Log.Warning($"Login not answered: {answer.Message}");
             return AccountCallOutcome.Unreachable;

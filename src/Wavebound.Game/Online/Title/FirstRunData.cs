@@ -33,9 +33,6 @@ public static class FirstRunData
     /// <summary>Whether the store holds any key of the table: then it holds progress a new start must keep.</summary>
     public static bool HoldsProgress(ISaveStore store) => Table.Any(e => store.HasKey(e.Key));
 
-    /// <summary>The table's keys, in its order.</summary>
-    public static IEnumerable<string> Keys => Table.Select(e => e.Key);
-
     private static readonly (string Key, Action<ISaveStore, string, IDeviceClock> Write)[] Table =
     [
         (SaveKey.weaponDictSaveKey, (s, k, _) => s.Save(k, OneEntry(SaveKey.none))),

@@ -12,7 +12,8 @@ namespace Wavebound.Game.Online.Title;
 /// </summary>
 public sealed partial class UserManager
 {
-    private IDeviceAccountKeeper? DeviceAccounts => Keeper ?? Host.Services.Get<IDeviceAccountKeeper>();
+    // the embedded service's own entry for this device's account: only a game running its own copy of the service has it
+    private IDeviceAccountKeeper? DeviceAccounts => Host.Services.Get<IDeviceAccountKeeper>();
 
     /// <summary>
     /// The id is stored but its password could not be read. The embedded service gives the device's own

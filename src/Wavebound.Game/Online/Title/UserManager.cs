@@ -102,12 +102,6 @@ public sealed partial class UserManager : Component, iUIContollerable
     /// <summary>What went wrong with the stored login, or what was done about it.</summary>
     public required AccountTrouble Trouble { get; init; }
 
-    /// <summary>
-    /// The embedded service's own entry for this device's account; by default the host's, which only a game
-    /// running its own copy of the service has.
-    /// </summary>
-    public IDeviceAccountKeeper? Keeper { get; init; }
-
     public required AccountGateway Accounts { get; init; }
 
     /// <summary>Loads the cloud row after login (the jewel balance).</summary>
