@@ -10,11 +10,9 @@ public sealed class CharacterUpgradeTests
 {
     private const long GoldRowPrice = 2_250_000_000_000;
 
-    private static ClickableButton Row(GrowthRig rig, int row) =>
-        rig.Find("UpgradePanel0").GetInChildren<ClickableButton>().ElementAt(row);
+    private static ClickableButton Row(GrowthRig rig, int row) => rig.UpgradeRow(0, row);
 
-    private static string Text(GrowthRig rig, int row, string name) =>
-        rig.Find("UpgradePanel0").GetInChildren<UiLabel>().Where(l => l.Owner.Name == name).ElementAt(row).Text;
+    private static string Text(GrowthRig rig, int row, string name) => rig.UpgradeRowText(0, row, name);
 
     [Fact]
     public void The_gain_rows_start_at_level_one_priced_at_their_base_squared()

@@ -2,6 +2,7 @@ using Wavebound.Engine.Objects;
 using Wavebound.Engine.Ui;
 using Wavebound.Game.Battle.PlayerCharacter;
 using Wavebound.Game.Core.Ui;
+using Wavebound.Game.Core.Ui.Buttons;
 using Wavebound.Game.Growth.Equipment;
 using Wavebound.Game.Growth.Skins;
 using Wavebound.Game.Growth.Status;
@@ -143,7 +144,6 @@ public sealed class GrowthRig : IDisposable
         Press(EquipPopupButton("Embed"));
     }
 
-    /// <summary>Shows the upgrade page on one of its tabs (0 gold upgrades, 1 status points, 2 skins), waiting out the slide.</summary>
     /// <summary>Opens a skin's card on the skin tab and touches its wear button, then closes the popup.</summary>
     public void WearSkin(string id)
     {
@@ -173,6 +173,7 @@ public sealed class GrowthRig : IDisposable
         F.Host.Advance(0.5);
     }
 
+    /// <summary>Shows the upgrade page on one of its tabs (0 gold upgrades, 1 status points, 2 skins), waiting out the slide.</summary>
     public void ShowUpgradeTab(int tab)
     {
         ShowPage(0);
@@ -180,15 +181,25 @@ public sealed class GrowthRig : IDisposable
         F.Host.Advance(0.7);
     }
 
+    /// <summary>The hold-to-repeat button of row <paramref name="row"/> of upgrade tab <paramref name="tab"/> (0 gold upgrades, 1 status points).</summary>
+    public ClickableButton UpgradeRow(int tab, int row) => Find("UpgradePanel" + tab).GetInChildren<ClickableButton>().ElementAt(row);
+
+    /// <summary>The labels named <paramref name="name"/> ("Level", "Price", "Current", "Next") of upgrade tab <paramref name="tab"/>, one per row in row order.</summary>
+    public UiLabel[] UpgradeRowLabels(int tab, string name) =>
+        Find("UpgradePanel" + tab).GetInChildren<UiLabel>().Where(l => l.Owner.Name == name).ToArray();
+
+    /// <summary>The text of label <paramref name="name"/> of row <paramref name="row"/> of upgrade tab <paramref name="tab"/>.</summary>
+    public string UpgradeRowText(int tab, int row, string name) => UpgradeRowLabels(tab, name)[row].Text;
+
     /// <summary>Taps a row button that is meant to refuse the touch (greyed out): it must be reachable and refuse.</summary>
-    public void TapRefused(Wavebound.Game.Core.Ui.Buttons.ClickableButton button)
+    public void TapRefused(ClickableButton button)
     {
         F.Host.BringIntoView(button.Owner);
         F.Host.TapRefused(button.Owner);
     }
 
     /// <summary>Taps a hold-to-repeat row button once.</summary>
-    public void Tap(Wavebound.Game.Core.Ui.Buttons.ClickableButton button)
+    public void Tap(ClickableButton button)
     {
         F.Host.BringIntoView(button.Owner);
         F.Host.Tap(button.Owner);

@@ -51,7 +51,7 @@ public sealed class RestartTests
 
         rig.F.Game.AddGoldStatic(2_250_000_000_000);
         rig.ShowUpgradeTab(0);
-        rig.Tap(rig.Find("UpgradePanel0").GetInChildren<ClickableButton>().ElementAt(5));
+        rig.Tap(rig.UpgradeRow(0, 5));
 
         Assert.Empty(rig.F.Host.Memory.Errors);
         var before = Take(rig);

@@ -7,11 +7,9 @@ namespace Wavebound.Game.Tests.Growth;
 
 public sealed class StatusTests
 {
-    private static ClickableButton Row(GrowthRig rig, int row) =>
-        rig.Find("UpgradePanel1").GetInChildren<ClickableButton>().ElementAt(row);
+    private static ClickableButton Row(GrowthRig rig, int row) => rig.UpgradeRow(1, row);
 
-    private static string Text(GrowthRig rig, int row, string name) =>
-        rig.Find("UpgradePanel1").GetInChildren<UiLabel>().Where(l => l.Owner.Name == name).ElementAt(row).Text;
+    private static string Text(GrowthRig rig, int row, string name) => rig.UpgradeRowText(1, row, name);
 
     private static void LevelUp(GrowthRig rig) => rig.Controller.IncreaseExp(rig.Player.MaxExp);
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Wavebound.Engine.Ui;
-using Wavebound.Game.Core.Ui.Buttons;
 using Wavebound.Game.Core.Wallet;
 using Wavebound.Game.Growth.Status;
 using Wavebound.Game.Scenes;
@@ -51,10 +50,6 @@ public sealed class UpgradeRowTests
         _ => l.critDamageLv,
     };
 
-    private static string Text(GrowthRig rig, string panel, int row, string name) =>
-        rig.Find(panel).GetInChildren<UiLabel>().Where(l => l.Owner.Name == name).ElementAt(row).Text;
-
-    private static ClickableButton Row(GrowthRig rig, string panel, int row) => rig.Find(panel).GetInChildren<ClickableButton>().ElementAt(row);
 
     public static readonly TheoryData<int> GoldRowNumbers = new() { 0, 1, 2, 3, 4, 5, 6 };
 
@@ -78,24 +73,24 @@ public sealed class UpgradeRowTests
         });
         rig.ShowUpgradeTab(0);
         Assert.Equal(($"LV {level}", value, Short(price)), Shown(rig, row));
-        Assert.Equal(GoldRow(row, level + 1).Value, Text(rig, "UpgradePanel0", row, "Next"));
-        Assert.Equal(1f, Labels(rig, "UpgradePanel0", "Price")[row].Color.A);
+        Assert.Equal(GoldRow(row, level + 1).Value, rig.UpgradeRowText(0, row, "Next"));
+        Assert.Equal(1f, rig.UpgradeRowLabels(0, "Price")[row].Color.A);
         // the gold saved covers a price: the tab's dot shows from the start
         var dot = rig.Find("UpgradeTab0").Children.Single(c => c.Name == "Alarm");
         Assert.True(dot.IsActiveSelf);
         var sounds = rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound);
 
-        rig.Tap(Row(rig, "UpgradePanel0", row));
+        rig.Tap(rig.UpgradeRow(0, row));
 
         var (nextValue, nextPrice) = GoldRow(row, level + 1);
         Assert.Equal(($"LV {level + 1}", nextValue, Short(nextPrice)), Shown(rig, row));
         // the preview is what one more purchase gives
-        Assert.Equal(GoldRow(row, level + 2).Value, Text(rig, "UpgradePanel0", row, "Next"));
+        Assert.Equal(GoldRow(row, level + 2).Value, rig.UpgradeRowText(0, row, "Next"));
         Assert.Equal(("5", "5"), (rig.F.Game.Gold, rig.F.Store.Load<string>("gold")));
         Assert.Equal(1, rig.CharUpgrades);
         Assert.Equal(sounds + 1, rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound));
         // 5 gold covers no price: every row is dimmed
-        Assert.All(Labels(rig, "UpgradePanel0", "Price"), l => Assert.Equal(0.5f, l.Color.A));
+        Assert.All(rig.UpgradeRowLabels(0, "Price"), l => Assert.Equal(0.5f, l.Color.A));
         Assert.False(dot.IsActiveSelf);
         if (row < 5) Assert.Equal(level + 1, SavedLevel(rig.F.Store.Load<PlayerLvs>("playerlvs"), row));
         else Assert.Equal(level + 1, rig.F.Store.Load<int>(row == 5 ? "GoldUpLV" : "JewelUpLV"));
@@ -120,9 +115,9 @@ public sealed class UpgradeRowTests
         int Rate() => row == 5 ? rig.F.Game.GoldUpRate : rig.F.Game.JewelUpRate;
         var start = Rate();
 
-        rig.Tap(Row(rig, "UpgradePanel0", row));
+        rig.Tap(rig.UpgradeRow(0, row));
         var once = Rate();
-        rig.Tap(Row(rig, "UpgradePanel0", row));
+        rig.Tap(rig.UpgradeRow(0, row));
 
         // the row had no share before it was bought: 0 to 40 (rate 0.4), then 40 to 60 (rate 0.6)
         Assert.Equal((40, 20), (once - start, Rate() - once));
@@ -131,10 +126,7 @@ public sealed class UpgradeRowTests
 
     /// <summary>What gold row <paramref name="row"/> shows: its level, current value and price.</summary>
     private static (string, string, string) Shown(GrowthRig rig, int row) =>
-        (Text(rig, "UpgradePanel0", row, "Level"), Text(rig, "UpgradePanel0", row, "Current"), Text(rig, "UpgradePanel0", row, "Price"));
-
-    private static UiLabel[] Labels(GrowthRig rig, string panel, string name) =>
-        rig.Find(panel).GetInChildren<UiLabel>().Where(l => l.Owner.Name == name).ToArray();
+        (rig.UpgradeRowText(0, row, "Level"), rig.UpgradeRowText(0, row, "Current"), rig.UpgradeRowText(0, row, "Price"));
 
     private static string Stat(GrowthRig rig, string caption) => rig.F.Host.Find($"Canvas/FieldOverlay/PlayerPanel/{caption}Value").Require<UiLabel>().Text;
 
@@ -170,24 +162,24 @@ public sealed class UpgradeRowTests
             f.Store.Save("StatusPoint", 1);
         });
         rig.ShowUpgradeTab(1);
-        Assert.All(Labels(rig, "UpgradePanel1", "Price"), l => Assert.Equal(1f, l.Color.A));
+        Assert.All(rig.UpgradeRowLabels(1, "Price"), l => Assert.Equal(1f, l.Color.A));
         var level = StatusLevels[row];
         Assert.Equal(($"LV {level}", StatusRow(row, level), StatusRow(row, level + 1)),
-            (Text(rig, "UpgradePanel1", row, "Level"), Text(rig, "UpgradePanel1", row, "Current"), Text(rig, "UpgradePanel1", row, "Next")));
+            (rig.UpgradeRowText(1, row, "Level"), rig.UpgradeRowText(1, row, "Current"), rig.UpgradeRowText(1, row, "Next")));
 
         var sounds = rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound);
 
-        rig.Tap(Row(rig, "UpgradePanel1", row));
+        rig.Tap(rig.UpgradeRow(1, row));
 
         Assert.Equal(($"LV {level + 1}", StatusRow(row, level + 1), StatusRow(row, level + 2)),
-            (Text(rig, "UpgradePanel1", row, "Level"), Text(rig, "UpgradePanel1", row, "Current"), Text(rig, "UpgradePanel1", row, "Next")));
+            (rig.UpgradeRowText(1, row, "Level"), rig.UpgradeRowText(1, row, "Current"), rig.UpgradeRowText(1, row, "Next")));
         Assert.Equal("0", rig.Find("Points").Require<UiLabel>().Text);
         Assert.Equal(sounds + 1, rig.F.Platform.Effects.Count(e => e == GameScene.UpgradeSound));
         Assert.Equal((level + 1, 0), (SavedLevel(rig.F.Store.Load<StatusLvs>("StatusLVs"), row), rig.F.Store.Load<int>("StatusPoint")));
         Assert.Equal(1, rig.CharUpgrades);
         // with no point left every row is greyed out
-        Assert.All(Enumerable.Range(0, 6), i => Assert.False(Row(rig, "UpgradePanel1", i).Owner.Require<UiButton>().Interactable));
-        Assert.All(Labels(rig, "UpgradePanel1", "Price"), l => Assert.Equal(0.5f, l.Color.A));
+        Assert.All(Enumerable.Range(0, 6), i => Assert.False(rig.UpgradeRow(1, i).Owner.Require<UiButton>().Interactable));
+        Assert.All(rig.UpgradeRowLabels(1, "Price"), l => Assert.Equal(0.5f, l.Color.A));
         // the stat panel at once: level 1's own 10 damage, the damage gold row's 10 at level 1, and the points'
         if (row == 0) Assert.Equal((10 + 10 + 10 * (level + 1)).ToString(CultureInfo.InvariantCulture), Stat(rig, "공격력"));
     }

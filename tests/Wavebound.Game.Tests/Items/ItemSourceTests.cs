@@ -42,8 +42,8 @@ public sealed class ItemSourceTests
         {
             foreach (var r in new[] { 1, 11 })
             {
-                for (var a = 1; a <= 8; a++) yield return ("gold shop", gold.IdOf(kind, GoldShop.Roll(a, r).Index));
-                for (var a = 5; a <= 12; a++) yield return ("mileage shop", mileage.IdOf(kind, MileageShop.Roll(a, r).Index));
+                for (var a = 1; a <= 8; a++) yield return ("gold shop", gold.IdOf(kind, GoldShop.Numbers.Roll(a, r).Index));
+                for (var a = 5; a <= 12; a++) yield return ("mileage shop", mileage.IdOf(kind, MileageShop.Numbers.Roll(a, r).Index));
             }
         }
         for (var skin = PassItem.FirstSkin; skin <= PassItem.LastSkin; skin++) yield return ("pass season skin", $"CK00{skin}");

@@ -81,13 +81,8 @@ internal static class ControlSweep
             var target = f.Host.FindOrNull(path);
             if (target is null || !Reachable(f, target)) continue; // the route itself moved it out of reach
             var popupsBefore = OpenPopups(f);
-            var before = SweepSnapshot.Take(f);
-            f.Host.Tap(target);
-            var atOnce = SweepSnapshot.Take(f);
-            f.Host.Advance(Settle);
+            var changed = ChangedAcross(f, () => f.Host.Tap(target));
             result.Tapped.Add(path);
-            var changed = SweepSnapshot.Changed(before, atOnce);
-            changed.UnionWith(SweepSnapshot.Changed(before, SweepSnapshot.Take(f)));
             changed.ExceptWith(moving);
             var reason = InertReason(path, route, target);
             if (changed.Count == 0)
@@ -113,14 +108,23 @@ internal static class ControlSweep
     {
         var input = f.Host.TouchInput();
         for (var i = 0; i < 10_000 && input.PendingFrames > 0; i++) f.Host.Step();
-        var before = SweepSnapshot.Take(f);
         // as long as a tap takes: the frame before it, press, release and the frame after, then the settling
-        f.Host.Step(4);
+        return ChangedAcross(f, () => f.Host.Step(4));
+    }
+
+    /// <summary>
+    /// What <paramref name="act"/> changes, seen at once and once things have settled: a tap and the screen
+    /// left alone are measured the same way, so what moves on its own can be taken off what a tap changed.
+    /// </summary>
+    private static HashSet<string> ChangedAcross(GameSceneFixture f, Action act)
+    {
+        var before = SweepSnapshot.Take(f);
+        act();
         var atOnce = SweepSnapshot.Take(f);
         f.Host.Advance(Settle);
-        var moving = SweepSnapshot.Changed(before, atOnce);
-        moving.UnionWith(SweepSnapshot.Changed(before, SweepSnapshot.Take(f)));
-        return moving;
+        var changed = SweepSnapshot.Changed(before, atOnce);
+        changed.UnionWith(SweepSnapshot.Changed(before, SweepSnapshot.Take(f)));
+        return changed;
     }
 
     private static string? Listed(string path, string[] route) =>

@@ -15,7 +15,7 @@ public sealed class RotatingShopTests
     [InlineData(1, 1, 9, 10000)]
     public void Gold_shop_rolls(int r, int a, int index, int price)
     {
-        Assert.Equal((index, price), GoldShop.Roll(a, r));
+        Assert.Equal((index, price), GoldShop.Numbers.Roll(a, r));
     }
 
     [Theory]
@@ -25,7 +25,7 @@ public sealed class RotatingShopTests
     [InlineData(500, 12, 12, 500)]
     public void Mileage_shop_rolls(int r, int a, int index, int price)
     {
-        Assert.Equal((index, price), MileageShop.Roll(a, r));
+        Assert.Equal((index, price), MileageShop.Numbers.Roll(a, r));
     }
 
     /// <summary>The goods' names by stored kind (0 weapon, 1 skill, 2 wing, 3 buff) and item index 1 to 9.</summary>

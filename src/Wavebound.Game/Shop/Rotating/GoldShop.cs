@@ -35,9 +35,6 @@ public sealed class GoldShop : RotatingShop
 
     protected override string BuyFailLine => "골드가 부족합니다";
 
-    /// <summary>Item 9 at 1 in 1000 for 10000 gold; otherwise items 1 to 4 for 2000 and 5 to 8 for 5000.</summary>
-    public static (int Index, int Price) Roll(int a, int r) => Numbers.Roll(a, r);
-
     protected override RotatingStock Stock => Numbers;
 
     protected override ShopItemNames ItemNames => Names;

@@ -43,9 +43,6 @@ public sealed class MileageShop : RotatingShop
 
     protected override string BuyFailLine => "마일리지가 부족합니다";
 
-    /// <summary>Item 13 at 1 in 1000 for 1000 mileage; otherwise items 5 to 8 for 200 and 9 to 12 for 500.</summary>
-    public static (int Index, int Price) Roll(int a, int r) => Numbers.Roll(a, r);
-
     protected override RotatingStock Stock => Numbers;
 
     protected override ShopItemNames ItemNames => Names;

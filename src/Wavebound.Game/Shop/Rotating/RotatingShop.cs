@@ -116,9 +116,6 @@ public abstract class RotatingShop : Shop, ILinkedComponent
     /// <summary>The shop's item names by kind, from its first item index on.</summary>
     protected abstract ShopItemNames ItemNames { get; }
 
-    /// <summary>The smallest item index of the shop; pictures and names are indexed from it.</summary>
-    protected int FirstItemIndex => Stock.FirstIndex;
-
     /// <summary>Rolls one slot's item index and price.</summary>
     private (int Index, int Price) RollItem()
     {
@@ -127,11 +124,11 @@ public abstract class RotatingShop : Shop, ILinkedComponent
         return Stock.Roll(a, r);
     }
 
-    // The kind's name already ends in "0": "WE0" and item 6 make "WE006", item 10 "WE010".
-    private static string ItemId(ItemCode kind, int itemIndex) => Core.Items.ItemId.Make(kind, itemIndex);
-
-    /// <summary>The id a slot of this kind and item index grants.</summary>
-    public string IdOf(ItemCode kind, int itemIndex) => ItemId(kind, itemIndex);
+    /// <summary>
+    /// The id a slot of this kind and item index grants. The kind's name already ends in "0": "WE0" and item 6
+    /// make "WE006", item 10 "WE010".
+    /// </summary>
+    public string IdOf(ItemCode kind, int itemIndex) => ItemId.Make(kind, itemIndex);
 
     protected abstract string PriceLabel(int price);
 
@@ -264,7 +261,8 @@ public abstract class RotatingShop : Shop, ILinkedComponent
     {
         if (kind is not (ItemCode.WE0 or ItemCode.SK0 or ItemCode.JE0 or ItemCode.BU0)) return;
         var names = ItemNames.Of(kind);
-        var entry = itemIndex - FirstItemIndex;
+        // pictures and names are indexed from the shop's first item index
+        var entry = itemIndex - Stock.FirstIndex;
         if (entry < 0 || entry >= names.Count) throw new ArgumentOutOfRangeException(nameof(itemIndex), itemIndex, "Not an item index of this shop.");
         if (slot < ItemImages.Length) ItemImages[slot].Sprite = Entry(Sprites(kind), entry);
         if (slot < ItemTexts.Length) ItemTexts[slot].Text = names[entry];
@@ -272,7 +270,7 @@ public abstract class RotatingShop : Shop, ILinkedComponent
         var tier = Stock.Tier(itemIndex);
         if (slot < ItemPanels.Length) ItemPanels[slot].Sprite = Entry(PanelSprites, tier);
         if (slot < ShopItemPanels.Length) ShopItemPanels[slot].Sprite = Entry(ShopItemPanelSprites, tier);
-        var id = ItemId(kind, itemIndex);
+        var id = IdOf(kind, itemIndex);
         if (slot >= BuyButtons.Length) return;
         var button = BuyButtons[slot];
         button.Clicked.Clear();
