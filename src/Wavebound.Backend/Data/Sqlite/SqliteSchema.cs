@@ -150,7 +150,7 @@ internal static class SqliteSchema
             """, transaction);
         connection.Execute("CREATE INDEX IF NOT EXISTS rank_scores_place ON rank_scores(rank_uuid, sort_key, updated_at, account_id)", transaction);
         connection.Execute("DELETE FROM rank_counts", transaction);
-        Features.Ranks.RankTree.Fill(connection, transaction, SqliteQueries.Set.AddRankCount);
+        Features.Ranks.RankTree.Fill(connection, transaction);
     }
 
     /// <summary>
