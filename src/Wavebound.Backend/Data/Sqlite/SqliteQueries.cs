@@ -106,7 +106,7 @@ internal static class SqliteQueries
             FROM rank_tables ORDER BY created_at
             """,
         RankOrder = "SELECT sort_order FROM rank_tables WHERE uuid = @u",
-        RankPeriod = "SELECT starts_at, ends_at FROM rank_tables WHERE uuid = @u",
+        RankPeriod = "SELECT starts_at, ends_at, sort_order FROM rank_tables WHERE uuid = @u",
         RankTotal = CommonQueries.RankTotal,
         RankCountBefore = CommonQueries.RankCountBefore,
         AddRankCount = CommonQueries.AddRankCount,
