@@ -100,7 +100,7 @@ public static class RankBench
                 var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Token(id))));
                 Exec(c, t, $"INSERT INTO sessions (token_hash, account_id, expires_at) VALUES ({(postgres ? $"'\\x{hash}'::bytea" : $"x'{hash}'")}, {id}, {long.MaxValue / 2})");
             }
-            RankTree.Fill(c, t, db.Sql.AddRankCount);
+            RankTree.Fill(c, t);
             return 0;
         }).GetAwaiter().GetResult();
         if (postgres) db.WriteAsync((c, t) => Exec(c, t, "ANALYZE")).GetAwaiter().GetResult();

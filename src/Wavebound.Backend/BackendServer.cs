@@ -52,7 +52,7 @@ public sealed class BackendServer : IAsyncDisposable
 
     public Task StopAsync(CancellationToken cancellationToken = default) => _app.StopAsync(cancellationToken);
 
-    /// <summary>One of the running service's own parts (its connection cap, its outage state), for the operator's tools and the tests.</summary>
+    /// <summary>One of the running service's own parts (its connection cap), for the operator's tools and the tests.</summary>
     public T Services<T>() where T : notnull => _app.Services.GetRequiredService<T>();
 
     public async ValueTask DisposeAsync()

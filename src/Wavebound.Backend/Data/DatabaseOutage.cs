@@ -16,11 +16,6 @@ public sealed class DatabaseOutage(ILogger<DatabaseOutage> log)
     private long _startedAt;
     private long _refused;
 
-    public bool IsDown => _down;
-
-    /// <summary>Requests answered 503 since the outage started.</summary>
-    public long Refused => Interlocked.Read(ref _refused);
-
     /// <summary>A database call failed for want of the database.</summary>
     public void Failed(DatabaseUnavailableException error, bool write)
     {

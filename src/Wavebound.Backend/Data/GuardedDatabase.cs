@@ -13,8 +13,6 @@ internal sealed class GuardedDatabase(IDatabase inner, DatabaseOutage outage) : 
 
     public QuerySet Sql => inner.Sql;
 
-    public IDatabase Inner => inner;
-
     public T Read<T>(Func<DbConnection, T> work)
     {
         T result;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Wavebound.Backend.Data;
 
 /// <summary>
@@ -21,7 +19,7 @@ internal static class OutageAnswer
                 http.RequestServices.GetRequiredService<DatabaseOutage>().Refuse();
                 http.Response.Clear();
                 http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
-                http.Response.Headers.RetryAfter = Math.Max(1, Math.Ceiling(options.OutageRetryAfter.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+                Security.RetryAfter.Set(http.Response, options.OutageRetryAfter);
             }
         });
 }

@@ -75,6 +75,7 @@ public sealed class QuerySet
     public required string InsertRankTable { get; init; }
     public required string RankTables { get; init; }
     public required string RankOrder { get; init; }
+    /// <summary>The rank's start and end (either may be null) and its sort order.</summary>
     public required string RankPeriod { get; init; }
     public required string RankTotal { get; init; }
     public required string RankCountBefore { get; init; }

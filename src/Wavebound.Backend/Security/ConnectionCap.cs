@@ -14,10 +14,6 @@ namespace Wavebound.Backend.Security;
 public sealed class ConnectionCap(int perAddress, IReadOnlyList<IPAddress> trustedProxies)
 {
     private readonly ConcurrentDictionary<string, int> _open = new(StringComparer.Ordinal);
-    private long _refused;
-
-    /// <summary>Connections closed at once because their address held its cap.</summary>
-    public long Refused => Interlocked.Read(ref _refused);
 
     public int OpenFrom(string address) => _open.TryGetValue(address, out var count) ? count : 0;
 
@@ -33,7 +29,6 @@ public sealed class ConnectionCap(int perAddress, IReadOnlyList<IPAddress> trust
         if (_open.AddOrUpdate(address, 1, (_, count) => count + 1) > perAddress)
         {
             Release(address);
-            Interlocked.Increment(ref _refused);
             return;
         }
         try

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
 
@@ -22,8 +21,7 @@ public static class HashingLimit
             limits.OnRejected = (context, _) =>
             {
                 var wait = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : options.HashQueueRetryAfter;
-                context.HttpContext.Response.Headers.RetryAfter =
-                    Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+                RetryAfter.Set(context.HttpContext.Response, wait);
                 return ValueTask.CompletedTask;
             };
             limits.AddConcurrencyLimiter(Policy, limit =>

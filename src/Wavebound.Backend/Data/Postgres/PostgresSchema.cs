@@ -153,7 +153,7 @@ internal static class PostgresSchema
         new(2, Version2, Features.Accounts.NicknameFoldFill.Run),
         new(3, Version3),
         new(4, Version4),
-        new(5, Version5, (c, t) => Features.Ranks.RankTree.Fill(c, t, PostgresQueries.Set.AddRankCount)),
+        new(5, Version5, Features.Ranks.RankTree.Fill),
         new(6, Version6, Features.Accounts.NicknameFoldFill.Recompute),
     ];
 }

@@ -61,34 +61,15 @@ internal static class SqliteQueries
         WindowCount = "SELECT count FROM address_counts WHERE scope = @s AND address = @ip AND window_start = @w",
         PruneWindows = "DELETE FROM address_counts WHERE window_start < @cutoff",
 
-        KnownCaller = """
-            SELECT 1 FROM known_callers k JOIN accounts a ON a.id = k.account_id
-            WHERE a.user_id = @u AND k.kind = @k AND k.digest = @h
-            """,
-        RememberCaller = """
-            INSERT INTO known_callers (account_id, kind, digest, last_seen) VALUES (@a, @k, @h, @now)
-            ON CONFLICT (account_id, kind, digest) DO UPDATE SET last_seen = excluded.last_seen
-            """,
-        LastSignedIn = """
-            SELECT a.user_id FROM accounts a LEFT JOIN known_callers k ON k.account_id = a.id
-            GROUP BY a.id, a.user_id
-            ORDER BY MAX(k.last_seen) IS NULL, MAX(k.last_seen) DESC, a.id DESC
-            LIMIT 1
-            """,
-        ForgetOldCallers = """
-            DELETE FROM known_callers WHERE account_id = @a AND kind = @k AND digest NOT IN (
-              SELECT digest FROM known_callers WHERE account_id = @a AND kind = @k ORDER BY last_seen DESC, digest LIMIT @n)
-            """,
+        KnownCaller = CommonQueries.KnownCaller,
+        RememberCaller = CommonQueries.RememberCaller,
+        LastSignedIn = CommonQueries.LastSignedIn,
+        ForgetOldCallers = CommonQueries.ForgetOldCallers,
 
         InsertGameLog = "INSERT INTO game_logs (account_id, name, parameters, created_at) VALUES (@a, @n, @p, @c)",
-        UseLogQuota = """
-            INSERT INTO game_log_quota (account_id, day, entries, bytes) VALUES (@a, @d, 1, @b)
-            ON CONFLICT (account_id, day) DO UPDATE SET entries = game_log_quota.entries + 1, bytes = game_log_quota.bytes + excluded.bytes
-            WHERE game_log_quota.entries < @entries AND game_log_quota.bytes + excluded.bytes <= @bytes
-            RETURNING entries
-            """,
-        PruneLogQuota = "DELETE FROM game_log_quota WHERE day < @d",
-        PruneGameLogs = "DELETE FROM game_logs WHERE created_at < @c",
+        UseLogQuota = CommonQueries.UseLogQuota,
+        PruneLogQuota = CommonQueries.PruneLogQuota,
+        PruneGameLogs = CommonQueries.PruneGameLogs,
 
         InsertPost = """
             INSERT INTO posts (in_date, post_type, recipient_id, title, content, items, created_at)
@@ -125,40 +106,18 @@ internal static class SqliteQueries
             FROM rank_tables ORDER BY created_at
             """,
         RankOrder = "SELECT sort_order FROM rank_tables WHERE uuid = @u",
-        RankPeriod = "SELECT starts_at, ends_at FROM rank_tables WHERE uuid = @u",
-        RankTotal = "SELECT COALESCE(SUM(count), 0) FROM rank_counts WHERE rank_uuid = @u AND level = 15",
-        RankCountBefore = Features.Ranks.RankTree.CountBeforeSql,
-        AddRankCount = """
-            INSERT INTO rank_counts (rank_uuid, level, node, count) VALUES (@u, @l, @n, @d)
-            ON CONFLICT (rank_uuid, level, node) DO UPDATE SET count = rank_counts.count + excluded.count
-            """,
+        RankPeriod = "SELECT starts_at, ends_at, sort_order FROM rank_tables WHERE uuid = @u",
+        RankTotal = CommonQueries.RankTotal,
+        RankCountBefore = CommonQueries.RankCountBefore,
+        AddRankCount = CommonQueries.AddRankCount,
         ScoreOf = "SELECT sort_key FROM rank_scores WHERE rank_uuid = @u AND account_id = @a",
-        InsertScore = """
-            INSERT INTO rank_scores (rank_uuid, account_id, score, sort_key, updated_at) VALUES (@u, @a, @s, @k, @t)
-            ON CONFLICT (rank_uuid, account_id) DO NOTHING
-            """,
-        UpdateScore = "UPDATE rank_scores SET score = @s, sort_key = @k, updated_at = @t WHERE rank_uuid = @u AND account_id = @a",
-        RankTop = """
-            SELECT a.in_date, COALESCE(a.nickname, ''), s.score FROM rank_scores s JOIN accounts a ON a.id = s.account_id
-            WHERE s.rank_uuid = @u ORDER BY s.sort_key, s.updated_at, s.account_id LIMIT @n
-            """,
-        MyRankEntry = """
-            SELECT a.in_date, COALESCE(a.nickname, ''), s.score, s.sort_key, s.updated_at FROM rank_scores s JOIN accounts a ON a.id = s.account_id
-            WHERE s.rank_uuid = @u AND s.account_id = @a
-            """,
-        TiesBefore = """
-            SELECT COUNT(*) FROM rank_scores WHERE rank_uuid = @u AND sort_key = @k AND (updated_at, account_id) < (@t, @a)
-            """,
-        RankAbove = """
-            SELECT a.in_date, COALESCE(a.nickname, ''), s.score FROM rank_scores s JOIN accounts a ON a.id = s.account_id
-            WHERE s.rank_uuid = @u AND (s.sort_key, s.updated_at, s.account_id) < (@k, @t, @a)
-            ORDER BY s.sort_key DESC, s.updated_at DESC, s.account_id DESC LIMIT @n
-            """,
-        RankBelow = """
-            SELECT a.in_date, COALESCE(a.nickname, ''), s.score FROM rank_scores s JOIN accounts a ON a.id = s.account_id
-            WHERE s.rank_uuid = @u AND (s.sort_key, s.updated_at, s.account_id) > (@k, @t, @a)
-            ORDER BY s.sort_key, s.updated_at, s.account_id LIMIT @n
-            """,
+        InsertScore = CommonQueries.InsertScore,
+        UpdateScore = CommonQueries.UpdateScore,
+        RankTop = CommonQueries.RankTop,
+        MyRankEntry = CommonQueries.MyRankEntry,
+        TiesBefore = CommonQueries.TiesBefore,
+        RankAbove = CommonQueries.RankAbove,
+        RankBelow = CommonQueries.RankBelow,
 
         // The schema transaction is BEGIN IMMEDIATE already, which holds the file's write lock.
         LockSchema = "SELECT 1",

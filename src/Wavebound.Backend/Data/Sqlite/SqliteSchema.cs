@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Wavebound.Backend.Data.Sqlite;
 
 /// <summary>
@@ -98,11 +100,11 @@ internal static class SqliteSchema
             PRIMARY KEY (scope, address));
         """;
 
-    private static void Version2Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    private static void Version2Columns(DbConnection connection, DbTransaction transaction)
     {
-        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "user_data", "version", "INTEGER NOT NULL DEFAULT 1");
-        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_fold", "TEXT NULL");
-        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_fold_rank", "INTEGER NOT NULL DEFAULT 0");
+        AddColumnOnce(connection, transaction, "user_data", "version", "INTEGER NOT NULL DEFAULT 1");
+        AddColumnOnce(connection, transaction, "accounts", "nickname_fold", "TEXT NULL");
+        AddColumnOnce(connection, transaction, "accounts", "nickname_fold_rank", "INTEGER NOT NULL DEFAULT 0");
         connection.Execute("CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_fold ON accounts(nickname_fold, nickname_fold_rank)", transaction);
         Features.Accounts.NicknameFoldFill.Run(connection, transaction);
     }
@@ -141,26 +143,26 @@ internal static class SqliteSchema
             PRIMARY KEY (rank_uuid, level, node));
         """;
 
-    private static void Version5Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    private static void Version5Columns(DbConnection connection, DbTransaction transaction)
     {
-        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "rank_scores", "sort_key", "INTEGER NOT NULL DEFAULT 0");
+        AddColumnOnce(connection, transaction, "rank_scores", "sort_key", "INTEGER NOT NULL DEFAULT 0");
         connection.Execute("""
             UPDATE rank_scores SET sort_key = CASE WHEN (SELECT sort_order FROM rank_tables r WHERE r.uuid = rank_uuid) = 'asc'
               THEN score ELSE -score END
             """, transaction);
         connection.Execute("CREATE INDEX IF NOT EXISTS rank_scores_place ON rank_scores(rank_uuid, sort_key, updated_at, account_id)", transaction);
         connection.Execute("DELETE FROM rank_counts", transaction);
-        Features.Ranks.RankTree.Fill(connection, transaction, SqliteQueries.Set.AddRankCount);
+        Features.Ranks.RankTree.Fill(connection, transaction);
     }
 
     /// <summary>
     /// Nicknames checked by Unicode's data: the look-alike skeleton beside the folded key, both filled
     /// afresh for every named account (nobody is renamed; names that now meet keep theirs, by rank).
     /// </summary>
-    private static void Version6Columns(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    private static void Version6Columns(DbConnection connection, DbTransaction transaction)
     {
-        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_skeleton", "TEXT NULL");
-        Features.Accounts.NicknameFoldFill.AddColumnOnce(connection, transaction, "accounts", "nickname_skeleton_rank", "INTEGER NOT NULL DEFAULT 0");
+        AddColumnOnce(connection, transaction, "accounts", "nickname_skeleton", "TEXT NULL");
+        AddColumnOnce(connection, transaction, "accounts", "nickname_skeleton_rank", "INTEGER NOT NULL DEFAULT 0");
         connection.Execute("CREATE UNIQUE INDEX IF NOT EXISTS accounts_nickname_skeleton ON accounts(nickname_skeleton, nickname_skeleton_rank)", transaction);
         Features.Accounts.NicknameFoldFill.Recompute(connection, transaction);
     }
@@ -174,4 +176,15 @@ internal static class SqliteSchema
         new(5, Version5, Version5Columns),
         new(6, "SELECT 1", Version6Columns),
     ];
+
+    /// <summary>
+    /// Adds a column unless the table has it. SQLite's ALTER TABLE has no IF NOT EXISTS, and a file
+    /// whose version record was lost runs its steps again.
+    /// </summary>
+    private static void AddColumnOnce(DbConnection connection, DbTransaction transaction, string table, string column, string definition)
+    {
+        var columns = connection.Query($"PRAGMA table_info({table})", transaction, r => r.GetString(1));
+        if (!columns.Contains(column, StringComparer.Ordinal))
+            connection.Execute($"ALTER TABLE {table} ADD COLUMN {column} {definition}", transaction);
+    }
 }

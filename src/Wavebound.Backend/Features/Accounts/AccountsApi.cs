@@ -31,7 +31,7 @@ public static class AccountsApi
         // is taken in the same write as the new account, so a parallel burst cannot pass the limit.
         var address = ClientAddress.Of(http);
         var wait = await windows.PeekAsync(AddressWindows.SignUp, address, options.SignUpsPerAddress, options.SignUpWindow);
-        if (wait > TimeSpan.Zero) return TooMany(http, wait);
+        if (wait > TimeSpan.Zero) return RetryAfter.TooMany(http, wait);
         var (hash, salt, iterations) = hasher.Hash(body.Password);
         var now = options.Time.GetUtcNow();
         var answer = await db.WriteAsync<SessionAnswer?>((c, t) =>
@@ -45,7 +45,7 @@ public static class AccountsApi
             var (token, expires) = tokens.Issue(c, t, accountId);
             return new SessionAnswer(token, expires, callers.Remember(c, t, accountId, address));
         });
-        if (wait > TimeSpan.Zero) return TooMany(http, wait);
+        if (wait > TimeSpan.Zero) return RetryAfter.TooMany(http, wait);
         return answer is null ? TypedResults.Conflict("The id is taken.") : TypedResults.Created("/accounts/me", answer);
     }
 
@@ -68,7 +68,7 @@ public static class AccountsApi
             subject = callers.Subject(c, t, body.Id, address, body.DeviceToken);
             return holds.Reserve(c, t, AttemptHolds.Login, subject, options.LoginFreeAttempts);
         });
-        if (wait > TimeSpan.Zero) return TooMany(http, wait);
+        if (wait > TimeSpan.Zero) return RetryAfter.TooMany(http, wait);
         var account = await db.ReadAsync(c => c.Query(db.Sql.CredentialsOf, null, r => (Id: r.GetInt64(0), Hash: (byte[])r[1], Salt: (byte[])r[2], Iterations: r.GetInt32(3)),
             ("@u", body.Id)).FirstOrDefault());
         var valid = account.Hash is null
@@ -112,7 +112,7 @@ public static class AccountsApi
         var current = SessionTokens.Digest(token);
         var session = Convert.ToHexStringLower(current);
         var wait = await holds.ReserveAsync(AttemptHolds.PasswordChange, session, options.PasswordChangeFreeAttempts);
-        if (wait > TimeSpan.Zero) return TooMany(http, wait);
+        if (wait > TimeSpan.Zero) return RetryAfter.TooMany(http, wait);
         var stored = await db.ReadAsync(c => c.Query(db.Sql.PasswordOf,
             null, r => (Hash: (byte[])r[0], Salt: (byte[])r[1], Iterations: r.GetInt32(2)), ("@a", caller)).Single());
         if (!hasher.Verify(body.OldPassword, stored.Hash, stored.Salt, stored.Iterations)) return TypedResults.Unauthorized();
@@ -149,12 +149,6 @@ public static class AccountsApi
             taken = true;
         }
         return taken ? TypedResults.Conflict("The nickname is taken.") : TypedResults.NoContent();
-    }
-
-    private static StatusCodeHttpResult TooMany(HttpContext http, TimeSpan wait)
-    {
-        http.Response.Headers.RetryAfter = Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
     }
 
     internal static long? AccountIdOf(IDatabase db, DbConnection connection, DbTransaction? transaction, string userId) =>

@@ -46,15 +46,4 @@ internal static class NicknameFoldFill
     private static int NextRank(DbConnection connection, DbTransaction transaction, string column, string key) =>
         Convert.ToInt32(connection.Scalar($"SELECT COALESCE(MAX({column}_rank) + 1, 0) FROM accounts WHERE {column} = @k", transaction, ("@k", key)),
             System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// Adds a column unless the table has it. SQLite's ALTER TABLE has no IF NOT EXISTS, and a file
-    /// whose version record was lost runs its steps again.
-    /// </summary>
-    public static void AddColumnOnce(DbConnection connection, DbTransaction transaction, string table, string column, string definition)
-    {
-        var columns = connection.Query($"PRAGMA table_info({table})", transaction, r => r.GetString(1));
-        if (!columns.Contains(column, StringComparer.Ordinal))
-            connection.Execute($"ALTER TABLE {table} ADD COLUMN {column} {definition}", transaction);
-    }
 }

@@ -61,9 +61,7 @@ public static class LogsApi
             c.Execute(db.Sql.InsertGameLog, t, ("@a", caller), ("@n", body.Name), ("@p", parameters), ("@c", now));
             return TimeSpan.Zero;
         });
-        if (wait <= TimeSpan.Zero) return TypedResults.NoContent();
-        http.Response.Headers.RetryAfter = Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return TypedResults.StatusCode(StatusCodes.Status429TooManyRequests);
+        return wait <= TimeSpan.Zero ? TypedResults.NoContent() : RetryAfter.TooMany(http, wait);
     }
 }
 

@@ -72,7 +72,7 @@ public static class RankTree
     }
 
     /// <summary>The counts of every score already stored (a database from before the tree).</summary>
-    public static void Fill(DbConnection c, DbTransaction t, string addCount)
+    public static void Fill(DbConnection c, DbTransaction t)
     {
         var scores = c.Query("SELECT s.rank_uuid, s.score, r.sort_order FROM rank_scores s JOIN rank_tables r ON r.uuid = s.rank_uuid", t,
             r => (Uuid: r.GetString(0), Score: r.GetInt64(1), Ascending: r.GetString(2) == "asc"));
@@ -83,7 +83,7 @@ public static class RankTree
             for (var level = 0; level < Levels; level++) counts[(uuid, level, Node(key, level))] = counts.GetValueOrDefault((uuid, level, Node(key, level))) + 1;
         }
         foreach (var ((uuid, level, node), count) in counts)
-            c.Execute(addCount, t, ("@u", uuid), ("@l", level), ("@n", node), ("@d", count));
+            c.Execute(CommonQueries.AddRankCount, t, ("@u", uuid), ("@l", level), ("@n", node), ("@d", count));
     }
 
     private static ulong Unsigned(long sortKey) => unchecked((ulong)sortKey ^ 0x8000_0000_0000_0000UL);

@@ -85,10 +85,10 @@ public static class RanksApi
         var score = body.Score!.Value;
         var outcome = await db.WriteAsync((c, t) =>
         {
-            var table = c.Query(db.Sql.RankPeriod, t, r => (Starts: r.TextOrNull(0), Ends: r.TextOrNull(1)), ("@u", uuid));
+            var table = c.Query(db.Sql.RankPeriod, t, r => (Starts: r.TextOrNull(0), Ends: r.TextOrNull(1), Order: r.GetString(2)), ("@u", uuid));
             if (table.Count == 0) return StatusCodes.Status404NotFound;
             if (!RankPeriod.Holds(table[0].Starts, table[0].Ends, moment)) return StatusCodes.Status409Conflict;
-            var key = RankTree.SortKey(score, OrderOf(db, c, uuid, t) == "asc");
+            var key = RankTree.SortKey(score, table[0].Order == "asc");
             (string, object?)[] values = [("@u", uuid), ("@a", caller), ("@s", score), ("@k", key), ("@t", now)];
             // The old key is read (and, on PostgreSQL, its row locked) before the counts move; of two first
             // scores racing, the one whose insert finds the row taken reads it again.
@@ -117,8 +117,7 @@ public static class RanksApi
         };
     }
 
-    private static string? OrderOf(IDatabase db, DbConnection c, string uuid, DbTransaction? t = null) =>
-        c.Scalar(db.Sql.RankOrder, t, ("@u", uuid)) as string;
+    private static string? OrderOf(IDatabase db, DbConnection c, string uuid) => c.Scalar(db.Sql.RankOrder, null, ("@u", uuid)) as string;
 
     private static string Total(IDatabase db, DbConnection c, string uuid) =>
         Convert.ToString(c.Scalar(db.Sql.RankTotal, null, ("@u", uuid)), CultureInfo.InvariantCulture)!;
