@@ -36,6 +36,9 @@ internal static class CommonQueries
     public const string PruneLogQuota = "DELETE FROM game_log_quota WHERE day < @d";
     public const string PruneGameLogs = "DELETE FROM game_logs WHERE created_at < @c";
 
+    public const string RankOrder = "SELECT sort_order FROM rank_tables WHERE uuid = @u";
+    public const string RankPeriod = "SELECT starts_at, ends_at, sort_order FROM rank_tables WHERE uuid = @u";
+
     /// <summary>The tree's top level counts every score of the rank.</summary>
     public static readonly string RankTotal =
         $"SELECT COALESCE(SUM(count), 0) FROM rank_counts WHERE rank_uuid = @u AND level = {RankTree.Levels - 1}";

@@ -105,8 +105,8 @@ internal static class SqliteQueries
             SELECT rank_type, date, uuid, sort_order, is_reset, title, table_name, column_name, starts_at, ends_at
             FROM rank_tables ORDER BY created_at
             """,
-        RankOrder = "SELECT sort_order FROM rank_tables WHERE uuid = @u",
-        RankPeriod = "SELECT starts_at, ends_at, sort_order FROM rank_tables WHERE uuid = @u",
+        RankOrder = CommonQueries.RankOrder,
+        RankPeriod = CommonQueries.RankPeriod,
         RankTotal = CommonQueries.RankTotal,
         RankCountBefore = CommonQueries.RankCountBefore,
         AddRankCount = CommonQueries.AddRankCount,
